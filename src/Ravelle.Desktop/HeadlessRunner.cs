@@ -1,0 +1,30 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Desktop;
+
+/// Runs the game with no window: a fixed 60 Hz step on a manual clock, as fast as the machine allows.
+public static class HeadlessRunner
+{
+    /// Without a frame or time limit a headless run stops after this many frames, so it can never hang.
+    public const int DefaultFrameLimit = 36000;
+
+    public static int Run(DesktopOptions options)
+    {
+        if (options.Frames is null && options.Seconds is null) options = options with { Frames = DefaultFrameLimit };
+        var clock = new ManualClock(startUtc: DateTime.SpecifyKind(new DateTime(2026, 6, 1, 9, 0, 0), DateTimeKind.Utc));
+        using var engine = new Engine(RunSession.EngineOptionsFor(options), clock);
+        engine.Screen.SetSize(options.Width, options.Height);
+        var session = new RunSession(options, engine);
+        if (!session.Install()) return 2;
+        const double step = 1.0 / 60.0;
+        do
+        {
+            if (session.NextFrameIsLast()) session.BeforeLastFrame();
+            clock.AdvanceSeconds(step);
+            engine.Tick();
+        }
+        while (session.AfterFrame());
+        session.Finish();
+        return engine.Log.ExceptionCount == 0 ? 0 : 1;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Ravelle.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error, out var help);
+        if (help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Ravelle.Game;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Hosting;
+
+namespace Ravelle.Desktop;
+
+/// What every run does around the frames, whichever host draws them: game set-up, the development scene,
+/// frame and time limits, screenshots and the report.
+public sealed class RunSession
+{
+    readonly DesktopOptions options;
+    readonly List<string> screenshots = new();
+    double nextShotAt;
+    bool sceneRequested;
+
+    public RunSession(DesktopOptions options, Engine engine)
+    {
+        this.options = options;
+        Engine = engine;
+        nextShotAt = options.ScreenshotEvery ?? double.MaxValue;
+    }
+
+    public Engine Engine { get; }
+
+    public IReadOnlyList<string> Screenshots => screenshots;
+
+    public static EngineOptions EngineOptionsFor(DesktopOptions o)
+    {
+        var dataDir = o.DataDir ?? ApplicationInfo.DefaultDataDirectory();
+        var extras = new Dictionary<string, string>();
+        if (o.Autoplay) extras["autoplay"] = "1";
+        if (o.Offline) extras["offline"] = "1";
+        return new EngineOptions
+        {
+            DataDirectory = dataDir,
+            CloudDirectory = o.CloudDir ?? Path.Combine(dataDir, "Cloud"),
+            Seed = o.Seed,
+            Headless = o.Headless,
+            Debug = o.Debug,
+            EchoLog = true,
+            Extras = extras,
+        };
+    }
+
+    /// Registers the game; false (with the reason printed) when the asked-for scene does not exist.
+    public bool Install()
+    {
+        GameSetup.Install(Engine);
+        if (options.Scene is { } name && !Engine.Scenes.IsRegistered(name))
+        {
+            Console.Error.WriteLine($"Unknown scene \"{name}\". Registered scenes: {string.Join(", ", Engine.Scenes.RegisteredNames.Order())}");
+            return false;
+        }
+        return true;
+    }
+
+    /// Called after every frame; false when the run should end.
+    public bool AfterFrame()
+    {
+        var frame = Engine.Time.FrameCount;
+        if (options.Scene is { } scene && !sceneRequested && frame >= 2)
+        {
+            sceneRequested = true;
+            using (Engine.MakeCurrent()) Engine.Scenes.Load(scene);
+        }
+        var unscaled = Engine.Time.UnscaledTime;
+        var last = Engine.QuitRequested
+                   || (options.Frames is { } f && frame >= f)
+                   || (options.Seconds is { } s && unscaled >= s - 1e-9);
+        if (options.ScreenshotDir is not null && options.ScreenshotEvery is { } every && unscaled >= nextShotAt - 1e-9)
+        {
+            while (nextShotAt <= unscaled + 1e-9) nextShotAt += every;
+            Shoot(frame);
+        }
+        return !last;
+    }
+
+    /// The frame about to be drawn is the last one: take its picture if one per run was asked for.
+    public void BeforeLastFrame()
+    {
+        if (options.ScreenshotDir is not null && options.ScreenshotEvery is null) Shoot(Engine.Time.FrameCount + 1);
+    }
+
+    void Shoot(int frame)
+    {
+        Directory.CreateDirectory(options.ScreenshotDir!);
+        var path = Path.Combine(options.ScreenshotDir!, $"frame-{frame.ToString("D6", CultureInfo.InvariantCulture)}.png");
+        Engine.Rendering.RequestScreenshot(path, ok =>
+        {
+            if (ok) screenshots.Add(path);
+        });
+    }
+
+    /// Whether the next frame is the last one the limits allow.
+    public bool NextFrameIsLast()
+    {
+        var frame = Engine.Time.FrameCount + 1;
+        return options.Frames is { } f && frame >= f;
+    }
+
+    public void Finish(IReadOnlyList<double>? frameMs = null)
+    {
+        Engine.Shutdown();
+        if (options.ReportPath is { } path)
+        {
+            try { RunReport.Write(path, RunReport.Build(Engine, screenshots, frameMs)); }
+            catch (Exception e) { Console.Error.WriteLine($"Could not write the report to {path}: {e.Message}"); }
+        }
+    }
+}

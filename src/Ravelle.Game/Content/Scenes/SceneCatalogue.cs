@@ -1,0 +1,12 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Content.Scenes;
+
+/// Every scene the game can load, by name.
+public static class SceneCatalogue
+{
+    public static void RegisterAll(SceneManager scenes)
+    {
+        scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Ravelle.Platform.Core;
+
+public enum LogType
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

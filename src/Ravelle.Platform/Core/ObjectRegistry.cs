@@ -1,0 +1,148 @@
+using System.Reflection;
+
+namespace Ravelle.Platform.Core;
+
+/// Finding, copying and destroying one engine's objects.
+public sealed class ObjectRegistry
+{
+    readonly Engine engine;
+    readonly List<(EngineObject Target, double Due)> destroyQueue = new();
+    int liveObjects;
+
+    internal ObjectRegistry(Engine engine) => this.engine = engine;
+
+    public int LiveObjectCount => liveObjects;
+
+    internal void Register(GameObject go) => liveObjects++;
+
+    public GameObject? FindByPath(string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        Transform? node = null;
+        foreach (var r in engine.Scenes.AllRoots())
+            if (r.Name == parts[0]) { node = r.Transform; break; }
+        if (node is null)
+        {
+            foreach (var r in engine.Scenes.AllRoots())
+            {
+                node = r.Transform.FindDeep(parts[0]);
+                if (node is not null) break;
+            }
+        }
+        for (var i = 1; node is not null && i < parts.Length; i++) node = node.FindDeep(parts[i]);
+        return node?.GameObject;
+    }
+
+    /// Destroys at the end of this frame, or once `delaySeconds` of game time have passed.
+    internal void ScheduleDestroy(EngineObject o, float delaySeconds)
+    {
+        if (o is GameObject g) g.PendingDestroy = true;
+        destroyQueue.Add((o, engine.Time.Time + Math.Max(0f, delaySeconds)));
+    }
+
+    internal void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0) return;
+        var now = engine.Time.Time;
+        var due = destroyQueue.Where(d => d.Due <= now).ToArray();
+        destroyQueue.RemoveAll(d => d.Due <= now);
+        foreach (var (target, _) in due) DestroyNow(target);
+    }
+
+    internal void DestroyNow(EngineObject o)
+    {
+        if (o.IsDestroyed) return;
+        switch (o)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform t: DestroyGameObject(t.GameObject); break;
+            case Component c:
+                c.DestroyNow();
+                c.GameObject.RemoveComponent(c);
+                break;
+        }
+    }
+
+    void DestroyGameObject(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.Transform.Children.ToArray()) DestroyGameObject(child.GameObject);
+        go.DestroyComponents();
+        if (go.Transform.Parent is not null) go.Transform.DetachFromParent();
+        else engine.Scenes.RemoveRoot(go);
+        go.IsDestroyed = true;
+        liveObjects--;
+    }
+
+    /// Copies an object tree: names, poses, layers, active flags and every component's fields. Fields that point
+    /// inside the original tree are pointed at the matching part of the copy; awake steps run once all is copied.
+    internal GameObject Clone(GameObject original, Transform? parent)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var copies = new List<Component>();
+        var root = CopyTree(original, parent, map, copies);
+        foreach (var c in copies) RemapFields(c, map);
+        foreach (var c in copies)
+        {
+            try { c.OnCloned(); }
+            catch (Exception e) { engine.Log.Exception(e, c.Name); }
+        }
+        foreach (var c in copies)
+            if (c is Behaviour b) engine.Lifecycle.Added(b);
+        return root;
+    }
+
+    GameObject CopyTree(GameObject src, Transform? parent, Dictionary<EngineObject, EngineObject> map, List<Component> copies)
+    {
+        var dst = new GameObject(src.Name, parent) { Layer = src.Layer, Tag = src.Tag };
+        if (!src.ActiveSelf) dst.SetActive(false);
+        dst.Transform.LocalPosition = src.Transform.LocalPosition;
+        dst.Transform.LocalRotation = src.Transform.LocalRotation;
+        dst.Transform.LocalScale = src.Transform.LocalScale;
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var copy = CloneComponent(c);
+            copy.Attach(dst);
+            dst.AddComponentQuiet(copy);
+            map[c] = copy;
+            copies.Add(copy);
+        }
+        foreach (var child in src.Transform.Children.ToArray())
+            if (!child.IsDestroyed) CopyTree(child.GameObject, dst.Transform, map, copies);
+        return dst;
+    }
+
+    static readonly MethodInfo memberwiseClone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    static Component CloneComponent(Component c)
+    {
+        var copy = (Component)memberwiseClone.Invoke(c, null)!;
+        copy.InstanceId = EngineObject.NewId();
+        copy.IsDestroyed = false;
+        if (copy is Behaviour b)
+        {
+            b.Awoken = false;
+            b.Started = false;
+            b.EnableCalled = false;
+        }
+        return copy;
+    }
+
+
+    static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map)
+    {
+        for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!typeof(EngineObject).IsAssignableFrom(f.FieldType) || f.IsInitOnly && f.FieldType == typeof(GameObject)) continue;
+                if (f.GetValue(c) is EngineObject v && map.TryGetValue(v, out var mapped) && f.FieldType.IsInstanceOfType(mapped))
+                    f.SetValue(c, mapped);
+            }
+        }
+    }
+}

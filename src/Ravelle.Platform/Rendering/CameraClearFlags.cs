@@ -1,0 +1,9 @@
+namespace Ravelle.Platform.Rendering;
+
+public enum CameraClearFlags
+{
+    Skybox,
+    SolidColor,
+    Depth,
+    Nothing,
+}

@@ -1,0 +1,71 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Platform.Rendering;
+
+/// Turns the scene into backend calls: cameras by depth, then the 2D layer, then the immediate-mode GUI.
+public sealed class RenderSystem
+{
+    readonly Engine engine;
+    readonly List<Renderer> visible = new();
+    readonly List<(string Path, Action<bool>? Done)> screenshotRequests = new();
+
+    internal RenderSystem(Engine engine, IRenderBackend backend)
+    {
+        this.engine = engine;
+        Backend = backend;
+    }
+
+    public IRenderBackend Backend { get; }
+
+    public ICanvas2D Canvas => Backend.Canvas;
+
+    /// Hands the 2D layer its turn after the cameras (the widget toolkit draws here).
+    public event Action<ICanvas2D>? Draw2D;
+
+    /// Saves the frame being drawn once it is finished.
+    public void RequestScreenshot(string path, Action<bool>? done = null) => screenshotRequests.Add((path, done));
+
+    internal void RenderFrame()
+    {
+        Backend.BeginFrame();
+        var cameras = engine.Lifecycle.OfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
+        var renderers = engine.Lifecycle.OfType<Renderer>().ToArray();
+        foreach (var r in renderers) r.IsVisible = false;
+        foreach (var cam in cameras) DrawCamera(cam, renderers);
+        try { Draw2D?.Invoke(Backend.Canvas); }
+        catch (Exception e) { engine.Log.Exception(e, "2D layer"); }
+        engine.Lifecycle.OnGUI();
+        Backend.EndFrame();
+        if (screenshotRequests.Count > 0)
+        {
+            foreach (var (path, done) in screenshotRequests.ToArray())
+            {
+                bool ok;
+                try { ok = Backend.SaveScreenshot(path); }
+                catch (Exception e) { engine.Log.Exception(e, "screenshot"); ok = false; }
+                done?.Invoke(ok);
+            }
+            screenshotRequests.Clear();
+        }
+    }
+
+    void DrawCamera(Camera cam, Renderer[] all)
+    {
+        visible.Clear();
+        foreach (var r in all)
+        {
+            if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
+            visible.Add(r);
+            r.IsVisible = true;
+        }
+        try
+        {
+            cam.RaisePreRender();
+            Backend.DrawCamera(cam, visible);
+            cam.RaisePostRender();
+        }
+        catch (Exception e) { engine.Log.Exception(e, $"camera {cam.Name}"); }
+    }
+
+    internal void RenderCameraNow(Camera cam) => DrawCamera(cam, engine.Lifecycle.OfType<Renderer>().ToArray());
+}
