@@ -111,6 +111,24 @@ public sealed class Engine : IDisposable
     public int RoutineCount => Routines.Count;
     public int PendingInvokeCount => Invokes.Count;
 
+    readonly Dictionary<Type, object> systems = new();
+
+    /// The engine's instance of a platform system (physics world, animation, audio, widgets, SDK stand-ins),
+    /// made on first use by `create`, which usually also hooks it into the frame phases.
+    public T GetSystem<T>(Func<Engine, T> create) where T : class
+    {
+        if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        systems[typeof(T)] = made;
+        return made;
+    }
+
+    /// The system if it was made, else null.
+    public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// Installs a system made elsewhere (a fake in a test, a window backend's device).
+    public void SetSystem<T>(T system) where T : class => systems[typeof(T)] = system;
+
     internal void RequestQuit() => quitRequested = true;
 
     /// Runs one frame. The clock must already show the time at the end of this frame.
@@ -213,6 +231,11 @@ public sealed class Engine : IDisposable
         App.RaiseQuitting();
         try { Prefs.Save(); }
         catch (Exception e) { Log.Exception(e, "saving preferences"); }
+        foreach (var s in systems.Values.OfType<IDisposable>().ToArray())
+        {
+            try { s.Dispose(); }
+            catch (Exception e) { Log.Exception(e, $"closing {s.GetType().Name}"); }
+        }
     }
 
     public void Dispose()
