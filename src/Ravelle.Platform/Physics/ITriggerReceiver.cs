@@ -1,0 +1,10 @@
+namespace Ravelle.Platform.Physics;
+
+/// Implemented by a behaviour that wants to hear when colliders enter, stay in and leave a trigger. Both sides
+/// hear it: the trigger's object about the collider, and the collider's object about the trigger.
+public interface ITriggerReceiver
+{
+    void OnTriggerEnter(Collider other) { }
+    void OnTriggerStay(Collider other) { }
+    void OnTriggerExit(Collider other) { }
+}

@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.Physics;
+
+enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}
