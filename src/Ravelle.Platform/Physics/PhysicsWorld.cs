@@ -436,7 +436,11 @@ public sealed partial class PhysicsWorld
                 var k2 = InvMassOf(a) + InvMassOf(b) + AngularTerm(a, c.RA, c.T2) + AngularTerm(b, c.RB, c.T2);
                 c.T1Mass = k1 > 1e-12f ? 1f / k1 : 0f;
                 c.T2Mass = k2 > 1e-12f ? 1f / k2 : 0f;
-                if (depth < 0f) c.Target = depth / dt;   // still apart: may close the gap this step, no more
+                if (depth < 0f)
+                {
+                    // Still apart: it may close the gap this step and no more, unless it arrives fast enough to bounce.
+                    c.Target = vn * dt < depth && vn < -BounceThreshold ? -bounce * vn : depth / dt;
+                }
                 else
                 {
                     c.Target = Baumgarte * MathF.Max(0f, depth - Slop) / dt;
