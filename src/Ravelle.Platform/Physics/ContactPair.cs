@@ -29,7 +29,29 @@ sealed class ContactPair
     public Vector3 RelativeVelocity;
     /// Impulse given to B (A got the opposite).
     public Vector3 Impulse;
-    public float LastNormalImpulse;
+    /// Last step's solver points and impulses, to start this step's solve from (warm starting).
+    public readonly Vector3[] WarmPoints = new Vector3[Manifold.MaxPoints];
+    public readonly float[] WarmNormal = new float[Manifold.MaxPoints];
+    public readonly Vector3[] WarmTangent = new Vector3[Manifold.MaxPoints];
+    public int WarmCount;
+
+    /// The impulses stored for the old point nearest `p`, if one is within reach.
+    public bool FindWarm(Vector3 p, out float normal, out Vector3 tangent)
+    {
+        normal = 0f;
+        tangent = Vector3.Zero;
+        var best = 0.02f * 0.02f;
+        var found = -1;
+        for (var i = 0; i < WarmCount; i++)
+        {
+            var d = (WarmPoints[i] - p).LengthSquared();
+            if (d < best) { best = d; found = i; }
+        }
+        if (found < 0) return false;
+        normal = WarmNormal[found];
+        tangent = WarmTangent[found];
+        return true;
+    }
 
     public void Record(Vector3 normal, ReadOnlySpan<Vector3> points, ReadOnlySpan<float> depths, Vector3 relativeVelocity)
     {

@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public int SolverIterations { get; set; } = 10;
+    public int SolverIterations { get; set; } = 12;
 
     /// Approach speeds below this do not bounce.
     public float BounceThreshold { get; set; } = 0.5f;
@@ -137,7 +137,7 @@ public sealed partial class PhysicsWorld
             for (var pass = 0; pass < 4; pass++)
                 if (!FindContacts(dt)) break;
             BuildConstraints(dt);
-            for (var i = 0; i < SolverIterations; i++) SolveVelocities();
+            for (var i = 0; i < SolverIterations; i++) SolveVelocities((i & 1) == 1);
             StoreImpulses();
             Integrate(dt);
             UpdateSleep(dt);
@@ -194,6 +194,7 @@ public sealed partial class PhysicsWorld
             b.InvMass = 1f / b.Mass;
             b.InvInertiaLocal = InverseInertia(b);
             b.Active = !b.Sleeping;
+            b.StartVelocity = b.V;
             if (b.Active) IntegrateVelocity(b, dt);
         }
     }
@@ -372,7 +373,7 @@ public sealed partial class PhysicsWorld
         if (other is null || !other.Active && !other.IsKinematic) return false;
         if (other.WokenByContact) return true;
         var p = m.Points[0];
-        var v = other.V + Vector3.Cross(other.W, p - other.StepPosition);
+        var v = (other.IsKinematic ? other.V : other.StartVelocity) + Vector3.Cross(other.W, p - other.StepPosition);
         return v.Length() > MathF.Max(2f * sleeper.SleepThreshold, 0.1f);
     }
 
@@ -418,6 +419,8 @@ public sealed partial class PhysicsWorld
             var touchDepths = recordDepths;
             var touching = 0;
             var firstRel = Vector3.Zero;
+            var firstConstraint = constraints.Count;
+            var warmed = false;
             for (var i = 0; i < m.Count; i++)
             {
                 var p = m.Points[i];
@@ -446,6 +449,17 @@ public sealed partial class PhysicsWorld
                     c.Target = Baumgarte * MathF.Max(0f, depth - Slop) / dt;
                     if (vn < -BounceThreshold) c.Target = MathF.Max(c.Target, -bounce * vn);
                 }
+                if (pair.FindWarm(p, out var warmNormal, out var warmTangent))
+                {
+                    warmed = true;
+                    c.Jn = warmNormal;
+                    c.Jt1 = Vector3.Dot(warmTangent, c.T1);
+                    c.Jt2 = Vector3.Dot(warmTangent, c.T2);
+                    var limit = c.Friction * c.Jn;
+                    c.Jt1 = Math.Clamp(c.Jt1, -limit, limit);
+                    c.Jt2 = Math.Clamp(c.Jt2, -limit, limit);
+                    Apply(c.A, c.B, c.RA, c.RB, n * c.Jn + c.T1 * c.Jt1 + c.T2 * c.Jt2);
+                }
                 constraints.Add(c);
                 if (depth >= -TouchTolerance)
                 {
@@ -455,21 +469,65 @@ public sealed partial class PhysicsWorld
                     touching++;
                 }
             }
+            if (!warmed && m.Count > 1) ShareFirstImpulse(firstConstraint, m.Count);
             if (touching > 0) pair.Record(n, touchPoints.AsSpan(0, touching), touchDepths.AsSpan(0, touching), firstRel);
+            pair.WarmCount = 0;
         }
     }
 
-    void SolveVelocities()
+    /// A new contact of several points starts from the impulse that stops it at their centre, shared out evenly:
+    /// solved one point at a time from nothing, the first point would take it all and tip the body.
+    void ShareFirstImpulse(int first, int count)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(constraints).Slice(first, count);
+        var a = span[0].A;
+        var b = span[0].B;
+        var n = span[0].Normal;
+        Vector3 ra = Vector3.Zero, rb = Vector3.Zero;
+        var target = 0f;
+        foreach (ref var c in span)
+        {
+            ra += c.RA;
+            rb += c.RB;
+            target += c.Target;
+        }
+        ra /= count;
+        rb /= count;
+        target /= count;
+        var p = a is not null ? a.StepPosition + ra : b!.StepPosition + rb;
+        var vn = Vector3.Dot(PointVelocity(b, p) - PointVelocity(a, p), n);
+        var k = InvMassOf(a) + InvMassOf(b) + AngularTerm(a, ra, n) + AngularTerm(b, rb, n);
+        if (k < 1e-12f) return;
+        var impulse = (target - vn) / k;
+        if (impulse <= 0f) return;
+        foreach (ref var c in span)
+        {
+            c.Jn = impulse / count;
+            Apply(a, b, c.RA, c.RB, n * c.Jn);
+        }
+    }
+
+    /// One pass over the contacts; passes alternate direction so that no contact is always solved first, which
+    /// would tip a tall box standing on four corners.
+    void SolveVelocities(bool backwards)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(constraints);
-        for (var i = 0; i < span.Length; i++)
+        for (var k = 0; k < span.Length; k++)
         {
-            ref var c = ref span[i];
+            ref var c = ref span[backwards ? span.Length - 1 - k : k];
             var a = c.A;
             var b = c.B;
             var p = a is not null ? a.StepPosition + c.RA : b!.StepPosition + c.RB;
-            var rel = PointVelocity(b, p) - PointVelocity(a, p);
 
+            var rel = PointVelocity(b, p) - PointVelocity(a, p);
+            var vn = Vector3.Dot(rel, c.Normal);
+            var ln = (c.Target - vn) * c.NormalMass;
+            var jn = MathF.Max(c.Jn + ln, 0f);
+            ln = jn - c.Jn;
+            c.Jn = jn;
+            Apply(a, b, c.RA, c.RB, c.Normal * ln);
+
+            rel = PointVelocity(b, p) - PointVelocity(a, p);
             var limit = c.Friction * c.Jn;
             var l1 = -Vector3.Dot(rel, c.T1) * c.T1Mass;
             var j1 = Math.Clamp(c.Jt1 + l1, -limit, limit);
@@ -480,14 +538,6 @@ public sealed partial class PhysicsWorld
             l2 = j2 - c.Jt2;
             c.Jt2 = j2;
             Apply(a, b, c.RA, c.RB, c.T1 * l1 + c.T2 * l2);
-
-            rel = PointVelocity(b, p) - PointVelocity(a, p);
-            var vn = Vector3.Dot(rel, c.Normal);
-            var ln = (c.Target - vn) * c.NormalMass;
-            var jn = MathF.Max(c.Jn + ln, 0f);
-            ln = jn - c.Jn;
-            c.Jn = jn;
-            Apply(a, b, c.RA, c.RB, c.Normal * ln);
         }
     }
 
@@ -518,6 +568,13 @@ public sealed partial class PhysicsWorld
                 pair.Record(c.Normal, recordPoints.AsSpan(0, 1), recordDepths.AsSpan(0, 1), Vector3.Zero);
             }
             if (pair.Touching) pair.Impulse += c.Normal * c.Jn + c.T1 * c.Jt1 + c.T2 * c.Jt2;
+            if (pair.WarmCount < Manifold.MaxPoints)
+            {
+                var i = pair.WarmCount++;
+                pair.WarmPoints[i] = c.A is not null ? c.A.StepPosition + c.RA : c.B!.StepPosition + c.RB;
+                pair.WarmNormal[i] = c.Jn;
+                pair.WarmTangent[i] = c.T1 * c.Jt1 + c.T2 * c.Jt2;
+            }
         }
     }
 

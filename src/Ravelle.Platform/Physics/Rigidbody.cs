@@ -41,6 +41,8 @@ public sealed class Rigidbody : Behaviour
     internal int SolidCount;
     internal Vector3 ShapeMin, ShapeMax;
     internal bool WokenByContact;
+    /// The velocity the step began with, before gravity and forces: what the body is really doing.
+    internal Vector3 StartVelocity;
 
     public float Mass
     {

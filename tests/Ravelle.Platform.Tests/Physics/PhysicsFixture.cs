@@ -9,7 +9,8 @@ static class PhysicsFixture
 {
     public const float StumpHeight = 0.711f;
     public const float StumpWidth = 0.038f;
-    public static readonly Vector3 BailSize = new(0.11f, 0.02f, 0.02f);
+    /// The two bails meet end to end over the middle stump, 2 mm apart.
+    public static readonly Vector3 BailSize = new(0.098f, 0.02f, 0.02f);
 
     /// A big static box whose top is at y = 0.
     public static BoxCollider Ground()
