@@ -84,7 +84,8 @@ public sealed class Rigidbody : Behaviour
 
     public float AngularDrag { get; set; } = 0.05f;
 
-    public float MaxAngularVelocity { get; set; } = 50f;
+    /// Radians per second. High, because a small ball rolling fast spins fast.
+    public float MaxAngularVelocity { get; set; } = 1000f;
 
     /// Metres per second (and radians per second for the spin) under which the body counts as resting.
     public float SleepThreshold { get; set; } = 0.05f;

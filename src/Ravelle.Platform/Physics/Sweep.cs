@@ -121,12 +121,21 @@ static class Sweep
         inside = (o - clamped).LengthSquared() < r * r || (r == 0f && clamped == o);
         if (inside) return true;
         var e = h + new Vector3(r);
-        if (!Slab(e, o, d, out var tEnter, out var enterAxis)) return false;
+        if (!Slab(e, o, d, out var tEnter, out var enterAxis, out var startsWithin)) return false;
         if (tEnter > maxDistance) return false;
         var p = o + d * tEnter;
         var outside = 0;
         for (var i = 0; i < 3; i++)
             if (MathF.Abs(Get(p, i)) > Get(h, i)) outside++;
+        if (startsWithin && outside <= 1)
+        {
+            // Resting on a face, exactly a radius away: a hit now if moving in, else nothing in the way.
+            var away = o - clamped;
+            if (away.LengthSquared() < 1e-20f || Vector3.Dot(away, d) >= 0f) return false;
+            normal = Vector3.Normalize(away);
+            s = 0f;
+            return true;
+        }
         if (outside <= 1 || r == 0f)
         {
             s = tEnter;
@@ -153,8 +162,9 @@ static class Sweep
         return true;
     }
 
-    static bool Slab(Vector3 e, Vector3 o, Vector3 d, out float tEnter, out int enterAxis)
+    static bool Slab(Vector3 e, Vector3 o, Vector3 d, out float tEnter, out int enterAxis, out bool startsWithin)
     {
+        startsWithin = false;
         tEnter = 0f;
         enterAxis = 0;
         var tExit = float.MaxValue;
@@ -179,7 +189,11 @@ static class Sweep
             }
             tExit = MathF.Min(tExit, t2);
         }
-        if (tEnter < 0f) tEnter = 0f;
+        if (tEnter <= 0f)
+        {
+            startsWithin = true;
+            tEnter = 0f;
+        }
         return tEnter <= tExit && tExit >= 0f;
     }
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Physics;
+using Ravelle.Platform.Tests.Support;
+
+namespace Ravelle.Platform.Tests.Physics;
+
+using Physics = Ravelle.Platform.Physics.Physics;
+
+public class ContactResponseTests
+{
+    /// Ball and ground materials combine by the stronger of their rules; the first rebound keeps e of the speed.
+    [Theory]
+    [InlineData(0.8f, PhysicMaterialCombine.Average, 0.4f, PhysicMaterialCombine.Average, 0.6f)]
+    [InlineData(0.8f, PhysicMaterialCombine.Minimum, 0.4f, PhysicMaterialCombine.Average, 0.4f)]
+    [InlineData(0.8f, PhysicMaterialCombine.Multiply, 0.5f, PhysicMaterialCombine.Minimum, 0.4f)]
+    [InlineData(0.2f, PhysicMaterialCombine.Average, 0.7f, PhysicMaterialCombine.Maximum, 0.7f)]
+    [InlineData(0f, PhysicMaterialCombine.Average, 0f, PhysicMaterialCombine.Average, 0f)]
+    public void The_first_rebound_keeps_the_combined_bounciness_of_the_speed(float ballBounce, PhysicMaterialCombine ballRule, float groundBounce,
+        PhysicMaterialCombine groundRule, float expected)
+    {
+        using var t = new TestEngine();
+        Rigidbody ball;
+        using (t.Use())
+        {
+            var ground = PhysicsFixture.Ground();
+            ground.Material = new PhysicMaterial { Bounciness = groundBounce, BounceCombine = groundRule };
+            ball = PhysicsFixture.Ball(new Vector3(0, 2f, 0), radius: 0.1f);
+            ball.GetComponent<SphereCollider>()!.Material = new PhysicMaterial { Bounciness = ballBounce, BounceCombine = ballRule };
+        }
+        var before = 0f;
+        var after = 0f;
+        using (t.Use())
+            for (var i = 0; i < 200 && after == 0f; i++)
+            {
+                var v = ball.Velocity.Y;
+                Physics.Simulate(0.02f);
+                if (v < -1f && ball.Velocity.Y > v + 1f)
+                {
+                    // The step with the bounce: compare the speed it arrived with to the speed it left with.
+                    before = -v;
+                    after = ball.Velocity.Y;
+                    if (expected == 0f) break;
+                }
+            }
+        Assert.True(before > 5f, $"arrived at {before}");
+        Assert.Equal(expected, after / before, 1);
+        Assert.InRange(after / before, expected - 0.04f, expected + 0.04f);
+    }
+
+    [Fact]
+    public void A_ball_sent_along_the_ground_rolls_without_sinking_or_hopping()
+    {
+        using var t = new TestEngine();
+        Rigidbody ball;
+        using (t.Use())
+        {
+            PhysicsFixture.Ground();
+            ball = PhysicsFixture.Ball(new Vector3(0, 0.036f, 0));
+            ball.Velocity = new Vector3(0, 0, 6f);
+        }
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
+        for (var i = 0; i < 60; i++)
+        {
+            t.RunFrames(1);
+            lowest = MathF.Min(lowest, ball.Position.Y);
+            highest = MathF.Max(highest, ball.Position.Y);
+        }
+        Assert.InRange(lowest, 0.036f - 0.002f, 0.037f);
+        Assert.InRange(highest, 0.035f, 0.036f + 0.001f);
+        // Friction has turned the slide into rolling: the contact point is still, spin times radius is speed.
+        var v = ball.Velocity.Z;
+        Assert.InRange(v, 3f, 6f);
+        Assert.Equal(v, ball.AngularVelocity.X * 0.036f, 1);
+    }
+
+    [Fact]
+    public void A_box_dropped_on_a_box_lands_flat_and_comes_to_rest_on_it()
+    {
+        using var t = new TestEngine();
+        Rigidbody top;
+        using (t.Use())
+        {
+            PhysicsFixture.Ground();
+            PhysicsFixture.DynamicBox("Bottom", new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f), 2f);
+            top = PhysicsFixture.DynamicBox("Top", new Vector3(0.05f, 1.2f, 0), new Vector3(0.3f, 0.2f, 0.3f), 1f);
+            top.Transform.Rotation = Ravelle.Platform.Mathematics.Rotation.Euler(0, 30, 0);
+        }
+        t.RunSeconds(3f);
+        Assert.True(top.IsSleeping);
+        Assert.InRange(top.Position.Y, 0.6f - 0.005f, 0.6f + 0.002f);
+        Assert.InRange(top.Position.X, 0.03f, 0.07f);
+    }
+}
