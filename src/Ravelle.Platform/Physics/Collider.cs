@@ -17,10 +17,10 @@ public abstract class Collider : Behaviour
 
     public bool IsTrigger { get; set; }
 
-    /// Friction and bounciness; null uses PhysicMaterial.Default.
+    /// Friction and bounciness; null is friction 0.6 and no bounce.
     public PhysicMaterial? Material { get; set; }
 
-    internal PhysicMaterial MaterialOrDefault => Material ?? PhysicMaterial.Default;
+    internal PhysicMaterial MaterialOrDefault => Material ?? PhysicMaterial.Fallback;
 
     /// The body this collider moves with, if any.
     public Rigidbody? AttachedRigidbody

@@ -6,6 +6,8 @@ namespace Ravelle.Platform.Physics;
 /// are closer than `margin`.
 static class Narrowphase
 {
+    [ThreadStatic] static Manifold? scratch;
+
     public static bool Collide(in WorldShape a, in WorldShape b, float margin, Manifold m)
     {
         m.Clear();
@@ -90,8 +92,9 @@ static class Narrowphase
         if (ua.LengthSquared() > 1e-8f && ub.LengthSquared() > 1e-8f && MathF.Abs(Vector3.Dot(Vector3.Normalize(ua), Vector3.Normalize(ub))) > 0.98f)
         {
             var n = m.Normal;
-            foreach (var end in new[] { a.P0, a.P1 })
+            for (var k = 0; k < 2; k++)
             {
+                var end = k == 0 ? a.P0 : a.P1;
                 var qb = Geometry.ClosestOnSegment(b.P0, b.P1, end);
                 var depth = a.Radius + b.Radius - Vector3.Dot(qb - end, n);
                 if (depth >= -margin && (end - ca).LengthSquared() > 1e-6f && m.Count < Manifold.MaxPoints)
@@ -107,11 +110,12 @@ static class Narrowphase
         var p0 = cap.P0;
         var p1 = cap.P1;
         var nearest = NearestOnSegmentToBox(p0, p1, box);
-        var tmp = new Manifold();
+        var tmp = scratch ??= new Manifold();
         var found = false;
         var deepest = float.MinValue;
-        foreach (var c in new[] { p0, p1, nearest })
+        for (var k = 0; k < 3; k++)
         {
+            var c = k == 0 ? p0 : k == 1 ? p1 : nearest;
             if (!SphereBox(c, cap.Radius, box, margin, tmp, false)) continue;
             var p = tmp.Points[0];
             var dup = false;

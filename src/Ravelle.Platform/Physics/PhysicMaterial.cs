@@ -1,9 +1,9 @@
 namespace Ravelle.Platform.Physics;
 
-/// Surface values of a collider. A collider without one uses `PhysicMaterial.Default`.
+/// Surface values of a collider. A collider without one has the values a new PhysicMaterial starts with.
 public sealed class PhysicMaterial
 {
-    public static readonly PhysicMaterial Default = new() { Name = "Default" };
+    internal static readonly PhysicMaterial Fallback = new() { Name = "Default" };
 
     public string Name { get; set; } = "";
 

@@ -21,6 +21,8 @@ public sealed partial class PhysicsWorld
     const float TouchTolerance = 0.002f;
     /// A swept sphere stops this short of what it hit.
     const float SweepBackoff = 1e-4f;
+    /// A kinematic body moved by its transform farther than this in one step was put there, not swung there.
+    const float TeleportDistance = 5f;
 
     readonly Engine engine;
     readonly List<Collider> colliders = new();
@@ -162,6 +164,7 @@ public sealed partial class PhysicsWorld
         {
             b.StepPosition = b.Transform.Position;
             b.StepRotation = b.Transform.Rotation;
+            if (b.Sleeping && !b.IsKinematic && (b.StepPosition != b.RestPosition || b.StepRotation != b.RestRotation)) b.WakeUp();
             b.SweptSphere = null;
             b.SolidCount = 0;
             b.WokenByContact = false;
@@ -185,6 +188,17 @@ public sealed partial class PhysicsWorld
                 b.KinematicStartRotation = b.StepRotation;
                 b.KinematicEndPosition = b.TargetPosition ?? b.StepPosition;
                 b.KinematicEndRotation = b.TargetRotation ?? b.StepRotation;
+                if (b.TargetPosition is null && b.TargetRotation is null && b.HasLastStep
+                    && (b.LastStepPosition != b.StepPosition || b.LastStepRotation != b.StepRotation)
+                    && Vector3.Distance(b.LastStepPosition, b.StepPosition) < TeleportDistance)
+                {
+                    // Moved by its transform since the last step (an animation, say): sweep it from there.
+                    b.KinematicStartPosition = b.LastStepPosition;
+                    b.KinematicStartRotation = b.LastStepRotation;
+                    MoveShapes(b, b.StepPosition, b.StepRotation, b.LastStepPosition, b.LastStepRotation);
+                    b.StepPosition = b.LastStepPosition;
+                    b.StepRotation = b.LastStepRotation;
+                }
                 b.KinematicMoving = b.KinematicEndPosition != b.KinematicStartPosition || b.KinematicEndRotation != b.KinematicStartRotation;
                 b.V = (b.KinematicEndPosition - b.KinematicStartPosition) / dt;
                 b.W = AngularVelocityBetween(b.KinematicStartRotation, b.KinematicEndRotation, dt);
@@ -196,6 +210,17 @@ public sealed partial class PhysicsWorld
             b.Active = !b.Sleeping;
             b.StartVelocity = b.V;
             if (b.Active) IntegrateVelocity(b, dt);
+        }
+    }
+
+    /// Puts the step's copy of a body's shapes at another pose.
+    void MoveShapes(Rigidbody b, Vector3 fromPosition, Quaternion fromRotation, Vector3 toPosition, Quaternion toRotation)
+    {
+        foreach (var c in colliders)
+        {
+            if (!ReferenceEquals(c.StepBody, b)) continue;
+            c.StepShape = c.StepShape.Moved(fromPosition, fromRotation, toPosition, toRotation);
+            c.StepBounds = c.StepShape.Bounds;
         }
     }
 
@@ -591,6 +616,9 @@ public sealed partial class PhysicsWorld
                     b.TargetPosition = null;
                     b.TargetRotation = null;
                 }
+                b.LastStepPosition = b.KinematicEndPosition;
+                b.LastStepRotation = b.KinematicEndRotation;
+                b.HasLastStep = true;
                 continue;
             }
             if (!b.Active) continue;

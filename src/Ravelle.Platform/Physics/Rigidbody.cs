@@ -43,6 +43,13 @@ public sealed class Rigidbody : Behaviour
     internal bool WokenByContact;
     /// The velocity the step began with, before gravity and forces: what the body is really doing.
     internal Vector3 StartVelocity;
+    /// Where it fell asleep: moved from there by hand, it wakes.
+    internal Vector3 RestPosition;
+    internal Quaternion RestRotation = Quaternion.Identity;
+    /// A kinematic body's pose after the last step, to sweep from when its transform is moved directly.
+    internal Vector3 LastStepPosition;
+    internal Quaternion LastStepRotation = Quaternion.Identity;
+    internal bool HasLastStep;
 
     public float Mass
     {
@@ -110,6 +117,8 @@ public sealed class Rigidbody : Behaviour
     public void Sleep()
     {
         Sleeping = true;
+        RestPosition = Transform.Position;
+        RestRotation = Transform.Rotation;
         SleepTimer = SleepDelay;
         velocity = Vector3.Zero;
         angularVelocity = Vector3.Zero;
@@ -198,5 +207,9 @@ public sealed class Rigidbody : Behaviour
 
     protected internal override void OnDisable() => World.Remove(this);
 
-    protected internal override void OnCloned() => world = null;
+    protected internal override void OnCloned()
+    {
+        world = null;
+        HasLastStep = false;
+    }
 }

@@ -55,9 +55,10 @@ public class SweptContactTests
         Assert.True(ball.Velocity.Z < 0f, "the ball bounces back");
     }
 
-    public static TheoryData<string> BatSwings() => new() { "translate", "rotate" };
+    public static TheoryData<string> BatSwings() => new() { "translate", "rotate", "rotate-by-transform" };
 
-    /// A bat-sized kinematic box driven by MovePosition/MoveRotation sweeps through a ball coming the other way.
+    /// A bat-sized kinematic box driven by MovePosition/MoveRotation (or posed through its transform between
+    /// steps, as an animation would) sweeps through a ball coming the other way.
     [Theory]
     [MemberData(nameof(BatSwings))]
     public void A_swinging_kinematic_bat_never_lets_the_ball_through_and_sends_it_off_its_face(string swing)
@@ -89,8 +90,13 @@ public class SweptContactTests
                     // 90 degrees a step about the handle end: the blade's tip moves at ~60 m/s.
                     var turn = Rotation.AngleAxis(-90f, Vector3.UnitY);
                     var q = turn * bat.Rotation;
-                    bat.MoveRotation(q);
-                    bat.MovePosition(pivot + Vector3.Transform(new Vector3(0.45f, 0, 0), q));
+                    var p = pivot + Vector3.Transform(new Vector3(0.45f, 0, 0), q);
+                    if (swing == "rotate")
+                    {
+                        bat.MoveRotation(q);
+                        bat.MovePosition(p);
+                    }
+                    else bat.Transform.SetPositionAndRotation(p, q);
                 }
                 PhysicsWorld.Current.Simulate(dt);
                 var blade = bat.GetComponent<BoxCollider>()!;
