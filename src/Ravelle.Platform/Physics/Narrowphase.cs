@@ -116,6 +116,7 @@ static class Narrowphase
         for (var k = 0; k < 3; k++)
         {
             var c = k == 0 ? p0 : k == 1 ? p1 : nearest;
+            tmp.Clear();
             if (!SphereBox(c, cap.Radius, box, margin, tmp, false)) continue;
             var p = tmp.Points[0];
             var dup = false;

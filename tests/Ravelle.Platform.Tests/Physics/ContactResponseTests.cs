@@ -92,4 +92,48 @@ public class ContactResponseTests
         Assert.InRange(top.Position.Y, 0.6f - 0.005f, 0.6f + 0.002f);
         Assert.InRange(top.Position.X, 0.03f, 0.07f);
     }
+
+    /// Dropped from 0.6 m onto the ground (or, for "capsule-on-capsule", onto a static capsule lying across x),
+    /// each shape ends at rest with its centre at the expected height.
+    [Theory]
+    [InlineData("sphere", 0.15f)]
+    [InlineData("box", 0.1f)]
+    [InlineData("capsule-lying", 0.08f)]
+    [InlineData("capsule-standing", 0.25f)]
+    [InlineData("capsule-on-capsule", 0.08f + 0.16f)]
+    public void Each_shape_comes_to_rest_on_what_it_falls_onto(string shape, float restHeight)
+    {
+        using var t = new TestEngine();
+        Rigidbody body;
+        using (t.Use())
+        {
+            PhysicsFixture.Ground();
+            var go = new GameObject(shape);
+            go.Transform.Position = new Vector3(0, 0.6f, 0);
+            switch (shape)
+            {
+                case "sphere": go.AddComponent<SphereCollider>().Radius = 0.15f; break;
+                case "box": go.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.2f, 0.3f); break;
+                default:
+                    var cap = go.AddComponent<CapsuleCollider>();
+                    cap.Radius = 0.08f;
+                    cap.Height = 0.5f;
+                    cap.Direction = shape == "capsule-standing" ? 1 : 2;
+                    break;
+            }
+            if (shape == "capsule-on-capsule")
+            {
+                var under = new GameObject("Under");
+                under.Transform.Position = new Vector3(0, 0.08f, 0);
+                var cap = under.AddComponent<CapsuleCollider>();
+                cap.Radius = 0.08f;
+                cap.Height = 2f;
+                cap.Direction = 0;
+            }
+            body = go.AddComponent<Rigidbody>();
+        }
+        t.RunSeconds(4f);
+        Assert.InRange(body.Position.Y, restHeight - 0.006f, restHeight + 0.002f);
+        Assert.True(body.IsSleeping, $"{shape} still moving at {body.Velocity}, {body.AngularVelocity}");
+    }
 }
