@@ -187,12 +187,7 @@ public sealed partial class PhysicsWorld
     void RecordSweptContact(SphereCollider sphere, Collider other, Vector3 point, Vector3 normalTowardsSphere, Vector3 sphereRelativeVelocity)
     {
         var key = Key(sphere, other);
-        if (!pairs.TryGetValue(key, out var pair))
-        {
-            var (first, second) = sphere.InstanceId < other.InstanceId ? ((Collider)sphere, other) : (other, sphere);
-            pair = new ContactPair(first, second, false);
-            pairs[key] = pair;
-        }
+        if (!pairs.TryGetValue(key, out var pair)) pair = AddPair(key, sphere, other, false);
         var sphereIsA = ReferenceEquals(pair.A, sphere);
         recordPoints[0] = point;
         recordDepths[0] = 0f;

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> colliders = new();
     readonly List<Rigidbody> bodies = new();
     readonly Dictionary<long, ContactPair> pairs = new();
+    /// The same pairs in the order they began: the solver and the callbacks go through them in this order, so a
+    /// run does not depend on how object ids fell.
+    readonly List<ContactPair> pairOrder = new();
     readonly List<ContactPair> pairList = new();
     readonly List<ContactConstraint> constraints = new();
     readonly List<(ContactPair Pair, int Kind)> events = new();
@@ -113,10 +116,25 @@ public sealed partial class PhysicsWorld
     void RemovePairsOf(Collider c)
     {
         pairList.Clear();
-        foreach (var p in pairs.Values)
+        foreach (var p in pairOrder)
             if (ReferenceEquals(p.A, c) || ReferenceEquals(p.B, c)) pairList.Add(p);
-        foreach (var p in pairList) pairs.Remove(Key(p.A, p.B));
+        foreach (var p in pairList) RemovePair(p);
         pairList.Clear();
+    }
+
+    ContactPair AddPair(long key, Collider x, Collider y, bool trigger)
+    {
+        var (first, second) = x.InstanceId < y.InstanceId ? (x, y) : (y, x);
+        var pair = new ContactPair(first, second, trigger);
+        pairs[key] = pair;
+        pairOrder.Add(pair);
+        return pair;
+    }
+
+    void RemovePair(ContactPair p)
+    {
+        pairs.Remove(Key(p.A, p.B));
+        pairOrder.Remove(p);
     }
 
     static long Key(Collider a, Collider b)
@@ -368,12 +386,7 @@ public sealed partial class PhysicsWorld
                 var margin = trigger ? 0f : ba?.SweptSphere is not null || bb?.SweptSphere is not null ? SphereMargin : Margin;
                 if (!Near(ca.StepBounds, cb.StepBounds, margin)) continue;
                 var key = Key(ca, cb);
-                if (!pairs.TryGetValue(key, out var pair))
-                {
-                    var (first, second) = ca.InstanceId < cb.InstanceId ? (ca, cb) : (cb, ca);
-                    pair = new ContactPair(first, second, trigger);
-                    pairs[key] = pair;
-                }
+                if (!pairs.TryGetValue(key, out var pair)) pair = AddPair(key, ca, cb, trigger);
                 var m = pair.Manifold;
                 if (!Narrowphase.Collide(pair.A.StepShape, pair.B.StepShape, margin, m)) continue;
                 if (trigger)
@@ -428,7 +441,7 @@ public sealed partial class PhysicsWorld
     void BuildConstraints(float dt)
     {
         constraints.Clear();
-        foreach (var pair in pairs.Values)
+        foreach (var pair in pairOrder)
         {
             var m = pair.Manifold;
             if (pair.Trigger || m.Count == 0) continue;
@@ -652,14 +665,14 @@ public sealed partial class PhysicsWorld
     {
         events.Clear();
         pairList.Clear();
-        foreach (var p in pairs.Values) pairList.Add(p);
+        pairList.AddRange(pairOrder);
         foreach (var p in pairList)
         {
             if (p.Resting) continue;
             if (p.Touching) events.Add((p, p.WasTouching ? 1 : 0));
             else if (p.WasTouching) events.Add((p, 2));
             p.WasTouching = p.Touching;
-            if (!p.Touching) pairs.Remove(Key(p.A, p.B));
+            if (!p.Touching) RemovePair(p);
         }
         pairList.Clear();
     }

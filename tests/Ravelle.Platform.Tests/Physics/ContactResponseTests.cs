@@ -136,4 +136,27 @@ public class ContactResponseTests
         Assert.InRange(body.Position.Y, restHeight - 0.006f, restHeight + 0.002f);
         Assert.True(body.IsSleeping, $"{shape} still moving at {body.Velocity}, {body.AngularVelocity}");
     }
+
+    /// Landing on an edge or a corner first, a box tips onto a face and sleeps there.
+    [Theory]
+    [InlineData(30f, 0f, 20f)]
+    [InlineData(45f, 45f, 4f)]
+    [InlineData(35f, 10f, 50f)]
+    public void A_box_dropped_at_a_slant_settles_on_a_face(float x, float y, float z)
+    {
+        using var t = new TestEngine();
+        Rigidbody box;
+        using (t.Use())
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.DynamicBox("Slanted", new Vector3(0, 1f, 0), new Vector3(0.3f, 0.3f, 0.3f), 1f);
+            box.Transform.Rotation = Ravelle.Platform.Mathematics.Rotation.Euler(x, y, z);
+        }
+        t.RunSeconds(5f);
+        Assert.True(box.IsSleeping, $"still moving at {box.Velocity}, {box.AngularVelocity}");
+        Assert.InRange(box.Position.Y, 0.15f - 0.005f, 0.15f + 0.002f);
+        // Some face looks straight down.
+        var faces = new[] { box.Transform.Up, box.Transform.Right, box.Transform.Forward };
+        Assert.Contains(faces, f => MathF.Abs(f.Y) > 0.999f);
+    }
 }
