@@ -8,5 +8,6 @@ public static class SceneCatalogue
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
+        scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);
     }
 }
