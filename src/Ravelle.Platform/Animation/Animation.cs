@@ -10,6 +10,9 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     List<AnimationState> states = new();
     PoseBlender blender = new();
     AnimationState? current;
+    // Reused each frame: the states as the step began (handlers may add or remove clips) and their times.
+    AnimationState[] stepStates = Array.Empty<AnimationState>();
+    float[] stepTimes = Array.Empty<float>();
 
     /// The clip `Play()` plays.
     public AnimationClip? Clip { get; set; }
@@ -179,24 +182,30 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
     /// One frame: advance time and fades, pose, then stop what ended and send the events passed.
     internal void Step(float dt)
     {
-        if (states.Count == 0) return;
-        var snapshot = states.ToArray();
-        Span<float> before = snapshot.Length <= 32 ? stackalloc float[snapshot.Length] : new float[snapshot.Length];
-        for (var i = 0; i < snapshot.Length; i++)
+        var count = states.Count;
+        if (count == 0) return;
+        if (stepStates.Length < count)
         {
-            var s = snapshot[i];
-            before[i] = s.Time;
+            stepStates = new AnimationState[count];
+            stepTimes = new float[count];
+        }
+        states.CopyTo(stepStates);
+        for (var i = 0; i < count; i++)
+        {
+            var s = stepStates[i];
+            stepTimes[i] = s.Time;
             if (!s.Enabled) continue;
             s.Time += dt * s.Speed;
             if (s.Fading) s.StepFade(dt);
         }
         Pose();
-        for (var i = 0; i < snapshot.Length; i++)
+        for (var i = 0; i < count; i++)
         {
-            var s = snapshot[i];
+            var s = stepStates[i];
+            stepStates[i] = null!;
             if (!s.Enabled) continue;
             var ended = s.WrapMode == WrapMode.Once && (s.Speed >= 0f ? s.Time >= s.Length : s.Time <= 0f);
-            if (s.Clip.Events.Count > 0 && dt * s.Speed > 0f) SendEvents(s, before[i], s.Time);
+            if (s.Clip.Events.Count > 0 && dt * s.Speed > 0f) SendEvents(s, stepTimes[i], s.Time);
             if (ended) s.Halt();
         }
     }
@@ -260,5 +269,7 @@ public sealed class Animation : Behaviour, IEnumerable<AnimationState>
         states = states.Select(s => s.Copy()).ToList();
         if (current is not null) current = states.Find(s => s.Name == current.Name);
         blender = new PoseBlender();
+        stepStates = Array.Empty<AnimationState>();
+        stepTimes = Array.Empty<float>();
     }
 }
