@@ -45,6 +45,13 @@ public sealed class AudioClip
         return Create(name, data, channels, frequency);
     }
 
+    /// Decodes an Ogg Vorbis file.
+    public static AudioClip FromOgg(Stream ogg, string name = "ogg")
+    {
+        var (data, channels, frequency) = OggCodec.Decode(ogg);
+        return Create(name, data, channels, frequency);
+    }
+
     /// The clip as a 16-bit PCM WAVE file.
     public byte[] ToWav() => WavCodec.Encode16(samples, Channels, Frequency);
 
