@@ -20,6 +20,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         /// Made for a start part-way into the clip, so it is not pooled.
         public bool Partial;
         public bool Loop;
+        /// Pitch 0 holds the voice; raylib cannot play at rate 0, so its Sound is paused meanwhile.
+        public bool Held;
     }
 
     static bool opened;
@@ -79,7 +81,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             foreach (var (id, v) in voices)
             {
                 if (value) Pause(v.Sound);
-                else if (state.GetStatus(id) == VoiceStatus.Playing) Resume(v.Sound);
+                else if (state.GetStatus(id) == VoiceStatus.Playing && !v.Held) Resume(v.Sound);
             }
         }
     }
@@ -88,10 +90,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         var id = state.Play(clip, volume, pitch, loop, startSeconds);
         var startFrame = (int)(Math.Clamp(startSeconds, 0f, clip.Length) * clip.Frequency);
-        var v = new VoiceSound { Clip = clip, Loop = loop };
+        var v = new VoiceSound { Clip = clip, Loop = loop, Held = IsHeld(pitch) };
         Attach(v, startFrame);
         Configure(v.Sound, volume, pitch);
-        Start(v.Sound);
+        Start(v);
         voices[id] = v;
         return id;
     }
@@ -113,7 +115,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void Resume(int voice)
     {
         state.Resume(voice);
-        if (voices.TryGetValue(voice, out var v) && !masterPaused) Resume(v.Sound);
+        if (voices.TryGetValue(voice, out var v) && !masterPaused && !v.Held) Resume(v.Sound);
     }
 
     public VoiceStatus GetStatus(int voice) => state.GetStatus(voice);
@@ -130,7 +132,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Attach(v, (int)(state.GetTime(voice) * v.Clip.Frequency));
         var info = state.Voices.FirstOrDefault(x => x.Id == voice);
         if (info is not null) Configure(v.Sound, info.Volume, info.Pitch);
-        if (state.GetStatus(voice) == VoiceStatus.Playing) Start(v.Sound);
+        if (state.GetStatus(voice) == VoiceStatus.Playing) Start(v);
     }
 
     public void SetVolume(int voice, float volume)
@@ -142,7 +144,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void SetPitch(int voice, float pitch)
     {
         state.SetPitch(voice, pitch);
-        if (voices.TryGetValue(voice, out var v) && RL.IsSoundValid(v.Sound)) RL.SetSoundPitch(v.Sound, SoundPitch(pitch));
+        if (!voices.TryGetValue(voice, out var v) || !RL.IsSoundValid(v.Sound)) return;
+        RL.SetSoundPitch(v.Sound, SoundPitch(pitch));
+        var held = IsHeld(pitch);
+        if (held == v.Held) return;
+        v.Held = held;
+        if (held) Pause(v.Sound);
+        else if (!masterPaused && state.GetStatus(voice) == VoiceStatus.Playing) Resume(v.Sound);
     }
 
     public void SetLoop(int voice, bool loop)
@@ -165,7 +173,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 (ended ??= new()).Add(id);
                 continue;
             }
-            if (!v.Loop || status != VoiceStatus.Playing || masterPaused || !RL.IsSoundValid(v.Sound) || RL.IsSoundPlaying(v.Sound)) continue;
+            if (!v.Loop || v.Held || status != VoiceStatus.Playing || masterPaused || !RL.IsSoundValid(v.Sound) || RL.IsSoundPlaying(v.Sound)) continue;
             if (v.Partial)
             {
                 Release(v);
@@ -173,7 +181,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
                 var info = state.Voices.FirstOrDefault(x => x.Id == id);
                 if (info is not null) Configure(v.Sound, info.Volume, info.Pitch);
             }
-            Start(v.Sound);
+            Start(v);
         }
         if (ended is not null)
             foreach (var id in ended)
@@ -244,11 +252,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         RL.SetSoundPitch(s, SoundPitch(pitch));
     }
 
-    void Start(Sound s)
+    void Start(VoiceSound v)
     {
-        if (!RL.IsSoundValid(s)) return;
-        RL.PlaySound(s);
-        if (masterPaused) RL.PauseSound(s);
+        if (!RL.IsSoundValid(v.Sound)) return;
+        RL.PlaySound(v.Sound);
+        if (masterPaused || v.Held) RL.PauseSound(v.Sound);
     }
 
     static void Pause(Sound s)
@@ -261,8 +269,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (RL.IsSoundValid(s)) RL.ResumeSound(s);
     }
 
-    // A held voice (pitch 0) crawls instead: raylib's resampler needs a positive rate.
-    static float SoundPitch(float pitch) => Math.Clamp(pitch, 0.01f, 3f);
+    static bool IsHeld(float pitch) => float.IsFinite(pitch) && pitch < 0.01f;
+
+    static float SoundPitch(float pitch) => Math.Clamp(float.IsFinite(pitch) ? pitch : 1f, 0.01f, 3f);
 
     public void Dispose()
     {
