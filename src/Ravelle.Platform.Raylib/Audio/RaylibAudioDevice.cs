@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
-using RL = Raylib_cs.Raylib;
 using Sound = Raylib_cs.Sound;
 using Wave = Raylib_cs.Wave;
 
