@@ -28,6 +28,7 @@ public static class WindowRunner
     static int RunFrames(DesktopOptions options, RaylibRenderBackend backend)
     {
         using var engine = new Engine(RunSession.EngineOptionsFor(options), new SystemClock(), backend, new RaylibInputSource());
+        Ravelle.Platform.Raylib.Audio.RaylibAudioDevice.Install(engine);
         var session = new RunSession(options, engine);
         if (!session.Install()) return 2;
         var frameRate = DefaultFrameRate;
