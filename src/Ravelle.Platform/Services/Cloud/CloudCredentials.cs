@@ -53,7 +53,7 @@ public sealed class CloudCredentials
     {
         var cached = cloud.Device.CachedIdentity(IdentityPoolId);
         var current = cached is { } c ? new CloudCaller(c.Identity, c.Secret) : null;
-        var result = CloudSystem.Guard(() => cloud.Service.Login(IdentityPoolId, Region, current, provider, token));
+        var result = cloud.Guard(() => cloud.Service.Login(IdentityPoolId, Region, current, provider, token));
         if (!result.Ok) return result.Error;
         var session = result.Value!;
         if (session.MergedFrom is not null) cloud.Device.MoveDatasets(session.MergedFrom, session.IdentityId);

@@ -212,7 +212,7 @@ sealed partial class CloudService
             {
                 if ((w.Item is null) == (w.Key is null)) return CloudResult<BatchWriteResponse>.Failure(CloudError.Invalid("A write is either a put or a delete."));
                 var keyError = KeyOf(table, w.Item ?? w.Key, out var h, out var r);
-                keyError ??= CheckWrite(table, identity, h, w.Item ?? LoadItem(table.TableName, h, r), delete: w.Key is not null);
+                keyError ??= CheckWrite(table, identity, h, w.Item ?? LoadItem(table.TableName, h, r) ?? w.Key, delete: w.Key is not null);
                 if (keyError is not null) return CloudResult<BatchWriteResponse>.Failure(keyError);
                 all.Add((table, w, h, r));
             }

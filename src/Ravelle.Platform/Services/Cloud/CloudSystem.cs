@@ -73,9 +73,9 @@ public sealed class CloudSystem : IDisposable
     /// The key of this cloud's operator, for an operator tool and for tests.
     public OperatorCredentials OperatorCredentials => OperatorCredentials.FromCloudFolder(CloudDirectory)!;
 
-    internal MobileAnalyticsManager Analytics(string appId, Func<MobileAnalyticsManager> make)
+    internal MobileAnalyticsManager Analytics(string key, Func<MobileAnalyticsManager> make)
     {
-        if (!analytics.TryGetValue(appId, out var m)) analytics[appId] = m = make();
+        if (!analytics.TryGetValue(key, out var m)) analytics[key] = m = make();
         return m;
     }
 
@@ -87,20 +87,46 @@ public sealed class CloudSystem : IDisposable
             done?.Invoke(result);
         });
 
+    /// Writes a record into the cloud copy of an identity's dataset as another device of the player would,
+    /// so that a device with its own change meets a conflict at its next sync.
+    public CloudError? InjectRemoteRecord(string identityId, string dataset, string key, string? value)
+    {
+        var op = CloudCaller.Operator(OperatorCredentials.Key);
+        var head = Service.PullDataset(op, identityId, dataset, long.MaxValue);
+        if (!head.Ok) return head.Error;
+        var pushed = Service.PushDataset(op, identityId, dataset, head.Value!.SyncCount, new[] { (key, value) });
+        return pushed.Error;
+    }
+
+    /// Stores items straight into a table (the operator's write), for a test's starting state.
+    public CloudError? Fill(string tableName, IEnumerable<Dictionary<string, AttributeValue>> items)
+    {
+        var op = CloudCaller.Operator(OperatorCredentials.Key);
+        foreach (var item in items)
+            if (Guard(() => Service.PutItem(op, tableName, item) is { } e ? CloudResult<object>.Failure(e) : CloudResult<object>.Success(Done)).Error is { } error)
+                return error;
+        return null;
+    }
+
     internal void Request(CloudOperation operation, Func<CloudError?> work, Action<CloudError?>? done) =>
         Request<object>(operation, () => work() is { } e ? CloudResult<object>.Failure(e) : CloudResult<object>.Success(Done), r => done?.Invoke(r.Error));
 
     static readonly object Done = new();
 
-    /// Storage failures become error values; nothing from the database crosses to the game as an exception.
-    internal static CloudResult<T> Guard<T>(Func<CloudResult<T>> work) where T : class
+    /// Failures become error values: nothing from the cloud crosses to the game as an exception. Storage faults
+    /// are expected; anything else is a fault of ours and is logged as well.
+    internal CloudResult<T> Guard<T>(Func<CloudResult<T>> work) where T : class
     {
         try { return work(); }
-        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        catch (Exception e)
         {
+            if (!IsStorageFault(e)) Engine.Log.Exception(e, "cloud request");
             return CloudResult<T>.Failure(new CloudError(CloudErrorCode.ServiceError, e.Message));
         }
     }
+
+    internal static bool IsStorageFault(Exception e) =>
+        e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException;
 
     bool disposed;
 

@@ -37,16 +37,35 @@ public sealed class Dataset
     DeviceStore Device => manager.Cloud.Device;
     string Identity => manager.Credentials.GetIdentityId();
 
-    public string? Get(string key) => Device.Get(Identity, Name, key)?.Value;
-
-    /// Keeps the value on this device at once; the cloud gets it at the next sync.
-    public void Put(string key, string? value)
+    /// The value on this device; null when there is none (or the device's store cannot be read, which is logged).
+    public string? Get(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        Device.Put(Identity, Name, key, value);
+        try { return Device.Get(Identity, Name, key)?.Value; }
+        catch (Exception e) when (CloudSystem.IsStorageFault(e))
+        {
+            manager.Cloud.Engine.Log.Error("Reading the local dataset failed: " + e.Message);
+            return null;
+        }
     }
 
-    public void Remove(string key) => Put(key, null);
+    /// Keeps the value on this device at once; the cloud gets it at the next sync. False (and a logged error)
+    /// when the device's store cannot be written.
+    public bool Put(string key, string? value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        try
+        {
+            Device.Put(Identity, Name, key, value);
+            return true;
+        }
+        catch (Exception e) when (CloudSystem.IsStorageFault(e))
+        {
+            manager.Cloud.Engine.Log.Error("Writing the local dataset failed: " + e.Message);
+            return false;
+        }
+    }
+
+    public bool Remove(string key) => Put(key, null);
 
     public IReadOnlyList<Record> GetAllRecords() => Device.All(Identity, Name).Where(r => !r.IsDeleted).ToList();
 
@@ -85,7 +104,7 @@ public sealed class Dataset
     {
         CloudError? error;
         try { error = manager.Cloud.Script.TakeFailure(CloudOperation.Sync) ?? Synchronize(); }
-        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException)
+        catch (Exception e) when (CloudSystem.IsStorageFault(e))
         {
             error = new CloudError(CloudErrorCode.ServiceError, e.Message);
         }

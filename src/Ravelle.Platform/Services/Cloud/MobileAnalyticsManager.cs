@@ -22,11 +22,11 @@ public sealed class MobileAnalyticsManager
         Write(new AnalyticsEvent("_session.start"));
     }
 
-    /// One manager per application id and engine.
+    /// One manager per application id, identity pool and region in an engine.
     public static MobileAnalyticsManager GetOrCreateInstance(string appId, CloudCredentials credentials, string region)
     {
         var cloud = CloudSystem.Current;
-        return cloud.Analytics(appId, () => new MobileAnalyticsManager(cloud, appId, credentials, region));
+        return cloud.Analytics(appId + "|" + credentials.IdentityPoolId + "|" + region, () => new MobileAnalyticsManager(cloud, appId, credentials, region));
     }
 
     public string AppId { get; }

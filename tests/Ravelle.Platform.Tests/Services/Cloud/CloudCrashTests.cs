@@ -24,11 +24,11 @@ public class CloudCrashTests
                 Assert.True(ok, "the child never got under way: " + p.StandardError.ReadToEnd());
             }
 
-            using var cloud = new CloudService(cloudDir, () => DateTime.UtcNow);
+            using var cloud = new CloudService(cloudDir, () => new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
             Assert.Equal("ok", cloud.Db.IntegrityCheck());
             var item = ItemCodec.Decode((string)cloud.Db.Scalar("SELECT body FROM items WHERE table_name = 'TopScores'")!);
             var remote = (string)cloud.Db.Scalar("SELECT value FROM records WHERE dataset = 'progress'")!;
-            using var device = new DeviceStore(Path.Combine(data, "CloudDevice"), () => DateTime.UtcNow);
+            using var device = new DeviceStore(Path.Combine(data, "CloudDevice"), () => new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc));
             Assert.Equal("ok", device.Db.IntegrityCheck());
             var local = (string)device.Db.Scalar("SELECT value FROM local_records WHERE dataset = 'progress'")!;
 
