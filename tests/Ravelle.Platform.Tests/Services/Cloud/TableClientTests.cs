@@ -17,7 +17,7 @@ public class TableClientTests
             {
                 ["gID"] = AttributeValue.Text(i < 75 ? "G" : "Other"),
                 ["fbID"] = AttributeValue.Text($"user{i:D2}"),
-                ["TpSc"] = AttributeValue.Number(100 + i / 3 * 7 % 90),   // many equal scores
+                ["TpSc"] = AttributeValue.Number(100 + i / 4 * 7 % 90),   // runs of four equal scores: a page of 30 ends inside one
                 ["Nm"] = AttributeValue.Text($"Name {i}"),
                 ["Cn"] = AttributeValue.Text("IN"),
             };
