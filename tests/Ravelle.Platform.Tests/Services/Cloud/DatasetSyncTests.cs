@@ -95,6 +95,36 @@ public class DatasetSyncTests
     }
 
     [Fact]
+    public void A_push_overtaken_by_another_device_is_tried_again_against_the_newer_copy()
+    {
+        using var devices = new CloudDevices();
+        var a = devices.Add("1001");
+        var b = devices.Add("1001");
+        b.Progress.Put(Key, "B1");
+        b.SyncNow();
+        a.Progress.Put(Key, "A");
+        var remotes = new List<string?>();
+        a.Progress.OnSyncConflict = (d, conflicts) =>
+        {
+            remotes.AddRange(conflicts.Select(c => c.RemoteRecord.Value));
+            if (remotes.Count == 1)
+            {
+                // B pushes again while A is deciding: A's push is then stale.
+                b.Progress.Put(Key, "B2");
+                b.SyncNow();
+            }
+            d.Resolve(conflicts.Select(c => c.ResolveWithLocalRecord()));
+            return true;
+        };
+        a.SyncNow();
+
+        Assert.Equal(new[] { "B1", "B2" }, remotes);
+        Assert.Equal(new[] { "success progress" }, a.Events);
+        b.SyncNow();
+        Assert.Equal("A", b.Progress.Get(Key));
+    }
+
+    [Fact]
     public void A_conflict_handler_that_returns_false_stops_the_sync_and_changes_nothing()
     {
         using var devices = new CloudDevices();
