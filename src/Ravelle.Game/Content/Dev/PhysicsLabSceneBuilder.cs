@@ -75,10 +75,11 @@ public static class PhysicsLabSceneBuilder
         bowling.Keeper = keeper;
 
         var camera = new GameObject("Camera", lab.Transform);
-        camera.Transform.Position = new Vector3(3.2f, 1.6f, -4.2f);
-        camera.Transform.LookAt(new Vector3(0, 0.5f, -0.6f));
+        // Side on, so the ball comes in from the left, the bat swings in the picture's plane and the stumps fly right.
+        camera.Transform.Position = new Vector3(3.4f, 1.2f, -1.9f);
+        camera.Transform.LookAt(new Vector3(0, 0.6f, -0.9f));
         var cam = camera.AddComponent<Camera>();
-        cam.FieldOfView = 45f;
+        cam.FieldOfView = 50f;
         cam.NearClipPlane = 0.1f;
         cam.BackgroundColor = new Color(0.92f, 0.94f, 0.97f);
 
