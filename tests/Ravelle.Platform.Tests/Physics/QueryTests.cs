@@ -272,4 +272,22 @@ public class QueryTests
             _ = around;
         }
     }
+
+    [Theory]
+    [InlineData(0.8f, 0f, 0.2f)]     // overlapping by 0.2 along x: A goes back along -x
+    [InlineData(0.3f, 0.9f, 0.1f)]   // mostly above: A goes up, 0.1
+    public void ComputePenetration_says_how_far_and_which_way_to_separate(float dx, float dy, float depth)
+    {
+        using var t = new TestEngine();
+        using (t.Use())
+        {
+            var a = PhysicsFixture.StaticBox("A", new Vector3(50, 0, 0), Vector3.One);
+            var b = PhysicsFixture.StaticBox("B", new Vector3(-50, 0, 0), Vector3.One);
+            Assert.True(Physics.ComputePenetration(a, new Vector3(-dx, dy, 0), Quaternion.Identity, b, Vector3.Zero, Quaternion.Identity, out var dir, out var dist));
+            Assert.Equal(depth, dist, 4);
+            var expected = dy > 0.5f ? Vector3.UnitY : -Vector3.UnitX;
+            Assert.True(VectorMath.Angle(expected, dir) < 0.1f, $"{dir}");
+            Assert.False(Physics.ComputePenetration(a, new Vector3(-1.01f, 0, 0), Quaternion.Identity, b, Vector3.Zero, Quaternion.Identity, out _, out _));
+        }
+    }
 }

@@ -107,4 +107,23 @@ public class RigidbodyTests
         Assert.InRange(body.Position.Y, 0.19f, 0.205f);
         Assert.True(body.IsSleeping);
     }
+
+    [Fact]
+    public void Layers_told_to_ignore_each_other_pass_through()
+    {
+        using var t = new TestEngine();
+        Rigidbody ghost, solid;
+        using (t.Use())
+        {
+            Layers.Define(21, "Ghost");
+            Physics.IgnoreLayerCollision(21, 0);
+            PhysicsFixture.Ground();
+            ghost = PhysicsFixture.Ball(new Vector3(0, 0.5f, 0), radius: 0.1f);
+            ghost.GameObject.Layer = 21;
+            solid = PhysicsFixture.Ball(new Vector3(1, 0.5f, 0), radius: 0.1f);
+        }
+        t.RunSeconds(1f);
+        Assert.True(ghost.Position.Y < -1f, "the ignored layer fell through the ground");
+        Assert.InRange(solid.Position.Y, 0.099f, 0.101f);
+    }
 }
