@@ -5,26 +5,45 @@ namespace Ravelle.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     static readonly ContactPoint[] NoContacts = [];
+    bool dispatchingNow;
 
     /// Enter (0), stay (1) and exit (2) to the behaviours of both sides: those on each collider's object and,
     /// when the body sits on another object, those on the body's.
     void DispatchEvents()
     {
         if (events.Count == 0) return;
-        var batch = events.ToArray();
-        events.Clear();
-        foreach (var (pair, kind) in batch)
+        if (dispatchingNow)
         {
-            if (pair.Trigger)
-            {
-                Deliver(pair.A, pair.B, kind);
-                Deliver(pair.B, pair.A, kind);
-            }
-            else
-            {
-                Deliver(pair, pair.A, pair.B, kind, true);
-                Deliver(pair, pair.B, pair.A, kind, false);
-            }
+            // A receiver stepped the world again: this step's events go out from a copy.
+            var batch = events.ToArray();
+            events.Clear();
+            foreach (var (pair, kind) in batch) Dispatch(pair, kind);
+            return;
+        }
+        (events, dispatching) = (dispatching, events);
+        dispatchingNow = true;
+        try
+        {
+            foreach (var (pair, kind) in dispatching) Dispatch(pair, kind);
+        }
+        finally
+        {
+            dispatchingNow = false;
+            dispatching.Clear();
+        }
+    }
+
+    void Dispatch(ContactPair pair, int kind)
+    {
+        if (pair.Trigger)
+        {
+            Deliver(pair.A, pair.B, kind);
+            Deliver(pair.B, pair.A, kind);
+        }
+        else
+        {
+            Deliver(pair, pair.A, pair.B, kind, true);
+            Deliver(pair, pair.B, pair.A, kind, false);
         }
     }
 

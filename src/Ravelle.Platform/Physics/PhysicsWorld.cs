@@ -33,7 +33,8 @@ public sealed partial class PhysicsWorld
     readonly List<ContactPair> pairOrder = new();
     readonly List<ContactPair> pairList = new();
     readonly List<ContactConstraint> constraints = new();
-    readonly List<(ContactPair Pair, int Kind)> events = new();
+    List<(ContactPair Pair, int Kind)> events = new();
+    List<(ContactPair Pair, int Kind)> dispatching = new();
     readonly List<Behaviour> receivers = new();
     readonly int[] ignoredLayers = new int[32];
     readonly Vector3[] recordPoints = new Vector3[Manifold.MaxPoints];
@@ -86,6 +87,11 @@ public sealed partial class PhysicsWorld
     public void Simulate(float dt)
     {
         if (!(dt > 0f) || !float.IsFinite(dt) || stepping) return;
+        if (Engine.Current == engine)
+        {
+            Step(dt);
+            return;
+        }
         using var scope = engine.MakeCurrent();
         Step(dt);
     }
