@@ -106,7 +106,8 @@ public sealed partial class PhysicsWorld
 
     void Collect<T>(GameObject go) where T : class
     {
-        foreach (var c in go.Components)
-            if (c is T && c is Behaviour b && !b.IsDestroyed) receivers.Add(b);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T && components[i] is Behaviour b && !b.IsDestroyed) receivers.Add(b);
     }
 }

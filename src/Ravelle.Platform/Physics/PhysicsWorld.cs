@@ -678,7 +678,8 @@ public sealed partial class PhysicsWorld
             if (p.Touching) events.Add((p, p.WasTouching ? 1 : 0));
             else if (p.WasTouching) events.Add((p, 2));
             p.WasTouching = p.Touching;
-            if (!p.Touching) RemovePair(p);
+            // Kept while still within reach, so that near misses are not made afresh every step.
+            if (!p.Touching && p.Manifold.Count == 0) RemovePair(p);
         }
         pairList.Clear();
     }
