@@ -290,4 +290,32 @@ public class QueryTests
             Assert.False(Physics.ComputePenetration(a, new Vector3(-1.01f, 0, 0), Quaternion.Identity, b, Vector3.Zero, Quaternion.Identity, out _, out _));
         }
     }
+
+    /// A sphere of radius 0.2 cast along +x from x = -3 at a unit cube turned 90 degrees about y (so its own axes
+    /// are swapped): square on a face, grazing an edge, grazing a corner, and just missing.
+    [Theory]
+    [InlineData(0f, 0f, 2.3f, -1f, 0f, 0f)]
+    [InlineData(0.6f, 0f, 2.32679492f, -0.8660254f, 0.5f, 0f)]
+    [InlineData(0.6f, 0.6f, 2.35857864f, -0.70710678f, 0.5f, 0.5f)]
+    [InlineData(0.71f, 0f, -1f, 0f, 0f, 0f)]
+    public void Sphere_casts_meet_a_box_on_its_faces_edges_and_corners(float y, float z, float distance, float nx, float ny, float nz)
+    {
+        using var t = new TestEngine();
+        using (t.Use())
+        {
+            var box = PhysicsFixture.StaticBox("Cube", Vector3.Zero, Vector3.One, Rotation.Euler(0, 90, 0));
+            var hit = Physics.SphereCast(new Vector3(-3, y, z), 0.2f, Vector3.UnitX, out var h, 10f);
+            if (distance < 0f)
+            {
+                Assert.False(hit);
+                return;
+            }
+            Assert.True(hit);
+            Assert.Same(box, h.Collider);
+            Assert.Equal(distance, h.Distance, 4);
+            var n = Vector3.Normalize(new Vector3(nx, ny, nz));
+            Assert.True(VectorMath.Angle(n, h.Normal) < 0.1f, $"normal {h.Normal}");
+            Assert.True(Vector3.Distance(new Vector3(-3 + distance, y, z) - n * 0.2f, h.Point) < 1e-4f, $"point {h.Point}");
+        }
+    }
 }
