@@ -229,6 +229,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             b.KinematicMoving = false;
+            b.HasLastStep = false;
             b.InvMass = 1f / b.Mass;
             b.InvInertiaLocal = InverseInertia(b);
             b.Active = !b.Sleeping;

@@ -134,6 +134,7 @@ public class QueryTests
         { "capsule-side", new Vector3(-5, 0.7f, 0), Vector3.UnitX, new Vector3(-0.5f, 0.7f, 0) },
         { "capsule-cap", new Vector3(0, 5, 0), -Vector3.UnitY, new Vector3(0, 1.5f, 0) },
         { "rotated-box", new Vector3(-5, 0, 0), Vector3.UnitX, new Vector3(-MathF.Sqrt(2f), 0, 0) },
+        { "flat-box", new Vector3(0.3f, -0.2f, -10), Vector3.UnitZ, new Vector3(0.3f, -0.2f, 0) },   // a 2D control's box, no depth
     };
 
     /// Sphere of radius 1 (0.5 scaled by 2), capsule of radius 0.5 and height 3 standing on y, a 2-unit cube
@@ -149,13 +150,14 @@ public class QueryTests
             Collider c = shape switch
             {
                 "sphere" => go.AddComponent<SphereCollider>(),
-                "rotated-box" => go.AddComponent<BoxCollider>(),
+                "rotated-box" or "flat-box" => go.AddComponent<BoxCollider>(),
                 _ => go.AddComponent<CapsuleCollider>(),
             };
             if (c is SphereCollider) go.Transform.LocalScale = new Vector3(2f);
-            if (c is BoxCollider box)
+            if (c is BoxCollider box && shape == "flat-box") box.Size = new Vector3(1f, 1f, 0f);
+            else if (c is BoxCollider turned)
             {
-                box.Size = new Vector3(2f);
+                turned.Size = new Vector3(2f);
                 go.Transform.Rotation = Rotation.Euler(0, 45, 0);
             }
             if (c is CapsuleCollider cap) cap.Height = 3f;
