@@ -115,7 +115,7 @@ public sealed class Label : Widget
         var wrap = key.Overflow == LabelOverflow.ResizeFreely
             ? (key.LineWidth > 0 ? key.LineWidth * k : float.PositiveInfinity)
             : (key.LineWidth > 0 ? MathF.Min(key.LineWidth, Width) * k : boxW);
-        const float slack = 0.5f;
+        const float slack = 0.01f;
 
         var size = full;
         List<(int S, int E)> lines;
@@ -183,7 +183,7 @@ public sealed class Label : Widget
         {
             var pe = plain.IndexOf('\n', ps);
             if (pe < 0) pe = plain.Length;
-            if (float.IsPositiveInfinity(wrap) || Measure(plain[ps..pe], size) <= wrap + 0.5f) lines.Add((ps, pe));
+            if (float.IsPositiveInfinity(wrap) || Measure(plain[ps..pe], size) <= wrap + 0.01f) lines.Add((ps, pe));
             else WrapParagraph(plain, ps, pe, wrap, size, lines);
             ps = pe + 1;
         }
@@ -201,7 +201,7 @@ public sealed class Label : Widget
             {
                 var space = plain.IndexOf(' ', j, pe - j);
                 var end = space < 0 ? pe : space;
-                if (end > start && Measure(plain[start..end], size) <= wrap + 0.5f) best = end;
+                if (end > start && Measure(plain[start..end], size) <= wrap + 0.01f) best = end;
                 else if (end > start) break;
                 if (space < 0) break;
                 j = space + 1;
@@ -210,7 +210,7 @@ public sealed class Label : Widget
             if (best < 0)
             {
                 var c = start + 1;
-                while (c < pe && plain[c] != ' ' && Measure(plain[start..(c + 1)], size) <= wrap + 0.5f) c++;
+                while (c < pe && plain[c] != ' ' && Measure(plain[start..(c + 1)], size) <= wrap + 0.01f) c++;
                 best = c;
                 next = best < pe && plain[best] == ' ' ? best + 1 : best;
             }

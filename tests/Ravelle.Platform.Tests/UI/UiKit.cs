@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+using Ravelle.Platform.Tests.Support;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Platform.Tests.UI;
+
+/// Builds small widget trees and drives the pointer through the engine's input, as a player would.
+static class UiKit
+{
+    public static Sprite Box(Transform parent, string name, Vector2 at, Vector2 size, int depth = 0)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var s = go.AddComponent<Sprite>();
+        s.Size = size;
+        s.Depth = depth;
+        return s;
+    }
+
+    public static Button ButtonAt(Transform parent, string name, Vector2 at, Vector2? size = null, int depth = 0)
+    {
+        var s = Box(parent, name, at, size ?? new Vector2(120, 60), depth);
+        return s.GameObject.AddComponent<Button>();
+    }
+
+    public static Panel ClippingPanel(Transform parent, string name, Vector2 at, Vector2 clipSize, UiClipping mode = UiClipping.Hard)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var p = go.AddComponent<Panel>();
+        p.Clipping = mode;
+        p.ClipRange = new Vector4(0, 0, clipSize.X, clipSize.Y);
+        return p;
+    }
+
+    /// Top-left pixels of a root point, as the input injector wants them.
+    public static Vector2 PixelOf(UiRoot root, Vector2 rootPoint)
+    {
+        var s = root.RootToScreen(rootPoint);
+        return new Vector2(s.X, root.Engine.Screen.Height - s.Y);
+    }
+
+    public static Vector2 PixelOf(Widget w)
+    {
+        var r = WidgetBounds.ScreenRect(w);
+        return new Vector2(r.Center.X, w.Engine.Screen.Height - r.Center.Y);
+    }
+
+    public static void Press(TestEngine t, Vector2 pixel)
+    {
+        t.Engine.Input.InjectPointer(pixel, true);
+        t.RunFrames(1);
+    }
+
+    public static void MoveTo(TestEngine t, Vector2 pixel)
+    {
+        t.Engine.Input.InjectPointer(pixel, true);
+        t.RunFrames(1);
+    }
+
+    public static void Release(TestEngine t, Vector2 pixel)
+    {
+        t.Engine.Input.InjectPointer(pixel, false);
+        t.RunFrames(1);
+    }
+
+    public static void Tap(TestEngine t, Vector2 pixel)
+    {
+        Press(t, pixel);
+        Release(t, pixel);
+    }
+
+    public static void Tap(TestEngine t, Widget w) => Tap(t, PixelOf(w));
+
+    /// Presses at `from`, moves in `steps` frames to `to` and lets go there.
+    public static void Drag(TestEngine t, Vector2 from, Vector2 to, int steps, bool release = true)
+    {
+        Press(t, from);
+        for (var i = 1; i <= steps; i++) MoveTo(t, Vector2.Lerp(from, to, (float)i / steps));
+        if (release) Release(t, to);
+    }
+}
+
+/// A canvas that remembers what it was asked to draw.
+sealed class RecordingCanvas : ICanvas2D
+{
+    public readonly List<(string Op, Rect Area, Color Colour, string Text)> Calls = new();
+    public readonly Stack<Rect> Clips = new();
+    public readonly List<Rect> PushedClips = new();
+
+    public int Width => 1280;
+    public int Height => 720;
+
+    Rect? Clip => Clips.Count > 0 ? Clips.Peek() : null;
+
+    void Add(string op, Rect r, Color c, string text = "")
+    {
+        if (Clip is { } clip && !clip.Overlaps(r)) return;   // what the screen would never show
+        Calls.Add((op, r, c, text));
+    }
+
+    public void FillRect(Rect r, Color c) => Add("rect", r, c);
+    public void FillRoundedRect(Rect r, float radius, Color c) => Add("round", r, c);
+    public void DrawRectOutline(Rect r, float thickness, Color c) => Add("outline", r, c);
+    public void FillCircle(Vector2 center, float radius, Color c) => Add("circle", Rect.FromCenter(center, new Vector2(radius * 2)), c);
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        Add("tri", Rect.FromMinMax(MathF.Min(a.X, MathF.Min(b.X, c.X)), MathF.Min(a.Y, MathF.Min(b.Y, c.Y)), MathF.Max(a.X, MathF.Max(b.X, c.X)), MathF.Max(a.Y, MathF.Max(b.Y, c.Y))), color);
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) => Add("line", Rect.FromMinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X) + 1, MathF.Max(a.Y, b.Y) + 1), c);
+    public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint) => Add("texture", dest, tint);
+    public void DrawText(string text, Vector2 position, float pixelSize, Color color, bool bold = false)
+    {
+        var size = MeasureText(text, pixelSize, bold);
+        Add("text", new Rect(position.X, position.Y, size.X, size.Y), color, text);
+    }
+    public Vector2 MeasureText(string text, float pixelSize, bool bold = false) => TextMetrics.Measure(text, pixelSize, bold);
+
+    public void PushClip(Rect r)
+    {
+        var top = Clip is { } c ? c.Intersect(r) : r;
+        Clips.Push(top);
+        PushedClips.Add(top);
+    }
+
+    public void PopClip() => Clips.Pop();
+
+    public IEnumerable<(string Op, Rect Area, Color Colour, string Text)> Texts => Calls.Where(c => c.Op == "text");
+}
