@@ -1,0 +1,227 @@
+using System.Numerics;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Tests.Support;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Platform.Tests.UI;
+
+public class PointerTests
+{
+    sealed class Receiver : Behaviour
+    {
+        public readonly List<(string Handler, GameObject? Button)> Heard = new();
+        void OnBtnPlay(GameObject button) => Heard.Add(("OnBtnPlay", button));
+        void OnBtnQuit() => Heard.Add(("OnBtnQuit", null));
+    }
+
+    static (ButtonMessage Message, Button Button) MessageButton(Transform parent, string name, Vector2 at, GameObject? target, string function)
+    {
+        var b = UiKit.ButtonAt(parent, name, at);
+        var m = b.GameObject.AddComponent<ButtonMessage>();
+        m.Target = target;
+        m.FunctionName = function;
+        return (m, b);
+    }
+
+    [Fact]
+    public void A_target_handler_hears_the_press_with_the_button()
+    {
+        using var t = new TestEngine();
+        Receiver receiver;
+        Button play;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            receiver = new GameObject("Screen").AddComponent<Receiver>();
+            (_, play) = MessageButton(root.Transform, "BtnPlay", new Vector2(-100, 0), receiver.GameObject, "OnBtnPlay");
+            MessageButton(root.Transform, "BtnQuit", new Vector2(100, 0), receiver.GameObject, "OnBtnQuit");
+        }
+        t.RunFrames(1);
+        UiKit.Tap(t, UiKit.PixelOf(play.GetComponent<Sprite>()!));
+        using (t.Use()) UiKit.Tap(t, UiKit.PixelOf(GameObject.Find("BtnQuit")!.GetComponent<Sprite>()!));
+        Assert.Equal(new (string, GameObject?)[] { ("OnBtnPlay", play.GameObject), ("OnBtnQuit", null) }, receiver.Heard);
+    }
+
+    [Fact]
+    public void Include_children_tells_everything_below_the_target()
+    {
+        using var t = new TestEngine();
+        Receiver top, below;
+        Button button;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            top = new GameObject("Screen").AddComponent<Receiver>();
+            below = new GameObject("Row", top.Transform).AddComponent<Receiver>();
+            ButtonMessage m;
+            (m, button) = MessageButton(root.Transform, "BtnPlay", Vector2.Zero, top.GameObject, "OnBtnPlay");
+            m.IncludeChildren = true;
+        }
+        t.RunFrames(1);
+        UiKit.Tap(t, UiKit.PixelOf(button.GetComponent<Sprite>()!));
+        Assert.Single(top.Heard);
+        Assert.Single(below.Heard);
+    }
+
+    [Fact]
+    public void The_global_callback_hears_every_press_and_the_last_button_is_kept()
+    {
+        using var t = new TestEngine();
+        var heard = new List<string>();
+        Button a, b;
+        Button silent;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            (_, a) = MessageButton(root.Transform, "A", new Vector2(-200, 0), null, "OnBtnA");
+            (_, b) = MessageButton(root.Transform, "B", new Vector2(0, 0), null, "OnBtnB");
+            (_, silent) = MessageButton(root.Transform, "NoFunction", new Vector2(200, 0), null, "");
+            ButtonMessage.GlobalPressCallback = go => heard.Add(go.Name);
+        }
+        t.RunFrames(1);
+        foreach (var btn in new[] { a, b, a, silent })
+            UiKit.Tap(t, UiKit.PixelOf(btn.GetComponent<Sprite>()!));
+        Assert.Equal(new[] { "A", "B", "A" }, heard);
+        using (t.Use()) Assert.Equal(silent.GameObject, ButtonMessage.LastButtonClicked);
+    }
+
+    [Fact]
+    public void A_disabled_button_gets_nothing_and_the_touch_falls_through()
+    {
+        using var t = new TestEngine();
+        var clicks = new List<string>();
+        Button top, under;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            under = UiKit.ButtonAt(root.Transform, "Under", Vector2.Zero, new Vector2(300, 200), depth: 0);
+            top = UiKit.ButtonAt(root.Transform, "Top", Vector2.Zero, depth: 5);
+            top.Clicked += x => clicks.Add(x.Name);
+            under.Clicked += x => clicks.Add(x.Name);
+        }
+        t.RunFrames(1);
+        var at = UiKit.PixelOf(top.GetComponent<Sprite>()!);
+        UiKit.Tap(t, at);
+        top.IsEnabled = false;
+        UiKit.Tap(t, at);
+        Assert.Equal(new[] { "Top", "Under" }, clicks);
+    }
+
+    [Fact]
+    public void Inactive_objects_and_disabled_panels_get_nothing()
+    {
+        using var t = new TestEngine();
+        var clicks = 0;
+        Button b;
+        Panel panel;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            panel = new GameObject("Dialog", root.Transform).AddComponent<Panel>();
+            b = UiKit.ButtonAt(panel.Transform, "Ok", Vector2.Zero);
+            b.Clicked += _ => clicks++;
+        }
+        t.RunFrames(1);
+        var at = UiKit.PixelOf(b.GetComponent<Sprite>()!);
+        b.GameObject.SetActive(false);
+        UiKit.Tap(t, at);
+        b.GameObject.SetActive(true);
+        panel.Enabled = false;
+        UiKit.Tap(t, at);
+        Assert.Equal(0, clicks);
+        panel.Enabled = true;
+        UiKit.Tap(t, at);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_topmost_widget_takes_the_touch_by_panel_then_widget_depth()
+    {
+        using var t = new TestEngine();
+        var clicks = new List<string>();
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            var high = new GameObject("High", root.Transform).AddComponent<Panel>();
+            high.Depth = 10;
+            var low = new GameObject("Low", root.Transform).AddComponent<Panel>();
+            UiKit.ButtonAt(high.Transform, "InHigh", Vector2.Zero, depth: 0).Clicked += x => clicks.Add(x.Name);
+            UiKit.ButtonAt(low.Transform, "InLowDeep", Vector2.Zero, depth: 100).Clicked += x => clicks.Add(x.Name);
+            UiKit.ButtonAt(root.Transform, "Back", new Vector2(0, 200), depth: 1).Clicked += x => clicks.Add(x.Name);
+            UiKit.ButtonAt(root.Transform, "Front", new Vector2(0, 200), depth: 2).Clicked += x => clicks.Add(x.Name);
+        }
+        t.RunFrames(1);
+        using (t.Use())
+        {
+            UiKit.Tap(t, UiKit.PixelOf(GameObject.Find("InHigh")!.GetComponent<Sprite>()!));
+            UiKit.Tap(t, UiKit.PixelOf(GameObject.Find("Front")!.GetComponent<Sprite>()!));
+        }
+        Assert.Equal(new[] { "InHigh", "Front" }, clicks);
+    }
+
+    [Fact]
+    public void A_press_that_ends_elsewhere_is_not_a_click()
+    {
+        using var t = new TestEngine();
+        var clicks = new List<string>();
+        var presses = new List<(string, bool)>();
+        Button a, b;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            a = UiKit.ButtonAt(root.Transform, "A", new Vector2(-200, 0));
+            b = UiKit.ButtonAt(root.Transform, "B", new Vector2(200, 0));
+            foreach (var btn in new[] { a, b })
+            {
+                btn.Clicked += x => clicks.Add(x.Name);
+                PointerEvents.Get(btn.GameObject).Press += (go, down) => presses.Add((go.Name, down));
+            }
+        }
+        t.RunFrames(1);
+        var pa = UiKit.PixelOf(a.GetComponent<Sprite>()!);
+        var pb = UiKit.PixelOf(b.GetComponent<Sprite>()!);
+        UiKit.Drag(t, pa, pb, 4);                             // onto another button
+        UiKit.Drag(t, pa, pa + new Vector2(0, 300), 4);       // off into empty space
+        Assert.Empty(clicks);
+        Assert.Equal(new[] { ("A", true), ("A", false), ("A", true), ("A", false) }, presses);
+
+        UiKit.Drag(t, pa, pa + new Vector2(0, 300), 3, release: false);   // away and back again
+        UiKit.MoveTo(t, pa);
+        UiKit.Release(t, pa);
+        Assert.Equal(new[] { "A" }, clicks);
+    }
+
+    [Fact]
+    public void The_last_touch_position_is_kept_after_release()
+    {
+        using var t = new TestEngine();
+        using (t.Use()) UiRoot.Create();
+        UiKit.Tap(t, new Vector2(100, 700));
+        t.RunFrames(2);
+        using (t.Use()) Assert.Equal(new Vector2(100, 20), UiSystem.Current.LastTouchPosition);
+    }
+
+    [Fact]
+    public void Receivers_and_the_filter_see_each_accepted_click()
+    {
+        using var t = new TestEngine();
+        var sent = new List<string>();
+        Button b;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            (_, b) = MessageButton(root.Transform, "Btn", Vector2.Zero, null, "OnBtnX");
+            ButtonMessage.Sent += m => sent.Add(m.Name);
+            var allowed = true;
+            ButtonMessage.ClickFilter = _ =>
+            {
+                var ok = allowed;
+                allowed = !allowed;
+                return ok;
+            };
+        }
+        t.RunFrames(1);
+        for (var i = 0; i < 3; i++) UiKit.Tap(t, UiKit.PixelOf(b.GetComponent<Sprite>()!));
+        Assert.Equal(new[] { "Btn", "Btn" }, sent);
+    }
+}
