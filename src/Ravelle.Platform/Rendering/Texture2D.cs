@@ -13,7 +13,7 @@ public sealed class Texture2D
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Format = format;
         HasMipChain = mipChain;
-        levels = Allocate(width, height, mipChain);
+        levels = Allocate(width, height, format, mipChain);
         Width = width;
         Height = height;
     }
@@ -109,7 +109,7 @@ public sealed class Texture2D
         Height = Math.Max(1, height);
         Format = format;
         HasMipChain = mipChain;
-        levels = Allocate(Width, Height, mipChain);
+        levels = Allocate(Width, Height, format, mipChain);
         IsReadable = true;
     }
 
@@ -180,11 +180,16 @@ public sealed class Texture2D
         }
     }
 
-    static Color32[][] Allocate(int width, int height, bool mipChain)
+    // Clear pixels: transparent black, or opaque black where there is no alpha to be transparent with.
+    static Color32[][] Allocate(int width, int height, TextureFormat format, bool mipChain)
     {
         var count = mipChain ? MipLevelCount(width, height) : 1;
         var result = new Color32[count][];
-        for (var l = 0; l < count; l++) result[l] = new Color32[MipWidth(width, l) * MipWidth(height, l)];
+        for (var l = 0; l < count; l++)
+        {
+            result[l] = new Color32[MipWidth(width, l) * MipWidth(height, l)];
+            if (format == TextureFormat.RGB24) Array.Fill(result[l], new Color32(0, 0, 0, 255));
+        }
         return result;
     }
 
