@@ -8,5 +8,6 @@ public static class SceneCatalogue
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
+        scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
     }
 }
