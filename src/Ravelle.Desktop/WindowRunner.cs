@@ -1,11 +1,54 @@
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Raylib;
+
 namespace Ravelle.Desktop;
 
-/// Runs the game in a window drawn by raylib.
+/// Runs the game in a window drawn by raylib, on the real clock, at the game's frame rate (60 by default).
 public static class WindowRunner
 {
+    public const string Title = "Ravelle Cricket";
+    const int DefaultFrameRate = 60;
+
     public static int Run(DesktopOptions options)
     {
-        Console.Error.WriteLine("The window host is not built yet; run with --headless.");
-        return 1;
+        var opened = RaylibWindow.Open(options.Width, options.Height, Title, options.Msaa, out var error);
+        if (opened != WindowOpenResult.Opened)
+        {
+            Console.Error.WriteLine(error);
+            return RaylibWindow.ExitCodeFor(opened);
+        }
+        try
+        {
+            using var backend = new RaylibRenderBackend();
+            return RunFrames(options, backend);
+        }
+        finally { RaylibWindow.Close(); }
+    }
+
+    static int RunFrames(DesktopOptions options, RaylibRenderBackend backend)
+    {
+        using var engine = new Engine(RunSession.EngineOptionsFor(options), new SystemClock(), backend, new RaylibInputSource());
+        Ravelle.Platform.Raylib.Audio.RaylibAudioDevice.Install(engine);
+        var session = new RunSession(options, engine);
+        if (!session.Install()) return 2;
+        var frameRate = DefaultFrameRate;
+        do
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose()) break;
+            var wanted = engine.App.TargetFrameRate > 0 ? engine.App.TargetFrameRate : DefaultFrameRate;
+            if (wanted != frameRate)
+            {
+                frameRate = wanted;
+                Raylib_cs.Raylib.SetTargetFPS(frameRate);
+            }
+            engine.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            engine.Screen.Dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
+            using (engine.MakeCurrent()) engine.App.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            if (session.NextFrameIsLast()) session.BeforeLastFrame();
+            engine.Tick();
+        }
+        while (session.AfterFrame());
+        session.Finish(backend.Frames.Milliseconds);
+        return engine.Log.ExceptionCount == 0 ? 0 : 1;
     }
 }

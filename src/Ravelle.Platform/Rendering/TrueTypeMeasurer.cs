@@ -15,7 +15,7 @@ namespace Ravelle.Platform.Rendering;
 public sealed class TrueTypeMeasurer : ITextMeasurer
 {
     /// Pixels between characters, the `spacing` argument of every raylib text call.
-    public const float Spacing = 1f;
+    public const float Spacing = 0f;
 
     /// raylib's default gap between lines (SetTextLineSpacing), in pixels.
     public const float LineSpacing = 2f;
@@ -46,7 +46,7 @@ public sealed class TrueTypeMeasurer : ITextMeasurer
     }
 
     /// The font size the backends load for a requested pixel size.
-    public static int LoadedSize(float pixelSize) => Math.Max(1, (int)MathF.Round(pixelSize));
+    public static int LoadedSize(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), 4, 256);
 
     public Vector2 Measure(string text, float pixelSize, bool isBold)
     {

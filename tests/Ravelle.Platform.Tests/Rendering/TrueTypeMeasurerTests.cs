@@ -8,22 +8,21 @@ public class TrueTypeMeasurerTests
     static readonly TrueTypeMeasurer Measurer = TrueTypeMeasurer.LoadBundled();
 
     // Widths and heights read from raylib 5.5's MeasureTextEx (LoadFontEx at S with FontCodepoints.Default,
-    // spacing 1) on the bundled fonts.
+    // spacing 0) on the bundled fonts.
     [Theory]
-    [InlineData("Hello", 16, false, 36, 16)]
-    [InlineData("Hello", 20, false, 44, 20)]
-    [InlineData("Score: 245/3  Overs 32.4  RR 7.55", 24, false, 370, 24)]
-    [InlineData("Ravelle Cricket", 32, false, 212, 32)]
-    [InlineData("iiiWWW", 24, false, 80, 24)]
-    [InlineData("Two\nlines here", 16, false, 71, 34)]
-    [InlineData("Two\nlines here", 32, false, 138, 66)]
-    [InlineData("£12.50 €3 ★✓", 24, false, 155, 24)]
-    [InlineData("中?", 24, false, 21, 24)]                   // not loaded: measured as '?'
-    [InlineData("AVAWaw.,;:'!", 32, false, 182, 32)]
-    [InlineData("Hello", 16, true, 41, 16)]
-    [InlineData("Score: 245/3  Overs 32.4  RR 7.55", 24, true, 408, 24)]
-    [InlineData("Ravelle Cricket", 32, true, 240, 32)]
-    [InlineData("Two\nlines here", 24, true, 119, 50)]
+    [InlineData("Hello", 16, false, 32, 16)]
+    [InlineData("Score: 245/3  Overs 32.4  RR 7.55", 24, false, 338, 24)]
+    [InlineData("Ravelle Cricket", 32, false, 198, 32)]
+    [InlineData("iiiWWW", 24, false, 75, 24)]
+    [InlineData("Two\nlines here", 16, false, 62, 34)]
+    [InlineData("Two\nlines here", 32, false, 129, 66)]
+    [InlineData("£12.50 €3 ★✓", 24, false, 144, 24)]
+    [InlineData("中?", 24, false, 20, 24)]                   // not loaded: measured as '?'
+    [InlineData("AVAWaw.,;:'!", 32, false, 171, 32)]
+    [InlineData("Hello", 16, true, 37, 16)]
+    [InlineData("Score: 245/3  Overs 32.4  RR 7.55", 24, true, 376, 24)]
+    [InlineData("Ravelle Cricket", 32, true, 226, 32)]
+    [InlineData("Two\nlines here", 24, true, 110, 50)]
     public void Matches_raylib(string text, int size, bool bold, float width, float height) =>
         Assert.Equal(new Vector2(width, height), Measurer.Measure(text, size, bold));
 

@@ -9,5 +9,6 @@ public static class SceneCatalogue
     {
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
+        scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);
     }
 }

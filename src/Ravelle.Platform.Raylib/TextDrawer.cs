@@ -1,0 +1,38 @@
+using System.Numerics;
+using Ravelle.Platform.Rendering;
+
+namespace Ravelle.Platform.Raylib;
+
+/// Draws text line by line in raylib, laid out with the shared measurer so the window and headless runs agree.
+internal sealed class TextDrawer
+{
+    /// Extra pixels between glyphs; the shared measurer assumes raylib's bare advances.
+    public const float GlyphSpacing = 0f;
+
+    /// Pixels between lines, as raylib spaces them.
+    public const float LineGap = 2f;
+
+    readonly FontCache fonts;
+
+    public TextDrawer(FontCache fonts) => this.fonts = fonts;
+
+    /// Lines split on '\n', the block's top-left at `topLeft`; `align` 0 left, 0.5 centred, 1 right in the block.
+    public void Draw(string text, Vector2 topLeft, float pixelSize, Color color, bool bold, bool scaled = false, float align = 0f)
+    {
+        if (string.IsNullOrEmpty(text) || !(pixelSize > 0f)) return;
+        var font = scaled ? fonts.Get(bold, FontCache.StepSizeFor(pixelSize), smooth: true) : fonts.Get(bold, FontCache.SizeFor(pixelSize));
+        var tint = RlColor.From(color);
+        var blockWidth = align > 0f ? TextMetrics.Measure(text, pixelSize, bold).X : 0f;
+        var y = topLeft.Y;
+        foreach (var line in text.Split('\n'))
+        {
+            if (line.Length > 0)
+            {
+                var x = topLeft.X;
+                if (align > 0f) x += (blockWidth - TextMetrics.Measure(line, pixelSize, bold).X) * align;
+                RL.DrawTextEx(font, line, new Vector2(x, y), pixelSize, GlyphSpacing, tint);
+            }
+            y += pixelSize + LineGap;
+        }
+    }
+}

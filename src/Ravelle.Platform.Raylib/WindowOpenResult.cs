@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.Raylib;
+
+public enum WindowOpenResult
+{
+    Opened,
+    NoDisplay,
+    MissingLibraries,
+}

@@ -1,0 +1,9 @@
+namespace Ravelle.Platform.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}
