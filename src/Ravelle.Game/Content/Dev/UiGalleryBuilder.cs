@@ -5,8 +5,8 @@ using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Content.Dev;
 
-/// A development scene with one of every widget kind, laid out in four columns on a 1600 x 900 board that
-/// shrinks to fit narrow screens.
+/// A development scene with one of every widget kind, laid out in four columns on a wide screen and in two
+/// rows of two on a tall one.
 public static class UiGalleryBuilder
 {
     public const string SceneName = "ui-gallery";
@@ -14,6 +14,7 @@ public static class UiGalleryBuilder
     static readonly Color Ink = new(0.93f, 0.95f, 0.98f);
     static readonly Color Muted = new(0.62f, 0.68f, 0.78f);
     static readonly Color BoxTint = new(1f, 1f, 1f, 0.08f);
+    static UiGalleryDriver? currentDriver;
 
     public static void Build(Scene scene)
     {
@@ -23,6 +24,7 @@ public static class UiGalleryBuilder
         var root = UiRoot.Create();
         var board = new GameObject("Board", root.Transform);
         var driver = board.AddComponent<UiGalleryDriver>();
+        currentDriver = driver;
 
         Text(board.Transform, "Title", new Vector2(0, 420), "Widget gallery  [ffd24a]Ravelle[-] toolkit", 40, 1200, bold: true);
 
@@ -45,7 +47,16 @@ public static class UiGalleryBuilder
             l.Overflow = overflow;
             l.Height = h;
             tweak?.Invoke(l);
-            y -= h / 2f + 18;
+            if (overflow is LabelOverflow.ResizeFreely or LabelOverflow.ResizeHeight)
+            {
+                // Grows downwards from its top edge, with its box around it.
+                bg.Pivot = Pivot.Top;
+                bg.Transform.LocalPosition += new Vector3(0, h / 2f, 0);
+                l.Pivot = Pivot.Top;
+                l.Transform.LocalPosition = new Vector3(0, -3, 0);
+                currentDriver?.FitBoxes.Add((bg, l));
+            }
+            y -= (overflow == LabelOverflow.ResizeHeight ? 2 * h + 16 : h) / 2f + 18;
         }
         Sample("Markup", "colour markup, nested", "[ff5050]red [50ff50]green [5080ff]blue[-] green[-] red[-] plain", LabelOverflow.ShrinkContent, 360, 36);
         Sample("Shrink", "shrink to fit", "This sentence is far too long for its little box, so it shrinks", LabelOverflow.ShrinkContent, 360, 56, l => l.MinFontSize = 12);
@@ -79,7 +90,12 @@ public static class UiGalleryBuilder
         {
             var s = Sprite(icons.Transform, name, Vector2.Zero, new Vector2(64, 64), name, Color.White);
             if (name == "rounded") s.Color = new Color(0.95f, 0.55f, 0.25f);
-            if (name == "circle") s.Color = new Color(0.45f, 0.85f, 0.65f);
+            if (name == "circle")
+            {
+                s.Color = new Color(0.45f, 0.85f, 0.65f);
+                var tint = TweenColor.Begin(s.GameObject, 2f, new Color(0.95f, 0.45f, 0.75f));
+                tint.Style = TweenStyle.PingPong;
+            }
             if (name == "triangle") s.Color = new Color(0.8f, 0.5f, 0.95f);
         }
 
@@ -234,7 +250,7 @@ public static class UiGalleryBuilder
         var close = Sprite(title.Transform, "BtnX", new Vector2(155, 0), new Vector2(34, 34), "cross", Color.White);
         close.Depth = 2;
         close.GameObject.AddComponent<Button>();
-        var body = Text(dialogGo.Transform, "LblText", new Vector2(0, 15), "You need [ffb000]250[-] more coins for this upgrade. Watch a video or visit the shop.", 22, 320, colour: new Color(0.15f, 0.18f, 0.25f));
+        var body = Text(dialogGo.Transform, "LblText", new Vector2(20, 15), "You need [ffb000]250[-] more coins for this upgrade. Watch a video or visit the shop.", 22, 290, colour: new Color(0.15f, 0.18f, 0.25f));
         body.Overflow = LabelOverflow.ShrinkContent;
         body.Height = 90;
         body.Depth = 1;

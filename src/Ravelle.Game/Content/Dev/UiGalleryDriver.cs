@@ -27,9 +27,17 @@ public sealed class UiGalleryDriver : Behaviour
     public ScrollView? Scroll { get; set; }
     public TweenScale? DialogPop { get; set; }
 
+    /// Background boxes that follow a resizing label's size.
+    public List<(Sprite Box, Label Label)> FitBoxes { get; } = new();
+
     protected override void Update()
     {
         Fit();
+        foreach (var (box, label) in FitBoxes)
+        {
+            var size = label.Size + new Vector2(16, 6);
+            box.Size = size;
+        }
         var dt = Time.UnscaledDeltaTime;
         clock += dt;
         if (FillSprite is not null) FillSprite.FillAmount = 0.5f + 0.5f * MathF.Sin(clock * 1.3f);
@@ -65,12 +73,24 @@ public sealed class UiGalleryDriver : Behaviour
         if (PressCount is not null) PressCount.Text = $"Presses: [ffd24a]{presses.ToString(CultureInfo.InvariantCulture)}[-] (last: {button.Name})";
     }
 
-    // The board is designed for a wide screen; on a narrower one it shrinks so that all four columns show.
+    static readonly string[] Columns = { "Labels", "Sprites", "Controls", "Scroll" };
+
+    // Four columns side by side on a wide screen, two rows of two on a tall one; either way scaled down to fit.
     void Fit()
     {
         var root = GetComponentInParent<UiRoot>();
         if (root is null) return;
-        var k = MathF.Min(1f, MathF.Min(root.ActiveWidth / (BoardWidth + 40f), root.ActiveHeight / (BoardHeight + 20f)));
+        var tall = root.ActiveWidth < root.ActiveHeight;
+        var (w, h) = tall ? (BoardWidth / 2f, BoardHeight * 2f) : (BoardWidth, BoardHeight);
+        for (var i = 0; i < Columns.Length; i++)
+        {
+            if (Transform.Find(Columns[i]) is not { } col) continue;
+            col.LocalPosition = tall
+                ? new Vector3(i % 2 == 0 ? -200 : 200, i < 2 ? 440 : -440, 0)
+                : new Vector3(-600 + 400 * i, 0, 0);
+        }
+        if (Transform.Find("Title") is { } title) title.LocalPosition = new Vector3(0, tall ? 880 : 420, 0);
+        var k = MathF.Min(1f, MathF.Min(root.ActiveWidth / (w + 40f), root.ActiveHeight / (h + 40f)));
         Transform.LocalScale = new Vector3(k, k, 1f);
     }
 }
