@@ -11,6 +11,8 @@ public sealed class UiSystem
 {
     readonly Engine engine;
     readonly List<Entry> entries = new();
+    readonly List<Widget> drawn = new();
+    readonly Dictionary<Panel, Rect?> clips = new();
     GameObject? pressed;
     GameObject? hovered;
     ScrollView? dragging;
@@ -73,7 +75,7 @@ public sealed class UiSystem
             if (!TakesPointer(w.GameObject)) continue;
             var p = root.ScreenToRoot(screenPoint);
             if (!w.ContainsRootPoint(root, p)) continue;
-            if (panel?.EffectiveClipRect(root) is { } clip && !clip.Contains(p)) continue;
+            if (ClipOf(panel, root) is { } clip && !clip.Contains(p)) continue;
             return w.GameObject;
         }
         return null;
@@ -83,6 +85,8 @@ public sealed class UiSystem
     public void Draw(ICanvas2D canvas)
     {
         Collect();
+        foreach (var w in drawn) w.IsVisible = false;
+        drawn.Clear();
         var painter = new UiPainter(canvas);
         Panel? clipPanel = null;
         var clipPushed = false;
@@ -95,27 +99,31 @@ public sealed class UiSystem
                 if (clipPushed) canvas.PopClip();
                 clipPushed = false;
                 clipPanel = panel;
-                if (panel?.EffectiveClipRect(root) is { } clip)
+                if (ClipOf(panel, root) is { } clip)
                 {
                     canvas.PushClip(ToPixelRect(root, clip));
                     clipPushed = true;
                 }
             }
             var box = w.RootRect(root);
-            var clipRect = panel?.EffectiveClipRect(root);
-            if (clipRect is { } c && !c.Overlaps(box) || box.Width <= 0 && box.Height <= 0 && w is not Label)
-            {
-                w.IsVisible = false;
-                continue;
-            }
+            if (ClipOf(panel, root) is { } c && !c.Overlaps(box)) continue;
             var alpha = (panel?.FinalAlpha ?? 1f) * (panel?.SoftnessAt(root, box.Center) ?? 1f);
-            w.IsVisible = alpha > 0f;
-            if (!w.IsVisible) continue;
+            if (alpha <= 0f) continue;
+            w.IsVisible = true;
+            drawn.Add(w);
             painter.Begin(root, w);
             try { w.Draw(painter, alpha); }
             catch (Exception e) { engine.Log.Exception(e, $"drawing widget {w.Name}"); }
         }
         if (clipPushed) canvas.PopClip();
+    }
+
+    // Clip rectangles are worked out once per panel each time the draw list is rebuilt.
+    Rect? ClipOf(Panel? panel, UiRoot root)
+    {
+        if (panel is null) return null;
+        if (!clips.TryGetValue(panel, out var r)) clips[panel] = r = panel.EffectiveClipRect(root);
+        return r;
     }
 
     static Rect ToPixelRect(UiRoot root, Rect r)
@@ -137,6 +145,7 @@ public sealed class UiSystem
     void Collect()
     {
         entries.Clear();
+        clips.Clear();
         var roots = engine.Lifecycle.OfType<UiRoot>().Where(r => r.IsActiveAndEnabled).OrderBy(r => r.Depth).ToList();
         var keyed = new List<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)>();
         var panelSeq = new Dictionary<Panel, int>();
@@ -158,11 +167,6 @@ public sealed class UiSystem
                     foreach (var c in go.Components)
                         if (c is Widget w && w.Enabled && !w.IsDestroyed)
                             keyed.Add((ri, panel?.Depth ?? 0, panel is null ? -1 : panelSeq[panel], w.Depth, seq++, new Entry(w, panel, root)));
-                }
-                else
-                {
-                    foreach (var c in go.Components)
-                        if (c is Widget w) w.IsVisible = false;
                 }
                 foreach (var child in t.Children) Visit(child, panel);
             }

@@ -59,6 +59,33 @@ public class ClippingTests
     }
 
     [Fact]
+    public void Hidden_objects_disabled_widgets_and_disabled_panels_are_not_visible()
+    {
+        using var t = new TestEngine();
+        Sprite a, b, c;
+        Panel panel;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            panel = new GameObject("Dialog", root.Transform).AddComponent<Panel>();
+            a = UiKit.Box(panel.Transform, "A", new Vector2(-200, 0), new Vector2(50, 50));
+            b = UiKit.Box(panel.Transform, "B", new Vector2(0, 0), new Vector2(50, 50));
+            c = UiKit.Box(root.Transform, "C", new Vector2(200, 0), new Vector2(50, 50));
+        }
+        t.RunFrames(1);
+        Assert.True(a.IsVisible && b.IsVisible && c.IsVisible);
+        a.GameObject.SetActive(false);
+        b.Enabled = false;
+        t.RunFrames(1);
+        Assert.Equal((false, false, true), (a.IsVisible, b.IsVisible, c.IsVisible));
+        a.GameObject.SetActive(true);
+        b.Enabled = true;
+        panel.Enabled = false;
+        t.RunFrames(1);
+        Assert.Equal((false, false, true), (a.IsVisible, b.IsVisible, c.IsVisible));
+    }
+
+    [Fact]
     public void Nested_clipping_is_the_intersection()
     {
         using var t = new TestEngine();

@@ -66,7 +66,7 @@ public sealed class Label : Widget
 
     Layout Current()
     {
-        var key = new LayoutKey(text, FontSize, MinFontSize, Bold, Overflow, LineWidth, MaxLineCount, SupportMarkup, Color,
+        var key = new LayoutKey(text, FontSize, MinFontSize, Bold, Overflow, LineWidth, MaxLineCount, SupportMarkup,
             Overflow == LabelOverflow.ResizeFreely ? 0 : Width, Overflow is LabelOverflow.ResizeFreely or LabelOverflow.ResizeHeight ? 0 : Height,
             PixelsPerUnitHere(), TextMetrics.Measurer);
         if (cached is null || !key.Equals(cachedKey))
@@ -80,24 +80,24 @@ public sealed class Label : Widget
     }
 
     readonly record struct LayoutKey(string Text, float FontSize, float MinFontSize, bool Bold, LabelOverflow Overflow, float LineWidth,
-        int MaxLines, bool Markup, Color Color, float BoxWidth, float BoxHeight, float K, ITextMeasurer Measurer);
+        int MaxLines, bool Markup, float BoxWidth, float BoxHeight, float K, ITextMeasurer Measurer);
 
-    sealed record Layout(List<(string Text, Color[] Colours)> Lines, int PixelSize, float K, string Processed, Vector2 PrintedUnits, float[] LineWidths);
+    /// Lines with a colour per character: null where the label's own colour shows.
+    sealed record Layout(List<(string Text, Color?[] Colours)> Lines, int PixelSize, float K, string Processed, Vector2 PrintedUnits, float[] LineWidths);
 
     Layout Build(LayoutKey key)
     {
         var k = key.K;
         string plain;
-        Color[] colours;
+        Color?[] colours;
         if (key.Markup)
         {
-            var runs = TextMarkup.Parse(key.Text, key.Color);
             var sb = new StringBuilder();
-            var list = new List<Color>();
-            foreach (var r in runs)
+            var list = new List<Color?>();
+            foreach (var (piece, colour) in TextMarkup.ParseStyled(key.Text))
             {
-                sb.Append(r.Text);
-                for (var i = 0; i < r.Text.Length; i++) list.Add(r.Color);
+                sb.Append(piece);
+                for (var i = 0; i < piece.Length; i++) list.Add(colour);
             }
             plain = sb.ToString();
             colours = list.ToArray();
@@ -105,7 +105,7 @@ public sealed class Label : Widget
         else
         {
             plain = key.Text;
-            colours = Enumerable.Repeat(key.Color, plain.Length).ToArray();
+            colours = new Color?[plain.Length];
         }
 
         var full = TrueTypeMeasurer.LoadedSize(key.FontSize * k);
@@ -151,12 +151,12 @@ public sealed class Label : Widget
             cut = true;
         }
 
-        var result = new List<(string, Color[])>();
+        var result = new List<(string, Color?[])>();
         foreach (var (s, e) in lines) result.Add((plain[s..e], colours[s..e]));
         if (cut && key.Overflow == LabelOverflow.Ellipsis && result.Count > 0)
         {
             var (last, lastColours) = result[^1];
-            var tint = lastColours.Length > 0 ? lastColours[^1] : key.Color;
+            var tint = lastColours.Length > 0 ? lastColours[^1] : null;
             var n = last.Length;
             while (n > 0 && Measure(last[..n].TrimEnd() + "...", size) > wrap + slack) n--;
             var kept = last[..n].TrimEnd();
@@ -249,8 +249,8 @@ public sealed class Label : Widget
         }
     }
 
-    // Run colours already carry the label's alpha; an effect colour takes it here. `alpha` is the panel's.
-    void DrawLine(UiPainter painter, string line, Color[] colours, Vector2 at, Layout layout, Color? only, float alpha)
+    // Markup colours keep their own alpha times the label's; `alpha` is the panel's.
+    void DrawLine(UiPainter painter, string line, Color?[] colours, Vector2 at, Layout layout, Color? only, float alpha)
     {
         var x = at.X;
         var i = 0;
@@ -259,8 +259,8 @@ public sealed class Label : Widget
             var j = i + 1;
             while (j < line.Length && colours[j] == colours[i]) j++;
             var piece = line[i..j];
-            var c = only is { } e ? e with { A = e.A * Color.A } : colours[i];
-            painter.Text(piece, new Vector2(x, at.Y), layout.PixelSize, c with { A = c.A * alpha }, Bold);
+            var c = only ?? colours[i] ?? Color with { A = 1f };
+            painter.Text(piece, new Vector2(x, at.Y), layout.PixelSize, c with { A = c.A * Color.A * alpha }, Bold);
             x += (Measure(piece, layout.PixelSize) + TrueTypeMeasurer.Spacing) / layout.K;
             i = j;
         }

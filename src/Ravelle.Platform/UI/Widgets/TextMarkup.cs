@@ -8,15 +8,19 @@ namespace Ravelle.Platform.UI;
 public static class TextMarkup
 {
     /// The text as runs of one colour each, in order; empty runs are left out.
-    public static List<TextRun> Parse(string text, Color baseColor)
+    public static List<TextRun> Parse(string text, Color baseColor) =>
+        ParseStyled(text).Select(r => new TextRun(r.Text, r.Colour is { } c ? c with { A = c.A * baseColor.A } : baseColor)).ToList();
+
+    /// Runs whose colour is null where the text keeps the base colour, so a change of base colour needs no new parse.
+    internal static List<(string Text, Color? Colour)> ParseStyled(string text)
     {
-        var runs = new List<TextRun>();
-        var stack = new Stack<Color>();
-        var colour = baseColor;
+        var runs = new List<(string, Color?)>();
+        var stack = new Stack<Color?>();
+        Color? colour = null;
         var sb = new StringBuilder();
         void Flush()
         {
-            if (sb.Length > 0) runs.Add(new TextRun(sb.ToString(), colour));
+            if (sb.Length > 0) runs.Add((sb.ToString(), colour));
             sb.Clear();
         }
         for (var i = 0; i < text.Length; i++)
@@ -31,7 +35,7 @@ public static class TextMarkup
                 else
                 {
                     stack.Push(colour);
-                    colour = tagColour with { A = tagColour.A * baseColor.A };
+                    colour = tagColour;
                 }
                 i += length - 1;
                 continue;
@@ -46,7 +50,7 @@ public static class TextMarkup
     public static string Strip(string text)
     {
         var sb = new StringBuilder(text.Length);
-        foreach (var r in Parse(text, Color.White)) sb.Append(r.Text);
+        foreach (var (piece, _) in ParseStyled(text)) sb.Append(piece);
         return sb.ToString();
     }
 
