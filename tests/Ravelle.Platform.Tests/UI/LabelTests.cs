@@ -181,4 +181,44 @@ public class LabelTests
         var gap = texts[3].Area.X - (texts[2].Area.X + texts[2].Area.Width);
         Assert.Equal(TrueTypeMeasurer.Spacing, gap, 2);
     }
+
+    [Theory]
+    [InlineData(TextAlignment.Left, Pivot.TopLeft)]
+    [InlineData(TextAlignment.Center, Pivot.Center)]
+    [InlineData(TextAlignment.Right, Pivot.BottomRight)]
+    public void Alignment_and_pivot_place_the_text_in_its_box(TextAlignment alignment, Pivot pivot)
+    {
+        using var t = new TestEngine();
+        Label l;
+        using (t.Use())
+        {
+            l = MakeLabel(t, "Hi", LabelOverflow.ClampContent, 400, 100);
+            l.Alignment = alignment;
+            l.Pivot = pivot;
+        }
+        t.RunFrames(1);
+        var canvas = new RecordingCanvas();
+        Rect box;
+        using (t.Use())
+        {
+            UiSystem.Current.Draw(canvas);
+            var r = WidgetBounds.ScreenRect(l);
+            box = new Rect(r.X, 720 - r.YMax, r.Width, r.Height);   // to top-left pixels
+        }
+        var text = Assert.Single(canvas.Texts).Area;
+        var expectedX = alignment switch
+        {
+            TextAlignment.Left => box.X,
+            TextAlignment.Right => box.XMax - text.Width,
+            _ => box.Center.X - text.Width / 2f,
+        };
+        var expectedY = pivot switch
+        {
+            Pivot.TopLeft => box.Y,
+            Pivot.BottomRight => box.YMax - text.Height,
+            _ => box.Center.Y - text.Height / 2f,
+        };
+        Assert.Equal(expectedX, text.X, 1);
+        Assert.Equal(expectedY, text.Y, 1);
+    }
 }

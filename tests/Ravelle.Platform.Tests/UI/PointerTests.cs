@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Tests.Support;
 using Ravelle.Platform.UI;
 
@@ -223,5 +224,94 @@ public class PointerTests
         t.RunFrames(1);
         for (var i = 0; i < 3; i++) UiKit.Tap(t, UiKit.PixelOf(b.GetComponent<Sprite>()!));
         Assert.Equal(new[] { "Btn", "Btn" }, sent);
+    }
+
+    [Fact]
+    public void A_button_tints_its_widget_per_state()
+    {
+        using var t = new TestEngine();
+        Button b;
+        Sprite s;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            b = UiKit.ButtonAt(root.Transform, "Btn", Vector2.Zero);
+            s = b.GetComponent<Sprite>()!;
+            s.Color = new Color(0.8f, 0.6f, 0.4f);
+            b.HoverColor = new Color(1f, 1f, 0.5f);
+            b.PressedColor = new Color(0.5f, 0.5f, 0.5f);
+            b.DisabledColor = new Color(0.25f, 0.25f, 0.25f);
+        }
+        t.RunFrames(1);
+        var at = UiKit.PixelOf(s);
+        var seen = new List<Color>();
+        t.Engine.Input.InjectPointerMove(at);
+        t.RunFrames(1);
+        seen.Add(s.Color);                       // hover
+        UiKit.Press(t, at);
+        seen.Add(s.Color);                       // pressed
+        UiKit.Release(t, at);
+        t.Engine.Input.InjectPointerMove(at + new Vector2(0, 300));
+        t.RunFrames(1);
+        seen.Add(s.Color);                       // normal again
+        b.IsEnabled = false;
+        seen.Add(s.Color);
+        Assert.Equal(new[] { new Color(0.8f, 0.6f, 0.2f), new Color(0.4f, 0.3f, 0.2f), new Color(0.8f, 0.6f, 0.4f), new Color(0.2f, 0.15f, 0.1f) },
+            seen.Select(c => new Color(MathF.Round(c.R, 3), MathF.Round(c.G, 3), MathF.Round(c.B, 3))));
+    }
+
+    [Theory]
+    [InlineData(ButtonTrigger.OnPress, 1, 1)]       // heard at the press, before any release
+    [InlineData(ButtonTrigger.OnRelease, 0, 1)]
+    [InlineData(ButtonTrigger.OnClick, 0, 1)]
+    public void The_trigger_picks_the_moment_the_message_goes(ButtonTrigger trigger, int afterPress, int afterRelease)
+    {
+        using var t = new TestEngine();
+        Receiver receiver;
+        Button b;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            receiver = new GameObject("Screen").AddComponent<Receiver>();
+            ButtonMessage m;
+            (m, b) = MessageButton(root.Transform, "BtnPlay", Vector2.Zero, receiver.GameObject, "OnBtnPlay");
+            m.Trigger = trigger;
+        }
+        t.RunFrames(1);
+        var at = UiKit.PixelOf(b.GetComponent<Sprite>()!);
+        UiKit.Press(t, at);
+        Assert.Equal(afterPress, receiver.Heard.Count);
+        UiKit.Release(t, at);
+        Assert.Equal(afterRelease, receiver.Heard.Count);
+    }
+
+    [Fact]
+    public void A_check_box_tells_its_event_receiver_with_itself_current()
+    {
+        using var t = new TestEngine();
+        var heard = new List<(string Box, bool Value)>();
+        Toggle box;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            var s = UiKit.Box(root.Transform, "Music", Vector2.Zero, new Vector2(50, 50));
+            box = s.GameObject.AddComponent<Toggle>();
+            box.Data = "music";
+            var listener = new GameObject("Settings").AddComponent<ToggleListener>();
+            listener.Heard = heard;
+            box.EventReceiver = listener.GameObject;
+            box.FunctionName = "OnToggleChanged";
+        }
+        t.RunFrames(1);
+        UiKit.Tap(t, box.GetComponent<Sprite>()!);
+        using (t.Use()) box.Set(false, notify: false);
+        UiKit.Tap(t, box.GetComponent<Sprite>()!);
+        Assert.Equal(new[] { ("music", true), ("music", true) }, heard);
+    }
+
+    sealed class ToggleListener : Behaviour
+    {
+        public List<(string, bool)> Heard = null!;
+        void OnToggleChanged() => Heard.Add((Toggle.Current!.Data, Toggle.Current.Value));
     }
 }
