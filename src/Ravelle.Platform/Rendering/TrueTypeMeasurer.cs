@@ -14,7 +14,7 @@ namespace Ravelle.Platform.Rendering;
 /// Spacing between them. Characters outside the loaded set, or missing from the font, measure as '?'.
 public sealed class TrueTypeMeasurer : ITextMeasurer
 {
-    /// Pixels between characters, the `spacing` argument of every raylib text call.
+    /// Pixels between characters, the `spacing` argument of every raylib text call (the window draws with 0).
     public const float Spacing = 0f;
 
     /// raylib's default gap between lines (SetTextLineSpacing), in pixels.

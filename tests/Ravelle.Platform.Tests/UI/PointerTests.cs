@@ -314,4 +314,26 @@ public class PointerTests
         public List<(string, bool)> Heard = null!;
         void OnToggleChanged() => Heard.Add((Toggle.Current!.Data, Toggle.Current.Value));
     }
+
+    [Fact]
+    public void Drags_stay_with_the_widget_pressed_even_off_it()
+    {
+        using var t = new TestEngine();
+        var drags = new List<Vector2>();
+        Sprite knob;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            knob = UiKit.Box(root.Transform, "Knob", Vector2.Zero, new Vector2(40, 40));
+            PointerEvents.Get(knob.GameObject).Dragged += (_, d) => drags.Add(d);
+            UiKit.ButtonAt(root.Transform, "Other", new Vector2(300, 0));
+        }
+        t.RunFrames(1);
+        var from = UiKit.PixelOf(knob);
+        UiKit.Drag(t, from, from + new Vector2(300 * 720f / 933f, 0), 3);
+        var total = drags.Aggregate(Vector2.Zero, (a, d) => a + d);
+        Assert.Equal(3, drags.Count);
+        Assert.Equal(300f, total.X, 2);         // in root units, over the other button too
+        Assert.Equal(0f, total.Y, 3);
+    }
 }

@@ -105,7 +105,7 @@ public static class UiGalleryBuilder
         Text(col, "FillCaption", new Vector2(0, 50), "fill amount", 18, 360, colour: Muted);
 
         var y = -50f;
-        var normal = MakeButton(col, "BtnNormal", new Vector2(-95, y), "Normal", "button");
+        MakeButton(col, "BtnNormal", new Vector2(-95, y), "Normal", "button");
         var disabled = MakeButton(col, "BtnDisabled", new Vector2(95, y), "Disabled", "button");
         disabled.IsEnabled = false;
         y -= 80;
@@ -117,7 +117,6 @@ public static class UiGalleryBuilder
         m.Target = driver.GameObject;
         m.FunctionName = "OnBtnMessage";
         driver.MessageButton = m;
-        _ = normal;
         y -= 70;
         driver.PressCount = Text(col, "PressCount", new Vector2(0, y), "Presses: 0", 22, 360, colour: Muted);
 
@@ -214,7 +213,7 @@ public static class UiGalleryBuilder
     static void BuildScrollAndDialog(Transform board, Vector2 at, UiGalleryDriver driver)
     {
         var col = Column(board, "Scroll", at, "Scroll view and dialog");
-        var frame = Sprite(col, "ScrollFrame", new Vector2(0, 160), new Vector2(372, 292), "panel", Color.White);
+        Sprite(col, "ScrollFrame", new Vector2(0, 160), new Vector2(372, 292), "panel", Color.White);
         var panelGo = new GameObject("ScrollPanel", col);
         panelGo.Transform.LocalPosition = new Vector3(0, 160, 0);
         var panel = panelGo.AddComponent<Panel>();
@@ -237,7 +236,6 @@ public static class UiGalleryBuilder
             l.Alignment = TextAlignment.Left;
         }
         driver.Scroll = view;
-        _ = frame;
 
         var dialogGo = new GameObject("Dialog", col);
         dialogGo.Transform.LocalPosition = new Vector3(0, -190, 0);
