@@ -157,6 +157,9 @@ public class LabelTests
         var l = MakeLabel(t, "one\ntwo\nthree", LabelOverflow.ResizeFreely);
         Assert.Equal(3, l.LineCount);
         Assert.Equal("one\ntwo\nthree", l.ProcessedText);
+
+        l.Text = "[ff0000][-]";
+        Assert.Equal((0, System.Numerics.Vector2.Zero), (l.LineCount, l.PrintedSize));
     }
 
     [Fact]

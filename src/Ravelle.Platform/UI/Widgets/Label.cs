@@ -178,6 +178,7 @@ public sealed class Label : Widget
     List<(int S, int E)> Wrap(string plain, float wrap, int size)
     {
         var lines = new List<(int, int)>();
+        if (plain.Length == 0) return lines;
         var ps = 0;
         while (ps <= plain.Length)
         {
