@@ -1,0 +1,79 @@
+namespace Ravelle.Platform.Services.Cloud;
+
+/// The player's cloud identity on this device: anonymous until a login is added, cached in the data folder.
+public sealed class CloudCredentials
+{
+    readonly CloudSystem cloud;
+    readonly Dictionary<string, string> logins = new();
+
+    public CloudCredentials(string identityPoolId, string region)
+    {
+        cloud = CloudSystem.Current;
+        IdentityPoolId = identityPoolId;
+        Region = region;
+    }
+
+    public string IdentityPoolId { get; }
+    public string Region { get; }
+
+    public IReadOnlyDictionary<string, string> Logins => logins;
+
+    /// The last error of an identity request (a refused token, a broken store), for the log.
+    public CloudError? LastError { get; private set; }
+
+    /// The identity this device holds, without asking the cloud; null before the first request.
+    public string? GetCachedIdentityId() => cloud.Device.CachedIdentity(IdentityPoolId)?.Identity;
+
+    /// The identity, made anonymously on first use ("region:guid").
+    public string GetIdentityId() => Caller().IdentityId!;
+
+    internal CloudCaller Caller()
+    {
+        if (cloud.Device.CachedIdentity(IdentityPoolId) is { } cached) return new CloudCaller(cached.Identity, cached.Secret);
+        foreach (var (provider, token) in logins)
+            if (SignIn(provider, token) is null && cloud.Device.CachedIdentity(IdentityPoolId) is { } signed)
+                return new CloudCaller(signed.Identity, signed.Secret);
+        var session = cloud.Service.CreateAnonymous(IdentityPoolId, Region);
+        cloud.Device.CacheIdentity(IdentityPoolId, session.IdentityId, session.Secret);
+        return new CloudCaller(session.IdentityId, session.Secret);
+    }
+
+    /// Links a login (provider key, access token) to the identity. A login that already owns another identity
+    /// takes this device over to it; an anonymous identity is merged into it and its datasets are announced to
+    /// the survivor's next sync. Returns the error when the token is refused (the login is then not kept).
+    public CloudError? AddLogin(string providerKey, string token)
+    {
+        var error = SignIn(providerKey, token);
+        if (error is null) logins[providerKey] = token;
+        LastError = error;
+        return error;
+    }
+
+    CloudError? SignIn(string provider, string token)
+    {
+        var cached = cloud.Device.CachedIdentity(IdentityPoolId);
+        var current = cached is { } c ? new CloudCaller(c.Identity, c.Secret) : null;
+        var result = cloud.Guard(() => cloud.Service.Login(IdentityPoolId, Region, current, provider, token));
+        if (!result.Ok) return result.Error;
+        var session = result.Value!;
+        if (session.MergedFrom is not null) cloud.Device.MoveDatasets(session.MergedFrom, session.IdentityId);
+        cloud.Device.CacheIdentity(IdentityPoolId, session.IdentityId, session.Secret);
+        return null;
+    }
+
+    /// Drops a login. An identity that belonged to that login is no longer this device's: the next request
+    /// starts a fresh anonymous one.
+    public void RemoveLogin(string providerKey)
+    {
+        if (!logins.Remove(providerKey)) return;
+        if (cloud.Device.CachedIdentity(IdentityPoolId) is { } cached && cloud.Service.LinkedUsers(cached.Identity).Count > 0)
+            cloud.Device.ForgetIdentity(IdentityPoolId);
+    }
+
+    /// Forgets the logins and the cached identity.
+    public void Clear()
+    {
+        logins.Clear();
+        cloud.Device.ForgetIdentity(IdentityPoolId);
+    }
+}

@@ -1,0 +1,88 @@
+using Microsoft.Data.Sqlite;
+
+namespace Ravelle.Platform.Services.Cloud;
+
+/// One SQLite file in WAL mode with a busy timeout; every write runs in an immediate transaction, so that two
+/// devices (engines or processes) sharing the file wait for each other instead of failing, and a killed writer
+/// leaves either the old or the new state.
+sealed class CloudDatabase : IDisposable
+{
+    readonly SqliteConnection connection;
+
+    public CloudDatabase(string path, string schema)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var text = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 10,
+        }.ToString();
+        connection = new SqliteConnection(text);
+        connection.Open();
+        Execute("PRAGMA busy_timeout = 10000;");
+        Execute("PRAGMA journal_mode = WAL;");
+        Execute("PRAGMA synchronous = FULL;");
+        InTransaction(() => Execute(schema));
+    }
+
+    public SqliteCommand Command(string sql, params (string Name, object? Value)[] args)
+    {
+        var c = connection.CreateCommand();
+        c.CommandText = sql;
+        c.Transaction = transaction;
+        foreach (var (name, value) in args) c.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return c;
+    }
+
+    public int Execute(string sql, params (string Name, object? Value)[] args)
+    {
+        using var c = Command(sql, args);
+        return c.ExecuteNonQuery();
+    }
+
+    public object? Scalar(string sql, params (string Name, object? Value)[] args)
+    {
+        using var c = Command(sql, args);
+        var v = c.ExecuteScalar();
+        return v is DBNull ? null : v;
+    }
+
+    public List<T> Rows<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args)
+    {
+        using var c = Command(sql, args);
+        using var r = c.ExecuteReader();
+        var list = new List<T>();
+        while (r.Read()) list.Add(read(r));
+        return list;
+    }
+
+    SqliteTransaction? transaction;
+
+    /// Runs `work` inside one immediate transaction (nested calls join the outer one); rolls back on any exception.
+    public T InTransaction<T>(Func<T> work)
+    {
+        if (transaction is not null) return work();
+        using var tx = connection.BeginTransaction(deferred: false);
+        transaction = tx;
+        try
+        {
+            var result = work();
+            tx.Commit();
+            return result;
+        }
+        catch
+        {
+            tx.Rollback();
+            throw;
+        }
+        finally { transaction = null; }
+    }
+
+    public void InTransaction(Action work) => InTransaction(() => { work(); return 0; });
+
+    public string IntegrityCheck() => Scalar("PRAGMA integrity_check;") as string ?? "";
+
+    public void Dispose() => connection.Dispose();
+}
