@@ -26,9 +26,10 @@ public static class ImageCodec
             rgba = image.Data;
             return true;
         }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException or OverflowException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The decoder reports damaged data by throwing from deep inside; to us that is just "not an image".
+            // The decoder reports damaged data by throwing plain exceptions from deep inside; to us that is just
+            // "not an image", whatever the bytes were.
             return false;
         }
     }

@@ -65,6 +65,21 @@ public class TextureTests
     }
 
     [Theory]
+    [InlineData(true, 0.5)]
+    [InlineData(false, 0.5)]
+    [InlineData(true, 0.1)]
+    [InlineData(false, 0.1)]
+    public void A_cut_off_image_is_refused_without_throwing(bool png, double keep)
+    {
+        var source = Gradient(40, 30);
+        var bytes = png ? source.EncodeToPNG() : source.EncodeToJPG(90);
+        var cut = bytes.Take((int)(bytes.Length * keep)).ToArray();
+        var t = new Texture2D(2, 2);
+        var ok = t.LoadImage(cut);
+        Assert.True(!ok || (t.Width, t.Height) == (40, 30));
+    }
+
+    [Theory]
     [InlineData(256, 64, 9, new[] { 256, 128, 64, 32, 16, 8, 4, 2, 1 }, new[] { 64, 32, 16, 8, 4, 2, 1, 1, 1 })]
     [InlineData(5, 3, 3, new[] { 5, 2, 1 }, new[] { 3, 1, 1 })]
     [InlineData(1, 1, 1, new[] { 1 }, new[] { 1 })]
