@@ -336,4 +336,31 @@ public class PointerTests
         Assert.Equal(300f, total.X, 2);         // in root units, over the other button too
         Assert.Equal(0f, total.Y, 3);
     }
+
+    [Fact]
+    public void A_touch_forwarder_swallows_touches_and_passes_them_to_its_target()
+    {
+        using var t = new TestEngine();
+        var clicks = new List<string>();
+        Button under, target;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            under = UiKit.ButtonAt(root.Transform, "Under", new Vector2(-200, 0));
+            target = UiKit.ButtonAt(root.Transform, "Target", new Vector2(200, 0));
+            under.Clicked += b => clicks.Add(b.Name);
+            target.Clicked += b => clicks.Add(b.Name);
+            var overlay = new GameObject("Overlay", root.Transform).AddComponent<Panel>();
+            overlay.Depth = 10;
+            var mask = UiKit.Box(overlay.Transform, "Mask", Vector2.Zero, new Vector2(2000, 2000));
+            mask.Alpha = 0.5f;
+            mask.GameObject.AddComponent<TouchForwarder>().Target = target.GameObject;
+        }
+        t.RunFrames(1);
+        UiKit.Tap(t, UiKit.PixelOf(under.GetComponent<Sprite>()!));
+        Assert.Equal(new[] { "Target" }, clicks);
+        target.IsEnabled = false;
+        UiKit.Tap(t, UiKit.PixelOf(under.GetComponent<Sprite>()!));
+        Assert.Single(clicks);
+    }
 }
