@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Platform.Animation;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -147,7 +148,7 @@ public class TweenTests
     {
         using var t = new TestEngine();
         var tw = Slide(t);
-        tw.Curve = new TweenCurve((0f, 0f), (0.5f, 1f), (1f, 0f));
+        tw.Curve = AnimationCurve.Linear((0f, 0f), (0.5f, 1f), (1f, 0f));
         tw.Sample(0.5f, false);
         Assert.Equal(100f, tw.Transform.LocalPosition.X, 3);
         tw.Sample(1f, true);
@@ -217,7 +218,7 @@ public class TweenTests
         template.Delay = 0.1f;
         template.Method = TweenMethod.EaseInOut;
         template.Style = TweenStyle.PingPong;
-        template.Curve = new TweenCurve((0f, 0f), (1f, 1f));
+        template.Curve = AnimationCurve.Linear((0f, 0f), (1f, 1f));
         template.IgnoreTimeScale = true;
         template.SteeperCurves = true;
         template.Group = 3;

@@ -1,3 +1,4 @@
+using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Platform.UI;
@@ -25,7 +26,7 @@ public abstract class Tweener : Behaviour
     public TweenStyle Style { get; set; } = TweenStyle.Once;
 
     /// Reshapes the progress after the method; null keeps it as it is.
-    public TweenCurve? Curve { get; set; }
+    public AnimationCurve? Curve { get; set; }
 
     /// Runs on real time, so it plays while the game is paused (time scale 0).
     public bool IgnoreTimeScale { get; set; }
