@@ -82,10 +82,11 @@ public sealed class ApplicationInfo
 
     public static bool IsOpenable(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl)) return false;
+        // A real address has its spaces escaped; a bare one could pass as a second argument to the opener.
+        if (string.IsNullOrEmpty(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        if (uri.Scheme == Uri.UriSchemeMailto) return true;
-        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
+        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto)
+               && !string.IsNullOrEmpty(uri.Host);
     }
 
     public void SetFocus(bool focused)
