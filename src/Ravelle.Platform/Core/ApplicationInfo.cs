@@ -93,7 +93,7 @@ public sealed class ApplicationInfo
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        FocusChanged?.Invoke(focused);
+        SafeEvents.Raise(FocusChanged, focused, engine.Log, "focus changed");
         engine.Lifecycle.Broadcast(b => b.OnApplicationFocus(focused));
     }
 
@@ -101,21 +101,20 @@ public sealed class ApplicationInfo
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        PauseChanged?.Invoke(paused);
+        SafeEvents.Raise(PauseChanged, paused, engine.Log, "pause changed");
         engine.Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
     }
 
     public void RaiseLowMemory()
     {
-        LowMemory?.Invoke();
+        SafeEvents.Raise(LowMemory, engine.Log, "low memory");
         engine.Lifecycle.Broadcast(b => b.OnLowMemory());
     }
 
     internal void RaiseQuitting()
     {
         IsQuitting = true;
-        try { Quitting?.Invoke(); }
-        catch (Exception e) { engine.Log.Exception(e, "quit"); }
+        SafeEvents.Raise(Quitting, engine.Log, "quit");
         engine.Lifecycle.Broadcast(b => b.OnApplicationQuit());
     }
 }
