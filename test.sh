@@ -87,6 +87,7 @@ window_run() {
         echo "Xvfb did not start:"; cat "$WORK/xvfb.log"
         return 125
     fi
+    echo "Window run on display :$display"
     DISPLAY=":$display" LP_NUM_THREADS=2 RAVELLE_PREBUILT=1 timeout -k 10 900 "$ROOT/play.sh" \
         --frames 120 --screenshot-dir "$WORK/window/shots" --report "$WORK/window/report.json" \
         --data-dir "$WORK/window/data" >"$WORK/window.log" 2>&1
