@@ -10,7 +10,7 @@ public class ThrowingObserverTests
     public static TheoryData<string> Observers => new()
     {
         "scene load completed", "scene loaded", "scene unloaded", "focus changed", "pause changed", "low memory",
-        "frame hook", "2D layer", "quitting",
+        "frame hook", "2D layer", "quitting", "screen resized",
     };
 
     [Theory]
@@ -58,6 +58,11 @@ public class ThrowingObserverTests
                     e.App.PauseChanged += _ => Boom();
                     e.App.PauseChanged += _ => nextHeard++;
                     e.App.SetPaused(true);
+                    break;
+                case "screen resized":
+                    e.Screen.Resized += Boom;
+                    e.Screen.Resized += () => nextHeard++;
+                    e.Screen.SetSize(800, 600);
                     break;
                 case "low memory":
                     e.App.LowMemory += Boom;
