@@ -56,4 +56,15 @@ public class ManualClockTests
             done = true;
         }
     }
+
+    [Fact]
+    public void An_engine_made_on_a_running_clock_counts_real_time_from_its_own_start()
+    {
+        var clock = new ManualClock();
+        clock.AdvanceSeconds(100);
+        using var host = new Ravelle.Platform.Hosting.HeadlessHost(clock: clock);
+        host.RunFrames(30);
+        Assert.Equal(0.5, host.Engine.Time.RealtimeSinceStartup, 6);
+        Assert.Equal(1f / 60f, host.Engine.Time.DeltaTime, 6);
+    }
 }
