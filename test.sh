@@ -88,11 +88,11 @@ window_run() {
         return 125
     fi
     echo "Window run on display :$display"
-    DISPLAY=":$display" LP_NUM_THREADS=2 RAVELLE_PREBUILT=1 timeout -k 10 900 "$ROOT/play.sh" \
+    DISPLAY=":$display" LP_NUM_THREADS=2 RAVELLE_PREBUILT=1 timeout -k 10 300 "$ROOT/play.sh" \
         --frames 120 --screenshot-dir "$WORK/window/shots" --report "$WORK/window/report.json" \
         --data-dir "$WORK/window/data" >"$WORK/window.log" 2>&1
 }
-RAVELLE_PREBUILT=1 timeout -k 10 900 "$ROOT/play.sh" --headless --frames 600 --report "$WORK/headless/report.json" \
+RAVELLE_PREBUILT=1 timeout -k 10 300 "$ROOT/play.sh" --headless --frames 600 --report "$WORK/headless/report.json" \
     --data-dir "$WORK/headless/data" >"$WORK/headless.log" 2>&1 &
 HEADLESS_PID=$!
 window_run
