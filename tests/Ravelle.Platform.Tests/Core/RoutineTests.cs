@@ -231,7 +231,7 @@ public class RoutineTests
         Assert.Empty(ends);
         using (t.Use()) a.StopRoutine(stoppedWorker);
         t.RunFrames(3);
-        Assert.Equal(new[] { "waiterOfStopped@3", "waiter@3" }, ends.OrderBy(e => e).Reverse().ToArray());
+        Assert.Equal(new[] { "waiter@3", "waiterOfStopped@3" }, ends.Order());
         Assert.True(worker.IsDone && !worker.WasStopped);
         Assert.True(waiter.IsDone && waiterOfStopped.IsDone);
 
