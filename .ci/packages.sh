@@ -6,10 +6,10 @@ ensure_packages() {
         echo "dpkg-query not found: not a Debian system, so the packages $* are not checked." >&2
         return 0
     fi
-    local missing=() spec alt found
-    for spec in "$@"; do
+    local missing=() wanted alt found
+    for wanted in "$@"; do
         found=
-        IFS='|' read -r -a alts <<<"$spec"
+        IFS='|' read -r -a alts <<<"$wanted"
         for alt in "${alts[@]}"; do
             if dpkg-query -W -f='${Status}\n' "$alt" 2>/dev/null | grep -q '^install ok installed$'; then
                 found=1
