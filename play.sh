@@ -5,6 +5,7 @@ ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 . "$ROOT/.ci/packages.sh"
 
 ensure_packages "${GAME_PACKAGES[@]}"
+command -v dotnet >/dev/null 2>&1 || { echo "dotnet not found: install the .NET 10 SDK first." >&2; exit 1; }
 
 # test.sh builds everything once beforehand and sets this.
 if [ -z "${RAVELLE_PREBUILT:-}" ]; then

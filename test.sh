@@ -7,6 +7,7 @@ ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 cd "$ROOT"
 
 ensure_packages "${GAME_PACKAGES[@]}" xvfb xauth
+command -v dotnet >/dev/null 2>&1 || { echo "dotnet not found: install the .NET 10 SDK first."; echo "0 passed, 1 failed"; exit 1; }
 
 WORK="$(mktemp -d "${TMPDIR:-/tmp}/ravelle-test.XXXXXX")"
 XVFB_PID=

@@ -6,7 +6,7 @@ ensure_packages() {
         echo "dpkg-query not found: not a Debian system, so the packages $* are not checked." >&2
         return 0
     fi
-    local missing=() wanted alt found
+    local missing=() alts=() wanted alt found
     for wanted in "$@"; do
         found=
         IFS='|' read -r -a alts <<<"$wanted"
