@@ -208,7 +208,8 @@ public sealed class Engine : IDisposable
             steps++;
             Time.FixedStepCount++;
             Time.FixedTime += dt;
-            Time.FixedUnscaledTime += dt;
+            // Steps come faster in real time when time runs faster.
+            Time.FixedUnscaledTime += Time.TimeScale > 0f ? dt / Time.TimeScale : 0f;
             Time.InFixedStep = true;
             Time.Time = Time.FixedTime;
             try

@@ -135,6 +135,8 @@ public class LifecycleTests
         Assert.InRange(p.Fixed, steps - 1, steps);
         Assert.All(p.FixedDeltas, d => Assert.Equal(0.02f, d));
         Assert.Equal(timeScale, t.Engine.Time.Time, 3);
+        Assert.Equal(steps * 0.02, t.Engine.Time.FixedTime, 1);
+        Assert.Equal(steps == 0 ? 0 : 1.0, t.Engine.Time.FixedUnscaledTime, 1);
     }
 
     [Fact]
