@@ -18,8 +18,16 @@ public class RoutineTests
         return (t, p);
     }
 
-    static Wait WaitOf(string kind) => kind switch
+    sealed class CountDown(int frames) : CustomWait
     {
+        int left = frames;
+        public override bool KeepWaiting => --left > 0;
+    }
+
+    static object WaitOf(string kind) => kind switch
+    {
+        "fixedStep" => Wait.FixedStep,
+        "custom" => new CountDown(5),
         "seconds" => Wait.Seconds(0.5f),
         "realSeconds" => Wait.RealSeconds(0.5f),
         "endOfFrame" => Wait.EndOfFrame,
@@ -35,6 +43,9 @@ public class RoutineTests
     [InlineData("endOfFrame", 0f, true)]
     [InlineData("nextFrame", 0f, true)]
     [InlineData("frames", 0f, true)]
+    [InlineData("custom", 0f, true)]
+    [InlineData("fixedStep", 1f, true)]
+    [InlineData("fixedStep", 0f, false)]       // no physics steps while time stands still
     public void A_wait_resumes_within_a_second_unless_it_counts_scaled_time_while_time_stands_still(string kind, float timeScale, bool resumes)
     {
         var (t, p) = Make(self => Body(self, WaitOf(kind)));
@@ -44,7 +55,7 @@ public class RoutineTests
         Assert.Equal(resumes, p.Events.Contains("resumed"));
         Assert.Equal(!resumes, t.Engine.RoutineCount == 1);
 
-        static IEnumerator Body(Probe self, Wait w)
+        static IEnumerator Body(Probe self, object w)
         {
             yield return w;
             self.Events.Add("resumed");
