@@ -3,6 +3,8 @@ using Ravelle.Platform.Tests.Support;
 
 namespace Ravelle.Platform.Tests.Core;
 
+using Services = Ravelle.Platform.Core.Services;
+
 public class ServiceRegistryTests
 {
     sealed class Scores : Behaviour
