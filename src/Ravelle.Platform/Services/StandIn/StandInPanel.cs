@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.Numerics;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+
+namespace Ravelle.Platform.Services.StandIn;
+
+/// A modal panel the stand-ins draw over the game (login, purchase confirmation, full-screen advertisements):
+/// a title, a few lines, an optional picture and countdown, and buttons hit-tested from the engine's input.
+/// Without a player (headless runs) it can answer by itself.
+public sealed class StandInPanel
+{
+    readonly Engine engine;
+    readonly (string Id, string Label)[] buttons;
+    IDisposable? hook;
+    bool countdownEnded;
+    double openSeconds;
+
+    public StandInPanel(Engine engine, string title, string body, params (string Id, string Label)[] buttons)
+    {
+        if (buttons.Length == 0) throw new ArgumentException("A panel needs at least one button.", nameof(buttons));
+        this.engine = engine;
+        Title = title;
+        Body = body;
+        this.buttons = buttons;
+    }
+
+    public string Title { get; set; }
+    public string Body { get; set; }
+    public Texture2D? Picture { get; set; }
+    public Color Accent { get; set; } = new(0.16f, 0.45f, 0.85f);
+
+    /// Seconds of unscaled time counted down while open; 0 for none.
+    public float CountdownSeconds { get; init; }
+
+    /// Shown while counting down; {0} is the whole seconds left.
+    public string CountdownText { get; init; } = "{0} s";
+
+    public float RemainingSeconds { get; private set; }
+    public bool CountdownFinished => countdownEnded;
+
+    /// The button pressed by itself, `AutoAnswerAfterSeconds` after opening (or once the countdown ends).
+    public string? AutoAnswer { get; set; }
+    public float AutoAnswerAfterSeconds { get; set; }
+
+    public bool IsOpen => hook is not null;
+
+    /// Raised when a button is pressed; the panel has closed by then.
+    public event Action<string>? Pressed;
+    public event Action? CountdownEnded;
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        RemainingSeconds = CountdownSeconds;
+        countdownEnded = CountdownSeconds <= 0;
+        openSeconds = 0;
+        hook = engine.Hooks.Add(FramePhase.Update, Step);
+        engine.Rendering.Draw2D += Draw;
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        hook!.Dispose();
+        hook = null;
+        engine.Rendering.Draw2D -= Draw;
+    }
+
+    /// Presses a button as if clicked (scripts and fakes).
+    public void Press(string id)
+    {
+        if (!IsOpen || Array.FindIndex(buttons, b => b.Id == id) < 0) return;
+        Close();
+        Pressed?.Invoke(id);
+    }
+
+    Rect PanelRect
+    {
+        get
+        {
+            var c = engine.Rendering.Canvas;
+            var w = Math.Min(c.Width * 0.8f, 720f);
+            var h = Math.Min(c.Height * 0.8f, 480f);
+            return new Rect((c.Width - w) / 2f, (c.Height - h) / 2f, w, h);
+        }
+    }
+
+    /// Where a button is drawn, in canvas pixels from the top-left.
+    public Rect ButtonRect(string id)
+    {
+        var i = Array.FindIndex(buttons, b => b.Id == id);
+        if (i < 0) throw new ArgumentException($"No button \"{id}\".", nameof(id));
+        var p = PanelRect;
+        const float gap = 16f, height = 56f;
+        var width = (p.Width - gap * (buttons.Length + 1)) / buttons.Length;
+        return new Rect(p.X + gap + i * (width + gap), p.YMax - gap - height, width, height);
+    }
+
+    void Step()
+    {
+        var dt = engine.Time.UnscaledDeltaTime;
+        openSeconds += dt;
+        if (!countdownEnded)
+        {
+            RemainingSeconds = Math.Max(0f, RemainingSeconds - dt);
+            if (RemainingSeconds <= 0f)
+            {
+                countdownEnded = true;
+                CountdownEnded?.Invoke();
+                if (!IsOpen) return;
+            }
+        }
+        if (engine.Input.GetMouseButtonDown(0))
+        {
+            var m = engine.Input.MousePosition;
+            var point = new Vector2(m.X, engine.Screen.Height - m.Y);
+            foreach (var (id, _) in buttons)
+            {
+                var r = ButtonRect(id);
+                if (point.X >= r.XMin && point.X <= r.XMax && point.Y >= r.YMin && point.Y <= r.YMax)
+                {
+                    Press(id);
+                    return;
+                }
+            }
+        }
+        if (AutoAnswer is { } auto && countdownEnded && openSeconds >= AutoAnswerAfterSeconds) Press(auto);
+    }
+
+    void Draw(ICanvas2D canvas)
+    {
+        canvas.FillRect(new Rect(0, 0, canvas.Width, canvas.Height), new Color(0, 0, 0, 0.6f));
+        var p = PanelRect;
+        canvas.FillRoundedRect(p, 12f, new Color(0.97f, 0.97f, 0.97f));
+        canvas.FillRect(new Rect(p.X, p.Y, p.Width, 52f), Accent);
+        canvas.DrawText(Title, new Vector2(p.X + 16f, p.Y + 12f), 26f, Color.White, bold: true);
+        var y = p.Y + 68f;
+        if (Picture is { } pic)
+        {
+            var side = Math.Min(p.Height * 0.35f, 160f);
+            canvas.DrawTexture(pic, new Rect(0, 0, pic.Width, pic.Height), new Rect(p.X + 16f, y, side, side), Color.White);
+            canvas.DrawText(Body, new Vector2(p.X + 32f + side, y), 20f, Color.Black);
+        }
+        else canvas.DrawText(Body, new Vector2(p.X + 16f, y), 20f, Color.Black);
+        if (!countdownEnded)
+        {
+            var text = string.Format(CultureInfo.InvariantCulture, CountdownText, (int)Math.Ceiling(RemainingSeconds));
+            canvas.DrawText(text, new Vector2(p.XMax - 16f - canvas.MeasureText(text, 22f).X, p.Y + 14f), 22f, Color.White);
+        }
+        foreach (var (id, label) in buttons)
+        {
+            var r = ButtonRect(id);
+            canvas.FillRoundedRect(r, 8f, Accent);
+            var size = canvas.MeasureText(label, 22f, bold: true);
+            canvas.DrawText(label, new Vector2(r.Center.X - size.X / 2f, r.Center.Y - size.Y / 2f), 22f, Color.White, bold: true);
+        }
+    }
+}
