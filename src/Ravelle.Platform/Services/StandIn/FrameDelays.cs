@@ -20,12 +20,12 @@ public sealed class FrameDelays
 
     public int PendingCount => waiting.Count;
 
-    /// Runs `call` on the main thread in the `frames`-th next frame (the next frame when frames is 0 or 1).
+    /// Runs `call` on the main thread in the `frames`-th next frame (the next frame when frames is 0).
     public void After(int frames, Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (frames <= 1) engine.MainThread.Post(call);
-        else waiting.Add((frames - 1, call));
+        if (frames <= 0) engine.MainThread.Post(call);
+        else waiting.Add((frames, call));
     }
 
     void Step()
