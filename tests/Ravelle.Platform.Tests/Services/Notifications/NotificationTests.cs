@@ -45,6 +45,7 @@ public class NotificationTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Notify_send_is_found_only_as_an_executable_in_an_absolute_path_folder()
     {
         using var t = new TestEngine();
@@ -63,6 +64,7 @@ public class NotificationTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Notification_texts_reach_notify_send_as_literal_arguments()
     {
         using var t = new TestEngine();

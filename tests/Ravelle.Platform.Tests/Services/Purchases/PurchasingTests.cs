@@ -82,6 +82,7 @@ public class PurchasingTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void The_local_store_sells_from_its_catalogue_signs_with_an_owner_only_key_and_restores_owned_non_consumables()
     {
         using var t = new TestEngine();

@@ -71,6 +71,7 @@ public class LocalSocialNetworkTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Tokens_are_checkable_by_hash_refresh_replaces_them_and_they_expire()
     {
         using var t = new TestEngine();
