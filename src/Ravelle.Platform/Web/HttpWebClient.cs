@@ -36,6 +36,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     public double DefaultTimeoutSeconds { get; set; } = 30;
 
+    /// Bodies are kept in memory, so a server cannot hand us more than this.
+    public long MaxResponseBytes { get; set; } = 64L * 1024 * 1024;
+
     public Reachability Reachability =>
         Offline ? Reachability.NotReachable
         : NetworkInterface.GetIsNetworkAvailable() ? Reachability.ViaLocalArea : Reachability.NotReachable;
@@ -137,6 +140,10 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         {
             // Timed out or aborted: the main thread has finished the request already.
         }
+        catch (TooLarge e)
+        {
+            Complete(t, 0, null, e.Message, -1);
+        }
         catch (Exception e)
         {
             Complete(t, 0, null, e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message, -1);
@@ -162,14 +169,17 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     async Task<byte[]> ReadAll(Transfer t, Stream stream, long length, CancellationToken token)
     {
+        var limit = MaxResponseBytes;
         await using (stream)
         {
+            if (length > limit) throw new TooLarge(limit);
             var buffer = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length : 0);
             var chunk = new byte[ChunkBytes];
             int n;
             while ((n = await stream.ReadAsync(chunk, token).ConfigureAwait(false)) > 0)
             {
                 buffer.Write(chunk, 0, n);
+                if (buffer.Length > limit) throw new TooLarge(limit);
                 t.Received(buffer.Length, length, engine);
             }
             return buffer.ToArray();
@@ -212,6 +222,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         lock (gate) all = inFlight.ToArray();
         foreach (var t in all) End(t);
     }
+
+    sealed class TooLarge(long limit)
+        : IOException(WebErrors.TooLargePrefix + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes");
 
     sealed class Transfer(WebRequest request, double timeoutSeconds)
     {

@@ -12,6 +12,8 @@ public static class WebErrors
 
     public const string UnsupportedAddress = "Unsupported address";
 
+    public const string TooLargePrefix = "Response larger than ";
+
     public static string TimedOut(double seconds) =>
         TimedOutPrefix + seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + " s";
 

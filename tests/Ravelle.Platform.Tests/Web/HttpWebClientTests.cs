@@ -86,7 +86,8 @@ public class HttpWebClientTests
             req = Http.Get(server.Url("/slow"), timeoutSeconds: 2);
             req.Completed += _ => completions++;
         }
-        WebPump.RunUntil(t, () => !server.Requests.IsEmpty);
+        // The transfer runs off the frame loop: wait for the server to hold the request, without running frames.
+        Assert.True(SpinWait.SpinUntil(() => !server.Requests.IsEmpty, TimeSpan.FromSeconds(10)));
         t.RunSeconds(1.5f);
         Assert.False(req.IsDone);
 
@@ -99,6 +100,29 @@ public class HttpWebClientTests
         never.SetResult();
         t.RunFrames(5);
         Assert.Equal(1, completions);
+    }
+
+    [Theory]
+    [InlineData(true)]    // announced in Content-Length
+    [InlineData(false)]   // streamed without a length
+    public void A_body_over_the_size_limit_fails_instead_of_filling_memory(bool announced)
+    {
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            var head = announced ? "HTTP/1.1 200 OK\r\nContent-Length: 5000\r\nConnection: close\r\n\r\n" : "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n";
+            await s.WriteAsync(Encoding.ASCII.GetBytes(head));
+            await s.WriteAsync(Payload(5000));
+        });
+        using var t = new TestEngine();
+        WebRequest req;
+        using (t.Use())
+        {
+            ((HttpWebClient)Http.Client).MaxResponseBytes = 1000;
+            req = Http.Get(server.Url("/huge"));
+        }
+        Assert.True(WebPump.RunUntil(t, () => req.IsDone));
+        Assert.StartsWith(WebErrors.TooLargePrefix, req.Error);
+        Assert.Null(req.Bytes);
     }
 
     [Fact]
