@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
+using Ravelle.Platform.Services.StandIn;
 
 namespace Ravelle.Platform.Services.Ads;
 
@@ -84,7 +85,7 @@ public sealed class BannerView
 
     void Step()
     {
-        if (!IsVisible || !engine.Input.GetMouseButtonDown(0)) return;
+        if (!IsVisible || !engine.Input.GetMouseButtonDown(0) || StandInPanel.BlocksTaps(engine)) return;
         var m = engine.Input.MousePosition;
         var p = new Vector2(m.X, engine.Screen.Height - m.Y);
         var r = StripRect;

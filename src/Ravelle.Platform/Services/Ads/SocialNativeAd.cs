@@ -91,7 +91,7 @@ public sealed class SocialNativeAd : IDisposable
 
     void Step()
     {
-        if (!engine.Input.GetMouseButtonDown(0)) return;
+        if (!engine.Input.GetMouseButtonDown(0) || StandInPanel.BlocksTaps(engine)) return;
         var m = engine.Input.MousePosition;
         if (rects.Any(r => m.X >= r.XMin && m.X <= r.XMax && m.Y >= r.YMin && m.Y <= r.YMax)) Raise(() => NativeAdDidClick?.Invoke());
     }

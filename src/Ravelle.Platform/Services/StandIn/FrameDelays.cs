@@ -20,12 +20,12 @@ public sealed class FrameDelays
 
     public int PendingCount => waiting.Count;
 
-    /// Runs `call` on the main thread in the `frames`-th next frame (the next frame when frames is 0).
+    /// Runs `call` on the main thread in the `frames`-th next frame (the next one when frames is 0 or 1).
     public void After(int frames, Action call)
     {
         ArgumentNullException.ThrowIfNull(call);
-        if (frames <= 0) engine.MainThread.Post(call);
-        else waiting.Add((frames, call));
+        // Everything goes through the list, so calls due in the same frame run in the order they were raised.
+        waiting.Add((Math.Max(1, frames), call));
     }
 
     void Step()

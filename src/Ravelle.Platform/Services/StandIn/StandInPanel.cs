@@ -45,6 +45,24 @@ public sealed class StandInPanel
 
     public bool IsOpen => hook is not null;
 
+    /// Whether any panel is open on the engine.
+    public static bool AnyOpen(Engine engine) => engine.FindSystem<OpenPanels>()?.List.Count > 0;
+
+    /// True while a panel is open or when one used this frame's tap: banners and native ads under it ignore the tap.
+    public static bool BlocksTaps(Engine engine) =>
+        engine.FindSystem<OpenPanels>() is { } open && (open.List.Count > 0 || open.TapUsedInFrame == engine.Time.FrameCount);
+
+    /// One panel at a time, in the order they were opened: the others wait unseen, their countdowns held.
+    public bool IsActive => engine.FindSystem<OpenPanels>() is { List.Count: > 0 } open && open.List[0] == this;
+
+    sealed class OpenPanels
+    {
+        public readonly List<StandInPanel> List = new();
+
+        /// The frame whose tap a panel already used, so the next panel in line does not hear it too.
+        public int TapUsedInFrame = -1;
+    }
+
     /// Raised when a button is pressed; the panel has closed by then.
     public event Action<string>? Pressed;
     public event Action? CountdownEnded;
@@ -57,6 +75,7 @@ public sealed class StandInPanel
         openSeconds = 0;
         hook = engine.Hooks.Add(FramePhase.Update, Step);
         engine.Rendering.Draw2D += Draw;
+        engine.GetSystem(_ => new OpenPanels()).List.Add(this);
     }
 
     public void Close()
@@ -65,6 +84,7 @@ public sealed class StandInPanel
         hook!.Dispose();
         hook = null;
         engine.Rendering.Draw2D -= Draw;
+        engine.FindSystem<OpenPanels>()?.List.Remove(this);
     }
 
     /// Presses a button as if clicked (scripts and fakes).
@@ -99,6 +119,7 @@ public sealed class StandInPanel
 
     void Step()
     {
+        if (!IsActive) return;
         var dt = engine.Time.UnscaledDeltaTime;
         openSeconds += dt;
         if (!countdownEnded)
@@ -111,7 +132,8 @@ public sealed class StandInPanel
                 if (!IsOpen) return;
             }
         }
-        if (engine.Input.GetMouseButtonDown(0))
+        var open = engine.FindSystem<OpenPanels>()!;
+        if (engine.Input.GetMouseButtonDown(0) && open.TapUsedInFrame != engine.Time.FrameCount)
         {
             var m = engine.Input.MousePosition;
             var point = new Vector2(m.X, engine.Screen.Height - m.Y);
@@ -120,6 +142,7 @@ public sealed class StandInPanel
                 var r = ButtonRect(id);
                 if (point.X >= r.XMin && point.X <= r.XMax && point.Y >= r.YMin && point.Y <= r.YMax)
                 {
+                    open.TapUsedInFrame = engine.Time.FrameCount;
                     Press(id);
                     return;
                 }
@@ -130,6 +153,7 @@ public sealed class StandInPanel
 
     void Draw(ICanvas2D canvas)
     {
+        if (!IsActive) return;
         canvas.FillRect(new Rect(0, 0, canvas.Width, canvas.Height), new Color(0, 0, 0, 0.6f));
         var p = PanelRect;
         canvas.FillRoundedRect(p, 12f, new Color(0.97f, 0.97f, 0.97f));

@@ -47,6 +47,10 @@ public class AdFormatsTests
 
         Click(t, strip.Center);
         Click(t, new Vector2(strip.Center.X, strip.YMax + 100));   // below the strip: nothing
+        var panel = new Ravelle.Platform.Services.StandIn.StandInPanel(t.Engine, "Over the banner", "", ("ok", "OK"));
+        panel.Open();
+        Click(t, strip.Center);                                    // a panel is open: the banner is covered
+        panel.Close();
         banner.Hide();
         Click(t, strip.Center);
         banner.Show();
