@@ -1,3 +1,4 @@
+using Ravelle.Platform.Web;
 using System.Text.Json.Nodes;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -76,8 +77,10 @@ public sealed class LocalAdNetwork : IAdNetwork
         var pick = engine.Random.Range(0, Campaigns.Length);
         var seed = engine.Random.Range(1, int.MaxValue);
         var frames = (int)Number("latencyFrames", 30);
+        var offline = Http.For(engine).Offline;
         FrameDelays.For(engine).After(frames, () =>
         {
+            if (offline) { done(null, WebErrors.Offline); return; }
             if (!filled) { done(null, "No fill"); return; }
             var c = Campaigns[pick];
             done(new AdFill(format, unitId, AdapterClassName(format), c.Headline, c.Advertiser, c.Body, c.Action, seed, c.Accent), null);

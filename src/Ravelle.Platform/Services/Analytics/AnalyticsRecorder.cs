@@ -1,3 +1,4 @@
+using Ravelle.Platform.Web;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Ravelle.Platform.Core;
@@ -73,10 +74,10 @@ public abstract class AnalyticsRecorder : IAnalyticsSink
 
     public virtual void RequestDataPrivacyUrl(Action<string> success, Action<string> failure)
     {
-        var offline = Engine.Options.Extras.TryGetValue("offline", out var o) && o == "1";
+        var offline = Http.For(Engine).Offline;
         Engine.MainThread.Post(() =>
         {
-            if (offline) failure("Network is not reachable (offline)");
+            if (offline) failure(WebErrors.Offline);
             else success("https://privacy.example.invalid/ravelle-cricket");
         });
     }

@@ -1,3 +1,4 @@
+using Ravelle.Platform.Web;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json.Nodes;
@@ -45,8 +46,7 @@ public sealed class LocalStore : IStoreBackend, IDisposable
     {
         events = storeEvents;
         catalogue = LoadCatalogue(products);
-        var offline = engine.Options.Extras.TryGetValue("offline", out var off) && off == "1";
-        if (offline || catalogue["available"]?.GetValue<bool>() == false)
+        if (Http.For(engine).Offline || catalogue["available"]?.GetValue<bool>() == false)
         {
             Later(() => storeEvents.OnSetupFailed(InitializationFailureReason.PurchasingUnavailable));
             return;

@@ -42,6 +42,9 @@ public abstract class SocialNetworkBase : ISocialNetwork
 
     protected void Later(Action a) => FrameDelays.For(Engine).After(LatencyFrames, a);
 
+    /// The network switch of the engine's web client (--offline): logins, graph calls and posts fail with it.
+    bool Offline => Http.For(Engine).Offline;
+
     public void Init(Action? onInitComplete = null) => Later(() =>
     {
         if (!IsInitialized)
@@ -62,6 +65,7 @@ public abstract class SocialNetworkBase : ISocialNetwork
     void LogIn(string[] permissions, string purpose, Action<SocialResult> callback)
     {
         if (!IsInitialized) { Later(() => callback(SocialResult.Failed(NotInitialised))); return; }
+        if (Offline) { Later(() => callback(SocialResult.Failed(WebErrors.Offline))); return; }
         var p = Graph.Profile;
         Ask("Log in", $"Continue as {p.Name}?\n{Engine.App.ProductName} would like to {purpose}.", "Continue", (answer, error) =>
         {
@@ -98,6 +102,7 @@ public abstract class SocialNetworkBase : ISocialNetwork
     public void RefreshCurrentAccessToken(Action<SocialResult> callback) => Later(() =>
     {
         if (CurrentAccessToken is not { } current) { callback(SocialResult.Failed("No access token to refresh.")); return; }
+        if (Offline) { callback(SocialResult.Failed(WebErrors.Offline)); return; }
         token = Issue(current.Permissions);
         Revoke(current);
         Remember(token);
@@ -105,14 +110,14 @@ public abstract class SocialNetworkBase : ISocialNetwork
     });
 
     public virtual void GraphGet(string query, Action<SocialResult> callback) => Later(() =>
-        callback(CurrentAccessToken is { } t ? Graph.Get(query, t) : SocialResult.Failed(NotLoggedIn)));
+        callback(Offline ? SocialResult.Failed(WebErrors.Offline) : CurrentAccessToken is { } t ? Graph.Get(query, t) : SocialResult.Failed(NotLoggedIn)));
 
     public virtual void GraphPost(string query, WebForm form, Action<SocialResult> callback) => Later(() =>
-        callback(CurrentAccessToken is { } t ? Graph.Post(query, form, t) : SocialResult.Failed(NotLoggedIn)));
+        callback(Offline ? SocialResult.Failed(WebErrors.Offline) : CurrentAccessToken is { } t ? Graph.Post(query, form, t) : SocialResult.Failed(NotLoggedIn)));
 
     public void AppRequest(string message, IEnumerable<string>? to, IEnumerable<string>? filters, string? title, Action<SocialResult> callback)
     {
-        if (CurrentAccessToken is null) { Later(() => callback(SocialResult.Failed(NotLoggedIn))); return; }
+        if (CurrentAccessToken is null || Offline) { Later(() => callback(SocialResult.Failed(Offline ? WebErrors.Offline : NotLoggedIn))); return; }
         var friends = Graph.Profile.Friends;
         string[] recipients;
         if (to is not null)
@@ -142,7 +147,7 @@ public abstract class SocialNetworkBase : ISocialNetwork
 
     public void FeedShare(string toId, string link, string linkName, string linkCaption, string linkDescription, string picture, string mediaSource, Action<SocialResult> callback)
     {
-        if (CurrentAccessToken is null) { Later(() => callback(SocialResult.Failed(NotLoggedIn))); return; }
+        if (CurrentAccessToken is null || Offline) { Later(() => callback(SocialResult.Failed(Offline ? WebErrors.Offline : NotLoggedIn))); return; }
         Ask("Share", $"{linkName}\n{linkCaption}\n{linkDescription}", "Post", (answer, error) =>
         {
             if (answer == SocialAnswer.Cancel) { callback(SocialResult.UserCancelled()); return; }
