@@ -151,6 +151,39 @@ public sealed class StandInPanel
         if (AutoAnswer is { } auto && countdownEnded && openSeconds >= AutoAnswerAfterSeconds) Press(auto);
     }
 
+    void DrawBody(ICanvas2D canvas, float x, float y, float width)
+    {
+        foreach (var line in Wrap(Body, width, t => canvas.MeasureText(t, BodySize).X))
+        {
+            canvas.DrawText(line, new Vector2(x, y), BodySize, Color.Black);
+            y += BodySize * 1.3f;
+        }
+    }
+
+    const float BodySize = 20f;
+
+    /// Splits text into lines no wider than `width` (a single word wider than that keeps a line of its own).
+    public static List<string> Wrap(string text, float width, Func<string, float> measure)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(candidate) > width)
+                {
+                    lines.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return lines;
+    }
+
     void Draw(ICanvas2D canvas)
     {
         if (!IsActive) return;
@@ -164,9 +197,9 @@ public sealed class StandInPanel
         {
             var side = Math.Min(p.Height * 0.35f, 160f);
             canvas.DrawTexture(pic, new Rect(0, 0, pic.Width, pic.Height), new Rect(p.X + 16f, y, side, side), Color.White);
-            canvas.DrawText(Body, new Vector2(p.X + 32f + side, y), 20f, Color.Black);
+            DrawBody(canvas, p.X + 32f + side, y, p.XMax - 16f - (p.X + 32f + side));
         }
-        else canvas.DrawText(Body, new Vector2(p.X + 16f, y), 20f, Color.Black);
+        else DrawBody(canvas, p.X + 16f, y, p.Width - 32f);
         if (!countdownEnded)
         {
             var text = string.Format(CultureInfo.InvariantCulture, CountdownText, (int)Math.Ceiling(RemainingSeconds));

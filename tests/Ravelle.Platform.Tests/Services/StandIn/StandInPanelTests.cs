@@ -74,6 +74,18 @@ public class StandInPanelTests
         Assert.True(panel.IsOpen);
     }
 
+    [Theory]
+    [InlineData("Continue as Sam Carter?\nRavelle Cricket would like to read your public profile and friend list.", 200f)]
+    [InlineData("short", 200f)]
+    [InlineData("Supercalifragilisticexpialidocious words stay whole", 60f)]
+    public void Body_text_wraps_to_the_panel_width_keeping_every_word(string text, float width)
+    {
+        float Measure(string s) => Ravelle.Platform.Rendering.TextMetrics.Measure(s, 20f).X;
+        var lines = StandInPanel.Wrap(text, width, Measure);
+        Assert.All(lines.Where(l => l.Contains(' ')), l => Assert.True(Measure(l) <= width, l));
+        Assert.Equal(text.Replace("\n", " ").Split(' '), string.Join(" ", lines).Split(' '));
+    }
+
     [Fact]
     public void Delayed_calls_run_on_the_main_thread_in_due_order_and_raise_order_within_a_frame()
     {
