@@ -126,6 +126,28 @@ public class HttpWebClientTests
     }
 
     [Fact]
+    public void An_aborted_request_finishes_at_once_with_the_abort_error_and_drops_the_connection()
+    {
+        var closed = new TaskCompletionSource();
+        using var server = new LoopbackServer(async (_, s) =>
+        {
+            try { while (await s.ReadAsync(new byte[1]) > 0) { } }
+            finally { closed.TrySetResult(); }
+        });
+        using var t = new TestEngine();
+        WebRequest req;
+        using (t.Use()) req = Http.Get(server.Url("/long"));
+        Assert.True(SpinWait.SpinUntil(() => !server.Requests.IsEmpty, TimeSpan.FromSeconds(10)));
+
+        req.Abort();
+        Assert.True(req.IsDone);
+        Assert.Equal(WebErrors.Aborted, req.Error);
+        Assert.True(closed.Task.Wait(TimeSpan.FromSeconds(10)));
+        t.RunFrames(3);
+        Assert.Equal(0, ((HttpWebClient)t.Engine.FindSystem<IWebClient>()!).InFlightCount);
+    }
+
+    [Fact]
     public void The_default_time_out_is_thirty_seconds()
     {
         using var t = new TestEngine();
