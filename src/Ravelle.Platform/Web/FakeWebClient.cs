@@ -10,7 +10,7 @@ public sealed class FakeWebClient : IWebClient
 {
     readonly Engine engine;
     readonly List<Rule> rules = new();
-    readonly List<WebRequestSpec> sent = new();
+    readonly List<WebRequestInfo> sent = new();
 
     public FakeWebClient(Engine engine) => this.engine = engine;
 
@@ -23,7 +23,7 @@ public sealed class FakeWebClient : IWebClient
     public int LatencyFrames { get; set; } = 1;
 
     /// Requests that reached the network, in order.
-    public IReadOnlyList<WebRequestSpec> Sent => sent;
+    public IReadOnlyList<WebRequestInfo> Sent => sent;
 
     public FakeWebClient Respond(string urlPrefix, byte[] body, int status = 200, int? latencyFrames = null)
     {
@@ -41,22 +41,22 @@ public sealed class FakeWebClient : IWebClient
         return this;
     }
 
-    public WebRequest Send(WebRequestSpec spec)
+    public WebRequest Send(WebRequestInfo info)
     {
-        var request = new WebRequest(spec, engine.Clock.ElapsedSeconds);
+        var request = new WebRequest(info, engine.Clock.ElapsedSeconds);
         if (Offline)
         {
             engine.MainThread.Post(() => request.Finish(0, null, WebErrors.Offline));
             return request;
         }
-        if (!WebAddress.TryParse(spec.Url, spec.Method, out _))
+        if (!WebAddress.TryParse(info.Url, info.Method, out _))
         {
-            engine.MainThread.Post(() => request.Finish(0, null, $"{WebErrors.UnsupportedAddress}: {spec.Url}"));
+            engine.MainThread.Post(() => request.Finish(0, null, $"{WebErrors.UnsupportedAddress}: {info.Url}"));
             return request;
         }
-        sent.Add(spec);
+        sent.Add(info);
         // The newest matching rule wins, so a test can override an earlier answer.
-        var rule = rules.LastOrDefault(r => spec.Url.StartsWith(r.Prefix, StringComparison.Ordinal));
+        var rule = rules.LastOrDefault(r => info.Url.StartsWith(r.Prefix, StringComparison.Ordinal));
         var frames = rule?.LatencyFrames ?? LatencyFrames;
         FrameDelays.For(engine).After(frames, () =>
         {
@@ -64,7 +64,7 @@ public sealed class FakeWebClient : IWebClient
             else if (rule.Error is not null) request.Finish(0, null, rule.Error);
             else
             {
-                var body = spec.Method == "HEAD" ? Array.Empty<byte>() : rule.Body!;
+                var body = info.Method == "HEAD" ? Array.Empty<byte>() : rule.Body!;
                 request.Finish(rule.Status, body, rule.Status is >= 200 and < 300 ? null : WebErrors.HttpStatus(rule.Status, null), rule.Body!.LongLength);
             }
         });
@@ -78,7 +78,7 @@ public sealed class FakeWebClient : IWebClient
             onLength(-1);
             return;
         }
-        Send(new WebRequestSpec("HEAD", url)).Completed += r => onLength(r.Error is null ? Math.Max(0, r.ContentLength) : 0);
+        Send(new WebRequestInfo("HEAD", url)).Completed += r => onLength(r.Error is null ? Math.Max(0, r.ContentLength) : 0);
     }
 
     sealed record Rule(string Prefix, int Status, byte[]? Body, string? Error, int? LatencyFrames);

@@ -13,13 +13,13 @@ public static class Http
     public static Reachability Reachability => Client.Reachability;
 
     public static WebRequest Get(string url, double? timeoutSeconds = null) =>
-        Client.Send(new WebRequestSpec("GET", url) { TimeoutSeconds = timeoutSeconds });
+        Client.Send(new WebRequestInfo("GET", url) { TimeoutSeconds = timeoutSeconds });
 
     public static WebRequest Post(string url, WebForm form, double? timeoutSeconds = null) =>
-        Client.Send(new WebRequestSpec("POST", url) { Form = form, TimeoutSeconds = timeoutSeconds });
+        Client.Send(new WebRequestInfo("POST", url) { Form = form, TimeoutSeconds = timeoutSeconds });
 
     public static WebRequest Put(string url, byte[] body, string contentType = "application/octet-stream", double? timeoutSeconds = null) =>
-        Client.Send(new WebRequestSpec("PUT", url) { Body = body, ContentType = contentType, TimeoutSeconds = timeoutSeconds });
+        Client.Send(new WebRequestInfo("PUT", url) { Body = body, ContentType = contentType, TimeoutSeconds = timeoutSeconds });
 
     public static void Head(string url, Action<long> onLength) => Client.Head(url, onLength);
 }

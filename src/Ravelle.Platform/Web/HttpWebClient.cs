@@ -45,9 +45,9 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     public int InFlightCount { get { lock (gate) return inFlight.Count; } }
 
-    public WebRequest Send(WebRequestSpec spec)
+    public WebRequest Send(WebRequestInfo info)
     {
-        var request = new WebRequest(spec, engine.Clock.ElapsedSeconds);
+        var request = new WebRequest(info, engine.Clock.ElapsedSeconds);
         var failure = TryStart(request);
         if (failure is not null) engine.MainThread.Post(() => request.Finish(0, null, failure));
         return request;
@@ -55,7 +55,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
 
     public void Head(string url, Action<long> onLength, double? timeoutSeconds = null)
     {
-        var request = new WebRequest(new WebRequestSpec("HEAD", url) { TimeoutSeconds = timeoutSeconds }, engine.Clock.ElapsedSeconds);
+        var request = new WebRequest(new WebRequestInfo("HEAD", url) { TimeoutSeconds = timeoutSeconds }, engine.Clock.ElapsedSeconds);
         if (TryStart(request) is not null)
         {
             onLength(-1);
@@ -67,19 +67,19 @@ public sealed class HttpWebClient : IWebClient, IDisposable
     /// Null when the transfer started, else why it could not.
     string? TryStart(WebRequest request)
     {
-        var spec = request.Spec;
+        var info = request.Info;
         if (Offline) return WebErrors.Offline;
-        if (!WebAddress.TryParse(spec.Url, spec.Method, out var uri)) return $"{WebErrors.UnsupportedAddress}: {spec.Url}";
+        if (!WebAddress.TryParse(info.Url, info.Method, out var uri)) return $"{WebErrors.UnsupportedAddress}: {info.Url}";
         HttpRequestMessage? message = null;
         if (!uri.IsFile)
         {
-            try { message = BuildMessage(spec, uri); }
+            try { message = BuildMessage(info, uri); }
             catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException)
             {
                 return "Bad request: " + e.Message;
             }
         }
-        var transfer = new Transfer(request, spec.TimeoutSeconds ?? DefaultTimeoutSeconds);
+        var transfer = new Transfer(request, info.TimeoutSeconds ?? DefaultTimeoutSeconds);
         request.OnAbort = () => End(transfer);
         lock (gate) inFlight.Add(transfer);
         var token = transfer.Cancel.Token;
@@ -89,10 +89,10 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         return null;
     }
 
-    static HttpRequestMessage BuildMessage(WebRequestSpec spec, Uri uri)
+    static HttpRequestMessage BuildMessage(WebRequestInfo info, Uri uri)
     {
-        var message = new HttpRequestMessage(new HttpMethod(spec.Method), uri);
-        if (spec.Form is { } form)
+        var message = new HttpRequestMessage(new HttpMethod(info.Method), uri);
+        if (info.Form is { } form)
         {
             var multipart = new MultipartFormDataContent();
             foreach (var (name, value) in form.Fields) multipart.Add(new StringContent(value), name);
@@ -104,12 +104,12 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             }
             message.Content = multipart;
         }
-        else if (spec.Body is { } body)
+        else if (info.Body is { } body)
         {
             message.Content = new ByteArrayContent(body);
-            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(spec.ContentType);
+            message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(info.ContentType);
         }
-        foreach (var (name, value) in spec.Headers)
+        foreach (var (name, value) in info.Headers)
         {
             if (value.Any(c => c is '\r' or '\n')) throw new FormatException($"Header {name} holds a line break.");
             if (name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))

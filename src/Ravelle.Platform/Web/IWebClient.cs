@@ -10,7 +10,7 @@ public interface IWebClient
 
     double DefaultTimeoutSeconds { get; set; }
 
-    WebRequest Send(WebRequestSpec spec);
+    WebRequest Send(WebRequestInfo info);
 
     /// Calls back with the content length: -1 at once when the request cannot start, 0 when it fails later.
     void Head(string url, Action<long> onLength, double? timeoutSeconds = null);

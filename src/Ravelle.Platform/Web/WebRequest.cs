@@ -10,15 +10,15 @@ public sealed class WebRequest : IWaitable
     byte[]? bytes;
     string? text;
 
-    internal WebRequest(WebRequestSpec spec, double startedAt)
+    internal WebRequest(WebRequestInfo info, double startedAt)
     {
-        Spec = spec;
+        Info = info;
         StartedAt = startedAt;
     }
 
-    public WebRequestSpec Spec { get; }
-    public string Url => Spec.Url;
-    public string Method => Spec.Method;
+    public WebRequestInfo Info { get; }
+    public string Url => Info.Url;
+    public string Method => Info.Method;
 
     /// Engine real time (clock seconds) when the request was sent.
     public double StartedAt { get; }

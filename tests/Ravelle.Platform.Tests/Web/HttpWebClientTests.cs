@@ -142,7 +142,7 @@ public class HttpWebClientTests
         req.Abort();
         Assert.True(req.IsDone);
         Assert.Equal(WebErrors.Aborted, req.Error);
-        Assert.True(closed.Task.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => closed.Task.IsCompleted, TimeSpan.FromSeconds(10)));
         t.RunFrames(3);
         Assert.Equal(0, ((HttpWebClient)t.Engine.FindSystem<IWebClient>()!).InFlightCount);
     }
@@ -213,7 +213,7 @@ public class HttpWebClientTests
     {
         using var t = new TestEngine();
         WebRequest req;
-        using (t.Use()) req = Http.Client.Send(new WebRequestSpec(method, url) { Body = method == "PUT" ? new byte[1] : null });
+        using (t.Use()) req = Http.Client.Send(new WebRequestInfo(method, url) { Body = method == "PUT" ? new byte[1] : null });
         t.RunFrames(1);
         Assert.True(req.IsDone);
         Assert.StartsWith(WebErrors.UnsupportedAddress, req.Error);
@@ -229,9 +229,9 @@ public class HttpWebClientTests
         using (t.Use())
         {
             post = Http.Post(server.Url("/me/photos"), new WebForm().AddField("caption", "Six!").AddBinaryData("image", png, "shot.png", "image/png"));
-            var spec = new WebRequestSpec("PUT", server.Url("/bucket/key")) { Body = "abc"u8.ToArray(), ContentType = "text/plain" };
-            spec.Headers["X-Trace"] = "42";
-            put = Http.Client.Send(spec);
+            var info = new WebRequestInfo("PUT", server.Url("/bucket/key")) { Body = "abc"u8.ToArray(), ContentType = "text/plain" };
+            info.Headers["X-Trace"] = "42";
+            put = Http.Client.Send(info);
         }
         Assert.True(WebPump.RunUntil(t, () => post.IsDone && put.IsDone));
         Assert.Equal("done", post.Text);
@@ -258,9 +258,9 @@ public class HttpWebClientTests
         WebRequest req;
         using (t.Use())
         {
-            var spec = new WebRequestSpec("GET", server.Url("/h"));
-            spec.Headers["X-Name"] = "a\r\nX-Admin: 1";
-            req = Http.Client.Send(spec);
+            var info = new WebRequestInfo("GET", server.Url("/h"));
+            info.Headers["X-Name"] = "a\r\nX-Admin: 1";
+            req = Http.Client.Send(info);
         }
         t.RunFrames(1);
         Assert.StartsWith("Bad request", req.Error);

@@ -1,9 +1,9 @@
 namespace Ravelle.Platform.Web;
 
 /// What to send: method, address, headers, body and time-out.
-public sealed class WebRequestSpec
+public sealed class WebRequestInfo
 {
-    public WebRequestSpec(string method, string url)
+    public WebRequestInfo(string method, string url)
     {
         Method = method.ToUpperInvariant();
         Url = url;
