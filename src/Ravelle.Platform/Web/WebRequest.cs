@@ -42,8 +42,11 @@ public sealed class WebRequest : IWaitable
 
     public byte[]? Bytes => Error is null ? bytes : null;
 
-    /// The body as UTF-8, or null when the request failed.
-    public string? Text => Bytes is null ? null : text ??= Encoding.UTF8.GetString(bytes!);
+    /// The body as UTF-8 (a leading byte-order mark dropped), or null when the request failed.
+    public string? Text => Bytes is null ? null : text ??= Decode(bytes!);
+
+    static string Decode(byte[] b) =>
+        b is [0xEF, 0xBB, 0xBF, ..] ? Encoding.UTF8.GetString(b, 3, b.Length - 3) : Encoding.UTF8.GetString(b);
 
     /// Raised on the main thread as data arrives, then once more at completion.
     public event Action<WebRequest>? ProgressChanged;

@@ -42,6 +42,20 @@ public class FakeWebClientTests
     }
 
     [Fact]
+    public void Text_drops_a_byte_order_mark_and_keeps_the_bytes_as_sent()
+    {
+        using var t = new TestEngine();
+        var body = new byte[] { 0xEF, 0xBB, 0xBF, (byte)'{', (byte)'}' };
+        t.Engine.SetSystem<IWebClient>(new FakeWebClient(t.Engine).Respond("https://s.example.org/", body));
+        WebRequest req;
+        using (t.Use()) req = Http.Get("https://s.example.org/settings.json");
+        t.RunFrames(2);
+        Assert.Equal("{}", req.Text);
+        Assert.Equal(body, req.Bytes);
+        Assert.Equal(5, req.DownloadedBytes);
+    }
+
+    [Fact]
     public void Unmatched_addresses_get_a_404_failures_their_text_and_offline_sends_nothing()
     {
         using var t = new TestEngine();

@@ -18,8 +18,11 @@ public sealed class FileSocialRecorder(string folder) : ISocialRecorder
         while (PhotoExists(id)) id = "9" + (++n).ToString("D10", CultureInfo.InvariantCulture);
         StandInFiles.WriteAllBytes(Path.Combine(PhotoDir, id + ".png"), image);
         Record("photos", new JsonObject { ["id"] = id, ["from"] = userId, ["caption"] = caption, ["bytes"] = image.Length });
+        LastPhotoId = id;
         return id;
     }
+
+    public string? LastPhotoId { get; private set; }
 
     public bool PhotoExists(string photoId) =>
         photoId.All(char.IsAsciiDigit) && photoId.Length > 0 && File.Exists(Path.Combine(PhotoDir, photoId + ".png"));

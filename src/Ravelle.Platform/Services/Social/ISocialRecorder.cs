@@ -10,6 +10,9 @@ public interface ISocialRecorder
 
     bool PhotoExists(string photoId);
 
+    /// The photo saved last, or null.
+    string? LastPhotoId { get; }
+
     /// One entry of a kind ("photos", "tags", "requests", "feed").
     void Record(string kind, JsonObject entry);
 }

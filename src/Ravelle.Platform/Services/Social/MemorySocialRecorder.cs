@@ -14,10 +14,13 @@ public sealed class MemorySocialRecorder : ISocialRecorder
         var id = "9" + (Photos.Count + 1).ToString("D10", CultureInfo.InvariantCulture);
         Photos[id] = image;
         Record("photos", new JsonObject { ["id"] = id, ["from"] = userId, ["caption"] = caption });
+        LastPhotoId = id;
         return id;
     }
 
     public bool PhotoExists(string photoId) => Photos.ContainsKey(photoId);
+
+    public string? LastPhotoId { get; private set; }
 
     public void Record(string kind, JsonObject entry) => Entries.Add((kind, entry));
 }

@@ -38,16 +38,18 @@ public sealed class SocialGraph(SocialProfile profile, ISocialRecorder recorder)
             var id = recorder.SavePhoto(Profile.Id, image.Data, form.GetField("caption") ?? form.GetField("message"));
             return SocialResult.Ok(new JsonObject { ["id"] = id, ["post_id"] = $"{Profile.Id}_{id}" });
         }
-        if (path.Length == 2 && path[1] == "tags")
+        // "{photo}/tags?to=...", or "/tags?to=..." for the photo just posted.
+        if ((path.Length == 2 && path[1] == "tags") || path is ["tags"])
         {
             if (!token.HasPermission("publish_actions")) return SocialResult.Failed("(#200) Requires extended permission: publish_actions");
-            if (!recorder.PhotoExists(path[0])) return SocialResult.Failed($"(#100) Unknown photo: {path[0]}");
+            var photo = path.Length == 2 ? path[0] : recorder.LastPhotoId ?? "";
+            if (!recorder.PhotoExists(photo)) return SocialResult.Failed($"(#100) Unknown photo: {photo}");
             var to = args.GetValueOrDefault("to") ?? form?.GetField("to") ?? form?.GetField("tag_uid") ?? "";
             var ids = to.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             if (ids.Length == 0) return SocialResult.Failed("(#100) Nobody to tag");
             var stranger = ids.FirstOrDefault(i => Profile.Friends.All(f => f.Id != i));
             if (stranger is not null) return SocialResult.Failed($"(#100) {stranger} is not a friend");
-            recorder.Record("tags", new JsonObject { ["photo"] = path[0], ["to"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()) });
+            recorder.Record("tags", new JsonObject { ["photo"] = photo, ["to"] = new JsonArray(ids.Select(i => (JsonNode)i).ToArray()) });
             return SocialResult.Ok(new JsonObject { ["success"] = true });
         }
         return SocialResult.Failed($"(#2500) Unsupported post request: /{string.Join('/', path)}");

@@ -152,8 +152,10 @@ public class LocalSocialNetworkTests
         Assert.Contains("not a friend", Wait(t, cb => net.GraphPost($"/{photoId}/tags?to=666", new WebForm(), cb)).Error);
         Assert.Contains("Unknown photo", Wait(t, cb => net.GraphPost("/123/tags?to=10000000002", new WebForm(), cb)).Error);
         Assert.Contains("Unsupported", Wait(t, cb => net.GraphPost("/../../etc/tags?to=10000000002", new WebForm(), cb)).Error);
-        var tags = File.ReadAllLines(Path.Combine(t.Engine.CloudDirectory, "Social", "tags.jsonl"));
-        Assert.Single(tags);
+        Assert.Equal(true, Wait(t, cb => net.GraphPost("/tags?to=10000000003,10000000005", new WebForm(), cb)).ResultDictionary["success"]);
+        var tags = File.ReadAllLines(Path.Combine(t.Engine.CloudDirectory, "Social", "tags.jsonl")).Select(l => JsonNode.Parse(l)!).ToArray();
+        Assert.Equal(new[] { photoId, photoId }, tags.Select(x => (string)x["photo"]!));
+        Assert.Equal(2, tags[1]["to"]!.AsArray().Count);
     }
 
     [Fact]
