@@ -102,7 +102,8 @@ public sealed class BannerView
         canvas.FillRect(r, fill!.Accent);
         var pad = (r.Height - 40f) / 2f;
         canvas.DrawTexture(icon!, new Rect(0, 0, icon!.Width, icon.Height), new Rect(r.X + pad, r.Y + pad, 40f, 40f), Color.White);
-        canvas.DrawText(fill.Advertiser + ": " + fill.Headline, new Vector2(r.X + 2 * pad + 44f, r.Y + r.Height / 2f - 10f), 20f, Color.White, bold: true);
-        canvas.DrawText("Ad", new Vector2(r.XMax - 32f, r.Y + 4f), 14f, Color.White);
+        var text = StandInPanel.TextOn(fill.Accent);
+        canvas.DrawText(fill.Advertiser + ": " + fill.Headline, new Vector2(r.X + 2 * pad + 44f, r.Y + r.Height / 2f - 10f), 20f, text, bold: true);
+        canvas.DrawText("Ad", new Vector2(r.XMax - 32f, r.Y + 4f), 14f, text);
     }
 }

@@ -95,16 +95,28 @@ public sealed class StandInPanel
         Pressed?.Invoke(id);
     }
 
+    const float HeaderHeight = 52f, Gap = 16f, ButtonHeight = 56f;
+
+    float PictureSide => Picture is null ? 0f : 160f;
+
+    /// Sized to its content, at most 80% of the canvas.
     Rect PanelRect
     {
         get
         {
             var c = engine.Rendering.Canvas;
             var w = Math.Min(c.Width * 0.8f, 720f);
-            var h = Math.Min(c.Height * 0.8f, 480f);
+            var bodyWidth = w - 2 * Gap - (Picture is null ? 0f : PictureSide + Gap);
+            var lines = Wrap(Body, bodyWidth, t => c.MeasureText(t, BodySize).X).Count;
+            var content = Math.Max(PictureSide, lines * BodySize * 1.3f);
+            var h = Math.Min(c.Height * 0.8f, HeaderHeight + Gap + content + 2 * Gap + ButtonHeight + Gap);
             return new Rect((c.Width - w) / 2f, (c.Height - h) / 2f, w, h);
         }
     }
+
+    /// Black or white, whichever reads better on `background`.
+    public static Color TextOn(Color background) =>
+        0.299f * background.R + 0.587f * background.G + 0.114f * background.B > 0.6f ? new Color(0.1f, 0.1f, 0.1f) : Color.White;
 
     /// Where a button is drawn, in canvas pixels from the top-left.
     public Rect ButtonRect(string id)
@@ -112,9 +124,8 @@ public sealed class StandInPanel
         var i = Array.FindIndex(buttons, b => b.Id == id);
         if (i < 0) throw new ArgumentException($"No button \"{id}\".", nameof(id));
         var p = PanelRect;
-        const float gap = 16f, height = 56f;
-        var width = (p.Width - gap * (buttons.Length + 1)) / buttons.Length;
-        return new Rect(p.X + gap + i * (width + gap), p.YMax - gap - height, width, height);
+        var width = (p.Width - Gap * (buttons.Length + 1)) / buttons.Length;
+        return new Rect(p.X + Gap + i * (width + Gap), p.YMax - Gap - ButtonHeight, width, ButtonHeight);
     }
 
     void Step()
@@ -190,27 +201,33 @@ public sealed class StandInPanel
         canvas.FillRect(new Rect(0, 0, canvas.Width, canvas.Height), new Color(0, 0, 0, 0.6f));
         var p = PanelRect;
         canvas.FillRoundedRect(p, 12f, new Color(0.97f, 0.97f, 0.97f));
-        canvas.FillRect(new Rect(p.X, p.Y, p.Width, 52f), Accent);
-        canvas.DrawText(Title, new Vector2(p.X + 16f, p.Y + 12f), 26f, Color.White, bold: true);
-        var y = p.Y + 68f;
+        // Header: rounded on top, square where it meets the body.
+        canvas.FillRoundedRect(new Rect(p.X, p.Y, p.Width, HeaderHeight), 12f, Accent);
+        canvas.FillRect(new Rect(p.X, p.Y + HeaderHeight / 2f, p.Width, HeaderHeight / 2f), Accent);
+        var onAccent = TextOn(Accent);
+        canvas.DrawText(Title, new Vector2(p.X + Gap, p.Y + 12f), 26f, onAccent, bold: true);
+        var y = p.Y + HeaderHeight + Gap;
         if (Picture is { } pic)
         {
-            var side = Math.Min(p.Height * 0.35f, 160f);
-            canvas.DrawTexture(pic, new Rect(0, 0, pic.Width, pic.Height), new Rect(p.X + 16f, y, side, side), Color.White);
-            DrawBody(canvas, p.X + 32f + side, y, p.XMax - 16f - (p.X + 32f + side));
+            var side = Math.Min(PictureSide, p.Height - HeaderHeight - 3 * Gap - ButtonHeight - Gap);
+            canvas.DrawTexture(pic, new Rect(0, 0, pic.Width, pic.Height), new Rect(p.X + Gap, y, side, side), Color.White);
+            DrawBody(canvas, p.X + 2 * Gap + side, y, p.XMax - Gap - (p.X + 2 * Gap + side));
         }
-        else DrawBody(canvas, p.X + 16f, y, p.Width - 32f);
+        else DrawBody(canvas, p.X + Gap, y, p.Width - 2 * Gap);
         if (!countdownEnded)
         {
             var text = string.Format(CultureInfo.InvariantCulture, CountdownText, (int)Math.Ceiling(RemainingSeconds));
-            canvas.DrawText(text, new Vector2(p.XMax - 16f - canvas.MeasureText(text, 22f).X, p.Y + 14f), 22f, Color.White);
+            canvas.DrawText(text, new Vector2(p.XMax - Gap - canvas.MeasureText(text, 22f).X, p.Y + 14f), 22f, onAccent);
+            // What is left of the countdown, as a bar under the header.
+            var left = CountdownSeconds > 0 ? RemainingSeconds / CountdownSeconds : 0f;
+            canvas.FillRect(new Rect(p.X, p.Y + HeaderHeight, p.Width * left, 4f), (Accent * 0.7f) with { A = 1f });
         }
         foreach (var (id, label) in buttons)
         {
             var r = ButtonRect(id);
             canvas.FillRoundedRect(r, 8f, Accent);
             var size = canvas.MeasureText(label, 22f, bold: true);
-            canvas.DrawText(label, new Vector2(r.Center.X - size.X / 2f, r.Center.Y - size.Y / 2f), 22f, Color.White, bold: true);
+            canvas.DrawText(label, new Vector2(r.Center.X - size.X / 2f, r.Center.Y - size.Y / 2f), 22f, onAccent, bold: true);
         }
     }
 }
