@@ -53,11 +53,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         return c;
     }
 
-    double Number(string key, double fallback)
-    {
-        try { return Config[key]?.GetValue<double>() ?? fallback; }
-        catch (Exception e) when (e is InvalidOperationException or FormatException) { return fallback; }
-    }
+    double Number(string key, double fallback) => StandInFiles.Value<double>(Config[key]) ?? fallback;
 
     public void Initialize(string appId, Action<bool>? done = null)
     {
@@ -68,7 +64,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     public void SetConsent(bool personalised) => Consent = personalised;
 
     public string AdapterClassName(AdFormat format) =>
-        (string?)Config["adapters"]?[format.ToString()] ?? (format == AdFormat.RewardedVideo ? "LocalVideoAdapter" : $"Local{format}Adapter");
+        StandInFiles.Text((Config["adapters"] as JsonObject)?[format.ToString()]) ?? (format == AdFormat.RewardedVideo ? "LocalVideoAdapter" : $"Local{format}Adapter");
 
     public void RequestFill(AdFormat format, string unitId, AdRequest request, Action<AdFill?, string?> done)
     {

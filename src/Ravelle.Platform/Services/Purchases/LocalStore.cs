@@ -46,26 +46,26 @@ public sealed class LocalStore : IStoreBackend, IDisposable
     {
         events = storeEvents;
         catalogue = LoadCatalogue(products);
-        if (Http.For(engine).Offline || catalogue["available"]?.GetValue<bool>() == false)
+        if (Http.For(engine).Offline || StandInFiles.Value<bool>(catalogue["available"]) == false)
         {
             Later(() => storeEvents.OnSetupFailed(InitializationFailureReason.PurchasingUnavailable));
             return;
         }
-        var currency = (string?)catalogue["currency"] ?? "USD";
+        var currency = StandInFiles.Text(catalogue["currency"]) ?? "USD";
         var listed = new List<StoreProductDescription>();
-        foreach (var node in catalogue["products"]?.AsArray() ?? new JsonArray())
+        foreach (var node in catalogue["products"] as JsonArray ?? new JsonArray())
         {
-            if (node is not JsonObject p || (string?)p["id"] is not { } id) continue;
-            var price = p["price"]?.GetValue<decimal>() ?? 0m;
+            if (node is not JsonObject p || StandInFiles.Text(p["id"]) is not { } id) continue;
+            var price = StandInFiles.Value<decimal>(p["price"]) ?? 0m;
             listed.Add(new StoreProductDescription(id, new ProductMetadata(
-                FormatPrice(price, currency), price, currency, (string?)p["title"] ?? id, (string?)p["description"] ?? "")));
+                FormatPrice(price, currency), price, currency, StandInFiles.Text(p["title"]) ?? id, StandInFiles.Text(p["description"]) ?? "")));
         }
         Later(() =>
         {
             storeEvents.OnProductsRetrieved(listed);
             // A purchase the game never finished (it quit mid-purchase) is handed over again.
-            foreach (var t in Transactions().Where(t => t["finished"]?.GetValue<bool>() != true))
-                storeEvents.OnPurchaseSucceeded((string)t["productId"]!, (string)t["receipt"]!);
+            foreach (var t in Transactions().Where(t => StandInFiles.Value<bool>(t["finished"]) != true))
+                storeEvents.OnPurchaseSucceeded(StandInFiles.Text(t["productId"]) ?? "", StandInFiles.Text(t["receipt"]) ?? "");
         });
     }
 
@@ -101,16 +101,16 @@ public sealed class LocalStore : IStoreBackend, IDisposable
     public void Purchase(ProductDefinition product)
     {
         var ev = events ?? throw new InvalidOperationException("The store is not initialised.");
-        var owned = product.Type != ProductType.Consumable && Transactions().Any(t => (string?)t["productId"] == product.Id);
+        var owned = product.Type != ProductType.Consumable && Transactions().Any(t => StandInFiles.Text(t["productId"]) == product.Id);
         if (owned)
         {
             Later(() => ev.OnPurchaseFailed(product.Id, PurchaseFailureReason.DuplicateTransaction, "Already owned"));
             return;
         }
-        var entry = (catalogue?["products"]?.AsArray() ?? new JsonArray()).OfType<JsonObject>().FirstOrDefault(p => (string?)p["id"] == product.Id);
-        var price = entry?["price"]?.GetValue<decimal>() ?? 0m;
-        var title = (string?)entry?["title"] ?? product.Id;
-        var panel = new StandInPanel(engine, "Confirm purchase", $"{title}\n{FormatPrice(price, (string?)catalogue?["currency"] ?? "USD")}",
+        var entry = (catalogue?["products"] as JsonArray ?? new JsonArray()).OfType<JsonObject>().FirstOrDefault(p => StandInFiles.Text(p["id"]) == product.Id);
+        var price = StandInFiles.Value<decimal>(entry?["price"]) ?? 0m;
+        var title = StandInFiles.Text(entry?["title"]) ?? product.Id;
+        var panel = new StandInPanel(engine, "Confirm purchase", $"{title}\n{FormatPrice(price, StandInFiles.Text(catalogue?["currency"]) ?? "USD")}",
             ("buy", "Buy"), ("cancel", "Cancel"));
         if (engine.App.IsHeadless) panel.AutoAnswer = "buy";
         panel.Pressed += id =>
@@ -126,7 +126,7 @@ public sealed class LocalStore : IStoreBackend, IDisposable
     string Record(ProductDefinition product)
     {
         var ledger = LoadLedger();
-        var seq = (ledger["next"]?.GetValue<long>() ?? 1);
+        var seq = (StandInFiles.Value<long>(ledger["next"]) ?? 1);
         var now = engine.Clock.UtcNow;
         var tx = $"LS.{now.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}.{seq.ToString(CultureInfo.InvariantCulture)}";
         var receipt = StoreReceipt.Create(Key, StoreName, product.StoreSpecificId(StoreName), tx, now);
@@ -148,17 +148,17 @@ public sealed class LocalStore : IStoreBackend, IDisposable
     {
         var ledger = LoadLedger();
         foreach (var t in ledger["transactions"]!.AsArray().OfType<JsonObject>())
-            if ((string?)t["transactionId"] == transactionId) t["finished"] = true;
+            if (StandInFiles.Text(t["transactionId"]) == transactionId) t["finished"] = true;
         SaveLedger(ledger);
     }
 
     public void RestoreTransactions()
     {
         var ev = events ?? throw new InvalidOperationException("The store is not initialised.");
-        var owned = Transactions().Where(t => (string?)t["type"] != nameof(ProductType.Consumable)).ToArray();
+        var owned = Transactions().Where(t => StandInFiles.Text(t["type"]) != nameof(ProductType.Consumable)).ToArray();
         Later(() =>
         {
-            foreach (var t in owned) ev.OnPurchaseSucceeded((string)t["productId"]!, (string)t["receipt"]!);
+            foreach (var t in owned) ev.OnPurchaseSucceeded(StandInFiles.Text(t["productId"]) ?? "", StandInFiles.Text(t["receipt"]) ?? "");
             ev.OnRestoreFinished(true);
         });
     }

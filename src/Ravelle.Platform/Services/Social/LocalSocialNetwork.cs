@@ -63,8 +63,8 @@ public sealed class LocalSocialNetwork : SocialNetworkBase
     protected override IReadOnlyList<string>? RememberedLogin()
     {
         var s = StandInFiles.ReadObject(SessionPath);
-        if (s is null || (string?)s["userId"] != Graph.Profile.Id) return null;
-        return (s["permissions"] as JsonArray)?.Select(n => (string?)n).OfType<string>().ToArray();
+        if (s is null || StandInFiles.Text(s["userId"]) != Graph.Profile.Id) return null;
+        return (s["permissions"] as JsonArray)?.Select(StandInFiles.Text).OfType<string>().ToArray();
     }
 
     protected override void Remember(SocialAccessToken? current)

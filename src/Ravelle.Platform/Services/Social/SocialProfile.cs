@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Platform.Services.StandIn;
 
 namespace Ravelle.Platform.Services.Social;
 
@@ -32,11 +33,11 @@ public sealed record SocialProfile(string Id, string FirstName, string LastName,
 
     public static SocialProfile? FromJson(JsonObject? o)
     {
-        if (o is null || (string?)o["id"] is not { Length: > 0 } id) return null;
+        if (o is null || StandInFiles.Text(o["id"]) is not { Length: > 0 } id) return null;
         var friends = (o["friends"] as JsonArray ?? new JsonArray()).OfType<JsonObject>()
-            .Where(f => (string?)f["id"] is { Length: > 0 })
-            .Select(f => new SocialFriend((string)f["id"]!, (string?)f["first_name"] ?? "", (string?)f["last_name"] ?? "", f["installed"]?.GetValue<bool>() ?? false))
+            .Where(f => StandInFiles.Text(f["id"]) is { Length: > 0 })
+            .Select(f => new SocialFriend(StandInFiles.Text(f["id"]) ?? "", StandInFiles.Text(f["first_name"]) ?? "", StandInFiles.Text(f["last_name"]) ?? "", StandInFiles.Value<bool>(f["installed"]) ?? false))
             .ToArray();
-        return new SocialProfile(id, (string?)o["first_name"] ?? "", (string?)o["last_name"] ?? "", friends);
+        return new SocialProfile(id, StandInFiles.Text(o["first_name"]) ?? "", StandInFiles.Text(o["last_name"]) ?? "", friends);
     }
 }

@@ -42,7 +42,7 @@ public static class SocialTokens
         {
             var list = Load(cloudDirectory);
             var h = Hash(token);
-            foreach (var e in list.OfType<JsonObject>().Where(e => (string?)e["hash"] == h).ToArray()) list.Remove(e);
+            foreach (var e in list.OfType<JsonObject>().Where(e => StandInFiles.Text(e["hash"]) == h).ToArray()) list.Remove(e);
             Save(cloudDirectory, list);
         }
     }
@@ -56,9 +56,9 @@ public static class SocialTokens
         lock (gate) list = Load(cloudDirectory);
         foreach (var e in list.OfType<JsonObject>())
         {
-            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes((string?)e["hash"] ?? ""), Encoding.ASCII.GetBytes(h))) continue;
-            if (!DateTime.TryParse((string?)e["expires"], CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var expires) || expires <= nowUtc) return null;
-            return (string?)e["userId"];
+            if (!CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(StandInFiles.Text(e["hash"]) ?? ""), Encoding.ASCII.GetBytes(h))) continue;
+            if (!DateTime.TryParse(StandInFiles.Text(e["expires"]), CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var expires) || expires <= nowUtc) return null;
+            return StandInFiles.Text(e["userId"]);
         }
         return null;
     }

@@ -42,6 +42,12 @@ public static class StandInFiles
         catch (System.Text.Json.JsonException) { return null; }
     }
 
+    /// A string field of a file someone may have edited: null when missing or not a string.
+    public static string? Text(JsonNode? node) => node is JsonValue v && v.TryGetValue<string>(out var s) ? s : null;
+
+    /// A number or bool field: null when missing or of another kind.
+    public static T? Value<T>(JsonNode? node) where T : struct => node is JsonValue v && v.TryGetValue<T>(out var x) ? x : null;
+
     /// A file name made safe from an id that came from outside (a product id, a user id).
     public static string SafeName(string id)
     {

@@ -124,6 +124,32 @@ public class PurchasingTests
     }
 
     [Fact]
+    public void A_hand_edited_catalogue_lists_what_it_can_read_with_its_prices()
+    {
+        using var t = new TestEngine();
+        var path = Path.Combine(t.Engine.CloudDirectory, "Store", "catalogue.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, """
+            { "available": "yes", "currency": "GBP", "products": [
+                { "id": "coins_500", "price": 1.49, "title": "500 coins" },
+                { "id": "remove_ads_nonconsumable", "price": "free" },
+                { "id": 12, "price": 3 },
+                "vip_subscription"
+            ] }
+            """);
+        var listener = new RecordingStoreListener();
+        using (t.Use()) Purchasing.Initialize(listener, Catalogue());
+        t.RunFrames(3);
+
+        Assert.Equal("initialized", listener.Events.Single());
+        var products = listener.Controller!.products;
+        Assert.Equal(("£1.49", 1.49m, "GBP"), (products.WithID("coins_500")!.Metadata.LocalizedPriceString, products.WithID("coins_500")!.Metadata.LocalizedPrice, products.WithID("coins_500")!.Metadata.IsoCurrencyCode));
+        Assert.Equal(0m, products.WithID("remove_ads_nonconsumable")!.Metadata.LocalizedPrice);
+        Assert.False(products.WithID("vip_subscription")!.AvailableToPurchase);
+        Assert.Equal(0, t.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
     public void The_local_store_rejects_a_ledger_receipt_edited_on_disk()
     {
         using var t = new TestEngine();

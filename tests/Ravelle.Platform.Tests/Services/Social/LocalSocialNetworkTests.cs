@@ -71,6 +71,23 @@ public class LocalSocialNetworkTests
     }
 
     [Fact]
+    public void A_profile_file_with_odd_fields_keeps_what_it_can_read()
+    {
+        using var t = new TestEngine();
+        var path = Path.Combine(t.Engine.CloudDirectory, "Social", "profile.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, """
+            { "id": "42", "first_name": 7, "friends": [ { "id": "43", "first_name": "Mia", "installed": "yes" }, { "id": 44 }, "x" ] }
+            """);
+        var net = LoggedIn(t, Read);
+        var me = Wait(t, cb => net.GraphGet("/me?fields=id,first_name,friends.limit(10).fields(id,first_name)", cb));
+        Assert.Equal("42", me.ResultDictionary["id"]);
+        Assert.Equal("", me.ResultDictionary["first_name"]);
+        var friends = (List<object?>)((Dictionary<string, object?>)me.ResultDictionary["friends"]!)["data"]!;
+        Assert.Equal("Mia", ((Dictionary<string, object?>)friends.Single()!)["first_name"]);
+    }
+
+    [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void Tokens_are_checkable_by_hash_refresh_replaces_them_and_they_expire()
     {
