@@ -11,6 +11,7 @@ public sealed class FakeWebClient : IWebClient
     readonly Engine engine;
     readonly List<Rule> rules = new();
     readonly List<WebRequestInfo> sent = new();
+    readonly object gate = new();
 
     public FakeWebClient(Engine engine) => this.engine = engine;
 
@@ -23,11 +24,11 @@ public sealed class FakeWebClient : IWebClient
     public int LatencyFrames { get; set; } = 1;
 
     /// Requests that reached the network, in order.
-    public IReadOnlyList<WebRequestInfo> Sent => sent;
+    public IReadOnlyList<WebRequestInfo> Sent { get { lock (gate) return sent.ToArray(); } }
 
     public FakeWebClient Respond(string urlPrefix, byte[] body, int status = 200, int? latencyFrames = null)
     {
-        rules.Add(new Rule(urlPrefix, status, body, null, latencyFrames));
+        lock (gate) rules.Add(new Rule(urlPrefix, status, body, null, latencyFrames));
         return this;
     }
 
@@ -37,7 +38,7 @@ public sealed class FakeWebClient : IWebClient
     /// Requests to the prefix fail with `error` (a dropped connection, a time-out).
     public FakeWebClient Fail(string urlPrefix, string error, int? latencyFrames = null)
     {
-        rules.Add(new Rule(urlPrefix, 0, null, error, latencyFrames));
+        lock (gate) rules.Add(new Rule(urlPrefix, 0, null, error, latencyFrames));
         return this;
     }
 
@@ -54,9 +55,13 @@ public sealed class FakeWebClient : IWebClient
             engine.MainThread.Post(() => request.Finish(0, null, $"{WebErrors.UnsupportedAddress}: {info.Url}"));
             return request;
         }
-        sent.Add(info);
-        // The newest matching rule wins, so a test can override an earlier answer.
-        var rule = rules.LastOrDefault(r => info.Url.StartsWith(r.Prefix, StringComparison.Ordinal));
+        Rule? rule;
+        lock (gate)
+        {
+            sent.Add(info);
+            // The newest matching rule wins, so a test can override an earlier answer.
+            rule = rules.LastOrDefault(r => info.Url.StartsWith(r.Prefix, StringComparison.Ordinal));
+        }
         var frames = rule?.LatencyFrames ?? LatencyFrames;
         FrameDelays.For(engine).After(frames, () =>
         {

@@ -42,6 +42,27 @@ public class FakeWebClientTests
     }
 
     [Fact]
+    public void Requests_sent_from_a_worker_thread_complete_on_the_main_thread_in_the_order_sent()
+    {
+        using var t = new TestEngine();
+        t.Engine.SetSystem<IWebClient>(new FakeWebClient(t.Engine).Respond("https://t.example.org/", "ok", latencyFrames: 2));
+        var done = new List<(string Url, bool Main)>();
+        Task worker;
+        using (t.Use())
+        {
+            var client = Http.Client;   // resolved on the main thread; the worker only sends
+            worker = Task.Run(() =>
+            {
+                for (var i = 0; i < 5; i++)
+                    client.Send(new WebRequestInfo("GET", $"https://t.example.org/{i}")).Completed += r => done.Add((r.Url, MainThread.IsMainThread));
+            });
+        }
+        Assert.True(SpinWait.SpinUntil(() => worker.IsCompleted, TimeSpan.FromSeconds(10)));
+        t.RunFrames(3);
+        Assert.Equal(Enumerable.Range(0, 5).Select(i => ($"https://t.example.org/{i}", true)), done);
+    }
+
+    [Fact]
     public void Text_drops_a_byte_order_mark_and_keeps_the_bytes_as_sent()
     {
         using var t = new TestEngine();
