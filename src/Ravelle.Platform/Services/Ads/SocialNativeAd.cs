@@ -67,7 +67,7 @@ public sealed class SocialNativeAd : IDisposable
     static string WritePicture(string dir, string name, Texture2D t)
     {
         var path = Path.Combine(dir, StandInFiles.SafeName(name) + ".png");
-        if (!File.Exists(path)) StandInFiles.WriteAllBytes(path, PngWriter.Encode(t));
+        if (!File.Exists(path)) StandInFiles.WriteAllBytes(path, t.EncodeToPNG());
         return new Uri(path).AbsoluteUri;
     }
 

@@ -26,7 +26,7 @@ public sealed class LocalShareSheet(Engine engine) : IShareSheet
             if (image is not null)
             {
                 imagePath = Path.Combine(Folder, stem + ".png");
-                StandInFiles.WriteAllBytes(imagePath, PngWriter.Encode(image));
+                StandInFiles.WriteAllBytes(imagePath, image.EncodeToPNG());
             }
             result = new ShareResult(true, textPath, imagePath, null);
         }
