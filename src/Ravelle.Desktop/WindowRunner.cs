@@ -19,7 +19,7 @@ public static class WindowRunner
         }
         try
         {
-            using var backend = new RaylibRenderBackend();
+            using var backend = new RaylibRenderBackend(options.Msaa);
             return RunFrames(options, backend);
         }
         finally { RaylibWindow.Close(); }

@@ -31,6 +31,25 @@ internal sealed class FrameTarget : IDisposable
 
     public void MarkFinished() => HasFrame = true;
 
+    /// Shows the finished frame in the window (inside BeginDrawing, after EndTextureMode). Both keep rows from
+    /// the bottom, so a framebuffer copy needs no flip. A multisampled window cannot be copied into, so there the
+    /// texture is drawn as a quad instead, upside down as raylib's textures are.
+    public void Present(int windowWidth, int windowHeight, bool multisampledWindow)
+    {
+        if (!multisampledWindow)
+        {
+            Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, target.Id);
+            Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
+            NativeGl.BlitFramebuffer(0, 0, Width, Height, 0, 0, windowWidth, windowHeight, NativeGl.ColorBufferBit);
+            Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
+            return;
+        }
+        RL.ClearBackground(new Color(0, 0, 0, 255));
+        var size = new Rectangle(0, 0, Width, Height);
+        RL.DrawTexturePro(target.Texture, size with { Height = -Height }, new Rectangle(0, 0, windowWidth, windowHeight),
+            System.Numerics.Vector2.Zero, 0f, new Color(255, 255, 255, 255));
+    }
+
     /// The last finished frame with rows from the top (GL keeps them from the bottom).
     public Image ReadImage()
     {

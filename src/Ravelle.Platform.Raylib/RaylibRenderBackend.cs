@@ -19,8 +19,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     readonly CanvasRenderer canvas;
     bool inFrame;
 
-    public RaylibRenderBackend(string? fontDirectory = null)
+    readonly bool multisampledWindow;
+
+    /// `multisampledWindow`: the window was opened with MSAA, which changes how a frame reaches it.
+    public RaylibRenderBackend(bool multisampledWindow = false, string? fontDirectory = null)
     {
+        this.multisampledWindow = multisampledWindow;
         fonts = new FontCache(fontDirectory);
         var text = new TextDrawer(fonts);
         cameras = new CameraRenderer(meshes, textures, text);
@@ -56,10 +60,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
         canvas.EndFrame();
         RL.EndBlendMode();
         RL.EndTextureMode();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        // GL keeps rows from the bottom: a negative source height shows the texture the right way up.
-        var size = new Rectangle(0, 0, target.Width, target.Height);
-        RL.DrawTexturePro(target.Texture.Texture, size with { Height = -target.Height }, size, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        target.Present(RL.GetScreenWidth(), RL.GetScreenHeight(), multisampledWindow);
         RL.EndDrawing();
         Frames.FrameShown();
         target.MarkFinished();
