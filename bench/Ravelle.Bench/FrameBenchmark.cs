@@ -138,7 +138,7 @@ public static class FrameBenchmark
                 if (throughTexture)
                 {
                     Raylib_cs.Raylib.EndTextureMode();
-                    target.Present(Width, Height, multisampledWindow: false);
+                    target.Present(Width, Height);
                 }
                 Raylib_cs.Raylib.EndDrawing();
                 if (watch.IsRunning) times.Add(watch.Elapsed.TotalMilliseconds);

@@ -32,22 +32,24 @@ internal sealed class FrameTarget : IDisposable
     public void MarkFinished() => HasFrame = true;
 
     /// Shows the finished frame in the window (inside BeginDrawing, after EndTextureMode). Both keep rows from
-    /// the bottom, so a framebuffer copy needs no flip. A multisampled window cannot be copied into, so there the
-    /// texture is drawn as a quad instead, upside down as raylib's textures are.
-    public void Present(int windowWidth, int windowHeight, bool multisampledWindow)
+    /// the bottom, so a framebuffer copy needs no flip.
+    public void Present(int windowWidth, int windowHeight)
     {
-        if (!multisampledWindow)
-        {
-            Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, target.Id);
-            Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
-            NativeGl.BlitFramebuffer(0, 0, Width, Height, 0, 0, windowWidth, windowHeight, NativeGl.ColorBufferBit);
-            Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
-            return;
-        }
-        RL.ClearBackground(new Color(0, 0, 0, 255));
-        var size = new Rectangle(0, 0, Width, Height);
-        RL.DrawTexturePro(target.Texture, size with { Height = -Height }, new Rectangle(0, 0, windowWidth, windowHeight),
-            System.Numerics.Vector2.Zero, 0f, new Color(255, 255, 255, 255));
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
+        NativeGl.BlitFramebuffer(0, 0, Width, Height, 0, 0, windowWidth, windowHeight, NativeGl.ColorBufferBit);
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
+    }
+
+    /// Copies the window's multisampled frame (drawn straight into the window, since a render texture cannot be
+    /// multisampled here) into this texture, resolving the samples, so screenshots show what the player saw.
+    public void ResolveFromWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, target.Id);
+        NativeGl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, NativeGl.ColorBufferBit);
+        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
     }
 
     /// The last finished frame with rows from the top (GL keeps them from the bottom).

@@ -7,8 +7,9 @@ using Texture2D = Ravelle.Platform.Rendering.Texture2D;
 
 namespace Ravelle.Platform.Raylib;
 
-/// Draws the engine's frames with raylib into a render texture the size of the window, then shows it.
-/// Needs an open window (RaylibWindow.Open) for its whole life.
+/// Draws the engine's frames with raylib into a render texture the size of the window, then shows it; with a
+/// multisampled window it draws into the window and copies the resolved frame into the texture instead.
+/// Screenshots read the texture. Needs an open window (RaylibWindow.Open) for its whole life.
 public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
 {
     readonly FrameTarget target = new();
@@ -42,7 +43,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     {
         target.EnsureSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.BeginDrawing();
-        RL.BeginTextureMode(target.Texture);
+        if (!multisampledWindow) RL.BeginTextureMode(target.Texture);
         // Plain alpha blending would square the stored alpha; keep the frame's alpha as coverage instead.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
@@ -59,8 +60,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
         inFrame = false;
         canvas.EndFrame();
         RL.EndBlendMode();
-        RL.EndTextureMode();
-        target.Present(RL.GetScreenWidth(), RL.GetScreenHeight(), multisampledWindow);
+        if (multisampledWindow)
+        {
+            target.ResolveFromWindow();
+        }
+        else
+        {
+            RL.EndTextureMode();
+            target.Present(RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
         RL.EndDrawing();
         Frames.FrameShown();
         target.MarkFinished();
