@@ -89,7 +89,12 @@ internal sealed unsafe class CameraRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
 
-        if (texts.Count > 0) DrawTexts(cam, targetHeight);
+        if (texts.Count == 0) return;
+        // World text stays inside its camera's viewport (scissor takes top-left pixels).
+        var clipped = vw < targetWidth || vh < targetHeight;
+        if (clipped) RL.BeginScissorMode(vx, targetHeight - (vy + vh), vw, vh);
+        DrawTexts(cam, targetHeight);
+        if (clipped) RL.EndScissorMode();
     }
 
     static void Clear(Camera cam, int x, int y, int w, int h)
