@@ -20,7 +20,7 @@ internal sealed unsafe class CameraRenderer : IDisposable
     readonly TextDrawer text;
     readonly List<Renderer> transparent = new();
     readonly List<TextMesh> texts = new();
-    readonly List<(float Distance, Renderer Renderer)> sorted = new();
+    readonly List<(int Queue, float Distance, Renderer Renderer)> sorted = new();
     Raylib_cs.Material material;
     bool materialLoaded;
 
@@ -59,6 +59,33 @@ internal sealed unsafe class CameraRenderer : IDisposable
         // Mirroring a left-handed world into GL's right-handed one flips winding; draw both faces.
         Rlgl.DisableBackfaceCulling();
 
+        try { DrawPasses(cam, renderers); }
+        finally
+        {
+            // However the passes ended, the next camera and the 2D layer get raylib's own state back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        }
+
+        if (texts.Count == 0) return;
+        // World text stays inside its camera's viewport (scissor takes top-left pixels).
+        var clipped = vw < targetWidth || vh < targetHeight;
+        if (clipped) RL.BeginScissorMode(vx, targetHeight - (vy + vh), vw, vh);
+        try { DrawTexts(cam, targetHeight); }
+        finally
+        {
+            if (clipped) RL.EndScissorMode();
+        }
+    }
+
+    void DrawPasses(Camera cam, IReadOnlyList<Renderer> renderers)
+    {
         transparent.Clear();
         texts.Clear();
         foreach (var r in renderers)
@@ -67,34 +94,16 @@ internal sealed unsafe class CameraRenderer : IDisposable
             if (r.Material.RenderQueue >= TransparentQueue) transparent.Add(r);
             else DrawOne(r);
         }
+        if (transparent.Count == 0) return;
 
-        if (transparent.Count > 0)
-        {
-            var worldToCam = cam.WorldToCameraMatrix;
-            sorted.Clear();
-            foreach (var r in transparent) sorted.Add((Vector3.Transform(r.WorldBounds.Center, worldToCam).Z, r));
-            sorted.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (_, r) in sorted) DrawOne(r);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-
+        // By queue, then far to near, so blended layers (shadows under a trail) stack in the order asked for.
+        var worldToCam = cam.WorldToCameraMatrix;
+        sorted.Clear();
+        foreach (var r in transparent) sorted.Add((r.Material.RenderQueue, Vector3.Transform(r.WorldBounds.Center, worldToCam).Z, r));
+        sorted.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
-
-        if (texts.Count == 0) return;
-        // World text stays inside its camera's viewport (scissor takes top-left pixels).
-        var clipped = vw < targetWidth || vh < targetHeight;
-        if (clipped) RL.BeginScissorMode(vx, targetHeight - (vy + vh), vw, vh);
-        DrawTexts(cam, targetHeight);
-        if (clipped) RL.EndScissorMode();
+        Rlgl.DisableDepthMask();
+        foreach (var (_, _, r) in sorted) DrawOne(r);
     }
 
     static void Clear(Camera cam, int x, int y, int w, int h)
