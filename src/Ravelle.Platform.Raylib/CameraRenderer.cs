@@ -22,6 +22,7 @@ internal sealed unsafe class CameraRenderer : IDisposable
     readonly List<TextMesh> texts = new();
     readonly List<(int Queue, float Distance, Renderer Renderer)> sorted = new();
     Raylib_cs.Material material;
+    MeshShader? shader;
     bool materialLoaded;
 
     public CameraRenderer(MeshCache meshes, TextureCache textures, TextDrawer text)
@@ -147,7 +148,15 @@ internal sealed unsafe class CameraRenderer : IDisposable
         if (up is null) return;
         var mat = mr.Material;
         material.Maps[0].Color = RlColor.From(mat.Color);
-        material.Maps[0].Texture = up.HasUv && mat.MainTexture is { } tex ? textures.Get(tex) : DefaultTexture();
+        if (up.HasUv && mat.MainTexture is { } tex)
+        {
+            material.Maps[0].Texture = textures.Get(tex);
+            shader!.SetTextureTransform(mat.MainTextureScale, mat.MainTextureOffset);
+        }
+        else
+        {
+            material.Maps[0].Texture = DefaultTexture();
+        }
         RL.DrawMesh(up.Native, material, GlMatrices.ToRaylibStruct(mr.Transform.LocalToWorldMatrix));
     }
 
@@ -192,6 +201,8 @@ internal sealed unsafe class CameraRenderer : IDisposable
     {
         if (materialLoaded) return;
         material = RL.LoadMaterialDefault();
+        shader = new MeshShader();
+        material.Shader = shader.Shader;
         materialLoaded = true;
     }
 
@@ -200,6 +211,7 @@ internal sealed unsafe class CameraRenderer : IDisposable
         if (!materialLoaded) return;
         // The default material owns only its map array; the shader and texture are raylib's own.
         RL.MemFree(material.Maps);
+        shader?.Dispose();
         materialLoaded = false;
     }
 }
