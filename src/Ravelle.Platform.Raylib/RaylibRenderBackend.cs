@@ -18,9 +18,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     readonly FontCache fonts;
     readonly CameraRenderer cameras;
     readonly CanvasRenderer canvas;
-    bool inFrame;
-
     readonly bool multisampledWindow;
+    bool inFrame;
 
     /// `multisampledWindow`: the window was opened with MSAA, which changes how a frame reaches it.
     public RaylibRenderBackend(bool multisampledWindow = false, string? fontDirectory = null)
@@ -52,7 +51,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
         inFrame = true;
     }
 
-    public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers) => cameras.Draw(camera, renderers, target.Width, target.Height);
+    public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers)
+    {
+        if (inFrame)
+        {
+            cameras.Draw(camera, renderers, target.Width, target.Height);
+            return;
+        }
+        // Camera.Render between frames (an overlay during a long load): show that camera's view at once.
+        BeginFrame();
+        try { cameras.Draw(camera, renderers, target.Width, target.Height); }
+        finally { EndFrame(); }
+    }
 
     public void EndFrame()
     {
