@@ -10,14 +10,16 @@ using Camera = Ravelle.Platform.Rendering.Camera;
 
 namespace Ravelle.Bench;
 
-/// Wall time per frame of the placeholder scene at 1280x720, uncapped: once through our engine and window
-/// backend, then the same meshes and title issued straight to raylib in the same window (the reference: what a
-/// bare raylib program drawing this picture costs), and once more through a render texture copied to the window
-/// as our backend does, which shows how much of the difference is that copy and how much the engine.
+/// Wall time per frame of the placeholder scene at 1280x720, uncapped: through our engine and window backend,
+/// and the same meshes and title issued straight to raylib in the same window (the reference: what a bare raylib
+/// program drawing this picture costs), plain and through a render texture copied to the window as our backend
+/// does, which tells the copy's share from the engine's. The three take turns in blocks, so a change in the
+/// machine's load falls on all of them alike.
 public static class FrameBenchmark
 {
-    const int Frames = 600;
     const int WarmUp = 30;
+    const int Rounds = 3;
+    const int Block = 200;
     const int Width = 1280;
     const int Height = 720;
 
@@ -37,17 +39,30 @@ public static class FrameBenchmark
             using var engine = new Engine(new EngineOptions { DataDirectory = dataDir, InMemoryPrefs = true }, new SystemClock(), backend, new RaylibInputSource());
             engine.Screen.SetSize(Width, Height);
             GameSetup.Install(engine);
-            for (var i = 0; i < Frames; i++) engine.Tick();
-            var ours = FrameTimes.Of(backend.Frames.Milliseconds, WarmUp);
+            for (var i = 0; i < WarmUp; i++) engine.Tick();
+            using var drawList = DrawList.Capture(engine);
+            drawList.Run(WarmUp, throughTexture: false);
+            drawList.Run(WarmUp, throughTexture: true);
 
-            var drawList = DrawList.Capture(engine);
-            var reference = FrameTimes.Of(drawList.Run(Frames, throughTexture: false), WarmUp);
-            var referenceTexture = FrameTimes.Of(drawList.Run(Frames, throughTexture: true), WarmUp);
-            drawList.Dispose();
+            var engineMs = new List<double>();
+            var plainMs = new List<double>();
+            var textureMs = new List<double>();
+            for (var round = 0; round < Rounds; round++)
+            {
+                var before = backend.Frames.Milliseconds.Count;
+                for (var i = 0; i < Block; i++) engine.Tick();
+                // The first time of the block spans the other two runs' turns.
+                engineMs.AddRange(backend.Frames.Milliseconds.Skip(before + 1));
+                plainMs.AddRange(drawList.Run(Block, throughTexture: false));
+                textureMs.AddRange(drawList.Run(Block, throughTexture: true));
+            }
+            var ours = FrameTimes.Of(engineMs);
+            var reference = FrameTimes.Of(plainMs);
+            var referenceTexture = FrameTimes.Of(textureMs);
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
 
-            Console.WriteLine($"frame: placeholder scene, {Width}x{Height}, {Frames} frames uncapped, first {WarmUp} dropped; " +
-                              $"{drawList.MeshCount} meshes, {drawList.TextCount} texts; wall ms per frame");
+            Console.WriteLine($"frame: placeholder scene, {Width}x{Height}, uncapped, {WarmUp} warm-up frames each, then {Rounds} turns of " +
+                              $"{Block} frames each; {drawList.MeshCount} meshes, {drawList.TextCount} texts; wall ms per frame");
             Console.WriteLine($"{"",-10} {"p50",8} {"p95",8} {"p99",8} {"max",8}");
             Console.WriteLine(ours.Row("engine"));
             Console.WriteLine(reference.Row("raylib"));
@@ -65,6 +80,7 @@ public static class FrameBenchmark
         readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Tint)> meshes = new();
         readonly List<(string Text, Vector2 Position, float Size, Raylib_cs.Color Color, bool Bold)> texts = new();
         readonly Dictionary<(bool, int), Font> fonts = new();
+        readonly FrameTarget target = new();
         Raylib_cs.Material material;
         Camera3D camera;
         Raylib_cs.Color background;
@@ -117,7 +133,6 @@ public static class FrameBenchmark
         {
             var times = new List<double>(frames);
             var watch = new Stopwatch();
-            using var target = new FrameTarget();
             if (throughTexture) target.EnsureSize(Width, Height);
             for (var i = 0; i < frames; i++)
             {
@@ -151,6 +166,7 @@ public static class FrameBenchmark
         {
             foreach (var (mesh, _, _) in meshes) Raylib_cs.Raylib.UnloadMesh(mesh);
             foreach (var f in fonts.Values) Raylib_cs.Raylib.UnloadFont(f);
+            target.Dispose();
             unsafe { Raylib_cs.Raylib.MemFree(material.Maps); }
         }
     }

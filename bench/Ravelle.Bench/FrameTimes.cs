@@ -3,12 +3,12 @@ using Ravelle.Platform.Hosting;
 
 namespace Ravelle.Bench;
 
-/// Frame-time percentiles of one run, with its warm-up frames dropped.
+/// Frame-time percentiles of one run.
 public sealed record FrameTimes(double P50, double P95, double P99, double Max)
 {
-    public static FrameTimes Of(IReadOnlyList<double> milliseconds, int dropFirst)
+    public static FrameTimes Of(IEnumerable<double> milliseconds)
     {
-        var p = RunReport.Percentiles(milliseconds.Skip(dropFirst).ToArray());
+        var p = RunReport.Percentiles(milliseconds.ToArray());
         return new FrameTimes((double)p["p50"]!, (double)p["p95"]!, (double)p["p99"]!, (double)p["max"]!);
     }
 
