@@ -3,9 +3,16 @@ namespace Ravelle.Bench;
 /// Runs one named benchmark: `dotnet run --project bench/Ravelle.Bench -c Release -- NAME`.
 public static class Program
 {
+    static readonly Dictionary<string, (string About, Func<string[], int> Run)> benchmarks = new()
+    {
+        ["frame"] = ("the placeholder scene in a window through the engine, against the same draws straight to raylib (needs a display)", FrameBenchmark.Run),
+    };
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Ravelle.Bench NAME (no benchmarks yet)");
+        if (args.Length > 0 && benchmarks.TryGetValue(args[0], out var b)) return b.Run(args[1..]);
+        Console.Error.WriteLine("usage: Ravelle.Bench NAME");
+        foreach (var (name, (about, _)) in benchmarks) Console.Error.WriteLine($"  {name,-8} {about}");
         return 2;
     }
 }

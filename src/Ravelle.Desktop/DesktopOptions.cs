@@ -99,6 +99,7 @@ public sealed record DesktopOptions
         return o;
     }
 
+    // Finite too: an endless --seconds would let a headless run go on for ever.
     static T Positive<T>(T v, string name) where T : System.Numerics.INumber<T> =>
-        v > T.Zero ? v : throw new FormatException($"{name} must be positive.");
+        v > T.Zero && T.IsFinite(v) ? v : throw new FormatException($"{name} must be positive.");
 }

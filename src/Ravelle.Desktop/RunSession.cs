@@ -71,7 +71,7 @@ public sealed class RunSession
         if (options.ScreenshotDir is not null && options.ScreenshotEvery is { } every && unscaled >= nextShotAt - 1e-9)
         {
             while (nextShotAt <= unscaled + 1e-9) nextShotAt += every;
-            Shoot(frame);
+            Shoot(frame + 1);      // the request is met when the next frame is drawn
         }
         return !last;
     }

@@ -1,5 +1,6 @@
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Raylib;
+using RL = Raylib_cs.Raylib;
 
 namespace Ravelle.Desktop;
 
@@ -19,7 +20,7 @@ public static class WindowRunner
         }
         try
         {
-            using var backend = new RaylibRenderBackend();
+            using var backend = new RaylibRenderBackend(options.Msaa);
             return RunFrames(options, backend);
         }
         finally { RaylibWindow.Close(); }
@@ -29,21 +30,22 @@ public static class WindowRunner
     {
         using var engine = new Engine(RunSession.EngineOptionsFor(options), new SystemClock(), backend, new RaylibInputSource());
         Ravelle.Platform.Raylib.Audio.RaylibAudioDevice.Install(engine);
+        engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         var session = new RunSession(options, engine);
         if (!session.Install()) return 2;
         var frameRate = DefaultFrameRate;
         do
         {
-            if (Raylib_cs.Raylib.WindowShouldClose()) break;
+            if (RL.WindowShouldClose()) break;
             var wanted = engine.App.TargetFrameRate > 0 ? engine.App.TargetFrameRate : DefaultFrameRate;
             if (wanted != frameRate)
             {
                 frameRate = wanted;
-                Raylib_cs.Raylib.SetTargetFPS(frameRate);
+                RL.SetTargetFPS(frameRate);
             }
-            engine.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-            engine.Screen.Dpi = 96f * Raylib_cs.Raylib.GetWindowScaleDPI().X;
-            using (engine.MakeCurrent()) engine.App.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
+            engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+            engine.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
+            using (engine.MakeCurrent()) engine.App.SetFocus(RL.IsWindowFocused());
             if (session.NextFrameIsLast()) session.BeforeLastFrame();
             engine.Tick();
         }

@@ -20,8 +20,9 @@ internal sealed unsafe class CameraRenderer : IDisposable
     readonly TextDrawer text;
     readonly List<Renderer> transparent = new();
     readonly List<TextMesh> texts = new();
-    readonly List<(float Distance, Renderer Renderer)> sorted = new();
+    readonly List<(int Queue, float Distance, Renderer Renderer)> sorted = new();
     Raylib_cs.Material material;
+    MeshShader? shader;
     bool materialLoaded;
 
     public CameraRenderer(MeshCache meshes, TextureCache textures, TextDrawer text)
@@ -59,6 +60,33 @@ internal sealed unsafe class CameraRenderer : IDisposable
         // Mirroring a left-handed world into GL's right-handed one flips winding; draw both faces.
         Rlgl.DisableBackfaceCulling();
 
+        try { DrawPasses(cam, renderers); }
+        finally
+        {
+            // However the passes ended, the next camera and the 2D layer get raylib's own state back.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PopMatrix();
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.DisableDepthTest();
+            Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        }
+
+        if (texts.Count == 0) return;
+        // World text stays inside its camera's viewport (scissor takes top-left pixels).
+        var clipped = vw < targetWidth || vh < targetHeight;
+        if (clipped) RL.BeginScissorMode(vx, targetHeight - (vy + vh), vw, vh);
+        try { DrawTexts(cam, targetHeight); }
+        finally
+        {
+            if (clipped) RL.EndScissorMode();
+        }
+    }
+
+    void DrawPasses(Camera cam, IReadOnlyList<Renderer> renderers)
+    {
         transparent.Clear();
         texts.Clear();
         foreach (var r in renderers)
@@ -67,29 +95,16 @@ internal sealed unsafe class CameraRenderer : IDisposable
             if (r.Material.RenderQueue >= TransparentQueue) transparent.Add(r);
             else DrawOne(r);
         }
+        if (transparent.Count == 0) return;
 
-        if (transparent.Count > 0)
-        {
-            var worldToCam = cam.WorldToCameraMatrix;
-            sorted.Clear();
-            foreach (var r in transparent) sorted.Add((Vector3.Transform(r.WorldBounds.Center, worldToCam).Z, r));
-            sorted.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthMask();
-            foreach (var (_, r) in sorted) DrawOne(r);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-        }
-
+        // By queue, then far to near, so blended layers (shadows under a trail) stack in the order asked for.
+        var worldToCam = cam.WorldToCameraMatrix;
+        sorted.Clear();
+        foreach (var r in transparent) sorted.Add((r.Material.RenderQueue, Vector3.Transform(r.WorldBounds.Center, worldToCam).Z, r));
+        sorted.Sort((a, b) => a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : b.Distance.CompareTo(a.Distance));
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
-
-        if (texts.Count > 0) DrawTexts(cam, targetHeight);
+        Rlgl.DisableDepthMask();
+        foreach (var (_, _, r) in sorted) DrawOne(r);
     }
 
     static void Clear(Camera cam, int x, int y, int w, int h)
@@ -133,7 +148,15 @@ internal sealed unsafe class CameraRenderer : IDisposable
         if (up is null) return;
         var mat = mr.Material;
         material.Maps[0].Color = RlColor.From(mat.Color);
-        material.Maps[0].Texture = up.HasUv && mat.MainTexture is { } tex ? textures.Get(tex) : DefaultTexture();
+        if (up.HasUv && mat.MainTexture is { } tex)
+        {
+            material.Maps[0].Texture = textures.Get(tex);
+            shader!.SetTextureTransform(mat.MainTextureScale, mat.MainTextureOffset);
+        }
+        else
+        {
+            material.Maps[0].Texture = DefaultTexture();
+        }
         RL.DrawMesh(up.Native, material, GlMatrices.ToRaylibStruct(mr.Transform.LocalToWorldMatrix));
     }
 
@@ -178,6 +201,8 @@ internal sealed unsafe class CameraRenderer : IDisposable
     {
         if (materialLoaded) return;
         material = RL.LoadMaterialDefault();
+        shader = new MeshShader();
+        material.Shader = shader.Shader;
         materialLoaded = true;
     }
 
@@ -186,6 +211,7 @@ internal sealed unsafe class CameraRenderer : IDisposable
         if (!materialLoaded) return;
         // The default material owns only its map array; the shader and texture are raylib's own.
         RL.MemFree(material.Maps);
+        shader?.Dispose();
         materialLoaded = false;
     }
 }

@@ -2,14 +2,26 @@ using System.Runtime.InteropServices;
 
 namespace Ravelle.Platform.Raylib;
 
-/// Asks the X server whether it can be reached before raylib tries: without one, window creation crashes the
-/// process with no exception to catch.
+/// Checks, before raylib tries, that the window can be opened: without an X server or without the GL library,
+/// window creation crashes the process with no exception to catch.
 public static partial class DisplayProbe
 {
     public const string NoDisplayMessage =
         "No display: DISPLAY is not set or its X server cannot be reached; run under an X server (xvfb-run) or pass --headless.";
 
-    public static bool CanOpen()
+    /// The libraries the window cannot open without (raylib's windowing loads them at run time).
+    static readonly string[] RequiredLibraries = { "libX11.so.6", "libGL.so.1" };
+
+    /// The required libraries that cannot be loaded on this machine.
+    public static IReadOnlyList<string> MissingLibraries() =>
+        RequiredLibraries.Where(name =>
+        {
+            if (!NativeLibrary.TryLoad(name, out var handle)) return true;
+            NativeLibrary.Free(handle);
+            return false;
+        }).ToArray();
+
+    public static bool CanOpenDisplay()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try

@@ -31,6 +31,27 @@ internal sealed class FrameTarget : IDisposable
 
     public void MarkFinished() => HasFrame = true;
 
+    /// Shows the finished frame in the window (inside BeginDrawing, after EndTextureMode). Both keep rows from
+    /// the bottom, so a framebuffer copy needs no flip.
+    public void Present(int windowWidth, int windowHeight)
+    {
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
+        NativeGl.BlitFramebuffer(0, 0, Width, Height, 0, 0, windowWidth, windowHeight, NativeGl.ColorBufferBit);
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
+    }
+
+    /// Copies the window's multisampled frame (drawn straight into the window, since a render texture cannot be
+    /// multisampled here) into this texture, resolving the samples, so screenshots show what the player saw.
+    public void ResolveFromWindow()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, target.Id);
+        NativeGl.BlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, NativeGl.ColorBufferBit);
+        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
+    }
+
     /// The last finished frame with rows from the top (GL keeps them from the bottom).
     public Image ReadImage()
     {

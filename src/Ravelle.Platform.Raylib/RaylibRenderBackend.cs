@@ -7,8 +7,9 @@ using Texture2D = Ravelle.Platform.Rendering.Texture2D;
 
 namespace Ravelle.Platform.Raylib;
 
-/// Draws the engine's frames with raylib into a render texture the size of the window, then shows it.
-/// Needs an open window (RaylibWindow.Open) for its whole life.
+/// Draws the engine's frames with raylib into a render texture the size of the window, then shows it; with a
+/// multisampled window it draws into the window and copies the resolved frame into the texture instead.
+/// Screenshots read the texture. Needs an open window (RaylibWindow.Open) for its whole life.
 public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
 {
     readonly FrameTarget target = new();
@@ -17,10 +18,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     readonly FontCache fonts;
     readonly CameraRenderer cameras;
     readonly CanvasRenderer canvas;
+    readonly bool multisampledWindow;
     bool inFrame;
 
-    public RaylibRenderBackend(string? fontDirectory = null)
+    /// `multisampledWindow`: the window was opened with MSAA, which changes how a frame reaches it.
+    public RaylibRenderBackend(bool multisampledWindow = false, string? fontDirectory = null)
     {
+        this.multisampledWindow = multisampledWindow;
         fonts = new FontCache(fontDirectory);
         var text = new TextDrawer(fonts);
         cameras = new CameraRenderer(meshes, textures, text);
@@ -38,7 +42,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     {
         target.EnsureSize(RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.BeginDrawing();
-        RL.BeginTextureMode(target.Texture);
+        if (!multisampledWindow) RL.BeginTextureMode(target.Texture);
         // Plain alpha blending would square the stored alpha; keep the frame's alpha as coverage instead.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
@@ -47,7 +51,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
         inFrame = true;
     }
 
-    public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers) => cameras.Draw(camera, renderers, target.Width, target.Height);
+    public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers)
+    {
+        if (inFrame)
+        {
+            cameras.Draw(camera, renderers, target.Width, target.Height);
+            return;
+        }
+        // Camera.Render between frames (an overlay during a long load): show that camera's view at once.
+        BeginFrame();
+        try { cameras.Draw(camera, renderers, target.Width, target.Height); }
+        finally { EndFrame(); }
+    }
 
     public void EndFrame()
     {
@@ -55,11 +70,15 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
         inFrame = false;
         canvas.EndFrame();
         RL.EndBlendMode();
-        RL.EndTextureMode();
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        // GL keeps rows from the bottom: a negative source height shows the texture the right way up.
-        var size = new Rectangle(0, 0, target.Width, target.Height);
-        RL.DrawTexturePro(target.Texture.Texture, size with { Height = -target.Height }, size, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        if (multisampledWindow)
+        {
+            target.ResolveFromWindow();
+        }
+        else
+        {
+            RL.EndTextureMode();
+            target.Present(RL.GetScreenWidth(), RL.GetScreenHeight());
+        }
         RL.EndDrawing();
         Frames.FrameShown();
         target.MarkFinished();

@@ -18,7 +18,12 @@ public static class RaylibWindow
     public static WindowOpenResult Open(int width, int height, string title, bool msaa, out string? error)
     {
         error = null;
-        if (!DisplayProbe.CanOpen())
+        if (DisplayProbe.MissingLibraries() is { Count: > 0 } missing)
+        {
+            error = $"{MissingLibrariesMessage} (cannot load {string.Join(", ", missing)})";
+            return WindowOpenResult.MissingLibraries;
+        }
+        if (!DisplayProbe.CanOpenDisplay())
         {
             error = DisplayProbe.NoDisplayMessage;
             return WindowOpenResult.NoDisplay;

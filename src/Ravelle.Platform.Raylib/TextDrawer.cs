@@ -20,7 +20,10 @@ internal sealed class TextDrawer
     public void Draw(string text, Vector2 topLeft, float pixelSize, Color color, bool bold, bool scaled = false, float align = 0f)
     {
         if (string.IsNullOrEmpty(text) || !(pixelSize > 0f)) return;
-        var font = scaled ? fonts.Get(bold, FontCache.StepSizeFor(pixelSize), smooth: true) : fonts.Get(bold, FontCache.SizeFor(pixelSize));
+        // At a whole size the atlas maps pixel for pixel and a point filter is crisp; scaled at all, even by a
+        // few percent, nearest sampling drops and doubles columns, so those draws use a smooth atlas.
+        var size = scaled ? FontCache.StepSizeFor(pixelSize) : FontCache.SizeFor(pixelSize);
+        var font = fonts.Get(bold, size, smooth: MathF.Abs(pixelSize - size) > 0.01f);
         var tint = RlColor.From(color);
         var blockWidth = align > 0f ? TextMetrics.Measure(text, pixelSize, bold).X : 0f;
         var y = topLeft.Y;

@@ -50,6 +50,8 @@ internal sealed class TextureCache : IDisposable
                 };
                 up.Native = RL.LoadTextureFromImage(image);
                 RL.SetTextureFilter(up.Native, Raylib_cs.TextureFilter.Bilinear);
+                // Clamped, so a smooth filter does not blend one edge into the opposite one.
+                RL.SetTextureWrap(up.Native, Raylib_cs.TextureWrap.Clamp);
                 up.Loaded = true;
             }
         }

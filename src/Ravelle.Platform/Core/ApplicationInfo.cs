@@ -82,17 +82,18 @@ public sealed class ApplicationInfo
 
     public static bool IsOpenable(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(char.IsControl)) return false;
+        // A real address has its spaces escaped; a bare one could pass as a second argument to the opener.
+        if (string.IsNullOrEmpty(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
-        if (uri.Scheme == Uri.UriSchemeMailto) return true;
-        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
+        return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto)
+               && !string.IsNullOrEmpty(uri.Host);
     }
 
     public void SetFocus(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        FocusChanged?.Invoke(focused);
+        SafeEvents.Raise(FocusChanged, focused, engine.Log, "focus changed");
         engine.Lifecycle.Broadcast(b => b.OnApplicationFocus(focused));
     }
 
@@ -100,21 +101,20 @@ public sealed class ApplicationInfo
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        PauseChanged?.Invoke(paused);
+        SafeEvents.Raise(PauseChanged, paused, engine.Log, "pause changed");
         engine.Lifecycle.Broadcast(b => b.OnApplicationPause(paused));
     }
 
     public void RaiseLowMemory()
     {
-        LowMemory?.Invoke();
+        SafeEvents.Raise(LowMemory, engine.Log, "low memory");
         engine.Lifecycle.Broadcast(b => b.OnLowMemory());
     }
 
     internal void RaiseQuitting()
     {
         IsQuitting = true;
-        try { Quitting?.Invoke(); }
-        catch (Exception e) { engine.Log.Exception(e, "quit"); }
+        SafeEvents.Raise(Quitting, engine.Log, "quit");
         engine.Lifecycle.Broadcast(b => b.OnApplicationQuit());
     }
 }

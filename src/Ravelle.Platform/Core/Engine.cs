@@ -12,6 +12,7 @@ public sealed class Engine : IDisposable
     static readonly AsyncLocal<Engine?> current = new();
     readonly Stopwatch frameWatch = new();
     double lastClockSeconds;
+    double startClockSeconds;
     double fixedAccumulator;
     bool quitRequested;
     bool shutDown;
@@ -44,7 +45,7 @@ public sealed class Engine : IDisposable
             Prefs = new PrefsStore(options.InMemoryPrefs ? null : Path.Combine(App.PersistentDataPath, "prefs.json"), m => Log.Warning(m));
             Resources = new ResourceStore(options.ResourcesDirectory ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
             CloudDirectory = options.CloudDirectory ?? Path.Combine(App.PersistentDataPath, "Cloud");
-            lastClockSeconds = clock.ElapsedSeconds;
+            lastClockSeconds = startClockSeconds = clock.ElapsedSeconds;
         }
         catch
         {
@@ -147,7 +148,7 @@ public sealed class Engine : IDisposable
         Time.FrameUnscaledDelta = unscaled;
         Time.FrameDelta = unscaled * Time.TimeScale;
         Time.UnscaledTime += unscaled;
-        Time.RealtimeSinceStartup = now;
+        Time.RealtimeSinceStartup = now - startClockSeconds;     // the clock may have been running before this engine
         var frameStartTime = Time.Time;
         var targetTime = frameStartTime + Time.FrameDelta;
 
@@ -207,7 +208,8 @@ public sealed class Engine : IDisposable
             steps++;
             Time.FixedStepCount++;
             Time.FixedTime += dt;
-            Time.FixedUnscaledTime += dt;
+            // Steps come faster in real time when time runs faster.
+            Time.FixedUnscaledTime += Time.TimeScale > 0f ? dt / Time.TimeScale : 0f;
             Time.InFixedStep = true;
             Time.Time = Time.FixedTime;
             try

@@ -11,14 +11,15 @@ static class MessageMethods
     public static MethodInfo? Find(Type type, string name, object? arg)
     {
         var candidates = cache.GetOrAdd((type, name), key => Collect(key.Item1, key.Item2));
-        MethodInfo? noArg = null;
+        // Without an argument the parameterless overload wins; a one-parameter method then gets null.
+        MethodInfo? noArg = null, oneArg = null;
         foreach (var m in candidates)
         {
             var ps = m.GetParameters();
-            if (ps.Length == 1 && (arg is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(arg))) return m;
             if (ps.Length == 0) noArg ??= m;
+            else if (arg is null ? !ps[0].ParameterType.IsValueType : ps[0].ParameterType.IsInstanceOfType(arg)) oneArg ??= m;
         }
-        return noArg;
+        return arg is null ? noArg ?? oneArg : oneArg ?? noArg;
     }
 
     static MethodInfo[] Collect(Type type, string name)

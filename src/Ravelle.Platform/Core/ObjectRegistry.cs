@@ -133,15 +133,40 @@ public sealed class ObjectRegistry
     }
 
 
+    /// Points fields (and the items of array and List fields) that refer into the original tree at the copy.
+    /// Arrays and lists are copied first: a copy must not share its collections with the original.
     static void RemapFields(Component c, Dictionary<EngineObject, EngineObject> map)
     {
         for (var t = c.GetType(); t is not null && t != typeof(Component); t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (!typeof(EngineObject).IsAssignableFrom(f.FieldType) || f.IsInitOnly && f.FieldType == typeof(GameObject)) continue;
-                if (f.GetValue(c) is EngineObject v && map.TryGetValue(v, out var mapped) && f.FieldType.IsInstanceOfType(mapped))
-                    f.SetValue(c, mapped);
+                if (f.FieldType.IsValueType || f.IsInitOnly && f.FieldType == typeof(GameObject)) continue;
+                switch (f.GetValue(c))
+                {
+                    case EngineObject v:
+                        if (map.TryGetValue(v, out var mapped) && f.FieldType.IsInstanceOfType(mapped)) f.SetValue(c, mapped);
+                        break;
+                    case Array a when a.Rank == 1:
+                        var arrayCopy = (Array)a.Clone();
+                        var elementType = a.GetType().GetElementType()!;
+                        if (!elementType.IsValueType)
+                            for (var i = 0; i < arrayCopy.Length; i++)
+                                if (arrayCopy.GetValue(i) is EngineObject e && map.TryGetValue(e, out var me) && elementType.IsInstanceOfType(me))
+                                    arrayCopy.SetValue(me, i);
+                        f.SetValue(c, arrayCopy);
+                        break;
+                    case System.Collections.IList list when list.GetType().IsGenericType && list.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                        var listType = list.GetType();
+                        var itemType = listType.GetGenericArguments()[0];
+                        var listCopy = (System.Collections.IList)Activator.CreateInstance(listType, list)!;
+                        if (!itemType.IsValueType)
+                            for (var i = 0; i < listCopy.Count; i++)
+                                if (listCopy[i] is EngineObject e && map.TryGetValue(e, out var me) && itemType.IsInstanceOfType(me))
+                                    listCopy[i] = me;
+                        f.SetValue(c, listCopy);
+                        break;
+                }
             }
         }
     }

@@ -29,7 +29,7 @@ public sealed class SceneLoadOperation : IWaitable
     {
         IsDone = true;
         Progress = 1f;
-        Completed?.Invoke(this);
+        SafeEvents.Raise(Completed, this, Engine.Current?.Log, $"scene {SceneName} load completed");
     }
 
     bool IWaitable.KeepWaiting => !IsDone;

@@ -100,8 +100,7 @@ public sealed class SceneManager
         s.Roots.Clear();
         s.IsLoaded = false;
         loaded.Remove(s);
-        try { SceneUnloaded?.Invoke(s); }
-        catch (Exception e) { engine.Log.Exception(e, "scene unloaded"); }
+        SafeEvents.Raise(SceneUnloaded, s, engine.Log, "scene unloaded");
     }
 
     Scene NewScene(string name)
@@ -153,8 +152,7 @@ public sealed class SceneManager
         history.Add(new SceneLoadRecord(op.SceneName, op.Mode == LoadSceneMode.Additive, engine.Time.FrameCount,
             engine.Time.Time, engine.Time.RealtimeSinceStartup));
         op.Complete();
-        try { SceneLoaded?.Invoke(scene, op.Mode); }
-        catch (Exception e) { engine.Log.Exception(e, "scene loaded"); }
+        SafeEvents.Raise(SceneLoaded, scene, op.Mode, engine.Log, "scene loaded");
     }
 
     internal void AdoptRoot(GameObject go) => AddRoot(go, null);

@@ -22,6 +22,6 @@ public sealed class ScreenInfo
         if (width == Width && height == Height) return;
         Width = width;
         Height = height;
-        Resized?.Invoke();
+        SafeEvents.Raise(Resized, null, "screen resized");
     }
 }

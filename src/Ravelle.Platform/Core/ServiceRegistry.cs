@@ -11,8 +11,10 @@ public sealed class ServiceRegistry
         if (existing is not null) return existing;
         var go = new GameObject(typeof(T).Name);
         GameObject.DontDestroyOnLoad(go);
-        var s = go.AddComponent<T>();
+        // Known before it wakes: services that create or find each other in Awake must meet this one, not make another.
+        var s = new T();
         services[typeof(T)] = s;
+        go.AddComponent(s);
         return s;
     }
 

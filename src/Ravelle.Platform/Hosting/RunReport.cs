@@ -55,7 +55,7 @@ public static class RunReport
 
     public static JsonObject Percentiles(double[] values)
     {
-        if (values.Length == 0) return new JsonObject { ["p50"] = 0, ["p95"] = 0, ["p99"] = 0, ["max"] = 0 };
+        if (values.Length == 0) return new JsonObject { ["p50"] = 0.0, ["p95"] = 0.0, ["p99"] = 0.0, ["max"] = 0.0 };   // doubles, as when there are frames
         var sorted = values.OrderBy(v => v).ToArray();
         double At(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
         return new JsonObject { ["p50"] = Round(At(0.50)), ["p95"] = Round(At(0.95)), ["p99"] = Round(At(0.99)), ["max"] = Round(sorted[^1]) };

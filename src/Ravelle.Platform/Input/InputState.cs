@@ -19,6 +19,7 @@ public sealed class InputState
     Vector2? injectedPointer;
     bool? injectedPointerDown;
     bool pointerDown;
+    bool deviceFingers;
     Vector2 mouseTopLeft;
     Vector2 mouseBefore;
     int screenHeight = 720;
@@ -115,8 +116,10 @@ public sealed class InputState
     void BuildTouches()
     {
         touches.Clear();
-        if (raw.Touches.Count > 0)
+        // Stay with the device's fingers for the frame after the last one lifts, so that one still ends.
+        if (raw.Touches.Count > 0 || deviceFingers)
         {
+            deviceFingers = raw.Touches.Count > 0;
             var seen = new HashSet<int>();
             foreach (var (id, pos) in raw.Touches)
             {

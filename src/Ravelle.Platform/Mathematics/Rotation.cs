@@ -17,17 +17,22 @@ public static class Rotation
         q = Quaternion.Normalize(q);
         // Rotation matrix terms for the z-x-y order.
         var sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        var cosXSinY = 2f * (q.W * q.Y + q.X * q.Z);
+        var cosXCosY = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        // x from both its sine and cosine: asin alone loses most of its precision near the poles.
+        var cosX = MathF.Sqrt(cosXSinY * cosXSinY + cosXCosY * cosXCosY);
         float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        if (cosX < 1e-5f)
         {
+            // Straight up or down: y and z turn about the same axis, so z is taken as 0.
             x = MathF.CopySign(MathF.PI / 2f, sinX);
             y = 2f * MathF.Atan2(q.Y, q.W);
             z = 0f;
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            x = MathF.Atan2(sinX, cosX);
+            y = MathF.Atan2(cosXSinY, cosXCosY);
             z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap(x * Mathf.Rad2Deg), Wrap(y * Mathf.Rad2Deg), Wrap(z * Mathf.Rad2Deg));

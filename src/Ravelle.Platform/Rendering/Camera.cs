@@ -111,10 +111,11 @@ public sealed class Camera : Behaviour
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         var ray = ScreenPointToRay(new Vector2(screen.X, screen.Y));
-        if (Orthographic) return ray.Origin + ray.Direction * screen.Z;
         var forward = Transform.Forward;
+        // The ray starts on the near plane, not at the camera: only the depth beyond it is left to travel.
+        var originDepth = Vector3.Dot(ray.Origin - Transform.Position, forward);
         var along = Vector3.Dot(ray.Direction, forward);
-        return ray.Origin + ray.Direction * (screen.Z / MathF.Max(along, 1e-6f));
+        return ray.Origin + ray.Direction * ((screen.Z - originDepth) / MathF.Max(along, 1e-6f));
     }
 
     public Ray ScreenPointToRay(Vector2 screen)

@@ -2,10 +2,17 @@ using System.Numerics;
 
 namespace Ravelle.Platform.Rendering;
 
-/// The text measurer every layout uses. Until a font's metrics are installed it estimates from the size.
+/// The text measurer every layout uses: the bundled fonts' metrics, or an estimate from the size when the font
+/// files are not beside the executable.
 public static class TextMetrics
 {
-    public static ITextMeasurer Measurer { get; set; } = new EstimatingMeasurer();
+    public static ITextMeasurer Measurer { get; set; } = Default();
+
+    static ITextMeasurer Default()
+    {
+        try { return TrueTypeMeasurer.LoadBundled(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { return new EstimatingMeasurer(); }
+    }
 
     public static Vector2 Measure(string text, float pixelSize, bool bold = false) => Measurer.Measure(text, pixelSize, bold);
 

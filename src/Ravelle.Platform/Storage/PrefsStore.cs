@@ -13,6 +13,7 @@ public sealed class PrefsStore
 
     readonly Dictionary<string, (Kind Kind, string Value)> entries = new(StringComparer.Ordinal);
     readonly object gate = new();
+    readonly object saveGate = new();
     readonly Action<string>? warn;
     bool dirty;
 
@@ -85,24 +86,36 @@ public sealed class PrefsStore
     public bool IsDirty { get { lock (gate) return dirty; } }
 
     /// Writes the store if anything changed since the last write.
+    /// Safe from any thread: one save at a time (they share the temporary file), each writing the newest values.
     public void Save()
     {
         if (FilePath is null) { lock (gate) dirty = false; return; }
-        byte[] bytes;
-        lock (gate)
+        lock (saveGate)
         {
-            if (!dirty && File.Exists(FilePath)) return;
-            bytes = Serialise();
-            dirty = false;
+            byte[] bytes;
+            lock (gate)
+            {
+                if (!dirty && File.Exists(FilePath)) return;
+                bytes = Serialise();
+                dirty = false;
+            }
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+                using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes);
+                    fs.Flush(true);
+                }
+                if (File.Exists(FilePath)) File.Replace(TempPath!, FilePath, BackupPath, ignoreMetadataErrors: true);
+                else File.Move(TempPath!, FilePath);
+            }
+            catch
+            {
+                lock (gate) dirty = true;     // not written: the next save tries again
+                throw;
+            }
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
-        using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        if (File.Exists(FilePath)) File.Replace(TempPath!, FilePath, BackupPath, ignoreMetadataErrors: true);
-        else File.Move(TempPath!, FilePath);
     }
 
     byte[] Serialise()
@@ -148,6 +161,8 @@ public sealed class PrefsStore
             var root = doc.RootElement;
             foreach (var e in root.GetProperty("entries").EnumerateArray())
             {
+                if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != 3 || e.EnumerateArray().Any(p => p.ValueKind != JsonValueKind.String))
+                    throw new FormatException("an entry is not three texts");
                 var key = e[0].GetString()!;
                 var kind = e[1].GetString() switch { "i" => Kind.Int, "f" => Kind.Float, "s" => Kind.Text, var k => throw new FormatException($"unknown kind {k}") };
                 parsed[key] = (kind, e[2].GetString()!);

@@ -15,7 +15,7 @@ public sealed class ResourceStore
     public void Add(string path, byte[] bytes) => memory[Normalise(path)] = bytes;
     public void Remove(string path) => memory.Remove(Normalise(path));
 
-    public bool Exists(string path) => memory.ContainsKey(Normalise(path)) || Locate(path) is not null;
+    public bool Exists(string path) => FindInMemory(path) is not null || Locate(path) is not null;
 
     /// The text, or null when there is no such resource.
     public string? LoadText(string path)
@@ -28,9 +28,23 @@ public sealed class ResourceStore
 
     public byte[]? LoadBytes(string path)
     {
-        if (memory.TryGetValue(Normalise(path), out var m)) return m;
+        if (FindInMemory(path) is { } m) return m;
         var file = Locate(path);
         return file is null ? null : File.ReadAllBytes(file);
+    }
+
+    /// The in-memory entry at this path; without an extension, one with any extension, chosen as for files.
+    byte[]? FindInMemory(string path)
+    {
+        var rel = Normalise(path);
+        if (memory.TryGetValue(rel, out var exact)) return exact;
+        if (Path.HasExtension(rel)) return null;
+        var candidates = memory.Keys.Where(k => k.Length > rel.Length && k.StartsWith(rel, StringComparison.Ordinal) &&
+                                                k[rel.Length] == '.' && k.IndexOf('.', rel.Length + 1) < 0 && k.IndexOf('/', rel.Length) < 0).ToArray();
+        if (candidates.Length == 0) return null;
+        var key = PreferredExtensions.Select(ext => candidates.FirstOrDefault(c => c.EndsWith(ext, StringComparison.OrdinalIgnoreCase))).FirstOrDefault(c => c is not null)
+                  ?? candidates.OrderBy(c => c, StringComparer.Ordinal).First();
+        return memory[key];
     }
 
     static string Normalise(string path) => path.Replace('\\', '/').Trim('/');

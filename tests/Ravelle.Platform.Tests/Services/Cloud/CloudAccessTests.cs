@@ -181,17 +181,27 @@ public class CloudAccessTests
         Assert.False(File.Exists(Path.Combine(devices.CloudDir, "outside.txt")));
     }
 
+    public enum TokenCase { Issued, Unknown, Expired, Revoked, Empty }
+
     [Theory]
-    [InlineData(null, "1001|a", true)]                                       // no token file: the text before '|' is the user
-    [InlineData("""[{"token":"t1","userId":"1001"}]""", "t1", true)]
-    [InlineData("""[{"token":"t1","userId":"1001"}]""", "t2", false)]        // not listed
-    [InlineData("""[{"token":"t1","userId":"1001","expiresUtc":"2026-05-01T00:00:00Z"}]""", "t1", false)]   // expired (the clock says June)
-    [InlineData(null, "", false)]
-    public void Login_tokens_are_checked_against_the_social_token_file_when_there_is_one(string? file, string token, bool accepted)
+    [InlineData(TokenCase.Issued, true)]
+    [InlineData(TokenCase.Unknown, false)]     // made up, never issued
+    [InlineData(TokenCase.Expired, false)]     // issued in May for a day; the clock says June
+    [InlineData(TokenCase.Revoked, false)]     // logged out
+    [InlineData(TokenCase.Empty, false)]
+    public void Login_tokens_must_be_ones_the_social_network_issued_and_still_honours(TokenCase tokenCase, bool accepted)
     {
         using var devices = new CloudDevices();
         Directory.CreateDirectory(devices.CloudDir);
-        if (file is not null) File.WriteAllText(Path.Combine(devices.CloudDir, SocialTokenCheck.TokenFileName), file);
+        var token = tokenCase switch
+        {
+            TokenCase.Issued => devices.IssueToken("1001"),
+            TokenCase.Unknown => "1001|made-up",
+            TokenCase.Expired => devices.IssueToken("1001", new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc), TimeSpan.FromDays(1)),
+            TokenCase.Revoked => devices.IssueToken("1001"),
+            _ => "",
+        };
+        if (tokenCase == TokenCase.Revoked) Ravelle.Platform.Services.Social.SocialTokens.Revoke(devices.CloudDir, token);
         var x = devices.Add();
         var error = x.Credentials.AddLogin(CloudDevices.Provider, token);
         Assert.Equal(accepted, error is null);

@@ -1,4 +1,5 @@
 using Ravelle.Platform.Services.Cloud;
+using Ravelle.Platform.Services.Social;
 using Ravelle.Platform.Tests.Support;
 
 namespace Ravelle.Platform.Tests.Services.Cloud;
@@ -23,10 +24,15 @@ sealed class CloudDevices : IDisposable
         using (t.Use())
         {
             var credentials = new CloudCredentials(Pool, Region);
-            if (socialUser is not null) Assert.Null(credentials.AddLogin(Provider, socialUser + "|token"));
+            if (socialUser is not null) Assert.Null(credentials.AddLogin(Provider, IssueToken(socialUser)));
             return new Device(t, cloud, credentials);
         }
     }
+
+    /// A token the social network issued to `user` (valid for a month from the test clock's start).
+    public string IssueToken(string user, DateTime? issuedUtc = null, TimeSpan? lifetime = null) =>
+        SocialTokens.Issue(CloudDir, user, new[] { "public_profile" }, issuedUtc ?? new DateTime(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc),
+            lifetime ?? TimeSpan.FromDays(30)).TokenString;
 
     public void Dispose()
     {

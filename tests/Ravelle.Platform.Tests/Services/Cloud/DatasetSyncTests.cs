@@ -186,7 +186,7 @@ public class DatasetSyncTests
         var merges = new List<string>();
         b.Progress.OnDatasetMerged = (_, names) => { merges.AddRange(names); return true; };
         b.Progress.OnSyncConflict = (d, conflicts) => { d.Resolve(conflicts.Select(c => c.ResolveWithRemoteRecord())); return true; };
-        Assert.Null(b.Credentials.AddLogin(CloudDevices.Provider, "1001|other-token"));
+        Assert.Null(b.Credentials.AddLogin(CloudDevices.Provider, devices.IssueToken("1001")));
         Assert.Equal(a.Id, b.Id);
         b.SyncNow();
         b.SyncNow();

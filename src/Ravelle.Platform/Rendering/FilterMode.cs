@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}

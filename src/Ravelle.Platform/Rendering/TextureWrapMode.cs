@@ -1,0 +1,7 @@
+namespace Ravelle.Platform.Rendering;
+
+public enum TextureWrapMode
+{
+    Repeat,
+    Clamp,
+}

@@ -1,0 +1,7 @@
+namespace Ravelle.Platform.Services.Ads;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

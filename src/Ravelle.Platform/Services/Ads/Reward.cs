@@ -1,0 +1,3 @@
+namespace Ravelle.Platform.Services.Ads;
+
+public sealed record Reward(string Type, double Amount);

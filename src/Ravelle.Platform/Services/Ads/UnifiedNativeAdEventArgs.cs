@@ -1,0 +1,6 @@
+namespace Ravelle.Platform.Services.Ads;
+
+public sealed class UnifiedNativeAdEventArgs(UnifiedNativeAd nativeAd) : EventArgs
+{
+    public UnifiedNativeAd nativeAd { get; } = nativeAd;
+}

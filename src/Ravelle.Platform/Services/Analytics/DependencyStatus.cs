@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.Services.Analytics;
+
+public enum DependencyStatus
+{
+    Available,
+    UnavailableMissing,
+    UnavailableOther,
+}

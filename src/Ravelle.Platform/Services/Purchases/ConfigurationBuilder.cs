@@ -1,0 +1,19 @@
+namespace Ravelle.Platform.Services.Purchases;
+
+/// The products to ask the store for.
+public sealed class ConfigurationBuilder
+{
+    readonly List<ProductDefinition> products = new();
+
+    public static ConfigurationBuilder Instance() => new();
+
+    public IReadOnlyList<ProductDefinition> Products => products;
+
+    public ConfigurationBuilder AddProduct(string id, ProductType type, IReadOnlyDictionary<string, string>? storeIds = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        products.RemoveAll(p => p.Id == id);
+        products.Add(new ProductDefinition(id, type, storeIds ?? new Dictionary<string, string>()));
+        return this;
+    }
+}

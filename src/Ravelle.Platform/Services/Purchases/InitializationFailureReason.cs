@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.Services.Purchases;
+
+public enum InitializationFailureReason
+{
+    PurchasingUnavailable,
+    NoProductsAvailable,
+    AppNotKnown,
+}

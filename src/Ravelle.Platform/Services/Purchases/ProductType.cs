@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.Services.Purchases;
+
+public enum ProductType
+{
+    Consumable,
+    NonConsumable,
+    Subscription,
+}

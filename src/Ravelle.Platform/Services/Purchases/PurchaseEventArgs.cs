@@ -1,0 +1,3 @@
+namespace Ravelle.Platform.Services.Purchases;
+
+public sealed record PurchaseEventArgs(Product PurchasedProduct);

@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.UI;
+
+public enum ScrollMovement
+{
+    Horizontal,
+    Vertical,
+    Unrestricted,
+}

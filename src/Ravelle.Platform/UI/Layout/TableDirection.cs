@@ -1,0 +1,7 @@
+namespace Ravelle.Platform.UI;
+
+public enum TableDirection
+{
+    Down,
+    Up,
+}

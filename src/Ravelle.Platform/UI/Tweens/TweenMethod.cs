@@ -1,0 +1,9 @@
+namespace Ravelle.Platform.UI;
+
+public enum TweenMethod
+{
+    Linear,
+    EaseIn,
+    EaseOut,
+    EaseInOut,
+}

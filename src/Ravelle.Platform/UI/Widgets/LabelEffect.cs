@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.UI;
+
+public enum LabelEffect
+{
+    None,
+    Shadow,
+    Outline,
+}

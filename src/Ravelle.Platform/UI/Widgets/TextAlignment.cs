@@ -1,0 +1,8 @@
+namespace Ravelle.Platform.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,45 @@
+using Ravelle.Game;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Hosting;
+
+namespace Ravelle.Game.Tests.Content;
+
+public class SceneCatalogueTests
+{
+    public static TheoryData<string> SceneNames()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Install(host.Engine);
+        var data = new TheoryData<string>();
+        foreach (var name in host.Engine.Scenes.RegisteredNames.Order()) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_registered_scene_builds_and_runs_two_seconds_without_an_exception(string scene)
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Install(host.Engine);
+        host.RunFrames(2);
+        using (host.Engine.MakeCurrent()) host.Engine.Scenes.Load(scene);
+        host.RunSeconds(2f);
+        Assert.Equal(0, host.ExceptionCount);
+        Assert.Contains(host.Engine.Scenes.Loaded, s => s.Name == scene);
+        Assert.NotEmpty(host.Engine.Scenes.ActiveScene.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void The_first_scene_has_the_ground_the_match_looks_up()
+    {
+        using var host = new HeadlessHost();
+        GameSetup.Install(host.Engine);
+        host.RunFrames(1);
+        using (host.Engine.MakeCurrent())
+        {
+            Assert.NotNull(GameObject.Find("/Game/Ground/StumpSet01"));
+            Assert.NotNull(GameObject.Find("/Game/Ground/StumpSet02"));
+            Assert.NotNull(GameObject.Find("/Game/Camera"));
+        }
+    }
+}
