@@ -159,4 +159,27 @@ public class ContactResponseTests
         var faces = new[] { box.Transform.Up, box.Transform.Right, box.Transform.Forward };
         Assert.Contains(faces, f => MathF.Abs(f.Y) > 0.999f);
     }
+
+    /// Equal balls head on, no gravity: elastic ones swap velocities, dead ones move off together.
+    [Theory]
+    [InlineData(1f, 0f, 5f)]
+    [InlineData(0f, 2.5f, 2.5f)]
+    public void Balls_that_meet_share_momentum_as_their_bounciness_says(float bounce, float movingAfter, float struckAfter)
+    {
+        using var t = new TestEngine();
+        Rigidbody moving, struck;
+        using (t.Use())
+        {
+            moving = PhysicsFixture.Ball(new Vector3(0, 1, 0), radius: 0.1f, mass: 0.2f, gravity: false);
+            struck = PhysicsFixture.Ball(new Vector3(1, 1, 0), radius: 0.1f, mass: 0.2f, gravity: false);
+            foreach (var b in new[] { moving, struck })
+                b.GetComponent<SphereCollider>()!.Material = new PhysicMaterial { Bounciness = bounce, DynamicFriction = 0f };
+            moving.Velocity = new Vector3(5, 0, 0);
+        }
+        t.RunSeconds(0.5f);
+        Assert.Equal(movingAfter, moving.Velocity.X, 1);
+        Assert.Equal(struckAfter, struck.Velocity.X, 1);
+        Assert.Equal(0.2f * 5f, 0.2f * (moving.Velocity.X + struck.Velocity.X), 3);
+        Assert.True(struck.Position.X - moving.Position.X >= 0.2f - 0.002f, "they do not overlap");
+    }
 }
