@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     const float SphereMargin = 0.0005f;
     const float Slop = 0.002f;
     const float Baumgarte = 0.2f;
+    /// Bodies found deep inside each other are eased apart no faster than this (metres per second).
+    const float MaxPushOut = 2f;
     /// Closer than this counts as touching for the callbacks.
     const float TouchTolerance = 0.002f;
     /// A swept sphere stops this short of what it hit.
@@ -491,7 +493,7 @@ public sealed partial class PhysicsWorld
                 }
                 else
                 {
-                    c.Target = Baumgarte * MathF.Max(0f, depth - Slop) / dt;
+                    c.Target = MathF.Min(Baumgarte * MathF.Max(0f, depth - Slop) / dt, MaxPushOut);
                     if (vn < -BounceThreshold) c.Target = MathF.Max(c.Target, -bounce * vn);
                 }
                 if (pair.FindWarm(p, out var warmNormal, out var warmTangent))

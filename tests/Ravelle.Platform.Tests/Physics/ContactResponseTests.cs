@@ -182,4 +182,24 @@ public class ContactResponseTests
         Assert.Equal(0.2f * 5f, 0.2f * (moving.Velocity.X + struck.Velocity.X), 3);
         Assert.True(struck.Position.X - moving.Position.X >= 0.2f - 0.002f, "they do not overlap");
     }
+
+    [Fact]
+    public void A_box_made_half_sunk_in_the_ground_is_eased_out_not_shot_out()
+    {
+        using var t = new TestEngine();
+        Rigidbody box;
+        using (t.Use())
+        {
+            PhysicsFixture.Ground();
+            box = PhysicsFixture.DynamicBox("Sunk", new Vector3(0, -0.1f, 0), new Vector3(0.4f, 0.4f, 0.4f), 1f);
+        }
+        var fastest = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            t.RunFrames(1);
+            fastest = MathF.Max(fastest, box.Velocity.Length());
+        }
+        Assert.InRange(fastest, 0.1f, 2.5f);
+        Assert.InRange(box.Position.Y, 0.2f - 0.005f, 0.2f + 0.01f);
+    }
 }
