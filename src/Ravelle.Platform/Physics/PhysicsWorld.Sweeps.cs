@@ -44,6 +44,10 @@ public sealed partial class PhysicsWorld
                 {
                     if (!SweepAgainstMoving(o, ob, center, body.V, r, tCursor, dt, path, out f, out n, out p)) continue;
                 }
+                else if (ob is { Active: true, IsKinematic: false } && ob.V != Vector3.Zero)
+                {
+                    if (!SweepAgainstDrifting(o, ob, center, body.V, r, tCursor, dt, out f, out n, out p)) continue;
+                }
                 else
                 {
                     if (!path.Intersects(o.StepBounds)) continue;
@@ -65,7 +69,7 @@ public sealed partial class PhysicsWorld
                 break;
             }
             hitTau = tCursor + bestF * (1f - tCursor);
-            center += dir * MathF.Max(0f, bestF * len - SweepBackoff);
+            center += motion * bestF - dir * MathF.Min(SweepBackoff, bestF * len);
             tCursor = hitTau;
             body.StepPosition = center - offset;
             Impact(body, sphere, center, hitCollider, hitPoint, hitNormal, hitTau, dt);
@@ -123,6 +127,31 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// The sphere against another moving body, taken as sliding along its velocity for the step (its turn is
+    /// left to the contact solver): the sphere's motion relative to it is cast against it where it is now.
+    static bool SweepAgainstDrifting(Collider o, Rigidbody ob, Vector3 center, Vector3 velocity, float r, float tCursor, float dt,
+        out float fraction, out Vector3 normal, out Vector3 point)
+    {
+        fraction = 0f;
+        normal = point = Vector3.Zero;
+        var remaining = (1f - tCursor) * dt;
+        var shape = o.StepShape;
+        shape.Center += ob.V * (tCursor * dt);
+        var relative = (velocity - ob.V) * remaining;
+        var len = relative.Length();
+        if (len < 1e-7f) return false;
+        var dir = relative / len;
+        var reach = shape.Bounds;
+        var path = new Rendering.Bounds(center, new Vector3(2f * r));
+        path.Encapsulate(new Rendering.Bounds(center + relative, new Vector3(2f * r)));
+        if (!path.Intersects(reach)) return false;
+        if (!Sweep.Cast(shape, center, dir, r, len, out var d, out normal, out point, out var inside) || inside) return false;
+        if (Vector3.Dot(normal, dir) >= 0f) return false;
+        fraction = d / len;
+        point += ob.V * (fraction * remaining);
+        return true;
+    }
+
     static WorldShape ShapeAt(Collider o, Rigidbody kb, float tau)
     {
         var p = Vector3.Lerp(kb.KinematicStartPosition, kb.KinematicEndPosition, tau);
@@ -163,6 +192,7 @@ public sealed partial class PhysicsWorld
 
         var k = ball.InvMass + AngularTerm(ball, ra, normal) + InvMassOf(dynamicOther) + AngularTerm(dynamicOther, rb, normal);
         var jn = -(1f + bounce) * vn / k;
+        var otherBefore = dynamicOther?.V ?? Vector3.Zero;
         ApplyPair(ball, dynamicOther, ra, rb, normal * jn);
 
         var relAfter = ball.V + Vector3.Cross(ball.W, ra) - (dynamicOther is null ? otherVelocity : dynamicOther.V + Vector3.Cross(dynamicOther.W, rb));
@@ -179,6 +209,18 @@ public sealed partial class PhysicsWorld
         }
         var pair = pairs[Key(sphere, other)];
         pair.Impulse += ReferenceEquals(pair.B, sphere) ? total : -total;
+        if (dynamicOther is not null) Retime(dynamicOther, otherBefore, tau, dt);
+    }
+
+    /// The struck body kept its old velocity until the moment of impact and has its new one from then on.
+    static void Retime(Rigidbody b, Vector3 before, float tau, float dt)
+    {
+        if (b.Integrated)
+        {
+            b.StepPosition += (b.V - before) * ((1f - tau) * dt);
+            b.Transform.Position = b.StepPosition;
+        }
+        else b.StepPosition += (before - b.V) * (tau * dt);
     }
 
     /// `impulse` goes to the ball, its opposite to the other body.

@@ -194,6 +194,7 @@ public sealed partial class PhysicsWorld
             b.SweptSphere = null;
             b.SolidCount = 0;
             b.WokenByContact = false;
+            b.Integrated = false;
         }
         foreach (var c in colliders)
         {
@@ -644,6 +645,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (!b.Active) continue;
+            b.Integrated = true;
             if (b.SweptSphere is { } sphere) SweepSphere(b, sphere, dt);
             else b.StepPosition += b.V * dt;
             var w = b.W;

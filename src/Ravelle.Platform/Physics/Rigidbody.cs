@@ -41,6 +41,7 @@ public sealed class Rigidbody : Behaviour
     internal int SolidCount;
     internal Vector3 ShapeMin, ShapeMax;
     internal bool WokenByContact;
+    internal bool Integrated;
     /// The velocity the step began with, before gravity and forces: what the body is really doing.
     internal Vector3 StartVelocity;
     /// Where it fell asleep: moved from there by hand, it wakes.

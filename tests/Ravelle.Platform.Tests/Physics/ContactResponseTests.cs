@@ -202,4 +202,29 @@ public class ContactResponseTests
         Assert.InRange(fastest, 0.1f, 2.5f);
         Assert.InRange(box.Position.Y, 0.2f - 0.005f, 0.2f + 0.01f);
     }
+
+    /// Closing at 80 m/s, 1.6 m a step: each is swept against where the other is going, so they meet.
+    [Fact]
+    public void Fast_balls_flying_at_each_other_meet_instead_of_passing_through()
+    {
+        using var t = new TestEngine();
+        Rigidbody left, right;
+        using (t.Use())
+        {
+            // 6 m apart surface to surface: 1.2 m at the start of the fourth step, less than two steps of travel.
+            left = PhysicsFixture.Ball(new Vector3(-3.036f, 1, 0), gravity: false);
+            right = PhysicsFixture.Ball(new Vector3(3.036f, 1, 0), gravity: false);
+            foreach (var b in new[] { left, right })
+                b.GetComponent<SphereCollider>()!.Material = new PhysicMaterial { Bounciness = 1f, DynamicFriction = 0f };
+            left.Velocity = new Vector3(40, 0, 0);
+            right.Velocity = new Vector3(-40, 0, 0);
+        }
+        t.RunSeconds(0.3f);
+        Assert.True(left.Velocity.X < -35f && right.Velocity.X > 35f, $"{left.Velocity}, {right.Velocity}");
+        // They touch at 0.075 s and each has flown back since, from the moment of impact, not from a step's start.
+        var elapsed = PhysicsWorld.For(t.Engine).StepCount * 0.02f;
+        var expected = 0.036f + 40f * (elapsed - 0.075f);
+        Assert.InRange(right.Position.X, expected - 0.01f, expected + 0.01f);
+        Assert.InRange(left.Position.X, -expected - 0.01f, -expected + 0.01f);
+    }
 }
