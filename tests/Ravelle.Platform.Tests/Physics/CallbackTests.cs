@@ -116,6 +116,29 @@ public class CallbackTests
         Assert.True(t.Engine.Log.ExceptionCount >= 1);
     }
 
+    [Fact]
+    public void The_body_hears_the_contacts_of_colliders_on_its_children()
+    {
+        using var t = new TestEngine();
+        ContactLog bodyLog, childLog;
+        using (t.Use())
+        {
+            PhysicsFixture.Ground();
+            var root = new GameObject("Crate");
+            root.Transform.Position = new Vector3(0, 0.5f, 0);
+            root.AddComponent<Rigidbody>();
+            bodyLog = root.AddComponent<ContactLog>();
+            var foot = new GameObject("Foot", root.Transform);
+            foot.Transform.LocalPosition = new Vector3(0, -0.2f, 0);
+            foot.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.1f, 0.3f);
+            childLog = foot.AddComponent<ContactLog>();
+        }
+        t.RunSeconds(1f);
+        Assert.Equal("enter", bodyLog.Kinds.First());
+        Assert.Equal(bodyLog.Kinds, childLog.Kinds);
+        Assert.Equal("Ground", bodyLog.FirstEnter!.GameObject.Name);
+    }
+
     sealed class Thrower : Behaviour, ICollisionReceiver
     {
         public void OnCollisionEnter(Collision collision) => throw new InvalidOperationException("receiver failed");
