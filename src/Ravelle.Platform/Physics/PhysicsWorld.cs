@@ -35,6 +35,8 @@ public sealed partial class PhysicsWorld
     readonly List<ContactPair> pairOrder = new();
     readonly List<ContactPair> pairList = new();
     readonly List<ContactConstraint> constraints = new();
+    /// Indexes into `colliders` of those on a body this step.
+    readonly List<int> bodyColliders = new();
     List<(ContactPair Pair, int Kind)> events = new();
     List<(ContactPair Pair, int Kind)> dispatching = new();
     readonly List<Behaviour> receivers = new();
@@ -196,12 +198,16 @@ public sealed partial class PhysicsWorld
             b.WokenByContact = false;
             b.Integrated = false;
         }
-        foreach (var c in colliders)
+        bodyColliders.Clear();
+        for (var i = 0; i < colliders.Count; i++)
         {
+            var c = colliders[i];
             c.StepBody = c.AttachedRigidbody;
             c.StepShape = c.GetWorldShape();
             c.StepBounds = c.StepShape.Bounds;
-            if (c.StepBody is { } body && !c.IsTrigger) AddToShape(body, c);
+            if (c.StepBody is not { } body) continue;
+            bodyColliders.Add(i);
+            if (!c.IsTrigger) AddToShape(body, c);
         }
         foreach (var b in bodies)
         {
@@ -346,14 +352,16 @@ public sealed partial class PhysicsWorld
     /// A kinematic body on the move wakes whatever sleeps in the space it sweeps this step.
     void WakeAlongKinematicPaths(float dt)
     {
-        foreach (var k in colliders)
+        foreach (var ki in bodyColliders)
         {
+            var k = colliders[ki];
             var kb = k.StepBody;
             if (kb is null || !kb.KinematicMoving || k.IsTrigger) continue;
             var swept = k.StepBounds;
             swept.Encapsulate(k.StepShape.Moved(kb.KinematicStartPosition, kb.KinematicStartRotation, kb.KinematicEndPosition, kb.KinematicEndRotation).Bounds);
-            foreach (var c in colliders)
+            foreach (var ci in bodyColliders)
             {
+                var c = colliders[ci];
                 var b = c.StepBody;
                 if (b is null || !b.Sleeping || b.IsKinematic || c.IsTrigger) continue;
                 if (swept.Intersects(c.StepBounds) && LayersCollide(k, c)) Wake(b, dt);
@@ -371,15 +379,17 @@ public sealed partial class PhysicsWorld
             p.Manifold.Clear();
         }
         var woke = false;
-        for (var i = 0; i < colliders.Count; i++)
+        // Each collider on a body against every collider after it, and against every static one: static pairs
+        // never meet, so a ground full of static scenery costs little.
+        foreach (var i in bodyColliders)
         {
             var ca = colliders[i];
             var ba = ca.StepBody;
-            for (var j = i + 1; j < colliders.Count; j++)
+            for (var j = 0; j < colliders.Count; j++)
             {
                 var cb = colliders[j];
                 var bb = cb.StepBody;
-                if (ba is null && bb is null) continue;
+                if (j == i || (bb is not null && j < i)) continue;
                 if (ba is not null && ReferenceEquals(ba, bb)) continue;
                 if (ba is { DetectCollisions: false } || bb is { DetectCollisions: false }) continue;
                 if (!LayersCollide(ca, cb)) continue;
