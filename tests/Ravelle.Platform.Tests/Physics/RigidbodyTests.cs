@@ -126,4 +126,26 @@ public class RigidbodyTests
         Assert.True(ghost.Position.Y < -1f, "the ignored layer fell through the ground");
         Assert.InRange(solid.Position.Y, 0.099f, 0.101f);
     }
+
+    [Fact]
+    public void A_copy_of_a_body_is_a_body_of_its_own()
+    {
+        using var t = new TestEngine();
+        Rigidbody original, copy;
+        using (t.Use())
+        {
+            PhysicsFixture.Ground();
+            original = PhysicsFixture.Ball(new Vector3(0, 0.036f, 0));
+            original.Sleep();
+            var go = GameObject.Instantiate(original.GameObject);
+            go.Transform.Position = new Vector3(1, 2, 0);
+            copy = go.GetComponent<Rigidbody>()!;
+            Assert.Equal(2, PhysicsWorld.Current.Bodies.Count);
+        }
+        t.RunSeconds(1.5f);
+        Assert.True(original.IsSleeping);
+        Assert.Equal(new Vector3(0, 0.036f, 0), original.Position);
+        Assert.InRange(copy.Position.Y, 0.035f, 0.037f);
+        Assert.Same(copy, copy.GetComponent<SphereCollider>()!.AttachedRigidbody);
+    }
 }
