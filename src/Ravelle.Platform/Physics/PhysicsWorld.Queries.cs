@@ -97,15 +97,34 @@ public sealed partial class PhysicsWorld
     static bool Touches(Collider c, Vector3 center, float radius) =>
         (c.GetWorldShape().ClosestPoint(center) - center).LengthSquared() <= radius * radius;
 
-    /// Colliders that touch or lie inside the sphere, in the order they were enabled, as many as `results` holds.
+    float[] overlapDistances = new float[16];
+
+    /// Colliders that touch or lie inside the sphere, nearest surface first (ties in the order they were
+    /// enabled), as many as `results` holds. Allocates nothing once its scratch has grown to the buffer's size.
     public int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = Layers.Everything,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
     {
+        if (results.Length == 0) return 0;
+        if (overlapDistances.Length < results.Length) overlapDistances = new float[results.Length];
+        var distances = overlapDistances;
         var count = 0;
         foreach (var c in colliders)
         {
-            if (count == results.Length) break;
-            if (Accepts(c, layerMask, triggers) && Touches(c, center, radius)) results[count++] = c;
+            if (!Accepts(c, layerMask, triggers)) continue;
+            var d = (c.GetWorldShape().ClosestPoint(center) - center).LengthSquared();
+            if (d > radius * radius) continue;
+            int at;
+            if (count < results.Length) at = count++;
+            else if (d < distances[count - 1]) at = count - 1;
+            else continue;
+            while (at > 0 && distances[at - 1] > d)
+            {
+                results[at] = results[at - 1];
+                distances[at] = distances[at - 1];
+                at--;
+            }
+            results[at] = c;
+            distances[at] = d;
         }
         return count;
     }

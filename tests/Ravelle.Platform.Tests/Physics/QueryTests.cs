@@ -265,9 +265,10 @@ public class QueryTests
             var found = Physics.OverlapSphere(Vector3.Zero, 1f);
             Assert.Equal(new[] { "Around", "Capsule", "NearBox" }, found.Select(c => c.Name).Order());
 
+            // A short buffer keeps the nearest: the one around the centre, then the box face 0.99 away.
             var buffer = new Collider[2];
             Assert.Equal(2, Physics.OverlapSphereNonAlloc(Vector3.Zero, 1f, buffer));
-            Assert.All(buffer, c => Assert.Contains(c, found));
+            Assert.Equal(new[] { "Around", "NearBox" }, buffer.Select(c => c.Name));
             Assert.Equal(0, Physics.OverlapSphereNonAlloc(new Vector3(0, 30, 0), 1f, buffer));
             Assert.True(Physics.CheckSphere(Vector3.Zero, 1f));
             _ = farBox;
