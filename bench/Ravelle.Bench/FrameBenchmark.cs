@@ -124,7 +124,7 @@ public static class FrameBenchmark
                 var px = FontCache.StepSizeFor(size);
                 if (list.fonts.ContainsKey((bold, px))) continue;
                 var path = Path.Combine(AppContext.BaseDirectory, "Fonts", FontCache.FileName(bold));
-                list.fonts[(bold, px)] = Raylib_cs.Raylib.LoadFontEx(path, px, FontCache.Codepoints, FontCache.Codepoints.Length);
+                list.fonts[(bold, px)] = Raylib_cs.Raylib.LoadFontEx(path, px, FontCodepoints.Default, FontCodepoints.Default.Length);
             }
             return list;
         }

@@ -19,7 +19,6 @@ public static class HeadlessRunner
         const double step = 1.0 / 60.0;
         do
         {
-            if (session.NextFrameIsLast()) session.BeforeLastFrame();
             clock.AdvanceSeconds(step);
             engine.Tick();
         }

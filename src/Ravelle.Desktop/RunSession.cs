@@ -68,35 +68,29 @@ public sealed class RunSession
         var last = Engine.QuitRequested
                    || (options.Frames is { } f && frame >= f)
                    || (options.Seconds is { } s && unscaled >= s - 1e-9);
-        if (options.ScreenshotDir is not null && options.ScreenshotEvery is { } every && unscaled >= nextShotAt - 1e-9)
+        if (options.ScreenshotDir is not null)
         {
-            while (nextShotAt <= unscaled + 1e-9) nextShotAt += every;
-            Shoot(frame + 1);      // the request is met when the next frame is drawn
+            var due = options.ScreenshotEvery is { } every ? unscaled >= nextShotAt - 1e-9 : last;
+            if (options.ScreenshotEvery is { } step)
+                while (nextShotAt <= unscaled + 1e-9) nextShotAt += step;
+            if (due) Shoot(frame);
         }
         return !last;
     }
 
-    /// The frame about to be drawn is the last one: take its picture if one per run was asked for.
-    public void BeforeLastFrame()
-    {
-        if (options.ScreenshotDir is not null && options.ScreenshotEvery is null) Shoot(Engine.Time.FrameCount + 1);
-    }
-
+    /// Saves the frame just drawn; the backend keeps it until the next one starts.
     void Shoot(int frame)
     {
         Directory.CreateDirectory(options.ScreenshotDir!);
         var path = Path.Combine(options.ScreenshotDir!, $"frame-{frame.ToString("D6", CultureInfo.InvariantCulture)}.png");
-        Engine.Rendering.RequestScreenshot(path, ok =>
+        bool ok;
+        try { ok = Engine.Rendering.Backend.SaveScreenshot(path); }
+        catch (Exception e)
         {
-            if (ok) screenshots.Add(path);
-        });
-    }
-
-    /// Whether the next frame is the last one the limits allow.
-    public bool NextFrameIsLast()
-    {
-        var frame = Engine.Time.FrameCount + 1;
-        return options.Frames is { } f && frame >= f;
+            Engine.Log.Exception(e, "screenshot");
+            ok = false;
+        }
+        if (ok) screenshots.Add(path);
     }
 
     public void Finish(IReadOnlyList<double>? frameMs = null)

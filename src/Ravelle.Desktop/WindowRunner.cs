@@ -46,7 +46,6 @@ public static class WindowRunner
             engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
             using (engine.MakeCurrent()) engine.App.SetFocus(RL.IsWindowFocused());
-            if (session.NextFrameIsLast()) session.BeforeLastFrame();
             engine.Tick();
         }
         while (session.AfterFrame());

@@ -1,4 +1,5 @@
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Platform.Raylib;
 
@@ -7,8 +8,8 @@ namespace Ravelle.Platform.Raylib;
 /// steps of sizes drawn scaled with a smooth filter. A font that loads no glyphs is an error, logged once.
 internal sealed class FontCache : IDisposable
 {
-    /// ASCII, Latin-1 and the symbols the game's texts use.
-    public static readonly int[] Codepoints = BuildCodepoints();
+    /// The same characters the shared measurer knows, so drawn and measured text agree.
+    static readonly int[] Codepoints = FontCodepoints.Default;
 
     public const int MinSize = 4;
     public const int MaxSize = 256;
@@ -16,11 +17,12 @@ internal sealed class FontCache : IDisposable
     readonly Dictionary<(bool Bold, int Size, bool Smooth), Raylib_cs.Font> fonts = new();
     readonly string directory;
 
-    public FontCache(string? directory = null) => this.directory = directory ?? Path.Combine(AppContext.BaseDirectory, "Fonts");
+    public FontCache(string? directory = null) => this.directory = directory ?? Path.GetDirectoryName(TrueTypeMeasurer.FontPath(false))!;
 
-    public static string FileName(bool bold) => bold ? "DejaVuSans-Bold.ttf" : "DejaVuSans.ttf";
+    public static string FileName(bool bold) => Path.GetFileName(TrueTypeMeasurer.FontPath(bold));
 
-    public static int SizeFor(float pixelSize) => Math.Clamp((int)MathF.Round(pixelSize), MinSize, MaxSize);
+    /// The size a font is loaded at for text drawn at `pixelSize`: the rule the measurer uses.
+    public static int SizeFor(float pixelSize) => TrueTypeMeasurer.LoadedSize(pixelSize);
 
     /// The smallest step size at or above `pixelSize`, for text drawn scaled (steps of about 12%).
     public static int StepSizeFor(float pixelSize)
@@ -41,16 +43,6 @@ internal sealed class FontCache : IDisposable
             RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         fonts[(bold, size, smooth)] = font;
         return font;
-    }
-
-    static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 0x20; c <= 0x7E; c++) list.Add(c);
-        for (var c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        foreach (var c in "€₹•…–—←↑→↓★✓×")
-            if (!list.Contains(c)) list.Add(c);
-        return list.ToArray();
     }
 
     public void Dispose()

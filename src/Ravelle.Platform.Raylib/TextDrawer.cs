@@ -6,11 +6,9 @@ namespace Ravelle.Platform.Raylib;
 /// Draws text line by line in raylib, laid out with the shared measurer so the window and headless runs agree.
 internal sealed class TextDrawer
 {
-    /// Extra pixels between glyphs; the shared measurer assumes raylib's bare advances.
-    public const float GlyphSpacing = 0f;
-
-    /// Pixels between lines, as raylib spaces them.
-    public const float LineGap = 2f;
+    /// Extra pixels between glyphs and between lines: the measurer's, so drawn text fills the measured box.
+    public const float GlyphSpacing = TrueTypeMeasurer.Spacing;
+    public const float LineGap = TrueTypeMeasurer.LineSpacing;
 
     readonly FontCache fonts;
 

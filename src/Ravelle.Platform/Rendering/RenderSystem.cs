@@ -32,8 +32,7 @@ public sealed class RenderSystem
         var renderers = engine.Lifecycle.OfType<Renderer>().ToArray();
         foreach (var r in renderers) r.IsVisible = false;
         foreach (var cam in cameras) DrawCamera(cam, renderers);
-        try { Draw2D?.Invoke(Backend.Canvas); }
-        catch (Exception e) { engine.Log.Exception(e, "2D layer"); }
+        SafeEvents.Raise(Draw2D, Backend.Canvas, engine.Log, "2D layer");
         engine.Lifecycle.OnGUI();
         Backend.EndFrame();
         if (screenshotRequests.Count > 0)

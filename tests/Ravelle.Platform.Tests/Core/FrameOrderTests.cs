@@ -30,3 +30,18 @@ public class FrameOrderTests
         Assert.True(r == null);
     }
 }
+
+public class Draw2DTests
+{
+    [Fact]
+    public void A_2D_drawer_that_throws_is_logged_and_the_next_one_still_draws()
+    {
+        using var t = new TestEngine();
+        var second = 0;
+        t.Engine.Rendering.Draw2D += _ => throw new InvalidOperationException("broken overlay");
+        t.Engine.Rendering.Draw2D += _ => second++;
+        t.RunFrames(3);
+        Assert.Equal(3, second);
+        Assert.Equal(3, t.Engine.Log.ExceptionCount);
+    }
+}

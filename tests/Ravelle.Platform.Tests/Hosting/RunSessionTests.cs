@@ -45,8 +45,7 @@ public sealed class RunSessionTests : IDisposable
             Assert.True(session.Install());
             do
             {
-                if (session.NextFrameIsLast()) session.BeforeLastFrame();
-                clock.AdvanceSeconds(1 / 60.0);
+                    clock.AdvanceSeconds(1 / 60.0);
                 engine.Tick();
             }
             while (session.AfterFrame());
@@ -56,10 +55,11 @@ public sealed class RunSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--frames 60", "60")]
-    [InlineData("--frames 61 --screenshot-every 0.5", "31,61")]             // the first frame drawn once the time is up
-    [InlineData("--frames 60 --screenshot-every 0.5", "31")]                // asked for after the last frame: never taken
-    [InlineData("--seconds 1.05 --screenshot-every 0.25", "16,31,46,61")]
+    [InlineData("--frames 60", "60")]                                       // one shot, of the last frame
+    [InlineData("--seconds 1", "60")]
+    [InlineData("--frames 61 --screenshot-every 0.5", "30,60")]             // the frame that reached the time
+    [InlineData("--frames 60 --screenshot-every 0.5", "30,60")]             // the last frame's shot is taken too
+    [InlineData("--seconds 1.05 --screenshot-every 0.25", "15,30,45,60")]
     public void Each_screenshot_is_named_after_the_frame_it_shows(string args, string frames)
     {
         var shots = Run(args);

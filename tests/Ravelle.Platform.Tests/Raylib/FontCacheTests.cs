@@ -7,7 +7,7 @@ public class FontCacheTests
     [Fact]
     public void The_glyph_set_covers_ascii_latin1_and_the_game_symbols_once_each()
     {
-        var cps = FontCache.Codepoints;
+        var cps = Ravelle.Platform.Rendering.FontCodepoints.Default;
         Assert.Equal(cps.Length, cps.Distinct().Count());
         foreach (var c in "Az09 ~é£ÿ€₹•…–—←↑→↓★✓×") Assert.Contains((int)c, cps);
         Assert.DoesNotContain(0x7F, cps);

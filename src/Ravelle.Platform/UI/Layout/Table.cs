@@ -4,37 +4,16 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Platform.UI;
 
 /// Places its children in rows and columns sized by their widgets' bounds, with padding around each cell.
-public sealed class Table : Behaviour
+public sealed class Table : ChildLayout
 {
-    int repositionAfterFrame = -1;
-
     /// Cells in a row; 0 for one row.
     public int Columns { get; set; }
 
     public TableDirection Direction { get; set; } = TableDirection.Down;
     public Vector2 Padding { get; set; }
-    public bool HideInactive { get; set; } = true;
-    public bool Sorted { get; set; }
 
-    public event Action<Table>? Repositioned;
-
-    protected internal override void Start() => Reposition();
-
-    public void RepositionNextFrame() => repositionAfterFrame = Engine.Time.FrameCount;
-
-    protected internal override void LateUpdate()
+    protected override void Arrange(List<Transform> children)
     {
-        if (repositionAfterFrame >= 0 && Engine.Time.FrameCount > repositionAfterFrame)
-        {
-            repositionAfterFrame = -1;
-            Reposition();
-        }
-    }
-
-    public void Reposition()
-    {
-        var children = Transform.Children.Where(c => !c.IsDestroyed && (!HideInactive || c.GameObject.ActiveSelf)).ToList();
-        if (Sorted) children.Sort((a, b) => string.CompareOrdinal(a.GameObject.Name, b.GameObject.Name));
         var cols = Columns > 0 ? Columns : Math.Max(1, children.Count);
         var rows = (children.Count + cols - 1) / cols;
         var bounds = children.Select(c => WidgetBounds.Calculate(c, true)).ToList();
@@ -59,6 +38,5 @@ public sealed class Table : Behaviour
                 ? new Vector3(x - b.Min.X * scale.X, -y - b.Max.Y * scale.Y, z)
                 : new Vector3(x - b.Min.X * scale.X, y - b.Min.Y * scale.Y, z);
         }
-        Repositioned?.Invoke(this);
     }
 }
