@@ -60,9 +60,11 @@ public static class PhysicsLabSceneBuilder
         var swing = bat.AddComponent<PhysicsLabBatSwing>();
         swing.Pivot = BatPivot;
 
-        // Another engineer puts an animated figure here.
+        // The animated figure (its own clips and a click sound) stands off the line, behind the action as the camera sees it.
         var figureSpot = new GameObject("FigureSpot", lab.Transform);
-        figureSpot.Transform.Position = new Vector3(0.45f, 0, -1.2f);
+        figureSpot.Transform.Position = new Vector3(-1.3f, 0, -3.4f);
+        figureSpot.Transform.Rotation = Ravelle.Platform.Mathematics.Rotation.Euler(0, 180, 0);
+        LabFigureBuilder.Build(figureSpot.Transform);
 
         var bowler = new GameObject("Bowler", lab.Transform);
         bowler.Transform.Position = new Vector3(0, 0, -18f);
