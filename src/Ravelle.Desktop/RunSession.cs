@@ -36,6 +36,7 @@ public sealed class RunSession
             DataDirectory = dataDir,
             CloudDirectory = o.CloudDir ?? Path.Combine(dataDir, "Cloud"),
             Seed = o.Seed,
+            Version = BuildInfo.Version,
             Headless = o.Headless,
             Debug = o.Debug,
             EchoLog = true,
