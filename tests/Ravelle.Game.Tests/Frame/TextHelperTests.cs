@@ -41,6 +41,8 @@ public class TextHelperTests
         var list = new List<string> { "old" };
         GameUtils.SplitCommaList("  a, b ,c  ", list);
         Assert.Equal(new[] { "a", " b ", "c" }, list);   // only the whole text is trimmed
+        GameUtils.SplitCommaList("a,,b,", list);
+        Assert.Equal(new[] { "a", "", "b", "" }, list);  // empty parts are kept
         GameUtils.SplitCommaList("   ", list);
         Assert.Empty(list);
         GameUtils.SplitCommaList(null, list);
