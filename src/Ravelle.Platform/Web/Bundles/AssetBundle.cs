@@ -53,7 +53,7 @@ public sealed class AssetBundle
 
     /// Drops the bundle's assets and lets a bundle of the same name load again. With false, textures already
     /// handed out stay as they are (scene objects made from the bundle keep their look); with true they are
-    /// emptied too (2x2 and clear), so nothing goes on drawing the bundle's artwork.
+    /// emptied too (2x2 and blank), so nothing goes on drawing the bundle's artwork.
     public void Unload(bool unloadAllLoadedObjects)
     {
         if (!IsLoaded) return;
