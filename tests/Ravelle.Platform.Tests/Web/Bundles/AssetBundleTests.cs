@@ -29,9 +29,12 @@ public class AssetBundleTests
     public void Assets_load_by_name_as_texture_text_or_bytes_and_the_main_asset_is_the_one_the_bundle_names()
     {
         using var t = new TestEngine();
-        var req = Load(t, Publish(t, Brand()), 1);
+        var address = Publish(t, Brand());
+        var req = Load(t, address, 1);
         Assert.Null(req.Error);
         Assert.Equal(1f, req.Progress);
+        Assert.False(req.FromCache);
+        using (t.Use()) Assert.True(AssetBundleCache.Current.IsCached(address, 1));   // a file:// source is kept like a download
         var bundle = req.AssetBundle!;
         Assert.Equal("brand_placement_Acme", bundle.Name);
         Assert.Equal(["Brand_Ground", "Textures/Board_Jpeg", "Config", "Blob"], bundle.GetAllAssetNames());
