@@ -9,11 +9,13 @@ namespace Ravelle.Platform.Services.Ads;
 
 /// The social network's native ad for a placement. Its pictures are PNG files the game downloads through the
 /// web client (file:// addresses). Once the game registers its three screen rectangles the network logs the
-/// impression, draws its mark over them and reports taps inside them as clicks.
+/// impression, draws its mark over them and reports taps inside them as clicks, until the view object they
+/// were registered with is destroyed.
 public sealed class SocialNativeAd : IDisposable
 {
     readonly Engine engine;
     readonly List<Rect> rects = new();
+    GameObject? view;
     IDisposable? hook;
     AdFill? fill;
     bool impressionLogged;
@@ -72,11 +74,22 @@ public sealed class SocialNativeAd : IDisposable
     }
 
     /// The screen rectangles (bottom-left pixels) of the ad's cover, title and button.
-    public void RegisterInteractionRects(Rect first, Rect second, Rect third)
+    public void RegisterInteractionRects(Rect first, Rect second, Rect third) => Register(null, first, second, third);
+
+    /// The same, for rectangles of a view object: once the view is destroyed its rectangles are dropped in the
+    /// next frame step, so the network stops drawing over the place it was and taps there are no longer clicks.
+    public void RegisterInteractionRects(GameObject view, Rect first, Rect second, Rect third)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        Register(view, first, second, third);
+    }
+
+    void Register(GameObject? owner, Rect first, Rect second, Rect third)
     {
         if (!IsValid()) return;
         rects.Clear();
         rects.AddRange([first, second, third]);
+        view = owner;
         if (hook is null)
         {
             hook = engine.Hooks.Add(FramePhase.Update, Step);
@@ -89,8 +102,17 @@ public sealed class SocialNativeAd : IDisposable
         }
     }
 
+    /// The ad's views can go away without telling the ad (a screen closed, a list cleared).
+    void DropRemovedView()
+    {
+        if (view is null || EngineObject.IsAlive(view)) return;
+        view = null;
+        rects.Clear();
+    }
+
     void Step()
     {
+        DropRemovedView();
         if (!engine.Input.GetMouseButtonDown(0) || StandInPanel.BlocksTaps(engine)) return;
         var m = engine.Input.MousePosition;
         if (rects.Any(r => m.X >= r.XMin && m.X <= r.XMax && m.Y >= r.YMin && m.Y <= r.YMax)) Raise(() => NativeAdDidClick?.Invoke());
@@ -98,6 +120,7 @@ public sealed class SocialNativeAd : IDisposable
 
     void Draw(ICanvas2D canvas)
     {
+        DropRemovedView();
         // The network marks its clickable areas, as the real one overlays its views.
         foreach (var r in rects)
         {
@@ -122,6 +145,7 @@ public sealed class SocialNativeAd : IDisposable
         if (disposed) return;
         disposed = true;
         rects.Clear();
+        view = null;
         if (hook is not null)
         {
             hook.Dispose();

@@ -163,6 +163,43 @@ public class AdFormatsTests
     }
 
     [Fact]
+    public void The_social_native_ad_drops_the_rectangles_of_a_destroyed_view_in_the_next_frame()
+    {
+        using var t = new TestEngine();
+        Fake(t);
+        var clicks = 0;
+        SocialNativeAd ad;
+        GameObject first, second;
+        using (t.Use())
+        {
+            ad = new SocialNativeAd("placement");
+            ad.NativeAdDidClick += () => clicks++;
+            ad.LoadAd();
+            first = new GameObject("NativeAdView");
+            second = new GameObject("NativeAdView2");
+        }
+        t.RunFrames(2);
+        var h = t.Engine.Screen.Height;
+        var cover = new Rect(10, 10, 100, 50);
+        ad.RegisterInteractionRects(first, cover, new Rect(200, 10, 100, 50), new Rect(400, 10, 100, 50));
+        Click(t, new Vector2(50, h - 30));
+        Assert.Equal(1, clicks);
+
+        using (t.Use()) GameObject.Destroy(first);
+        t.RunFrames(2);
+        Assert.Empty(ad.InteractionRects);   // nothing left to draw over
+        Click(t, new Vector2(50, h - 30));
+        Assert.Equal(1, clicks);
+
+        // Another view can take the ad afterwards; a live view is never dropped.
+        ad.RegisterInteractionRects(second, cover, cover, cover);
+        t.RunFrames(3);
+        Click(t, new Vector2(50, h - 30));
+        Assert.Equal(2, clicks);
+        Assert.Equal(3, ad.InteractionRects.Count);
+    }
+
+    [Fact]
     public void Texture_ads_fill_enabled_placements_and_cycle_only_when_not_paused()
     {
         using var t = new TestEngine();
