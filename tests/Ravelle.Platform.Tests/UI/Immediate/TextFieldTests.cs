@@ -1,0 +1,87 @@
+using Ravelle.Platform.Input;
+using Ravelle.Platform.Rendering;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Platform.Tests.UI.Immediate;
+
+public class TextFieldTests
+{
+    static readonly Rect NameRect = new(100, 100, 300, 30);
+    static readonly Rect TeamRect = new(100, 200, 300, 30);
+
+    sealed class Form
+    {
+        public string Name = "";
+        public string Team = "";
+        public int NameLimit = -1;
+    }
+
+    static GuiHarness Open(Form f) => new(() =>
+    {
+        f.Name = DebugGui.TextField(NameRect, f.Name, f.NameLimit);
+        f.Team = DebugGui.TextField(TeamRect, f.Team);
+    });
+
+    [Fact]
+    public void Typing_reaches_only_the_field_clicked()
+    {
+        var f = new Form();
+        using var gui = Open(f);
+        gui.Type("lost");
+        Assert.Equal(("", ""), (f.Name, f.Team));
+
+        gui.Click(150, 110);
+        gui.Type("Ada");
+        gui.Click(150, 210);   // focus moves
+        gui.Type("XI");
+        Assert.Equal(("Ada", "XI"), (f.Name, f.Team));
+    }
+
+    [Fact]
+    public void Backspace_deletes_and_the_limit_stops_typing()
+    {
+        var f = new Form { Name = "Bo", NameLimit = 5 };
+        using var gui = Open(f);
+        gui.Click(150, 110);
+        gui.Type("wler!!");
+        Assert.Equal("Bowle", f.Name);
+        gui.Tap(Key.Backspace);
+        gui.Tap(Key.Backspace);
+        gui.Type("\tx\n");   // control characters are not text
+        Assert.Equal("Bowx", f.Name);
+    }
+
+    [Theory]
+    [InlineData("enter")]
+    [InlineData("click elsewhere")]
+    [InlineData("click another field")]
+    public void Focus_ends_on_enter_or_a_click_elsewhere(string how)
+    {
+        var f = new Form();
+        using var gui = Open(f);
+        gui.Click(150, 110);
+        gui.Type("A");
+        switch (how)
+        {
+            case "enter": gui.Tap(Key.Enter); break;
+            case "click elsewhere": gui.Click(700, 500); break;
+            default: gui.Click(150, 210); break;
+        }
+        gui.Type("B");
+        Assert.Equal("A", f.Name);
+    }
+
+    [Fact]
+    public void A_field_that_stops_being_drawn_gives_up_the_keyboard()
+    {
+        var name = "";
+        var show = true;
+        using var gui = new GuiHarness(() => { if (show) name = DebugGui.TextField(NameRect, name, 20); });
+        gui.Click(150, 110);
+        show = false;
+        gui.Frame();
+        show = true;
+        gui.Type("late");
+        Assert.Equal("", name);
+    }
+}
