@@ -84,4 +84,20 @@ public class TextFieldTests
         gui.Type("late");
         Assert.Equal("", name);
     }
+
+    [Fact]
+    public void A_long_text_is_clipped_to_the_field_and_shows_its_end_while_typing()
+    {
+        var text = "Third umpire reviewing the stumping";
+        var box = new Rect(100, 100, 120, 30);
+        using var gui = new GuiHarness(() => text = DebugGui.TextField(box, text, 80));
+        Assert.Contains(box, gui.Canvas.PushedClips);
+        Assert.Equal(box.X + GuiStyle.DefaultTextField.Padding, Assert.Single(gui.Canvas.Texts).Area.X, 2);   // unfocused: the start
+
+        gui.Click(150, 110);
+        gui.Type("!");
+        var drawn = Assert.Single(gui.Canvas.Texts);
+        Assert.Equal("Third umpire reviewing the stumping!", drawn.Text);
+        Assert.InRange(drawn.Area.XMax, box.XMax - 12, box.XMax);
+    }
 }
