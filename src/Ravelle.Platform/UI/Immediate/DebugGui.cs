@@ -7,6 +7,9 @@ namespace Ravelle.Platform.UI;
 /// Called at any other time, a control does nothing and returns what it was given (one error per engine says so).
 public static class DebugGui
 {
+    /// A text field has the keyboard, so game hotkeys should leave the keys alone. Readable at any time.
+    public static bool IsEditingText => DebugGuiContext.For(Core.Engine.Require()).IsEditingText;
+
     public static void Label(Rect rect, string text, GuiStyle? style = null) =>
         DebugGuiContext.Enter(nameof(Label))?.Label(rect, text, style ?? GuiStyle.DefaultLabel);
 

@@ -18,13 +18,16 @@ sealed class DebugGuiContext
     static readonly Color Accent = new(0.25f, 0.55f, 0.90f);
     static readonly Color FieldBack = new(0.05f, 0.05f, 0.06f, 0.92f);
     const float ThumbWidth = 12f;
+    const double RepeatDelay = 0.5, RepeatInterval = 0.05;
 
     readonly Engine engine;
     int nextId;
     int active;          // the control that took the press, until the release
     int activeCell = -1; // the grid cell the press landed on
+    float grabOffset;    // where on its thumb a slider was taken
     int focused;         // the text field that reads the keyboard
     bool focusedSeen;
+    double nextRepeat = double.PositiveInfinity;   // when a held Backspace deletes again
     bool warned;
 
     DebugGuiContext(Engine engine)
@@ -48,6 +51,9 @@ sealed class DebugGuiContext
         }
         return null;
     }
+
+    /// A text field has the keyboard (game hotkeys should leave the keys alone).
+    public bool IsEditingText => focused != 0;
 
     InputState In => engine.Input;
     ICanvas2D Canvas => engine.Rendering.Canvas;
@@ -112,19 +118,22 @@ sealed class DebugGuiContext
         value = Mathf.Clamp(value, lo, hi);
         var thumb = MathF.Min(ThumbWidth, r.Width);
         var track = r.Width - thumb;
-        TakePress(id, r.Contains(Mouse));
+        Rect Thumb(float v) => new(r.X + (max == min ? 0f : (v - min) / (max - min)) * track, r.Y, thumb, r.Height);
+
+        // Pressed on the thumb, it keeps where it was grabbed; pressed on the track, its centre jumps to the pointer.
+        if (TakePress(id, r.Contains(Mouse)))
+            grabOffset = Thumb(value).Contains(Mouse) ? Mouse.X - Thumb(value).Center.X : 0f;
         var dragging = IsActive(id);
         if (dragging)
         {
-            // Held: the thumb's centre follows the pointer, wherever it has gone since the press.
-            var t = track <= 0f ? 0f : Mathf.Clamp01((Mouse.X - r.X - thumb / 2f) / track);
+            // Held, it follows the pointer wherever it has gone since the press.
+            var t = track <= 0f ? 0f : Mathf.Clamp01((Mouse.X - grabOffset - r.X - thumb / 2f) / track);
             value = Mathf.Clamp(min + (max - min) * t, lo, hi);
             if (Released0) active = 0;
         }
-        var at = max == min ? 0f : (value - min) / (max - min);
         var midY = r.Y + r.Height / 2f;
         Canvas.FillRect(new Rect(r.X, midY - 2f, r.Width, 4f), Normal);
-        Canvas.FillRect(new Rect(r.X + at * track, r.Y, thumb, r.Height), dragging ? Accent : r.Contains(Mouse) && active == 0 ? Hover : Edge);
+        Canvas.FillRect(Thumb(value), dragging ? Accent : r.Contains(Mouse) && active == 0 ? Hover : Edge);
         return value;
     }
 
@@ -163,7 +172,7 @@ sealed class DebugGuiContext
     string Edit(string text, int maxLength)
     {
         var limit = maxLength < 0 ? int.MaxValue : maxLength;
-        if (In.GetKeyDown(Key.Backspace) && text.Length > 0)
+        for (var n = Backspaces(); n > 0 && text.Length > 0; n--)
             text = text[..(text.Length - (text.Length > 1 && char.IsLowSurrogate(text[^1]) ? 2 : 1))];
         foreach (var c in In.InputString)
         {
@@ -171,6 +180,22 @@ sealed class DebugGuiContext
             text += c;
         }
         return text;
+    }
+
+    // One on the press; held, more after a pause, as a keyboard repeats.
+    int Backspaces()
+    {
+        var now = engine.Time.UnscaledTime;
+        if (In.GetKeyDown(Key.Backspace))
+        {
+            nextRepeat = now + RepeatDelay;
+            return 1;
+        }
+        if (!In.GetKey(Key.Backspace)) nextRepeat = double.PositiveInfinity;   // a key held from before the field had focus never repeats
+        if (now < nextRepeat) return 0;
+        var n = 1 + (int)((now - nextRepeat) / RepeatInterval);
+        nextRepeat += n * RepeatInterval;
+        return n;
     }
 
     public int SelectionGrid(Rect r, int selected, IReadOnlyList<string> texts, int columns, GuiStyle style)

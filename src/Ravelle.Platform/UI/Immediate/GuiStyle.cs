@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Platform.UI;
@@ -16,6 +17,10 @@ public sealed record GuiStyle
 
     /// Space kept free between the rectangle's edges and the text.
     public float Padding { get; init; }
+
+    /// The size a rectangle needs to show `text` on one line per '\n' with this style's padding.
+    public Vector2 CalcSize(string text) =>
+        (string.IsNullOrEmpty(text) ? Vector2.Zero : TextMetrics.Measure(text, FontSize, Bold)) + new Vector2(2f * Padding);
 
     public static GuiStyle DefaultLabel { get; } = new();
     public static GuiStyle DefaultBox { get; } = new() { Alignment = TextAnchor.UpperCenter, Padding = 4f };

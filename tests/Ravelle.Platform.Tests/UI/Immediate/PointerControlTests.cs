@@ -87,6 +87,18 @@ public class PointerControlTests
     }
 
     [Fact]
+    public void A_thumb_taken_off_centre_does_not_jump()
+    {
+        var value = 5f;   // thumb centre at 206
+        using var gui = new GuiHarness(() => value = DebugGui.HorizontalSlider(SliderRect, value, 0f, 10f));
+        gui.Press(210, 210);
+        Assert.Equal(5f, value, 3);
+        gui.Move(250, 210);
+        Assert.Equal(7f, value, 3);
+        gui.Release(250, 210);
+    }
+
+    [Fact]
     public void A_reversed_range_puts_min_on_the_left()
     {
         var value = 0f;

@@ -16,6 +16,11 @@ public class TextFieldTests
         public int NameLimit = -1;
     }
 
+    static bool DebugGuiEditing(GuiHarness gui)
+    {
+        using (gui.Engine.Use()) return DebugGui.IsEditingText;
+    }
+
     static GuiHarness Open(Form f) => new(() =>
     {
         f.Name = DebugGui.TextField(NameRect, f.Name, f.NameLimit);
@@ -30,7 +35,9 @@ public class TextFieldTests
         gui.Type("lost");
         Assert.Equal(("", ""), (f.Name, f.Team));
 
+        Assert.False(DebugGuiEditing(gui));
         gui.Click(150, 110);
+        Assert.True(DebugGuiEditing(gui));
         gui.Type("Ada");
         gui.Click(150, 210);   // focus moves
         gui.Type("XI");
@@ -69,6 +76,7 @@ public class TextFieldTests
         }
         gui.Type("B");
         Assert.Equal("A", f.Name);
+        Assert.Equal(how == "click another field", DebugGuiEditing(gui));
     }
 
     [Fact]
@@ -99,5 +107,23 @@ public class TextFieldTests
         var drawn = Assert.Single(gui.Canvas.Texts);
         Assert.Equal("Third umpire reviewing the stumping!", drawn.Text);
         Assert.InRange(drawn.Area.XMax, box.XMax - 12, box.XMax);
+    }
+
+    [Fact]
+    public void A_held_backspace_repeats_after_a_pause()
+    {
+        var f = new Form { Name = new string('x', 40) };
+        using var gui = Open(f);
+        gui.Click(150, 110);
+        gui.Frame(() => gui.Engine.Engine.Input.InjectKey(Key.Backspace, true));
+        Assert.Equal(39, f.Name.Length);
+        gui.Engine.RunSeconds(0.45f);
+        Assert.Equal(39, f.Name.Length);
+        gui.Engine.RunSeconds(0.5f);   // 0.95 s held: repeats from 0.5 s, every 0.05 s
+        Assert.InRange(f.Name.Length, 28, 30);
+        gui.Frame(() => gui.Engine.Engine.Input.InjectKey(Key.Backspace, false));
+        var left = f.Name.Length;
+        gui.Engine.RunSeconds(1f);
+        Assert.Equal(left, f.Name.Length);
     }
 }
