@@ -172,13 +172,15 @@ sealed class DebugGuiContext
     string Edit(string text, int maxLength)
     {
         var limit = maxLength < 0 ? int.MaxValue : maxLength;
-        for (var n = Backspaces(); n > 0 && text.Length > 0; n--)
-            text = text[..(text.Length - (text.Length > 1 && char.IsLowSurrogate(text[^1]) ? 2 : 1))];
         foreach (var c in In.InputString)
         {
             if (char.IsControl(c) || text.Length >= limit) continue;
             text += c;
         }
+        // The frame does not say whether its characters came before its Backspace; a correction (typo, then
+        // Backspace) is the likelier order.
+        for (var n = Backspaces(); n > 0 && text.Length > 0; n--)
+            text = text[..(text.Length - (text.Length > 1 && char.IsLowSurrogate(text[^1]) ? 2 : 1))];
         return text;
     }
 

@@ -56,6 +56,12 @@ public class TextFieldTests
         gui.Tap(Key.Backspace);
         gui.Type("\tx\n");   // control characters are not text
         Assert.Equal("Bowx", f.Name);
+        gui.Frame(() =>
+        {
+            gui.Engine.Engine.Input.InjectChars("l");
+            gui.Engine.Engine.Input.InjectKeyTap(Key.Backspace);   // typed and taken back in one frame
+        });
+        Assert.Equal("Bowx", f.Name);
     }
 
     [Theory]
