@@ -22,6 +22,9 @@ public sealed class RenderSystem
     /// Hands the 2D layer its turn after the cameras (the widget toolkit draws here).
     public event Action<ICanvas2D>? Draw2D;
 
+    /// True while behaviours draw their immediate-mode GUI (the debug controls refuse calls at other times).
+    public bool InGuiPass { get; private set; }
+
     /// Saves the frame being drawn once it is finished.
     public void RequestScreenshot(string path, Action<bool>? done = null) => screenshotRequests.Add((path, done));
 
@@ -33,7 +36,9 @@ public sealed class RenderSystem
         foreach (var r in renderers) r.IsVisible = false;
         foreach (var cam in cameras) DrawCamera(cam, renderers);
         SafeEvents.Raise(Draw2D, Backend.Canvas, engine.Log, "2D layer");
-        engine.Lifecycle.OnGUI();
+        InGuiPass = true;
+        try { engine.Lifecycle.OnGUI(); }
+        finally { InGuiPass = false; }
         Backend.EndFrame();
         if (screenshotRequests.Count > 0)
         {

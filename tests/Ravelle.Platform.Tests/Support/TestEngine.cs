@@ -1,5 +1,6 @@
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Hosting;
+using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Platform.Tests.Support;
 
@@ -9,7 +10,8 @@ public sealed class TestEngine : IDisposable
 {
     readonly string? ownedDir;
 
-    public TestEngine(ulong seed = 1, bool filePrefs = false, string? dataDir = null, float frameSeconds = 1f / 60f)
+    public TestEngine(ulong seed = 1, bool filePrefs = false, string? dataDir = null, float frameSeconds = 1f / 60f,
+        IRenderBackend? renderer = null)
     {
         if (dataDir is null)
         {
@@ -17,7 +19,7 @@ public sealed class TestEngine : IDisposable
             dataDir = ownedDir;
         }
         DataDir = dataDir;
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Seed = seed, InMemoryPrefs = !filePrefs }, frameSeconds);
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Seed = seed, InMemoryPrefs = !filePrefs }, frameSeconds, renderer: renderer);
     }
 
     public HeadlessHost Host { get; }

@@ -11,5 +11,6 @@ public static class SceneCatalogue
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
         scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);
         scenes.Register(Dev.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLabSceneBuilder.Build);
+        scenes.Register(Dev.DebugGuiLabBuilder.SceneName, Dev.DebugGuiLabBuilder.Build);
     }
 }
