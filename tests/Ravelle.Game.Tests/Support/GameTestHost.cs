@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Hosting;
+using Ravelle.Platform.Services.Analytics;
 
 namespace Ravelle.Game.Tests.Support;
 
@@ -33,6 +34,17 @@ public sealed class GameTestHost : IDisposable
     public string DataDir { get; }
 
     public int RunFrames(int n) => Host.RunFrames(n);
+
+    /// What the splash does for event logging (this thread is the main thread, the sink is ready), with a sink
+    /// that keeps its lines in memory.
+    public FakeAnalytics StartLogging()
+    {
+        var sink = new FakeAnalytics(Engine);
+        Engine.SetSystem<IAnalyticsSink>(sink);
+        GameUtils.RecordMainThread();
+        GameUtils.SetAnalyticsReady(true);
+        return sink;
+    }
 
     /// One frame that took `seconds` of real time.
     public void RunFrame(float seconds)
