@@ -57,11 +57,15 @@ public sealed class AppSettingsService : Behaviour
         }
         var root = Json.Parse(text, out var error);
         if (root is null) Log.Error($"Built-in settings do not parse: {error}");
-        else document = root;
+        else SetDocument(root);
     }
 
     /// Puts a document in effect (tests and, later, the document service).
-    internal void SetDocument(JsonNode? root) => document = root;
+    internal void SetDocument(JsonNode? root)
+    {
+        document = root;
+        GameUtils.LoadSkipLists(root);
+    }
 
     public static string GetString(string path, string defaultValue, JsonNode? root = null)
     {

@@ -115,20 +115,30 @@ public sealed class Engine : IDisposable
     readonly Dictionary<Type, object> systems = new();
 
     /// The engine's instance of a platform system (physics world, animation, audio, widgets, SDK stand-ins),
-    /// made on first use by `create`, which usually also hooks it into the frame phases.
+    /// made on first use by `create`, which usually also hooks it into the frame phases. Locked, because worker
+    /// threads reach systems too (an SDK callback logging an event).
     public T GetSystem<T>(Func<Engine, T> create) where T : class
     {
-        if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = create(this);
-        systems[typeof(T)] = made;
-        return made;
+        lock (systems)
+        {
+            if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
+            var made = create(this);
+            systems[typeof(T)] = made;
+            return made;
+        }
     }
 
     /// The system if it was made, else null.
-    public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T? FindSystem<T>() where T : class
+    {
+        lock (systems) return systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
 
     /// Installs a system made elsewhere (a fake in a test, a window backend's device).
-    public void SetSystem<T>(T system) where T : class => systems[typeof(T)] = system;
+    public void SetSystem<T>(T system) where T : class
+    {
+        lock (systems) systems[typeof(T)] = system;
+    }
 
     internal void RequestQuit() => quitRequested = true;
 
@@ -233,7 +243,9 @@ public sealed class Engine : IDisposable
         App.RaiseQuitting();
         try { Prefs.Save(); }
         catch (Exception e) { Log.Exception(e, "saving preferences"); }
-        foreach (var s in systems.Values.OfType<IDisposable>().ToArray())
+        IDisposable[] disposables;
+        lock (systems) disposables = systems.Values.OfType<IDisposable>().ToArray();
+        foreach (var s in disposables)
         {
             try { s.Dispose(); }
             catch (Exception e) { Log.Exception(e, $"closing {s.GetType().Name}"); }

@@ -1,0 +1,14 @@
+namespace Ravelle.Game.Frame;
+
+/// The one-character preference keys of the services, each the text of a small character code.
+public static class PrefsKeys
+{
+    /// Play time in seconds, as decimal text.
+    public const string PlayTime = "\u0012";
+
+    /// Total time (play time plus time away) in seconds, as decimal text.
+    public const string TotalTime = "!";
+
+    /// Device uptime in seconds at the last focus loss or quit, as decimal text.
+    public const string UptimeAtExit = "\"";
+}

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Hosting;
+using Ravelle.Platform.Services.Analytics;
+
+namespace Ravelle.Game.Tests.Support;
+
+/// A headless game engine for one test, current on the test's thread: a temporary data folder (removed
+/// afterwards) with the preferences in a file, the manual clock, and the settings service holding `settings`.
+/// Given the data folder of an earlier host it is the same device started again.
+public sealed class GameTestHost : IDisposable
+{
+    readonly string? ownedDir;
+    readonly Engine.Scope scope;
+
+    public GameTestHost(string settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null)
+    {
+        if (dataDir is null)
+        {
+            ownedDir = Path.Combine(Path.GetTempPath(), "ravelle-game-test-" + Guid.NewGuid().ToString("N"));
+            dataDir = ownedDir;
+        }
+        DataDir = dataDir;
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir }, frameSeconds, clock);
+        scope = Host.Engine.MakeCurrent();
+        AppSettingsService.Initialize();
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse(settings));
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public ManualClock Clock => Host.Clock;
+    public string DataDir { get; }
+
+    public int RunFrames(int n) => Host.RunFrames(n);
+
+    /// What the splash does for event logging (this thread is the main thread, the sink is ready), with a sink
+    /// that keeps its lines in memory.
+    public FakeAnalytics StartLogging()
+    {
+        var sink = new FakeAnalytics(Engine);
+        Engine.SetSystem<IAnalyticsSink>(sink);
+        GameUtils.RecordMainThread();
+        GameUtils.SetAnalyticsReady(true);
+        return sink;
+    }
+
+    /// One frame that took `seconds` of real time.
+    public void RunFrame(float seconds)
+    {
+        var step = Host.FrameSeconds;
+        Host.FrameSeconds = seconds;
+        Host.RunFrames(1);
+        Host.FrameSeconds = step;
+    }
+
+    public void Dispose()
+    {
+        scope.Dispose();
+        Host.Dispose();
+        if (ownedDir is null) return;
+        try { Directory.Delete(ownedDir, true); }
+        catch (IOException) { }
+    }
+}
