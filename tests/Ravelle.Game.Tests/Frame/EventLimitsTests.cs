@@ -134,4 +134,41 @@ public sealed class EventLimitsTests : IDisposable
         Assert.Equal(new Dictionary<string, double> { ["HCTransactions"] = 5, ["VideoAdStarts"] = 2, ["IAPSpend"] = 1.5 },
             metrics.ToDictionary(p => p.Key, p => (double)p.Value!));
     }
+
+    [Fact]
+    public void Purchases_and_refunds_reach_all_three_destinations()
+    {
+        GameUtils.LogPurchase("pack1", 0.99f, "USD", "PlayStore", "t-1");
+        GameUtils.LogRefund("pack1", "PlayStore");
+
+        var iap = Params(Assert.Single(sink.Events("IAP")));
+        Assert.Equal(("pack1", "USD", "t-1"), ((string)iap["packID"]!, (string)iap["localCurrencyCode"]!, (string)iap["transactionID"]!));
+        Assert.Equal(0.99, (double)iap["localPrice"]!, 5);
+        Assert.Equal("pack1", (string)Params(Assert.Single(sink.Events("Refund")))["packID"]!);
+        Assert.Equal(new[] { "purchase", "Refund" }, social.AppEvents.Select(a => (string)a["event"]!));
+        Assert.Equal(("USD", "pack1", "t-1"), ((string)social.AppEvents[0]["currency"]!,
+            (string)social.AppEvents[0]["parameters"]!["fb_content_id"]!, (string)social.AppEvents[0]["parameters"]!["TransactionID"]!));
+        Assert.Equal("pack1", (string)social.AppEvents[1]["parameters"]!["fb_content_id"]!);
+        var m = Assert.Single(MobileEvents("_monetization.purchase"))["attributes"]!;
+        Assert.Equal(("pack1", "PlayStore", "t-1", "USD"), ((string)m["_product_id"]!, (string)m["_store"]!, (string)m["_transaction_id"]!, (string)m["_currency"]!));
+    }
+
+    [Fact]
+    public void Timing_and_social_events_carry_their_own_parameters()
+    {
+        GameUtils.LogTiming("Loading", 900, "FirstLaunch", "menu");
+        GameUtils.LogSocial("Facebook", "Share", "feed");
+
+        var timing = Params(Assert.Single(sink.Events("Timing_Loading")));
+        Assert.Equal((900L, "FirstLaunch", "menu"), ((long)timing["interval"]!, (string)timing["name"]!, (string)timing["label"]!));
+        var s = Params(Assert.Single(sink.Events("Social")));
+        Assert.Equal(("Facebook", "Share", "feed"), ((string)s["network"]!, (string)s["action"]!, (string)s["target"]!));
+    }
+
+    [Fact]
+    public void No_user_properties_are_set_before_the_progress_store_is()
+    {
+        GameUtils.SetCustomDimensions();
+        Assert.DoesNotContain(sink.Lines, l => (string?)l["type"] == "user_property");
+    }
 }

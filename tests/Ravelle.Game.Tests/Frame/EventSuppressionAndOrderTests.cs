@@ -10,7 +10,7 @@ namespace Ravelle.Game.Tests.Frame;
 public sealed class EventSuppressionAndOrderTests
 {
     const string SkipLists = """
-        { "AnalyticsService": { "EventsToSkip": ["Skipped", "Cat,Drop"], "ScreensToSkip": ["Hidden"] } }
+        { "AnalyticsService": { "EventsToSkip": ["Skipped", "Cat,Drop", "Timing_Slow"], "ScreensToSkip": ["Hidden"] } }
         """;
 
     /// Drains the event queue every frame, as the analytics service will.
@@ -56,6 +56,18 @@ public sealed class EventSuppressionAndOrderTests
 
         Assert.Equal(sent, GameUtils.IsEventAllowed(category, action));
         Assert.Equal(sent ? 1 : 0, sink.Events(category).Count());
+    }
+
+    [Fact]
+    public void A_timing_is_skipped_under_its_timing_category()
+    {
+        using var game = new GameTestHost(SkipLists);
+        var sink = game.StartLogging();
+
+        GameUtils.LogTiming("Slow", 900, "a", "");
+        GameUtils.LogTiming("Fast", 10, "b", "");
+
+        Assert.Equal(new[] { "Timing_Fast" }, Names(sink));
     }
 
     [Fact]
