@@ -95,6 +95,35 @@ public sealed class TimerServiceClockTests
             (Prefs.GetString(PrefsKeys.PlayTime), Prefs.GetString(PrefsKeys.UptimeAtExit), Prefs.GetString(PrefsKeys.TotalTime));
     }
 
+    sealed class FocusObserver(List<string> heard, string name, bool fails = false) : TimerService.Observer
+    {
+        public void OnApplicationFocusProcessed(bool hasFocus)
+        {
+            heard.Add($"{name} {hasFocus}");
+            if (fails) throw new InvalidOperationException("observer failed");
+        }
+    }
+
+    [Fact]
+    public void Observers_hear_each_focus_change_once_and_one_that_throws_ends_the_notification()
+    {
+        using var game = new GameTestHost();
+        var timers = Start();
+        game.RunFrames(1);
+        var heard = new List<string>();
+        var a = new FocusObserver(heard, "a");
+        timers.AddObserver(a);
+        timers.AddObserver(a);
+        timers.AddObserver(new FocusObserver(heard, "b", fails: true));
+        timers.AddObserver(new FocusObserver(heard, "c"));
+
+        game.Engine.App.SetFocus(false);
+
+        Assert.Equal(new[] { "a False", "b False" }, heard);
+        Assert.Equal(1, game.Host.ExceptionCount);
+        Assert.True(Prefs.HasKey(PrefsKeys.PlayTime));      // the clocks were stored before the observers heard
+    }
+
     [Theory]
     [InlineData("12.345", "12.35")]
     [InlineData("3", "3")]

@@ -128,6 +128,22 @@ public sealed class TimerServiceTimerTests
     }
 
     [Fact]
+    public void A_callback_that_throws_is_logged_and_the_timers_after_it_still_run_out()
+    {
+        using var game = new GameTestHost();
+        var timers = Start();
+        var r = new Recorder { OnEnded = name => { if (name == "bad") throw new InvalidOperationException("callback failed"); } };
+        timers.StartTimer(0f, r, "bad", null);
+        timers.StartTimer(0f, r, "good", null);
+
+        game.RunFrames(1);
+
+        Assert.Equal(new[] { "bad", "good" }, r.Ended.Select(e => e.Name));
+        Assert.Equal(1, game.Host.ExceptionCount);
+        Assert.All(timers.Pool, t => Assert.False(t.Active));
+    }
+
+    [Fact]
     public void A_frame_longer_than_a_second_moves_no_clock_or_game_timer_and_a_due_real_time_timer_waits_a_step()
     {
         using var game = new GameTestHost(frameSeconds: 0.25f);
