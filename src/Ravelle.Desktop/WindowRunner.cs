@@ -34,9 +34,8 @@ public static class WindowRunner
         var session = new RunSession(options, engine);
         if (!session.Install()) return 2;
         var frameRate = DefaultFrameRate;
-        do
+        while (!RL.WindowShouldClose())
         {
-            if (RL.WindowShouldClose()) break;
             var wanted = engine.App.TargetFrameRate > 0 ? engine.App.TargetFrameRate : DefaultFrameRate;
             if (wanted != frameRate)
             {
@@ -45,10 +44,19 @@ public static class WindowRunner
             }
             engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
-            using (engine.MakeCurrent()) engine.App.SetFocus(RL.IsWindowFocused());
+            var focused = RL.IsWindowFocused();
+            using (engine.MakeCurrent()) engine.App.SetFocus(focused);
+            if (!focused && !engine.App.RunInBackground)
+            {
+                // Like the phone sending the game to the background: nothing runs until the window has focus again,
+                // and the time away is counted from the device clock on return.
+                RL.PollInputEvents();
+                RL.WaitTime(0.05);
+                continue;
+            }
             engine.Tick();
+            if (!session.AfterFrame()) break;
         }
-        while (session.AfterFrame());
         session.Finish(backend.Frames.Milliseconds);
         return engine.Log.ExceptionCount == 0 ? 0 : 1;
     }
