@@ -1,0 +1,30 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Storage;
+
+namespace Ravelle.Game.Progression;
+
+/// The energy meter, so far only its creation and its switch, which the preference "EnergyService.Enabled"
+/// (on unless 0) sets.
+public sealed class EnergyService : Behaviour
+{
+    public const string EnabledPref = "EnergyService.Enabled";
+
+    public static EnergyService? Get() => Services.Find<EnergyService>();
+
+    public bool IsEnabled { get; private set; } = true;
+
+    public string FullNotificationText { get; private set; } = "";
+
+    public static void Create(string fullNotificationText) =>
+        ServiceCreator.Create<EnergyService>(s =>
+        {
+            s.FullNotificationText = fullNotificationText;
+            s.IsEnabled = ReadPreference();
+        });
+
+    /// The service's switch, or the preference before the service exists.
+    public static bool IsFeatureEnabled() => Get() is { } s ? s.IsEnabled : ReadPreference();
+
+    static bool ReadPreference() => Prefs.GetInt(EnabledPref, 1) != 0;
+}
