@@ -213,16 +213,20 @@ public class Splash : Behaviour
 
         var reader = Engine.FindSystem<IFramePixelReader>() ?? ScreenPixelReader.Instance;
         var probeSince = Time.RealtimeSinceStartup;
+        var hooks = Hooks.Require();
+        hooks.ProbeOutcome = "blue";
         while (!ProbeSeesBlue(reader))
         {
             if (Time.RealtimeSinceStartup - probeSince >= ProbeTimeoutSeconds)
             {
                 GameUtils.LogEventSimple("SplashProbe", "Timeout", "", 0);
+                hooks.ProbeOutcome = "timeout";
                 break;
             }
             yield return Wait.EndOfFrame;
         }
         SplashStartTime = Time.FixedUnscaledTime;
+        hooks.PictureUpAt = Time.RealtimeSinceStartup;
 
         while (!delayedInitStarted) yield return Wait.EndOfFrame;
         AnalyticsService.ClearFirstLaunch();
@@ -235,6 +239,7 @@ public class Splash : Behaviour
         for (var i = 0; i < FramesBeforeMenu; i++) yield return Wait.EndOfFrame;
         var menu = Menu.Get();
         menu?.Show(null);
+        hooks.MenuShownAt = Time.RealtimeSinceStartup;
         var camera = menu?.GameObject.GetComponentInChildren<Camera>(includeInactive: true);
         if (camera is not null) camera.Enabled = false;
 
@@ -449,6 +454,8 @@ public class Splash : Behaviour
         public bool ImpressionErrorReported;
         public Splash? CurrentSplash;
         public bool StartupComplete;
+        public string ProbeOutcome = "";
+        public double? PictureUpAt, MenuShownAt;
         bool installed;
 
         public static Hooks? Of() => Engine.Current?.FindSystem<Hooks>();
@@ -466,6 +473,19 @@ public class Splash : Behaviour
             engine.App.LowMemory += () =>
             {
                 using (engine.MakeCurrent()) OnLowMemory();
+            };
+            engine.ReportContributors.Add(Report);
+        }
+
+        /// When the picture was seen (and how) and when the menu came up, in real seconds since start.
+        void Report(JsonObject report)
+        {
+            report["startup"] = new JsonObject
+            {
+                ["probe"] = ProbeOutcome,
+                ["pictureUpSeconds"] = PictureUpAt is { } up ? Math.Round(up, 3) : null,
+                ["menuShownSeconds"] = MenuShownAt is { } shown ? Math.Round(shown, 3) : null,
+                ["complete"] = StartupComplete,
             };
         }
     }

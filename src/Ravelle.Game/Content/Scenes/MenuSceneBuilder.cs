@@ -15,7 +15,6 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene)
     {
         var root = UiRoot.Create("Menu Root");
-        root.Depth = 1;
         var screen = new GameObject("MenuScreen", root.Transform);
         var menuObject = new GameObject("Menu", screen.Transform);
         menuObject.SetActive(false);

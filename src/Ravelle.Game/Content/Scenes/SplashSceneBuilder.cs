@@ -21,6 +21,7 @@ public static class SplashSceneBuilder
         cam.BackgroundColor = new Color(0f, 0f, 1f);
 
         var root = UiRoot.Create("Splash Root");
+        root.Depth = 10;                                     // over the menu, which comes up behind it
         var anchors = UiAnchor.CreateGroups(root);
 
         var own = new GameObject("SplashOwn", root.Transform);
