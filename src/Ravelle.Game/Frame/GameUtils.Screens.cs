@@ -6,6 +6,8 @@ namespace Ravelle.Game.Frame;
 /// application's names and version.
 public static partial class GameUtils
 {
+    const string BuiltInHomePage = "https://ravelle.example/cricket";
+
     public const int SplashFrameRate = 10;
     public const int LowFrameRate = 30;
 
@@ -73,11 +75,24 @@ public static partial class GameUtils
         LoadingIndicator.Get()?.Hide();
     }
 
-    public static void SyncFrameRateToDisplay() => SetTargetFrameRate(Application.Info.DisplayRefreshRate);
+    /// Frames at the display's rate are the ones the frame-rate watch counts.
+    public static void SyncFrameRateToDisplay()
+    {
+        SetTargetFrameRate(Application.Info.DisplayRefreshRate);
+        HUDFPS.Get()?.StartActionPhaseCount();
+    }
 
-    public static void SetLowFrameRate() => SetTargetFrameRate(LowFrameRate);
+    public static void SetLowFrameRate()
+    {
+        SetTargetFrameRate(LowFrameRate);
+        HUDFPS.Get()?.StopActionPhaseCount();
+    }
 
-    public static void SetSplashFrameRate() => SetTargetFrameRate(SplashFrameRate);
+    public static void SetSplashFrameRate()
+    {
+        SetTargetFrameRate(SplashFrameRate);
+        HUDFPS.Get()?.StopActionPhaseCount();
+    }
 
     static void SetTargetFrameRate(int rate)
     {
@@ -89,6 +104,9 @@ public static partial class GameUtils
     public static string GetProductName() => Application.ProductName;
 
     public static string GetStoreName() => "PlayStore";
+
+    /// The settings' "URLs.HomePage", else the built-in address.
+    public static string GetHomePageUrl() => AppSettingsService.GetString("URLs.HomePage", BuiltInHomePage);
 
     /// The newest version the settings announce; empty when they name none.
     public static string GetLatestVersion() => AppSettingsService.GetString("latest_version", "");

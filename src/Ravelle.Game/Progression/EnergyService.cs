@@ -4,8 +4,8 @@ using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Progression;
 
-/// The energy meter, so far only its creation and its switch, which the preference "EnergyService.Enabled"
-/// (on unless 0) sets.
+/// The stamina meter, so far only its creation, its switch, which the preference "EnergyService.Enabled"
+/// (on unless 0) sets, and the figures its tool tip shows.
 public sealed class EnergyService : Behaviour
 {
     public const string EnabledPref = "EnergyService.Enabled";
@@ -27,4 +27,14 @@ public sealed class EnergyService : Behaviour
     public static bool IsFeatureEnabled() => Get() is { } s ? s.IsEnabled : ReadPreference();
 
     static bool ReadPreference() => Prefs.GetInt(EnabledPref, 1) != 0;
+
+    public int Energy { get; set; }
+    public int Capacity { get; set; } = 20;
+    public int SecondsPerEnergy { get; set; } = 300;
+
+    public int GetEnergy() => Energy;
+
+    public int GetCapacity() => Capacity;
+
+    public int GetSecondsPerEnergy() => SecondsPerEnergy;
 }
