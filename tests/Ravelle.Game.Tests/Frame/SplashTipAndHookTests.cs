@@ -98,6 +98,16 @@ public class SplashTipAndHookTests
     }
 
     [Fact]
+    public void A_low_memory_warning_is_marked_with_the_time_it_came()
+    {
+        using var host = StartGame();
+        host.Host.RunSeconds(1f);
+        Assert.Null(AnalyticsService.GetLastLowMemoryWarning());
+        host.Engine.App.RaiseLowMemory();
+        Assert.Equal(Time.UnscaledTime, AnalyticsService.GetLastLowMemoryWarning()!.Value, 3);
+    }
+
+    [Fact]
     public void An_exception_logged_on_another_thread_is_reported_from_the_main_thread_next_frame()
     {
         using var host = StartGame();
