@@ -60,10 +60,10 @@ public sealed class RunSession
     public bool AfterFrame()
     {
         var frame = Engine.Time.FrameCount;
-        if (options.Scene is { } scene && !sceneRequested && frame >= 2)
+        if (options.Scene is { } scene && !sceneRequested && GameSetup.IsStartupComplete(Engine))
         {
             sceneRequested = true;
-            using (Engine.MakeCurrent()) Engine.Scenes.Load(scene);
+            GameSetup.LoadDevScene(Engine, scene);
         }
         var unscaled = Engine.Time.UnscaledTime;
         var last = Engine.QuitRequested

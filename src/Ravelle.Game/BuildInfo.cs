@@ -2,9 +2,18 @@ using System.Reflection;
 
 namespace Ravelle.Game;
 
-/// The application's version, from the build's one Version property.
+/// The application's version, from the build's one Version property, and the addresses the build was made with.
 public static class BuildInfo
 {
     public static string Version { get; } =
         typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
+    /// Where setting downloads come from.
+    public static string SettingsBaseUrl { get; } = Metadata("SettingsBaseUrl");
+
+    /// Where brand bundles come from.
+    public static string BrandPlacementBaseUrl { get; } = Metadata("BrandPlacementBaseUrl");
+
+    static string Metadata(string key) =>
+        typeof(BuildInfo).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
 }

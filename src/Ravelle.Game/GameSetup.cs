@@ -1,5 +1,6 @@
 using Ravelle.Game.Content;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game;
@@ -7,8 +8,8 @@ namespace Ravelle.Game;
 /// Everything the game registers with a fresh engine before its first frame, and the first scene it loads.
 public static class GameSetup
 {
-    /// The scene the run starts in.
-    public const string FirstScene = "Placeholder";
+    /// The scene the run starts in: the splash, which starts the services and hands over to the menu.
+    public const string FirstScene = SplashSceneBuilder.SceneName;
 
     public static void Install(Engine engine)
     {
@@ -16,5 +17,20 @@ public static class GameSetup
         GameLayers.Define(engine.Layers);
         SceneCatalogue.RegisterAll(engine.Scenes);
         engine.Scenes.Load(FirstScene);
+    }
+
+    /// The splash has started every service and shown the menu.
+    public static bool IsStartupComplete(Engine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        return Splash.IsStartupComplete();
+    }
+
+    /// Replaces what is on screen with a development scene, at the display's frame rate (the splash slowed it).
+    public static void LoadDevScene(Engine engine, string name)
+    {
+        using var scope = engine.MakeCurrent();
+        GameUtils.SyncFrameRateToDisplay();
+        engine.Scenes.Load(name);
     }
 }

@@ -14,6 +14,7 @@ public sealed class AppSettingsService : Behaviour
 
     JsonNode? document;
     bool initialised;
+    string baseUrl = "";
 
     public static AppSettingsService? Get() => Services.Find<AppSettingsService>();
 
@@ -32,6 +33,11 @@ public sealed class AppSettingsService : Behaviour
             Log.Exception(e, nameof(AppSettingsService));
         }
     }
+
+    /// Where setting downloads come from (a build setting); kept for the document service.
+    public static void SetBaseUrl(string url) => (Get() ?? Services.Create<AppSettingsService>()).baseUrl = url;
+
+    public static string GetBaseUrl() => Get()?.baseUrl ?? "";
 
     public static void Deinitialize()
     {

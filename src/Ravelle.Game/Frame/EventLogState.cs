@@ -26,6 +26,8 @@ sealed class EventLogState
     public readonly int[] PendingCounts = new int[10];
     public double PendingPurchaseRevenue;
 
+    public readonly Stack<string> ScreenStack = new(2);
+    public bool ActivityIndicatorShown;
     public readonly StringBuilder ScreenTrail = new();
     public string PendingScreen = "";
     public double PendingScreenTime;

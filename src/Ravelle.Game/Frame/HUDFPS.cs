@@ -7,6 +7,9 @@ namespace Ravelle.Game.Frame;
 public sealed class HUDFPS : Behaviour
 {
     bool actionPhase;
+    bool counting;
+
+    public static HUDFPS? Get() => Services.Find<HUDFPS>();
 
     /// The meter exists and a delivery is live.
     public static bool IsActionPhase() => Services.Find<HUDFPS>() is { actionPhase: true };
@@ -14,6 +17,13 @@ public sealed class HUDFPS : Behaviour
     public void BeginActionPhase() => actionPhase = true;
 
     public void EndActionPhase() => actionPhase = false;
+
+    /// Counting of the frames played at the display's rate.
+    public void StartActionPhaseCount() => counting = true;
+
+    public void StopActionPhaseCount() => counting = false;
+
+    public bool IsCounting => counting;
 
     protected override void Awake() => Engine.Services.Register(this);
 }

@@ -11,4 +11,7 @@ public static class PrefsKeys
 
     /// Device uptime in seconds at the last focus loss or quit, as decimal text.
     public const string UptimeAtExit = "\"";
+
+    /// 1 until a launch has reached the menu, then 0.
+    public const string FirstLaunch = "\u001e";
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Desktop;
+using Ravelle.Game;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Hosting;
 
@@ -31,7 +32,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(frames, (int)json["frames"]!);
         Assert.Equal(0, (int)json["exceptions"]!["count"]!);
         Assert.True((bool)json["headless"]!);
-        Assert.Equal("Placeholder", (string)json["scenes"]![0]!["name"]!);
+        Assert.Equal(GameSetup.FirstScene, (string)json["scenes"]![0]!["name"]!);
         Assert.Equal(frames / 60.0, (double)json["realSeconds"]!, 2);
         Assert.Empty(json["screenshots"]!.AsArray());
         Assert.True(File.Exists(Path.Combine(dir, "prefs.json")));

@@ -7,6 +7,8 @@ public static class SceneCatalogue
 {
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
         scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Content.Scenes;
+
+/// The first scene: a camera and the splash's widget root with its three layouts (the game's own picture, what
+/// every layout shows, the advertise-with-us picture), the version and tip labels and the splash object. The
+/// picture is pure blue along its bottom edge: that is the colour the splash waits to read back from the screen.
+public static class SplashSceneBuilder
+{
+    public const string SceneName = "Splash";
+
+    static readonly Color Ink = new(0.95f, 0.97f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.BackgroundColor = new Color(0f, 0f, 1f);
+
+        var root = UiRoot.Create("Splash Root");
+        root.Depth = 10;                                     // over the menu, which comes up behind it
+        var anchors = UiAnchor.CreateGroups(root);
+
+        var own = new GameObject("SplashOwn", root.Transform);
+        var picture = new GameObject("Picture", own.Transform).AddComponent<TextureWidget>();
+        picture.MainTexture = MakePicture();
+        picture.Size = new Vector2(2400, 1000);
+        picture.Depth = 0;
+        Text(own.Transform, "Title", new Vector2(0, 120), "Ravelle Cricket", 96, 1400, bold: true);
+        Text(own.Transform, "Subtitle", new Vector2(0, 30), "limited-overs cricket", 34, 1000, colour: new Color(0.75f, 0.85f, 1f));
+
+        var common = new GameObject("SplashCommon", anchors[Pivot.Bottom].Transform);
+        var tip = Text(common.Transform, "Tip", new Vector2(0, 120), "", 28, 1300);
+        var version = Text(anchors[Pivot.BottomRight].Transform, "Version", new Vector2(-90, 30), "", 22, 300);
+        version.Transform.SetParent(common.Transform, worldPositionStays: true);
+        version.Alignment = TextAlignment.Right;
+        version.Pivot = Pivot.BottomRight;
+
+        var advertise = new GameObject("SplashAdvertise", root.Transform);
+        Text(advertise.Transform, "Caption", new Vector2(0, 60), "Advertise with us", 64, 1200, bold: true);
+        var more = Text(advertise.Transform, "more", new Vector2(0, -60), "click for more", 32, 600);
+        more.Pivot = Pivot.Center;
+
+        var go = new GameObject("Splash", root.Transform);
+        go.SetActive(false);
+        var splash = go.AddComponent<Splash2>();
+        splash.IdentityPoolId = "local:ravelle-identity-pool";
+        splash.AnalyticsAppId = "ravelle-cricket-desktop";
+        splash.SettingsBaseUrl = BuildInfo.SettingsBaseUrl;
+        splash.BrandPlacementBaseUrl = BuildInfo.BrandPlacementBaseUrl;
+        splash.LeaderboardId = "0";
+        splash.TipLabel = tip;
+        splash.VersionLabel = version;
+        splash.OwnSplashRoot = own;
+        splash.CommonRoot = common;
+        splash.AdvertiseRoot = advertise;
+        splash.Background = picture;
+        splash.MenuMusic = MenuTune.Create();
+        go.SetActive(true);
+    }
+
+    /// A night sky over a floodlit ground, the bottom rows pure blue.
+    static Texture2D MakePicture()
+    {
+        const int w = 96, h = 40;
+        var t = new Texture2D(w, h) { Name = "SplashPicture", WrapMode = TextureWrapMode.Clamp };
+        var pixels = new Color32[w * h];
+        for (var row = 0; row < h; row++)
+        {
+            var up = 1f - row / (h - 1f);                    // 0 at the bottom row, 1 at the top (rows run top down)
+            var sky = Color.Lerp(new Color(0.02f, 0.28f, 0.95f), new Color(0.01f, 0.04f, 0.22f), up);
+            for (var col = 0; col < w; col++)
+            {
+                var c = up < 0.18f ? new Color(0f, 0f, 1f) : sky;
+                var glow = MathF.Max(0f, 1f - MathF.Abs(col - w / 2f) / (w / 2f)) * MathF.Max(0f, 0.6f - MathF.Abs(up - 0.45f)) * 0.35f;
+                if (up >= 0.18f) c = new Color(MathF.Min(1f, c.R + glow), MathF.Min(1f, c.G + glow), MathF.Min(1f, c.B + glow * 0.3f));
+                pixels[row * w + col] = c.ToColor32();
+            }
+        }
+        t.SetPixels32(pixels);
+        t.Apply();
+        return t;
+    }
+
+    static Label Text(Transform parent, string name, Vector2 at, string text, float size, float width, bool bold = false, Color? colour = null)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var l = go.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Bold = bold;
+        l.Width = width;
+        l.Height = size * 1.3f;
+        l.Color = colour ?? Ink;
+        l.Depth = 2;
+        return l;
+    }
+}

@@ -1,0 +1,23 @@
+using Ravelle.Game.Presentation;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Menus;
+
+/// The menu's main screen, so far only shown and hidden: its object stays inactive until the splash hands over.
+public sealed class Menu : BaseScreen
+{
+    /// The screen that was up before this one, if any.
+    public string? PreviousScreen { get; private set; }
+
+    public static Menu? Get() => MenuScreen.Get()?.MainMenu is { } m && IsAlive(m) ? m : null;
+
+    public static bool IsOpen() => Get() is { } m && m.GameObject.ActiveInHierarchy;
+
+    public void Show(string? previousScreen)
+    {
+        PreviousScreen = previousScreen;
+        GameObject.SetActive(true);
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+}

@@ -1,0 +1,36 @@
+using Ravelle.Platform.Audio;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Menus;
+
+/// The menu scene's screen, so far only the holder of the main menu and of the menu music.
+public sealed class MenuScreen : Behaviour
+{
+    public static MenuScreen? Get() => Holder.Of()?.Screen is { } s && IsAlive(s) ? s : null;
+
+    /// The tune the menu plays; the splash sets it before the menu scene exists.
+    public static AudioClip? MusicClip
+    {
+        get => Holder.Of()?.Music;
+        set => Holder.Require().Music = value;
+    }
+
+    /// The main menu below this screen, found even while it is hidden.
+    public Menu? MainMenu { get; private set; }
+
+    protected override void Awake()
+    {
+        Holder.Require().Screen = this;
+        MainMenu = GameObject.GetComponentInChildren<Menu>(includeInactive: true);
+    }
+
+    sealed class Holder
+    {
+        public MenuScreen? Screen;
+        public AudioClip? Music;
+
+        public static Holder? Of() => Engine.Current?.FindSystem<Holder>();
+
+        public static Holder Require() => Engine.Require().GetSystem(_ => new Holder());
+    }
+}

@@ -1,0 +1,12 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Monetisation;
+
+/// The purchase packs, so far only their creation.
+public sealed class IAPPackService : Behaviour
+{
+    public static IAPPackService? Get() => Services.Find<IAPPackService>();
+
+    public static void Init() => ServiceCreator.Create<IAPPackService>();
+}

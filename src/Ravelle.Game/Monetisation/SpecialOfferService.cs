@@ -1,0 +1,12 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Monetisation;
+
+/// The special offers, so far only their creation.
+public sealed class SpecialOfferService : Behaviour
+{
+    public static SpecialOfferService? Get() => Services.Find<SpecialOfferService>();
+
+    public static void Create() => ServiceCreator.Create<SpecialOfferService>();
+}

@@ -1,0 +1,12 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Online;
+
+/// The operator-command service, so far only its creation.
+public sealed class CRMService : Behaviour
+{
+    public static CRMService? Get() => Services.Find<CRMService>();
+
+    public static void Create() => ServiceCreator.Create<CRMService>();
+}

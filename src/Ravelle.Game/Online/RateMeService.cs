@@ -1,0 +1,15 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Online;
+
+/// The rate prompt, so far only its creation and the usage minutes, none yet.
+public sealed class RateMeService : Behaviour
+{
+    public static RateMeService? Get() => Services.Find<RateMeService>();
+
+    public static void Create() => ServiceCreator.Create<RateMeService>();
+
+    /// Minutes this version of the game has been used; none until the prompt counts them.
+    public static int LoadUsageMinutes() => 0;
+}

@@ -1,0 +1,12 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Progression;
+
+/// The achievements, so far only their creation.
+public sealed class AchievementsService : Behaviour
+{
+    public static AchievementsService? Get() => Services.Find<AchievementsService>();
+
+    public static void Create() => ServiceCreator.Create<AchievementsService>();
+}

@@ -1,0 +1,12 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Progression;
+
+/// The upgrades and powerups, so far only their creation.
+public sealed class UpgradesService : Behaviour
+{
+    public static UpgradesService? Get() => Services.Find<UpgradesService>();
+
+    public static void Create() => ServiceCreator.Create<UpgradesService>();
+}

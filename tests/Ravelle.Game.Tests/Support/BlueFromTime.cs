@@ -1,0 +1,19 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+
+namespace Ravelle.Game.Tests.Support;
+
+/// A frame read-back that comes out black until real time `at`, pure blue from then on.
+public sealed class BlueFromTime(double at) : IFramePixelReader
+{
+    public int Reads { get; private set; }
+
+    public bool ReadBottomLeft(Texture2D target)
+    {
+        Reads++;
+        var blue = Time.RealtimeSinceStartup >= at;
+        target.SetPixel(0, 0, blue ? new Color32(0, 0, 255, 255) : new Color32(0, 0, 0, 255));
+        return true;
+    }
+}
