@@ -8,6 +8,7 @@ public static class SceneCatalogue
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
+        scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
         scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);
         scenes.Register(Dev.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLabSceneBuilder.Build);
