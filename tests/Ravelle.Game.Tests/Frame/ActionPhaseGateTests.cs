@@ -198,6 +198,36 @@ public sealed class ActionPhaseGateTests
         Assert.True(holder.Scene == game.Engine.Scenes.Persistent);
     }
 
+    [Theory]
+    [InlineData(false, false)]    // the template's meter keeps its gate and sample but shows no text
+    [InlineData(true, true)]
+    public void The_template_shows_the_meter_only_once_it_is_enabled(bool enable, bool shows)
+    {
+        using var game = new GameTestHost();
+        if (enable) HUDFPS.EnableMeter();
+        var meter = MakeMeter(game);
+        game.RunFrames(60);
+
+        var text = meter.GameObject.GetComponent<Ravelle.Platform.Rendering.TextMesh>();
+        Assert.Equal(shows, text is not null);
+        if (text is not null) Assert.Equal("60 FPS", text.Text);
+        Assert.Equal(60f, meter.GetFps(), 2);
+        Assert.Same(game.Engine.Scenes.Persistent, meter.GameObject.Scene);
+    }
+
+    [Fact]
+    public void Leaving_the_game_screen_ends_the_phase()
+    {
+        using var game = new GameTestHost();
+        var meter = MakeMeter(game);
+        var screen = new GameObject("GameScreen").AddComponent<Ravelle.Game.Presentation.GameScreen>();
+        meter.BeginActionPhase();
+
+        screen.GameObject.SetActive(false);
+
+        Assert.False(HUDFPS.IsActionPhase());
+    }
+
     sealed class Waiter : Behaviour
     {
         public int ResumedInFrame = -1;
