@@ -37,7 +37,7 @@ public sealed class HUDFPS : Behaviour
         set => updateInterval = value;
     }
 
-    public static HUDFPS? Get() => HUDFPSState.Find()?.Instance is { } m && IsAlive(m) ? m : null;
+    public static HUDFPS? Get() => Services.Find<HUDFPS>();
 
     /// The meter exists and a delivery is live.
     public static bool IsActionPhase() => Get() is { actionPhase: true };
@@ -112,9 +112,8 @@ public sealed class HUDFPS : Behaviour
 
     protected override void Awake()
     {
-        var s = HUDFPSState.Current;
-        s.Instance = this;
-        if (s.CameraOffRequested && Transform.Parent?.GameObject.GetComponent<Camera>() is { } camera) camera.Enabled = false;
+        Engine.Services.Register(this);
+        if (HUDFPSState.Current.CameraOffRequested && Transform.Parent?.GameObject.GetComponent<Camera>() is { } camera) camera.Enabled = false;
     }
 
     protected override void Start()
@@ -168,12 +167,6 @@ public sealed class HUDFPS : Behaviour
             return;
         }
         ReportLowFrameRate();
-    }
-
-    protected override void OnDestroy()
-    {
-        var s = HUDFPSState.Find();
-        if (s is not null && s.Instance == this) s.Instance = null;
     }
 
     /// The counters are never reset, so each report covers the run so far.

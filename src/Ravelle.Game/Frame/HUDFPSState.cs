@@ -2,15 +2,14 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Frame;
 
-/// The frame-rate watch's shared state for one engine: the meter, its requests and limits, the action lists
-/// and the shared waits. Main thread only.
+/// The frame-rate watch's shared state for one engine: its requests and limits, the action lists and the
+/// shared waits. Main thread only.
 sealed class HUDFPSState
 {
     public static HUDFPSState Current => Engine.Require().GetSystem(_ => new HUDFPSState());
 
     public static HUDFPSState? Find() => Engine.Current?.FindSystem<HUDFPSState>();
 
-    public HUDFPS? Instance;
     public bool CameraOffRequested;
     public bool MeterEnabled;
     public int MinimumSeconds = 10;
