@@ -5,6 +5,7 @@ using Ravelle.Game.Monetisation;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Cloud;
+using Ravelle.Platform.Services.Social;
 
 namespace Ravelle.Game.Tests.Frame;
 
@@ -130,6 +131,9 @@ public sealed class ActionPhaseGateTests
     {
         using var game = new GameTestHost(frameSeconds: 1f / fps);
         var sink = game.StartLogging();
+        var social = new FakeSocialNetwork(game.Engine);
+        game.Engine.SetSystem<ISocialNetwork>(social);
+        social.Init();
         var meter = MakeMeter(game);
         meter.StartActionPhaseCount();
         game.RunFrames(seconds * fps);
@@ -137,11 +141,14 @@ public sealed class ActionPhaseGateTests
         game.Engine.App.SetFocus(false);
 
         var events = sink.Events("ActinoPhaseLowFPS").ToList();
+        var appEvents = social.AppEvents.Where(e => (string?)e["event"] == "ActinoPhaseLowFPS").ToList();
         if (action is null)
         {
             Assert.Empty(events);
+            Assert.Empty(appEvents);
             return;
         }
+        Assert.Equal(value, (float)Assert.Single(appEvents)["valueToSum"]!);
         var p = Assert.Single(events)["params"]!;
         Assert.Equal(action, (string)p["action"]!);
         Assert.Equal(value, (long)p["value"]!);
