@@ -1,4 +1,5 @@
 using Ravelle.Game.Content;
+using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
@@ -16,6 +17,7 @@ public static class GameSetup
         using var scope = engine.MakeCurrent();
         GameLayers.Define(engine.Layers);
         SceneCatalogue.RegisterAll(engine.Scenes);
+        HUDFPSPrefab.Register(engine.Templates);
         engine.Scenes.Load(FirstScene);
     }
 

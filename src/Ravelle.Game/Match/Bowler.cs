@@ -1,0 +1,12 @@
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+
+namespace Ravelle.Game.Match;
+
+/// The bowler, so far only the colour of its kit.
+public sealed class Bowler : Behaviour
+{
+    public Color? KitColour { get; private set; }
+
+    public void SetKitColour(Color colour) => KitColour = colour;
+}

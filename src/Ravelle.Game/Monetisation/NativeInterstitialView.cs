@@ -1,0 +1,14 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Monetisation;
+
+/// The full-screen native ad, so far only its instance, which the back key looks at.
+public sealed class NativeInterstitialView : Behaviour
+{
+    public static NativeInterstitialView? Instance => Services.Find<NativeInterstitialView>();
+
+    /// Up: its object active and the view enabled.
+    public static bool IsUp() => Instance is { IsActiveAndEnabled: true };
+
+    protected override void Awake() => Engine.Services.Register(this);
+}
