@@ -107,8 +107,8 @@ public class Splash : Behaviour
         StartRoutine(VersionLabelRoutine());
         Invoke(ShowTip, 0f);
         StartRoutine(SplashRoutine());
-        UserSettings.SetSwipeSpeeds(SwipeSpeeds);
-        UserSettings.LoadAll();
+        UserSettings.SetSwipeFactors(SwipeSpeeds);
+        UserSettings.Load();
         BrandPlacementService.Create(BrandPlacementBaseUrl, null);
     }
 

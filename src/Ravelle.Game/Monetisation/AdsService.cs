@@ -4,7 +4,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Monetisation;
 
 /// The ads service, so far only its creation with the configuration it is given and the native-ad reload that
-/// follows a delivery.
+/// follows a delivery, and the preload the ads switch asks for.
 public sealed class AdsService : Behaviour
 {
     public static AdsService? Get() => Services.Find<AdsService>();
@@ -18,4 +18,13 @@ public sealed class AdsService : Behaviour
 
     /// Reloads the native-ad slots that are due; nothing is loaded yet, so it only counts.
     public void ReloadNativeAds() => NativeAdReloads++;
+
+    public int Preloads { get; private set; }
+
+    /// Loads the ads that are shown without waiting; there are none yet, so it only says so.
+    public void PreloadAds()
+    {
+        Preloads++;
+        Log.Info("AdsService.PreloadAds");
+    }
 }

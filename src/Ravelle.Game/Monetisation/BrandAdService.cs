@@ -3,7 +3,8 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;
 
-/// The in-game texture ads, so far only their creation and the pause the action phase asks of them.
+/// The in-game texture ads, so far only their creation the pause the action phase asks of them and
+/// the restart the ads switch asks for.
 public sealed class BrandAdService : Behaviour
 {
     public static BrandAdService? Get() => Services.Find<BrandAdService>();
@@ -15,4 +16,13 @@ public sealed class BrandAdService : Behaviour
     public void OnActionPhaseStarted() => IsPaused = true;
 
     public void OnActionPhaseEnded() => IsPaused = false;
+
+    public int Restarts { get; private set; }
+
+    /// Starts the texture ads' set-up again (after the ads switch changed); nothing is set up yet, so it only says so.
+    public void RestartAdInit(bool restart)
+    {
+        Restarts++;
+        Log.Info("BrandAdService.RestartAdInit(" + (restart ? "true" : "false") + ")");
+    }
 }

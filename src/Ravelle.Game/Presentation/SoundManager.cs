@@ -3,7 +3,8 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation;
 
-/// The sound component, so far only its music: one looping-or-not clip on its own source, kept as asked.
+/// The sound component, so far only its music: one looping-or-not clip on its own source, kept as asked,
+/// silent while the player's music switch is off.
 public sealed class SoundManager : Behaviour
 {
     AudioSource? music;
@@ -26,11 +27,20 @@ public sealed class SoundManager : Behaviour
         music.PlayOnAwake = false;
         music.Clip = clip;
         music.Loop = loop;
-        music.Volume = volume;
+        music.Volume = Frame.UserSettings.Music ? volume : 0f;
         music.Play();
     }
 
     public void StopMusic(float fadeSeconds) => music?.Stop();
+
+    public int MusicSettingApplications { get; private set; }
+
+    /// Follows the player's music switch: the music keeps playing, silent while the switch is off.
+    public void ApplyMusicSetting()
+    {
+        MusicSettingApplications++;
+        if (music is not null) music.Volume = Frame.UserSettings.Music ? MusicVolume : 0f;
+    }
 
     protected override void Awake() => Engine.GetSystem(_ => new Holder()).Instance = this;
 
