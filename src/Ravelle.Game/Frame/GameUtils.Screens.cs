@@ -2,8 +2,8 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Frame;
 
-/// The analytics screen stack, the loading indicator as screens ask for it, the frame-rate switches and the
-/// application's names and version.
+/// The analytics screen stack, the loading indicator as screens ask for it, the frame-rate switches, the
+/// background loading priority and the application's names and version.
 public static partial class GameUtils
 {
     const string BuiltInHomePage = "https://ravelle.example/cricket";
@@ -64,7 +64,7 @@ public static partial class GameUtils
         var s = State;
         if (s.ActivityIndicatorShown) return;
         s.ActivityIndicatorShown = true;
-        LoadingIndicator.Get()?.Show();
+        LoadingIndicator.Show();
     }
 
     public static void StopActivityIndicator()
@@ -72,7 +72,7 @@ public static partial class GameUtils
         var s = State;
         if (!s.ActivityIndicatorShown) return;
         s.ActivityIndicatorShown = false;
-        LoadingIndicator.Get()?.Hide();
+        LoadingIndicator.Hide();
     }
 
     /// Frames at the display's rate are the ones the frame-rate watch counts.
@@ -97,6 +97,13 @@ public static partial class GameUtils
     static void SetTargetFrameRate(int rate)
     {
         if (Application.TargetFrameRate != rate) Application.TargetFrameRate = rate;
+    }
+
+    public static ThreadPriority GetBackgroundLoadingPriority() => Application.Info.BackgroundLoadingPriority;
+
+    public static void SetBackgroundLoadingPriority(ThreadPriority priority)
+    {
+        if (Application.Info.BackgroundLoadingPriority != priority) Application.Info.BackgroundLoadingPriority = priority;
     }
 
     public static string GetAppVersion() => Application.Version;

@@ -1,17 +1,49 @@
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Frame;
 
-/// The loading indicator, so far only whether it is up; it draws nothing yet.
+/// The loading overlay on the root of its template: hidden until shown, kept across scene changes. Showing it
+/// draws its camera at once, so the overlay reaches the screen before a main thread that then blocks.
 public sealed class LoadingIndicator : Behaviour
 {
+    public const string TemplatePath = "Prefabs/LoadingIndicator";
+
+    Camera? overlayCamera;
+
     public static LoadingIndicator? Get() => Services.Find<LoadingIndicator>();
 
-    public static void Create() => ServiceCreator.Create<LoadingIndicator>();
+    /// Makes the overlay from its template unless one exists.
+    public static void Create()
+    {
+        try
+        {
+            if (Get() is not null) return;
+            if (Templates.Instantiate(TemplatePath) is { } go) GameObject.DontDestroyOnLoad(go);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, nameof(LoadingIndicator) + ".Create");
+        }
+    }
 
-    public bool IsShown { get; private set; }
+    public static void Show()
+    {
+        if (Get() is not { } indicator) return;
+        indicator.GameObject.SetActive(true);
+        indicator.overlayCamera?.Render();
+    }
 
-    public void Show() => IsShown = true;
+    public static void Hide() => Get()?.GameObject.SetActive(false);
 
-    public void Hide() => IsShown = false;
+    public static bool IsShown() => Get() is { GameObject.ActiveSelf: true };
+
+    public Camera? OverlayCamera => overlayCamera;
+
+    protected override void Awake()
+    {
+        Engine.Services.Register(this);
+        overlayCamera = GetComponentInChildren<Camera>(includeInactive: true);
+        GameObject.SetActive(false);
+    }
 }

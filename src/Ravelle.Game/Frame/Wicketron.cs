@@ -2,7 +2,9 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Frame;
 
-/// The match scene's root component on its behaviours object; so far only there to be found.
+/// The match scene's root component on its behaviours object: the match scene is up once it starts, so the
+/// loading indicator that covered the load goes.
 public sealed class Wicketron : Behaviour
 {
+    protected override void Start() => GameUtils.StopActivityIndicator();
 }

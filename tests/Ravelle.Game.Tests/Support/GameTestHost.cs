@@ -2,19 +2,21 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Hosting;
+using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Services.Analytics;
 
 namespace Ravelle.Game.Tests.Support;
 
 /// A headless game engine for one test, current on the test's thread: a temporary data folder (removed
 /// afterwards) with the preferences in a file, the manual clock, and the settings service holding `settings`.
-/// Given the data folder of an earlier host it is the same device started again.
+/// Given the data folder of an earlier host it is the same device started again; a renderer replaces the null one.
 public sealed class GameTestHost : IDisposable
 {
     readonly string? ownedDir;
     readonly Engine.Scope scope;
 
-    public GameTestHost(string settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null)
+    public GameTestHost(string settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
+        IRenderBackend? renderer = null)
     {
         if (dataDir is null)
         {
@@ -22,7 +24,7 @@ public sealed class GameTestHost : IDisposable
             dataDir = ownedDir;
         }
         DataDir = dataDir;
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir }, frameSeconds, clock);
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir }, frameSeconds, clock, renderer);
         scope = Host.Engine.MakeCurrent();
         AppSettingsService.Initialize();
         AppSettingsService.Get()!.SetDocument(JsonNode.Parse(settings));
