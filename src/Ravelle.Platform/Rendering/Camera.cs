@@ -135,7 +135,8 @@ public sealed class Camera : Behaviour
         return new Ray(near, far - near);
     }
 
-    /// Draws this camera now, outside the normal order (a loading overlay shown in the same frame).
+    /// Draws this camera now, outside the normal order (a loading overlay shown in the same frame); between frames
+    /// a camera with a `GuiLayer` brings the widget layer along.
     public void Render() => Engine.Rendering.RenderCameraNow(this);
 
     public static IEnumerable<Camera> AllCameras => Engine.Require().Lifecycle.OfType<Camera>().Where(c => c.IsActiveAndEnabled);

@@ -28,7 +28,16 @@ public sealed class RenderSystem
     /// Saves the frame being drawn once it is finished.
     public void RequestScreenshot(string path, Action<bool>? done = null) => screenshotRequests.Add((path, done));
 
+    bool inFrame;
+
     internal void RenderFrame()
+    {
+        inFrame = true;
+        try { DrawFrame(); }
+        finally { inFrame = false; }
+    }
+
+    void DrawFrame()
     {
         Backend.BeginFrame();
         var cameras = engine.Lifecycle.OfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
@@ -71,5 +80,21 @@ public sealed class RenderSystem
         catch (Exception e) { engine.Log.Exception(e, $"camera {cam.Name}"); }
     }
 
-    internal void RenderCameraNow(Camera cam) => DrawCamera(cam, engine.Lifecycle.OfType<Renderer>().ToArray());
+    internal void RenderCameraNow(Camera cam)
+    {
+        var renderers = engine.Lifecycle.OfType<Renderer>().ToArray();
+        if (inFrame || cam.GetComponent<GuiLayer>() is null)
+        {
+            DrawCamera(cam, renderers);
+            return;
+        }
+        // Between frames a camera that carries the screen overlay shows it too, in a frame of its own.
+        Backend.BeginFrame();
+        try
+        {
+            DrawCamera(cam, renderers);
+            SafeEvents.Raise(Draw2D, Backend.Canvas, engine.Log, "2D layer");
+        }
+        finally { Backend.EndFrame(); }
+    }
 }

@@ -52,17 +52,21 @@ public class LoadingIndicatorTests
     }
 
     [Fact]
-    public void Showing_draws_the_overlay_camera_at_once_outside_the_frame()
+    public void Showing_puts_a_frame_with_the_overlay_on_screen_at_once()
     {
         var backend = new TextRecordingBackend();
         using var host = Host(backend);
         LoadingIndicator.Create();
         host.RunFrames(1);
+        var shown = backend.FramesShown;
+        backend.CamerasDrawn.Clear();
 
         LoadingIndicator.Show();
 
         Assert.True(LoadingIndicator.IsShown());
-        Assert.Equal(new[] { LoadingIndicator.Get()!.OverlayCamera }, backend.CamerasDrawnOutsideFrames);
+        Assert.Equal(shown + 1, backend.FramesShown);
+        Assert.Equal(new[] { LoadingIndicator.Get()!.OverlayCamera }, backend.CamerasDrawn);
+        Assert.Equal(LoadingIndicatorPrefab.DotCount, backend.Circles);
         LoadingIndicator.Hide();
         Assert.False(LoadingIndicator.IsShown());
     }
@@ -77,7 +81,7 @@ public class LoadingIndicatorTests
         GameUtils.StartActivityIndicator();
         GameUtils.StartActivityIndicator();
         Assert.True(LoadingIndicator.IsShown());
-        Assert.Single(backend.CamerasDrawnOutsideFrames);
+        Assert.Single(backend.CamerasDrawn);
         GameUtils.StopActivityIndicator();
         Assert.False(LoadingIndicator.IsShown());
 

@@ -3,15 +3,16 @@ using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Tests.Support;
 
-/// A headless backend that keeps the texts of the last frame and counts camera draws inside and outside frames.
+/// A headless backend that keeps the texts and counts the circles of the last frame begun, the cameras it was
+/// asked to draw and the frames it showed.
 public sealed class TextRecordingBackend : IRenderBackend, ICanvas2D
 {
     readonly List<string> texts = new();
-    bool inFrame;
 
     public IReadOnlyList<string> Texts => texts;
-    public int CameraDrawsInFrames { get; private set; }
-    public List<Camera> CamerasDrawnOutsideFrames { get; } = new();
+    public int Circles { get; private set; }
+    public List<Camera> CamerasDrawn { get; } = new();
+    public int FramesShown { get; private set; }
 
     public ICanvas2D Canvas => this;
     public int Width => 1280;
@@ -20,16 +21,12 @@ public sealed class TextRecordingBackend : IRenderBackend, ICanvas2D
     public void BeginFrame()
     {
         texts.Clear();
-        inFrame = true;
+        Circles = 0;
     }
 
-    public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers)
-    {
-        if (inFrame) CameraDrawsInFrames++;
-        else CamerasDrawnOutsideFrames.Add(camera);
-    }
+    public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers) => CamerasDrawn.Add(camera);
 
-    public void EndFrame() => inFrame = false;
+    public void EndFrame() => FramesShown++;
 
     public bool TryReadFrame(out int width, out int height, out byte[] rgba)
     {
@@ -45,7 +42,7 @@ public sealed class TextRecordingBackend : IRenderBackend, ICanvas2D
     public void FillRect(Rect r, Color c) { }
     public void FillRoundedRect(Rect r, float radius, Color c) { }
     public void DrawRectOutline(Rect r, float thickness, Color c) { }
-    public void FillCircle(Vector2 center, float radius, Color c) { }
+    public void FillCircle(Vector2 center, float radius, Color c) => Circles++;
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
     public void DrawLine(Vector2 a, Vector2 b, float thickness, Color c) { }
     public void DrawTexture(Texture2D texture, Rect source, Rect dest, Color tint) { }
