@@ -91,6 +91,19 @@ public class LoadingIndicatorTests
     }
 
     [Fact]
+    public void The_match_scene_root_takes_the_activity_indicator_down_when_it_starts()
+    {
+        using var host = Host();
+        LoadingIndicator.Create();
+        GameUtils.StartActivityIndicator();
+
+        new GameObject("Behaviours").AddComponent<Wicketron>();
+        host.RunFrames(1);
+
+        Assert.False(LoadingIndicator.IsShown());
+    }
+
+    [Fact]
     public void The_loader_shows_the_progress_of_the_game_scene_each_gui_pass_at_below_normal_priority()
     {
         var backend = new TextRecordingBackend();

@@ -16,7 +16,7 @@ public sealed class GameTestHost : IDisposable
     readonly Engine.Scope scope;
 
     public GameTestHost(string settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
-        IRenderBackend? renderer = null)
+        IReadOnlyDictionary<string, string>? extras = null, IRenderBackend? renderer = null)
     {
         if (dataDir is null)
         {
@@ -24,7 +24,7 @@ public sealed class GameTestHost : IDisposable
             dataDir = ownedDir;
         }
         DataDir = dataDir;
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir }, frameSeconds, clock, renderer);
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() }, frameSeconds, clock, renderer);
         scope = Host.Engine.MakeCurrent();
         AppSettingsService.Initialize();
         AppSettingsService.Get()!.SetDocument(JsonNode.Parse(settings));
