@@ -2,6 +2,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Presentation;
 using Ravelle.Game.Tests.Support;
+using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
@@ -227,6 +228,22 @@ public class UserSettingsTests
         {
             Directory.Delete(dir, true);
         }
+    }
+
+    [Fact]
+    public void The_music_goes_silent_while_the_switch_is_off_and_comes_back_at_its_volume()
+    {
+        using var host = Fresh();
+        var sound = MakeSoundManager();
+        sound.PlayMusic(AudioSynth.Click(), 0.7f, true, true);
+        var source = sound.GetComponent<AudioSource>()!;
+
+        UserSettings.Music = false;
+        Assert.Equal(0f, source.Volume);
+        sound.PlayMusic(AudioSynth.Click(), 0.5f, true, true);
+        Assert.Equal(0f, source.Volume);
+        UserSettings.Music = true;
+        Assert.Equal(0.5f, source.Volume);
     }
 
     static SoundManager MakeSoundManager() => new GameObject("SoundManager").AddComponent<SoundManager>();
