@@ -275,30 +275,11 @@ public static class UiGalleryBuilder
         return go.Transform;
     }
 
-    static Label Text(Transform parent, string name, Vector2 at, string text, float size, float width, bool bold = false, Color? colour = null)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Bold = bold;
-        l.Width = width;
-        l.Height = size * 1.3f;
-        l.Color = colour ?? Ink;
-        return l;
-    }
+    static Label Text(Transform parent, string name, Vector2 at, string text, float size, float width, bool bold = false, Color? colour = null) =>
+        ContentWidgets.Label(parent, name, at, text, size, width, colour ?? Ink, bold);
 
-    static Sprite Sprite(Transform parent, string name, Vector2 at, Vector2 size, string sprite, Color colour)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var s = go.AddComponent<Sprite>();
-        s.SpriteName = sprite;
-        s.Size = size;
-        s.Color = colour;
-        return s;
-    }
+    static Sprite Sprite(Transform parent, string name, Vector2 at, Vector2 size, string sprite, Color colour) =>
+        ContentWidgets.Sprite(parent, name, at, size, sprite, colour);
 
     static Button MakeButton(Transform parent, string name, Vector2 at, string caption, string sprite)
     {

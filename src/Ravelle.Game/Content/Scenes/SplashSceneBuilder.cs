@@ -87,15 +87,7 @@ public static class SplashSceneBuilder
 
     static Label Text(Transform parent, string name, Vector2 at, string text, float size, float width, bool bold = false, Color? colour = null)
     {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Bold = bold;
-        l.Width = width;
-        l.Height = size * 1.3f;
-        l.Color = colour ?? Ink;
+        var l = ContentWidgets.Label(parent, name, at, text, size, width, colour ?? Ink, bold);
         l.Depth = 2;
         return l;
     }
