@@ -18,6 +18,7 @@ public static class GameSetup
         GameLayers.Define(engine.Layers);
         SceneCatalogue.RegisterAll(engine.Scenes);
         HUDFPSPrefab.Register(engine.Templates);
+        MessageBoxPrefab.Register(engine.Templates);
         engine.Scenes.Load(FirstScene);
     }
 

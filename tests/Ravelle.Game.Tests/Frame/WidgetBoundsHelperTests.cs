@@ -1,0 +1,34 @@
+using System.Numerics;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Tests.Support;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Tests.Frame;
+
+public sealed class WidgetBoundsHelperTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_renderers_the_bounds_are_the_widget_bounds(bool absolute)
+    {
+        using var host = new GameTestHost();
+        var root = UiRoot.Create();
+        var group = new GameObject("Group", root.Transform);
+        group.Transform.LocalPosition = new Vector3(50, -30, 0);
+        foreach (var (at, size) in new[] { (new Vector2(-40, 10), new Vector2(60, 20)), (new Vector2(70, -25), new Vector2(30, 90)) })
+        {
+            var s = new GameObject("S", group.Transform).AddComponent<Sprite>();
+            s.Transform.LocalPosition = new Vector3(at, 0);
+            s.Size = size;
+        }
+
+        var bounds = GameUtils.CalculateBounds(group, absolute);
+
+        var widgets = WidgetBounds.Calculate(group.Transform, !absolute);
+        Assert.Equal(widgets.Min, bounds.Min);
+        Assert.Equal(widgets.Max, bounds.Max);
+        Assert.Equal(absolute ? 50 - 70 : -70, bounds.Min.X, 3);
+    }
+}
