@@ -219,4 +219,22 @@ public sealed class MessageBoxTests
         Assert.False(Box.CheckBox.GameObject.ActiveInHierarchy);
         Assert.False(DialogService.Get().IsDontShowAgainChecked());
     }
+
+    [Theory]
+    [InlineData(MessageBoxType.YesNoClosable, MessageResponse.Yes)]
+    [InlineData(MessageBoxType.OkClosable, MessageResponse.Ok)]
+    [InlineData(MessageBoxType.SocialLogin, MessageResponse.SocialLogin)]
+    public void Autoplay_answers_with_the_first_button_after_a_moment_even_while_paused(MessageBoxType layout, MessageResponse expected)
+    {
+        using var host = new GameTestHost(frameSeconds: 0.25f, extras: new Dictionary<string, string> { ["autoplay"] = "1" });
+        MessageBoxPrefab.Register(host.Engine.Templates);
+        MessageBoxAutoAnswer.Install(host.Engine);
+        var heard = new List<MessageResponse>();
+        DialogService.Get().ShowMessage("Auto", "", layout, pauseGame: true, callback: heard.Add);
+        host.RunFrames(3);
+        Assert.Empty(heard);
+        host.RunFrames(5);
+        Assert.Equal(new[] { expected }, heard);
+        Assert.Equal(1f, TimerService.GetTimeScale());
+    }
 }

@@ -14,7 +14,8 @@ public sealed class GameTestHost : IDisposable
     readonly string? ownedDir;
     readonly Engine.Scope scope;
 
-    public GameTestHost(string settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null)
+    public GameTestHost(string settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
+        IReadOnlyDictionary<string, string>? extras = null)
     {
         if (dataDir is null)
         {
@@ -22,7 +23,7 @@ public sealed class GameTestHost : IDisposable
             dataDir = ownedDir;
         }
         DataDir = dataDir;
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir }, frameSeconds, clock);
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() }, frameSeconds, clock);
         scope = Host.Engine.MakeCurrent();
         AppSettingsService.Initialize();
         AppSettingsService.Get()!.SetDocument(JsonNode.Parse(settings));
