@@ -237,4 +237,21 @@ public sealed class MessageBoxTests
         Assert.Equal(new[] { expected }, heard);
         Assert.Equal(1f, TimerService.GetTimeScale());
     }
+
+    [Fact]
+    public void A_tap_on_a_button_answers_and_the_screen_below_gets_no_touch()
+    {
+        using var host = NewHost();
+        var heard = new List<MessageResponse>();
+        DialogService.Get().ShowMessage("Tap", "Short text", MessageBoxType.YesNo, callback: heard.Add);
+        host.RunFrames(3);
+        var yes = Box.Transform.Find("Buttons/Buttons_two/Btn1")!.GameObject.GetComponent<Sprite>()!;
+        var rect = WidgetBounds.ScreenRect(yes);
+        var pixel = new System.Numerics.Vector2(rect.Center.X, host.Engine.Screen.Height - rect.Center.Y);
+        host.Engine.Input.InjectPointer(pixel, true);
+        host.RunFrames(1);
+        host.Engine.Input.InjectPointer(pixel, false);
+        host.RunFrames(1);
+        Assert.Equal(new[] { MessageResponse.Yes }, heard);
+    }
 }

@@ -66,9 +66,9 @@ public sealed class MessageBoxShowcase : Behaviour
                 ? "Escape closes it, as the close button does."
                 : "Escape does nothing here; answer with a button.",
         };
-        for (var i = 1; i <= 8; i++)
+        for (var i = 1; i <= 6; i++)
             lines.Add($"Over {i}: the batting side needs {60 - i * 6} runs from {60 - i * 6 + 6} balls with {10 - i % 4} wickets in hand.");
-        lines.Add(layout == MessageBoxType.NoButtons ? "This one has no buttons: F9 takes it down." : "Drag the text to scroll it.");
+        lines.Add(layout == MessageBoxType.NoButtons ? "This one has no buttons: F9 takes it down." : "Drag the text to scroll it; the check box is below.");
         return string.Join("\n", lines);
     }
 

@@ -62,12 +62,15 @@ public static class MessageBoxPrefab
 
         var item = new GameObject("Item 0", bodyGo.Transform);
         item.Transform.LocalPosition = new Vector3(-TextWidth * 0.5f, 125, 0);
-        item.AddComponent<Table>().Padding = new Vector2(0, 6);
-        var text = Text(item.Transform, "LblBody", Vector2.Zero, "", 26, TextWidth, false, Ink);
-        text.Overflow = LabelOverflow.ResizeHeight;
+        var table = item.AddComponent<Table>();
+        table.Columns = 1;
+        table.Padding = new Vector2(0, 6);
+        // The picture heads the text.
         var picture = new GameObject("Texture", item.Transform).AddComponent<TextureWidget>();
         picture.Size = new Vector2(100, 100);
         picture.Depth = 1;
+        var text = Text(item.Transform, "LblBody", Vector2.Zero, "", 26, TextWidth, false, Ink);
+        text.Overflow = LabelOverflow.ResizeHeight;
         var ad = Sprite(item.Transform, "NativeAdMedium", Vector2.Zero, new Vector2(TextWidth, 150), "rounded", new Color(0.85f, 0.87f, 0.9f));
         ad.GameObject.AddComponent<NativeAdView>();
         CheckBox(item.Transform, "chkDontShowAgain", "Don't show this again");
