@@ -187,8 +187,8 @@ public sealed class MessageDialog : Dialog
         if (textPanel is not null)
         {
             textPanel.ClipHeight = backgroundHeight - ClipMargin;
-            // The text starts at the top of the clip, whatever the box's height came out.
-            var top = textPanel.ClipRange.Y + textPanel.ClipHeight * 0.5f;
+            // A long text starts at the top of the clip; a short one sits in its middle.
+            var top = textPanel.ClipRange.Y + Math.Min(textPanel.ClipHeight, collider.Size.Y) * 0.5f;
             textScroll?.SpringTo(new Vector3(textTable.Transform.LocalPosition.X, top, 0f), 20f);
         }
     }

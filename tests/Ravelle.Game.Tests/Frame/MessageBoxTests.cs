@@ -202,7 +202,8 @@ public sealed class MessageBoxTests
         Assert.Equal(expectedBackground, Box.Background!.Height);
         Assert.Equal(expectedBackground * 0.5f + 20, Box.TitleObject!.Transform.LocalPosition.Y);
         Assert.Equal(-20 - expectedBackground * 0.5f, Box.ButtonsGroup!.Transform.LocalPosition.Y);
-        Assert.Equal(expectedBackground - 50, Box.TextPanel!.ClipHeight);
+        Assert.Equal(50, new GameObject("Defaults").AddComponent<MessageDialog>().ClipMargin);
+        Assert.Equal(expectedBackground - Box.ClipMargin, Box.TextPanel!.ClipHeight);
     }
 
     [Fact]

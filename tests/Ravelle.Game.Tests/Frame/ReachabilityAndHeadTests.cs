@@ -130,4 +130,12 @@ public sealed class ReachabilityAndHeadTests
         Assert.Contains(answers, a => a is ("refused", 0L, true, > 0));
         Assert.All(server.Requests, r => Assert.Equal("HEAD", r.Method));
     }
+
+    [Fact]
+    public void The_offline_option_makes_the_internet_unreachable()
+    {
+        using var game = new GameTestHost(extras: new Dictionary<string, string> { ["offline"] = "1" });
+        game.RunFrames(1);
+        Assert.False(GameUtils.IsInternetReachable());
+    }
 }

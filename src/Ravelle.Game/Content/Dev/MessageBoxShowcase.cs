@@ -1,7 +1,9 @@
+using System.Globalization;
 using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Rendering;
+using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Content.Dev;
 
@@ -17,6 +19,7 @@ public sealed class MessageBoxShowcase : Behaviour
     };
 
     int next;
+    bool answerPending;
     Texture2D? picture;
 
     /// What the last box was answered with, for the log and the screen.
@@ -32,6 +35,12 @@ public sealed class MessageBoxShowcase : Behaviour
 
     protected override void Update()
     {
+        // Told after the box closed, so the time scale shown is the one it left behind.
+        if (answerPending && !DialogService.IsDialogOpen())
+        {
+            answerPending = false;
+            Log.Info($"Message box showcase answered {LastAnswer}, time scale {TimerService.GetTimeScale().ToString(CultureInfo.InvariantCulture)}");
+        }
         if (!Input.GetKeyDown(Key.F9)) return;
         if (DialogService.IsDialogOpen())
         {
@@ -42,7 +51,11 @@ public sealed class MessageBoxShowcase : Behaviour
         if (next == Layouts.Length)
         {
             next = 0;
-            if (!GameUtils.CheckInternetOrShowDialog(null, true)) return;
+            if (!GameUtils.CheckInternetOrShowDialog(null, true))
+            {
+                Log.Info("Message box showcase shows the connect check's box");
+                return;
+            }
         }
         var layout = Layouts[next++];
         var pause = layout is MessageBoxType.OkClosable or MessageBoxType.YesNoClosable;
@@ -52,9 +65,15 @@ public sealed class MessageBoxShowcase : Behaviour
             callback: r =>
             {
                 LastAnswer = $"{layout}: {r}";
-                Log.Info($"Message box showcase answered {LastAnswer}, time scale {TimerService.GetTimeScale()}");
+                answerPending = true;
             });
-        Log.Info($"Message box showcase shows {layout}, time scale {TimerService.GetTimeScale()}");
+        Log.Info($"Message box showcase shows {layout}, time scale {TimerService.GetTimeScale().ToString(CultureInfo.InvariantCulture)}");
+    }
+
+    protected override void OnGUI()
+    {
+        var answer = LastAnswer == "" ? "" : $"   last answer {LastAnswer}";
+        DebugGui.Label(new Rect(10, 10, 900, 30), $"F9: next message box   time scale {TimerService.GetTimeScale().ToString(CultureInfo.InvariantCulture)}{answer}");
     }
 
     static string LongText(MessageBoxType layout, bool pause)

@@ -32,6 +32,8 @@ public static class MessageBoxPrefab
 
         var dialogGo = new GameObject("Dialog", root.Transform);
         var dialog = dialogGo.AddComponent<MessageDialog>();
+        // With the default margin of 50 the clip is 10 shorter than the text, which cuts a one-line text in half.
+        dialog.ClipMargin = 30;
         var d = dialogGo.Transform;
 
         Sprite(d, "sPanel", Vector2.Zero, new Vector2(BoxWidth, 300), "panel-light", Color.White);
