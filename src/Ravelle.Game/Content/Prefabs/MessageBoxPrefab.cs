@@ -73,6 +73,8 @@ public static class MessageBoxPrefab
         picture.Depth = 1;
         var text = Text(item.Transform, "LblBody", Vector2.Zero, "", 26, TextWidth, false, Ink);
         text.Overflow = LabelOverflow.ResizeHeight;
+        // Takes the press, so that a drag on the text scrolls it.
+        text.GameObject.AddComponent<TouchForwarder>();
         var ad = Sprite(item.Transform, "NativeAdMedium", Vector2.Zero, new Vector2(TextWidth, 150), "rounded", new Color(0.85f, 0.87f, 0.9f));
         ad.GameObject.AddComponent<NativeAdView>();
         CheckBox(item.Transform, "chkDontShowAgain", "Don't show this again");
