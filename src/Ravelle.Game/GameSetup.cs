@@ -1,4 +1,5 @@
 using Ravelle.Game.Content;
+using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
@@ -19,6 +20,9 @@ public static class GameSetup
         SceneCatalogue.RegisterAll(engine.Scenes);
         HUDFPSPrefab.Register(engine.Templates);
         LoadingIndicatorPrefab.Register(engine.Templates);
+        MessageBoxPrefab.Register(engine.Templates);
+        MessageBoxShowcase.Install(engine);
+        MessageBoxAutoAnswer.Install(engine);
         engine.Scenes.Load(FirstScene);
     }
 

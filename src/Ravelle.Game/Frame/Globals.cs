@@ -131,7 +131,7 @@ public sealed class Globals : GlobalsBase
             "Stamina: {0}/{1}\n{2} stamina is consumed for every shot attempted and for every delivery bowled. When not playing, 1 stamina refills every {3} secs.\n\nImprove stamina by performing Capacity and Rate upgrades.",
             energy?.GetEnergy() ?? 0, energy?.GetCapacity() ?? 0, S.Match?.GetStaminaPerDelivery() ?? 1,
             energy?.GetSecondsPerEnergy() ?? 0);
-        UIToolTip.Show(text, ButtonMessage.LastButtonClicked, true);
+        UIToolTip.Show(text, ButtonMessage.goLastButtonClicked, true);
     }
 
     /// The batting side wears its country's first kit colour: the player's country (the United States when none

@@ -44,17 +44,20 @@ public sealed class UiSystem
     /// Pixels the pointer must move before a press inside a scroll view becomes a drag of it (and no click).
     public float DragThresholdPixels { get; set; } = 8f;
 
-    public Action<GameObject>? GlobalPressCallback { get; set; }
+    public Action? GlobalBtnPressCallback { get; set; }
     public GameObject? LastButtonClicked { get; set; }
-    public Func<ButtonMessage, bool>? ClickFilter { get; set; }
-    public event Action<ButtonMessage>? MessageSent;
+    public bool OnlyOneClickPerNFrames { get; set; } = true;
+    public int OnlyOneClickFramesN { get; set; } = 15;
+    internal HashSet<GameObject> GlobalClickReceivers { get; } = new();
     internal Toggle? CurrentToggle { get; set; }
 
-    internal void RaiseMessageSent(ButtonMessage m)
+    internal void TellClickReceivers(GameObject button)
     {
-        foreach (var h in MessageSent?.GetInvocationList() ?? Array.Empty<Delegate>())
+        // A receiver may remove itself (or add another) while it is told.
+        foreach (var r in GlobalClickReceivers.ToArray())
         {
-            try { ((Action<ButtonMessage>)h)(m); }
+            if (!r) continue;
+            try { r.SendMessage(ButtonMessage.AnyButtonClickedMessage, button); }
             catch (Exception e) { engine.Log.Exception(e, "button click receiver"); }
         }
     }

@@ -83,7 +83,7 @@ public sealed class FakeWebClient : IWebClient
             onLength(-1);
             return;
         }
-        Send(new WebRequestInfo("HEAD", url)).Completed += r => onLength(r.Error is null ? Math.Max(0, r.ContentLength) : 0);
+        Send(new WebRequestInfo("HEAD", url)).Completed += r => onLength(r.Error is null ? r.ContentLength : 0);
     }
 
     sealed record Rule(string Prefix, int Status, byte[]? Body, string? Error, int? LatencyFrames);

@@ -61,7 +61,7 @@ public sealed class HttpWebClient : IWebClient, IDisposable
             onLength(-1);
             return;
         }
-        request.Completed += r => onLength(r.Error is null ? Math.Max(0, r.ContentLength) : 0);
+        request.Completed += r => onLength(r.Error is null ? r.ContentLength : 0);
     }
 
     /// Null when the transfer started, else why it could not.

@@ -12,6 +12,7 @@ public interface IWebClient
 
     WebRequest Send(WebRequestInfo info);
 
-    /// Calls back with the content length: -1 at once when the request cannot start, 0 when it fails later.
+    /// Calls back with the content length (-1 when the server sends none): -1 at once when the request cannot
+    /// start, 0 when it fails later.
     void Head(string url, Action<long> onLength, double? timeoutSeconds = null);
 }

@@ -77,13 +77,16 @@ public class PointerTests
             (_, a) = MessageButton(root.Transform, "A", new Vector2(-200, 0), null, "OnBtnA");
             (_, b) = MessageButton(root.Transform, "B", new Vector2(0, 0), null, "OnBtnB");
             (_, silent) = MessageButton(root.Transform, "NoFunction", new Vector2(200, 0), null, "");
-            ButtonMessage.GlobalPressCallback = go => heard.Add(go.Name);
+            ButtonMessage.globalBtnPressCallback = () => heard.Add(ButtonMessage.goLastButtonClicked!.Name);
         }
         t.RunFrames(1);
         foreach (var btn in new[] { a, b, a, silent })
+        {
             UiKit.Tap(t, UiKit.PixelOf(btn.GetComponent<Sprite>()!));
+            t.RunFrames(16);    // past the repeat-click filter
+        }
         Assert.Equal(new[] { "A", "B", "A" }, heard);
-        using (t.Use()) Assert.Equal(silent.GameObject, ButtonMessage.LastButtonClicked);
+        using (t.Use()) Assert.Equal(silent.GameObject, ButtonMessage.goLastButtonClicked);
     }
 
     [Fact]
@@ -202,28 +205,73 @@ public class PointerTests
         using (t.Use()) Assert.Equal(new Vector2(100, 20), UiSystem.Current.LastTouchPosition);
     }
 
-    [Fact]
-    public void Receivers_and_the_filter_see_each_accepted_click()
+    sealed class ClickListener : Behaviour
+    {
+        public readonly List<string> Heard = new();
+        public void OnAnyButtonClicked(GameObject button) => Heard.Add(button.Name);
+    }
+
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(15, 1)]
+    [InlineData(16, 2)]
+    public void Repeated_clicks_on_one_button_within_15_frames_send_once(int framesApart, int expected)
     {
         using var t = new TestEngine();
         var sent = new List<string>();
-        Button b;
+        ButtonMessage m;
         using (t.Use())
         {
             var root = UiRoot.Create();
-            (_, b) = MessageButton(root.Transform, "Btn", Vector2.Zero, null, "OnBtnX");
-            ButtonMessage.Sent += m => sent.Add(m.Name);
-            var allowed = true;
-            ButtonMessage.ClickFilter = _ =>
-            {
-                var ok = allowed;
-                allowed = !allowed;
-                return ok;
-            };
+            (m, _) = MessageButton(root.Transform, "Btn", Vector2.Zero, null, "OnBtnX");
+            ButtonMessage.globalBtnPressCallback = () => sent.Add("press");
         }
         t.RunFrames(1);
-        for (var i = 0; i < 3; i++) UiKit.Tap(t, UiKit.PixelOf(b.GetComponent<Sprite>()!));
-        Assert.Equal(new[] { "Btn", "Btn" }, sent);
+        using (t.Use()) m.Send();
+        t.RunFrames(framesApart);
+        using (t.Use()) m.Send();
+        Assert.Equal(expected, sent.Count);
+    }
+
+    [Fact]
+    public void Receivers_see_each_accepted_click_once_and_two_buttons_in_consecutive_frames_both_count()
+    {
+        using var t = new TestEngine();
+        ButtonMessage a, b, silent, off;
+        ClickListener twice, removed;
+        var pressed = 0;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            (a, _) = MessageButton(root.Transform, "A", new Vector2(-200, 0), null, "OnBtnA");
+            (b, _) = MessageButton(root.Transform, "B", new Vector2(0, 0), null, "OnBtnB");
+            (silent, _) = MessageButton(root.Transform, "Silent", new Vector2(200, 0), null, "");
+            (off, _) = MessageButton(root.Transform, "Off", new Vector2(200, 200), null, "OnBtnOff");
+            off.Enabled = false;
+            twice = new GameObject("Twice").AddComponent<ClickListener>();
+            removed = new GameObject("Removed").AddComponent<ClickListener>();
+            ButtonMessage.AddGolbalClickReceiver(twice.GameObject);
+            ButtonMessage.AddGolbalClickReceiver(twice.GameObject);
+            ButtonMessage.AddGolbalClickReceiver(removed.GameObject);
+            ButtonMessage.RemoveGolbalClickReceiver(removed.GameObject);
+            ButtonMessage.globalBtnPressCallback = () => pressed++;
+        }
+        t.RunFrames(1);
+        using (t.Use()) a.Send();
+        t.RunFrames(1);
+        using (t.Use()) b.Send();
+        t.RunFrames(1);
+        using (t.Use()) off.Send();
+        Assert.Equal(new[] { "A", "B" }, twice.Heard);
+        Assert.Empty(removed.Heard);
+        using (t.Use())
+        {
+            Assert.Equal(b.GameObject, ButtonMessage.goLastButtonClicked);
+            silent.Send();
+            Assert.Equal(silent.GameObject, ButtonMessage.goLastButtonClicked);
+        }
+        Assert.Equal(2, pressed);
+        Assert.Equal(new[] { "A", "B" }, twice.Heard);
     }
 
     [Fact]

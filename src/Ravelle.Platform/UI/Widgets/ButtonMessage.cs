@@ -4,44 +4,58 @@ namespace Ravelle.Platform.UI;
 
 /// Turns a press of its object's button into a named message to a target object (its own object when none),
 /// and optionally to everything below the target. Every accepted click is also told to the global press callback
-/// and remembered as the last button clicked.
+/// and to the global click receivers, and remembered as the last button clicked; quick repeats on one button
+/// are dropped.
 public sealed class ButtonMessage : Behaviour, IPointerTarget
 {
+    /// The message every global click receiver gets, with the button's object.
+    public const string AnyButtonClickedMessage = "OnAnyButtonClicked";
+
     public GameObject? Target { get; set; }
     public string FunctionName { get; set; } = "";
     public bool IncludeChildren { get; set; }
     public ButtonTrigger Trigger { get; set; } = ButtonTrigger.OnClick;
 
     /// Data a screen attached to the button (the pack of a shop row, say).
-    public object? UserData { get; set; }
+    public object? userObj { get; set; }
 
-    /// Called with the button's object on every accepted click that has a function name.
-    public static Action<GameObject>? GlobalPressCallback
+    /// Frame of this button's last accepted click; a button never clicked lets its first click through
+    /// whenever it comes, also in the first frames of the run.
+    public int lastClickFrame { get; set; } = int.MinValue / 2;
+
+    /// Called on every accepted click that has a function name.
+    public static Action? globalBtnPressCallback
     {
-        get => UiSystem.Current.GlobalPressCallback;
-        set => UiSystem.Current.GlobalPressCallback = value;
+        get => UiSystem.Current.GlobalBtnPressCallback;
+        set => UiSystem.Current.GlobalBtnPressCallback = value;
     }
 
     /// The object of the button of the last accepted click.
-    public static GameObject? LastButtonClicked
+    public static GameObject? goLastButtonClicked
     {
         get => UiSystem.Current.LastButtonClicked;
         set => UiSystem.Current.LastButtonClicked = value;
     }
 
-    /// When set, a click it answers false to is ignored altogether (the game's repeat-click filter).
-    public static Func<ButtonMessage, bool>? ClickFilter
+    /// Objects told `AnyButtonClickedMessage` after every accepted click that has a function name.
+    public static IReadOnlyCollection<GameObject> globalClickReceivers => UiSystem.Current.GlobalClickReceivers;
+
+    /// Whether repeated clicks on one button within `onlyOneClickFramesN` frames are dropped.
+    public static bool bSendOnlyOneClickPerNFrames
     {
-        get => UiSystem.Current.ClickFilter;
-        set => UiSystem.Current.ClickFilter = value;
+        get => UiSystem.Current.OnlyOneClickPerNFrames;
+        set => UiSystem.Current.OnlyOneClickPerNFrames = value;
     }
 
-    /// Raised after a click's message was sent (the game's global click receivers listen here).
-    public static event Action<ButtonMessage>? Sent
+    public static int onlyOneClickFramesN
     {
-        add => UiSystem.Current.MessageSent += value;
-        remove => UiSystem.Current.MessageSent -= value;
+        get => UiSystem.Current.OnlyOneClickFramesN;
+        set => UiSystem.Current.OnlyOneClickFramesN = value;
     }
+
+    public static void AddGolbalClickReceiver(GameObject receiver) => UiSystem.Current.GlobalClickReceivers.Add(receiver);
+
+    public static void RemoveGolbalClickReceiver(GameObject receiver) => UiSystem.Current.GlobalClickReceivers.Remove(receiver);
 
     void IPointerTarget.OnPointerPress(bool down)
     {
@@ -58,16 +72,18 @@ public sealed class ButtonMessage : Behaviour, IPointerTarget
     {
         if (!IsActiveAndEnabled) return;
         var ui = UiSystem.For(Engine);
-        if (ui.ClickFilter is { } filter && !filter(this)) return;
+        var frame = Engine.Time.FrameCount;
+        if (ui.OnlyOneClickPerNFrames && frame - lastClickFrame <= ui.OnlyOneClickFramesN) return;
+        lastClickFrame = frame;
         ui.LastButtonClicked = GameObject;
         if (string.IsNullOrEmpty(FunctionName)) return;
-        ui.GlobalPressCallback?.Invoke(GameObject);
+        ui.GlobalBtnPressCallback?.Invoke();
         var target = Target ?? GameObject;
         if (target)
         {
             if (IncludeChildren) target.BroadcastMessage(FunctionName, GameObject);
             else target.SendMessage(FunctionName, GameObject);
         }
-        ui.RaiseMessageSent(this);
+        ui.TellClickReceivers(GameObject);
     }
 }

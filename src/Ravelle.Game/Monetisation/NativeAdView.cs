@@ -1,0 +1,12 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Monetisation;
+
+/// A native ad slot inside a screen, until the native ads exist: it never has an ad to show.
+public sealed class NativeAdView : Behaviour
+{
+    /// Shows a ready ad for the placement; false when none is ready (always, so far).
+    public bool TryShow(string placement = "") => false;
+
+    public void Close() => GameObject.SetActive(false);
+}
