@@ -34,6 +34,9 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer
 
     public JsonObject Document { get; private set; } = new();
 
+    /// The progress document; none before the service exists.
+    public static JsonObject? GetProgressJson() => Get()?.Document;
+
     /// The registered progress indices in order; index 0 is experience.
     public IReadOnlyList<ProgressIndexRecord> ProgressIndices => indices;
 

@@ -408,8 +408,7 @@ public class Splash : Behaviour
 
     static string TextOf(JsonNode? node) => node is null ? "" : Json.Text(node);
 
-    static int IntAt(JsonObject document, string node, string key) =>
-        document[node] is JsonObject o && SettingsText.TryParseInt(TextOf(o[key]), out var v) ? v : 0;
+    static int IntAt(JsonObject document, string node, string key) => ProgressJson.ReadInt(document[node], key);
 
     /// Reports exceptions from any thread: each once in summary, the native-ad impression fault only once a run.
     public static void OnLogMessage(string message, string stackTrace, LogType type)
