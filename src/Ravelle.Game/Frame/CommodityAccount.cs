@@ -25,15 +25,16 @@ public sealed class CommodityAccount
     /// The id as analytics event names allow it.
     public string AnalyticsLabel { get; }
 
-    internal void Apply(int amount)
+    /// A balance stops at the largest int rather than wrapping round to a debt.
+    internal void Apply(long amount)
     {
-        Balance += amount;
+        Balance = (int)Math.Clamp(Balance + amount, int.MinValue, int.MaxValue);
         UpdateBand();
     }
 
-    internal bool HasEnough(int amount) => Balance >= amount;
+    internal bool HasEnough(long amount) => Balance >= amount;
 
-    internal bool TryDebit(int amount)
+    internal bool TryDebit(long amount)
     {
         if (!HasEnough(amount)) return false;
         Apply(-amount);

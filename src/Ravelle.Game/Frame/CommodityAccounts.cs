@@ -54,8 +54,9 @@ public sealed class CommodityAccounts
         }
         else
         {
-            if (!account.TryDebit(-amount)) return false;
-            Report(account, "Transaction_Debit", "TxDb", -amount, source);
+            // As a long, so that a debit of int.MinValue is the debit no balance covers, not a wrapped credit.
+            if (!account.TryDebit(-(long)amount)) return false;
+            Report(account, "Transaction_Debit", "TxDb", -(long)amount, source);
         }
         GameUtils.CountCurrencyTransaction(id, amount);
         return true;
@@ -105,7 +106,7 @@ public sealed class CommodityAccounts
     static CommodityAccount Require(string id) =>
         Get().accounts.GetValueOrDefault(id) ?? throw new InvalidOperationException($"Commodity account '{id}' is not registered");
 
-    static void Report(CommodityAccount account, string category, string namePrefix, int amount, string source)
+    static void Report(CommodityAccount account, string category, string namePrefix, long amount, string source)
     {
         if (!account.ReportTransactions) return;
         GameUtils.LogEvent(category, account.Id, string.Format(CultureInfo.InvariantCulture, "src:{0}", source), amount,

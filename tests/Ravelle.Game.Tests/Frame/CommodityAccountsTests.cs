@@ -120,6 +120,20 @@ public sealed class CommodityAccountsTests : IDisposable
         }, Sent());
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MinValue, false, int.MaxValue)]
+    [InlineData(int.MaxValue - 5, 10, true, int.MaxValue)]
+    [InlineData(0, int.MaxValue, true, int.MaxValue)]
+    public void Amounts_near_the_int_limits_neither_wrap_the_balance_nor_pass_an_impossible_debit(
+        int balance, int amount, bool applied, int after)
+    {
+        CommodityAccounts.RegisterAccount("Diamonds", balance, Bands, false);
+
+        Assert.Equal(applied, CommodityAccounts.Transact("Diamonds", amount, "test"));
+
+        Assert.Equal((after, 100), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetDiamondsBand()));
+    }
+
     [Fact]
     public void An_unknown_id_fails_every_transaction_with_an_error_and_has_no_band_text()
     {
