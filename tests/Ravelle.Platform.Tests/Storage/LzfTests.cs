@@ -99,6 +99,7 @@ public class LzfTests
         { "reference before the start", [0x20, 0x00] },
         { "reference past what was written", [0x01, (byte)'a', (byte)'b', 0x20, 0x05] },
         { "reference without its distance", [0x00, (byte)'a', 0x20] },
+        { "random bytes cut by a byte", Lzf.Compress(RandomBytes(1_000))[..^1] },
     };
 
     [Theory]
