@@ -21,6 +21,7 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Msaa { get; init; }
+    public string? CompressFile { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -39,6 +40,7 @@ public sealed record DesktopOptions
           --msaa                  4x multisampling in the window
           --offline               behave as if no network were reachable
           --debug                 development keys and tools
+          --compress-file FILE    write FILE.gz (LZF, as the settings host serves it) and exit
           --help                  this text
         """;
 
@@ -76,6 +78,7 @@ public sealed record DesktopOptions
                     case "--screenshot-every": o = o with { ScreenshotEvery = Positive(double.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture), a) }; break;
                     case "--report": o = o with { ReportPath = Value() }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
+                    case "--compress-file": o = o with { CompressFile = Value() }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2) throw new FormatException("--size takes WxH, for example 720x1280.");

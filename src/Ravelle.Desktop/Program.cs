@@ -16,6 +16,7 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.CompressFile is { } path) return CompressFileTool.Run(path);
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

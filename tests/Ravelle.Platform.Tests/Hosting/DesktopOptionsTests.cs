@@ -14,6 +14,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 10 --frames 20", "headless=False frames=20 seconds= seed=1 size=1280x720")]
     [InlineData("--data-dir /d --cloud-dir /c --autoplay --offline --debug --scene Nets",
         "headless=False frames= seconds= seed=1 size=1280x720 data=/d cloud=/c autoplay offline debug scene=Nets")]
+    [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     public void Good_command_lines_parse_into_options(string line, string expected)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out var help);
@@ -42,6 +43,7 @@ public class DesktopOptionsTests
     [InlineData("--size 1280x", "--size")]
     [InlineData("--size 0x720", "--size must be positive.")]
     [InlineData("--report", "--report needs a value.")]
+    [InlineData("--compress-file", "--compress-file needs a value.")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
@@ -95,6 +97,7 @@ public class DesktopOptionsTests
         if (o.Debug) parts.Add("debug");
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
+        if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         return string.Join(" ", parts);
     }
 }
