@@ -90,30 +90,11 @@ public static class MessageBoxPrefab
         m.FunctionName = handler;
     }
 
-    static Label Text(Transform parent, string name, Vector2 at, string text, float size, float width, bool bold, Color colour)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var l = go.AddComponent<Label>();
-        l.Text = text;
-        l.FontSize = size;
-        l.Bold = bold;
-        l.Width = width;
-        l.Height = size * 1.3f;
-        l.Color = colour;
-        return l;
-    }
+    static Label Text(Transform parent, string name, Vector2 at, string text, float size, float width, bool bold, Color colour) =>
+        ContentWidgets.Label(parent, name, at, text, size, width, colour, bold);
 
-    static Sprite Sprite(Transform parent, string name, Vector2 at, Vector2 size, string sprite, Color colour)
-    {
-        var go = new GameObject(name, parent);
-        go.Transform.LocalPosition = new Vector3(at, 0);
-        var s = go.AddComponent<Sprite>();
-        s.SpriteName = sprite;
-        s.Size = size;
-        s.Color = colour;
-        return s;
-    }
+    static Sprite Sprite(Transform parent, string name, Vector2 at, Vector2 size, string sprite, Color colour) =>
+        ContentWidgets.Sprite(parent, name, at, size, sprite, colour);
 
     static GameObject MakeButton(Transform parent, string name, Vector2 at, string caption, string sprite, float width = 190)
     {
