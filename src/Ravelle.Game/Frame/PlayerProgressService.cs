@@ -377,6 +377,56 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         UpdatePlayerType();
     }
 
+    // ---- counters and flags ----
+
+    public void CountVideoFinished(bool secondNetwork)
+    {
+        if (secondNetwork) videoFinishesSecondNetwork++;
+        else videoFinishes++;
+    }
+
+    public int GetVideoFinishes() => videoFinishes;
+    public int GetVideoFinishesSecondNetwork() => videoFinishesSecondNetwork;
+
+    public void CountInterstitialShown() => interstitials++;
+    public void CountNativeAdImpression() => nativeImpressions++;
+    public void CountBannerImpression() => bannerImpressions++;
+    public void AddRewardedNativeImpressions(int n) => rewardedNativeImpressions += n;
+
+    public int GetInterstitialsShown() => interstitials;
+    public int GetNativeAdImpressions() => nativeImpressions;
+    public int GetBannerImpressions() => bannerImpressions;
+    public int GetRewardedNativeImpressions() => rewardedNativeImpressions;
+
+    /// A purchase: the total grows and the spender type follows. Telling the ads and the backup after a
+    /// purchase come with those services.
+    public void AddPurchaseSpend(float amount)
+    {
+        purchaseSpend += amount;
+        UpdatePlayerType();
+    }
+
+    public bool IsFacebookLiked() => facebookLiked;
+    public void SetFacebookLiked() => facebookLiked = true;
+    public bool IsYoutubeSubscribed() => youtubeSubscribed;
+    public void OnYoutubeSubscribed() => youtubeSubscribed = true;
+    public bool IsLoginRewardGiven() => loginRewardGiven;
+    public void SetLoginRewardGiven() => loginRewardGiven = true;
+
+    /// A new player's state: the document, indices, balances and this device's copy of the dataset go. The
+    /// truth values, the shop-redirect count and the type stay until the next document is applied.
+    public void ClearProgress()
+    {
+        Document = new JsonObject();
+        ClearProgressIndices();
+        CommodityAccounts.ResetAll();
+        dataset?.WipeLocalData();
+        lastStoredText = "";
+        videoFinishes = videoFinishesSecondNetwork = interstitials = nativeImpressions = rewardedNativeImpressions = bannerImpressions = 0;
+        purchaseSpend = 0;
+        countrySelection = "";
+    }
+
     // ---- country selection ----
 
     /// "code,name,flag" as the country screen stores it; a change refetches the country board and the
@@ -439,6 +489,25 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             try { a(); }
             catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            UpdatePlayerType();
+            return;
+        }
+        if (!initialised) return;
+        LeaderboardsService.Get()?.SubmitPendingScores();
+        StoreProgress();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (!initialised) return;
+        LeaderboardsService.Get()?.SubmitPendingScores();
+        StoreProgress();
     }
 
     // The empty-progress box's answer (reset or not) belongs to the progress reset.

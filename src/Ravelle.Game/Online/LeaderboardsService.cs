@@ -17,4 +17,9 @@ public sealed class LeaderboardsService : Behaviour
     public int CountryRefetches { get; private set; }
 
     public void RefetchCountryTopScores() => CountryRefetches++;
+
+    /// Times the pending scores were handed in; the upload comes with the online boards.
+    public int PendingScoreSubmits { get; private set; }
+
+    public void SubmitPendingScores() => PendingScoreSubmits++;
 }

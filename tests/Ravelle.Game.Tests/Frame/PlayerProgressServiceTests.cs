@@ -263,6 +263,58 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.Equal(["save"], saves.Heard);
     }
 
+    [Fact]
+    public void Losing_focus_hands_in_the_pending_scores_and_stores_but_only_once_initialised()
+    {
+        LeaderboardsService.Create("boards");
+        game.Engine.App.SetFocus(false);
+        game.Engine.App.SetFocus(true);
+        Assert.Equal(0, LeaderboardsService.Get()!.PendingScoreSubmits);
+
+        StartUp();
+        CommodityAccounts.CreditDiamonds(1, "test");
+        game.Engine.App.SetFocus(false);
+
+        Assert.Equal(1, LeaderboardsService.Get()!.PendingScoreSubmits);
+        Assert.Equal("21", (string?)JsonNode.Parse(Record()!)!["Commodities"]!["Diamonds"]);
+    }
+
+    [Fact]
+    public void The_ad_counters_and_flags_survive_a_store_and_clearing_keeps_the_flags_until_the_next_document()
+    {
+        StartUp();
+        Progress.CountVideoFinished(false);
+        Progress.CountVideoFinished(true);
+        Progress.CountVideoFinished(true);
+        Progress.CountInterstitialShown();
+        Progress.CountNativeAdImpression();
+        Progress.CountBannerImpression();
+        Progress.AddRewardedNativeImpressions(4);
+        Progress.AddPurchaseSpend(1.5f);
+        Progress.SetFacebookLiked();
+        Progress.OnYoutubeSubscribed();
+        Progress.SetCountrySelection("IN,India");
+        Progress.Save();
+        var stored = Record()!;
+
+        Progress.ClearProgress();
+        Assert.Equal("{}", Progress.Document.ToJsonString());
+        Assert.Empty(Progress.ProgressIndices);
+        Assert.Null(Record());
+        Assert.Equal((0, 0, 0f, null), (Progress.GetVideoFinishes(), Progress.GetRewardedNativeImpressions(),
+            Progress.GetPurchaseSpend(), Progress.GetSelectedCountryCode()));
+        Assert.True(Progress.IsFacebookLiked());
+        Assert.Equal(ePlayerType.SpenderMinnow, Progress.GetPlayerType());
+
+        OpenDataset().Put(PrefsKeys.ProgressRecord, stored);
+        Assert.True(Progress.LoadFromDataset());
+        Assert.Equal((1, 2, 1, 1, 1, 4), (Progress.GetVideoFinishes(), Progress.GetVideoFinishesSecondNetwork(),
+            Progress.GetInterstitialsShown(), Progress.GetNativeAdImpressions(), Progress.GetBannerImpressions(),
+            Progress.GetRewardedNativeImpressions()));
+        Assert.Equal((1.5f, true, true, "IN"), (Progress.GetPurchaseSpend(), Progress.IsFacebookLiked(),
+            Progress.IsYoutubeSubscribed(), Progress.GetSelectedCountryCode()));
+    }
+
     // ---- progress indices ----
 
     [Theory]
