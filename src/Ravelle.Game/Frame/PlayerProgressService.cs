@@ -156,7 +156,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         try
         {
             identity = credentials?.GetIdentityId() ?? "";
-            text = set.Get(PrefsKeys.ProgressRecord);
+            text = set.Read(PrefsKeys.ProgressRecord);
         }
         catch (Exception e)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Monetisation;
@@ -120,6 +121,30 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.Null(Record());
         Assert.Empty(seen.Heard);
         Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_read_is_reported_shown_and_makes_the_next_start_a_first_launch_again()
+    {
+        Prefs.SetInt(PrefsKeys.FirstLaunch, 1);
+        OpenDataset();
+        using (var db = new SqliteConnection("Data Source=" + Path.Combine(game.DataDir, "CloudDevice", "device.db")))
+        {
+            db.Open();
+            using var drop = db.CreateCommand();
+            drop.CommandText = "DROP TABLE local_records";
+            drop.ExecuteNonQuery();
+        }
+
+        StartUp();
+
+        var box = DialogService.Get().GetMessageDialog()!;
+        Assert.Equal(MessageBoxType.NoButtons, box.Layout);
+        Assert.Equal("Failed to load progress from disk. Please try restarting the app.", box.BodyLabel!.Text);
+        Assert.Single(sink.Events("Exception"));
+        Assert.False(Prefs.HasKey(PrefsKeys.FirstLaunch));
+        Assert.True(AnalyticsService.IsFirstLaunch());
+        Assert.False(PlayerProgressService.IsInitialized());
     }
 
     [Fact]
