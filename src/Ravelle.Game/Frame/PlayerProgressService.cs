@@ -4,6 +4,7 @@ using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
+using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
 
 namespace Ravelle.Game.Frame;
@@ -184,6 +185,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         Document = JsonNode.Parse(text) as JsonObject ?? new JsonObject();
         loaded = true;
         ApplyProgressJson();
+        if (identity.Length > 0 && GameUtils.IsAnalyticsReady()) Analytics.Current.SetUserId(StripIdentityId(identity));
         return true;
     }
 

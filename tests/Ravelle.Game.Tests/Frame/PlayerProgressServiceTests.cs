@@ -100,7 +100,15 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.Equal((20, 5), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));
         Assert.Equal(["XP"], Progress.ProgressIndices.Select(i => i.Name));
         Assert.Equal(1, Progress.GetProgressValue(0));
+        var identity = PlayerProgressService.GetIdentityId()!;
+        Assert.Equal(identity[(identity.IndexOf(':') + 1)..].Replace("-", ""), (string?)sink.Lines[^1]["userId"]);
     }
+
+    [Theory]
+    [InlineData("eu-west-1:12ab-34cd-56", "12ab34cd56")]
+    [InlineData("no-region", "noregion")]
+    public void The_analytics_user_id_is_the_identity_without_its_region_and_dashes(string identity, string expected) =>
+        Assert.Equal(expected, PlayerProgressService.StripIdentityId(identity));
 
     [Fact]
     public void A_later_launch_with_an_empty_record_asks_to_reset_reports_it_and_loads_nothing()
@@ -340,6 +348,29 @@ public sealed class PlayerProgressServiceTests : IDisposable
             Progress.IsYoutubeSubscribed(), Progress.GetSelectedCountryCode()));
     }
 
+    [Fact]
+    public void Actions_queued_from_other_threads_run_in_order_next_frame_and_one_that_throws_does_not_stop_the_rest()
+    {
+        var ran = new List<int>();
+        Task.Run(() =>
+        {
+            Progress.RunOnMainThread(() => ran.Add(1));
+            Progress.RunOnMainThread(() => throw new InvalidOperationException("queued fault"));
+            Progress.RunOnMainThread(() =>
+            {
+                ran.Add(3);
+                Progress.RunOnMainThread(() => ran.Add(4));
+            });
+        }).Wait();
+        Assert.Empty(ran);
+
+        game.RunFrames(1);
+        Assert.Equal([1, 3], ran);
+        Assert.Equal(1, game.Engine.Log.ExceptionCount);
+        game.RunFrames(1);
+        Assert.Equal([1, 3, 4], ran);
+    }
+
     // ---- progress indices ----
 
     [Theory]
@@ -402,6 +433,21 @@ public sealed class PlayerProgressServiceTests : IDisposable
         StartUp(firstLaunch: false);
 
         Assert.Equal(expected, Progress.GetPlayerType());
+    }
+
+    [Fact]
+    public void The_spender_thresholds_come_from_the_settings_and_a_missing_one_keeps_its_value()
+    {
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse(
+            """{ "AdsService": { "PlayerType": { "IAPSpend_GT_Minnow": 5, "IAPSpend_GT_Whale": "20" } } }"""));
+        Progress.ReadSettings(null);
+
+        Progress.AddPurchaseSpend(5);
+        Assert.Equal(ePlayerType.Unknown, Progress.GetPlayerType());
+        Progress.AddPurchaseSpend(10);      // 15: above the minnow and the kept dolphin mark, not the whale one
+        Progress.UpdatePlayerType();
+        Progress.UpdatePlayerType();
+        Assert.Equal(ePlayerType.SpenderDolphin, Progress.GetPlayerType());
     }
 
     [Theory]
