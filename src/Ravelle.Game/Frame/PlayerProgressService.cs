@@ -80,6 +80,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             s.AnalyticsAppId = analyticsAppId;
             s.ReadSettings(null);
             FacebookService.Get()?.AddObserver(s);
+            s.Engine.ReportContributors.Add(s.Report);
         });
 
     public static bool IsInitialized() => Get()?.initialised ?? false;
@@ -177,7 +178,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
                 throw new ProgressLoadException(EmptyProgressText);
             }
             text = "{}";
-            set.Put(PrefsKeys.ProgressRecord, text);
+            if (set.Put(PrefsKeys.ProgressRecord, text)) RecordsWritten++;
         }
 
         if (text == lastStoredText) return false;
@@ -215,6 +216,23 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         }
     }
 
+    /// Progress records written to the dataset this run.
+    public int RecordsWritten { get; private set; }
+
+    /// The balances and how often the progress was written, for the run report.
+    void Report(JsonObject report)
+    {
+        if (!this) return;
+        int? Balance(string id) => CommodityAccounts.GetAccount(id)?.Balance;
+        report["wallet"] = new JsonObject
+        {
+            ["Diamonds"] = Balance(CommodityAccounts.DiamondsId),
+            ["Lives"] = Balance(CommodityAccounts.CoinsId),
+            ["Energy"] = Balance("Energy"),
+        };
+        report["progressStores"] = RecordsWritten;
+    }
+
     // ---- storing ----
 
     public void Save() => StoreProgress();
@@ -239,7 +257,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         var text = doc.ToJsonString();
         if (text == lastStoredText) return;
         lastStoredText = text;
-        dataset.Put(PrefsKeys.ProgressRecord, text);
+        if (dataset.Put(PrefsKeys.ProgressRecord, text)) RecordsWritten++;
         lastStoreTime = Time.RealtimeSinceStartup;
     }
 

@@ -6,6 +6,7 @@ using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Hosting;
 using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
 using Ravelle.Platform.Storage;
@@ -217,6 +218,19 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.Equal(25, CommodityAccounts.GetDiamonds());
         Progress.Save();
         Assert.Equal(stored, Record());
+    }
+
+    [Fact]
+    public void The_run_report_shows_the_wallet_and_how_many_records_were_written()
+    {
+        StartUp();
+        Progress.Save();
+        Progress.Save();
+
+        var report = RunReport.Build(game.Engine);
+
+        Assert.Equal("""{"Diamonds":20,"Lives":5,"Energy":null}""", report["wallet"]!.ToJsonString());
+        Assert.Equal(2, (int)report["progressStores"]!);     // the new player's "{}", then the first store
     }
 
     [Fact]
