@@ -81,6 +81,9 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             s.ReadSettings(null);
             FacebookService.Get()?.AddObserver(s);
             s.Engine.ReportContributors.Add(s.Report);
+            // A returning player with no minutes of use points at a data folder that was lost or moved.
+            if (!AnalyticsService.IsFirstLaunch() && RateMeService.LoadUsageMinutes() == 0)
+                GameUtils.LogEvent("Application_persistentDataPath", Application.PersistentDataPath, null, 0);
         });
 
     public static bool IsInitialized() => Get()?.initialised ?? false;

@@ -156,6 +156,23 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.False(PlayerProgressService.IsInitialized());
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_returning_player_without_minutes_of_use_reports_the_data_folder(bool firstLaunch, int events)
+    {
+        using var again = new GameTestHost(Settings);
+        var log = again.StartLogging();
+        Prefs.SetInt(PrefsKeys.FirstLaunch, firstLaunch ? 1 : 0);
+        AnalyticsService.LoadFirstLaunchFlag();
+
+        PlayerProgressService.Create(Pool, "app");
+
+        var sent = log.Lines.Where(l => (string?)l["params"]?["category"] == "Application_persistentDataPath").ToArray();
+        Assert.Equal(events, sent.Length);
+        Assert.All(sent, l => Assert.Equal(again.DataDir, (string?)l["params"]!["action"]));
+    }
+
     [Fact]
     public void Loading_the_same_text_again_changes_nothing_and_tells_no_one()
     {
