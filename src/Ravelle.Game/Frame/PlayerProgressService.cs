@@ -185,8 +185,10 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         }
 
         if (text == lastStoredText) return false;
+        // Parsed before it is kept, so a record that fails to parse is read again next time.
+        var parsed = JsonNode.Parse(text) as JsonObject ?? new JsonObject();
         lastStoredText = text;
-        Document = JsonNode.Parse(text) as JsonObject ?? new JsonObject();
+        Document = parsed;
         loaded = true;
         ApplyProgressJson();
         if (identity.Length > 0 && GameUtils.IsAnalyticsReady()) Analytics.Current.SetUserId(StripIdentityId(identity));
