@@ -190,6 +190,23 @@ public sealed class PlayerProgressServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_record_that_is_not_json_loads_nothing_and_is_read_again_once_mended()
+    {
+        StartUp();
+        var before = Progress.Document;
+        OpenDataset().Put(PrefsKeys.ProgressRecord, "{ broken");
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());    // not taken as seen
+        Assert.Same(before, Progress.Document);
+
+        OpenDataset().Put(PrefsKeys.ProgressRecord, """{"CountrySelCSV":"IN,India"}""");
+        Assert.True(Progress.LoadFromDataset());
+        OpenDataset().Put(PrefsKeys.ProgressRecord, "{ broken");
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());
+        Assert.Equal("IN", Progress.GetSelectedCountryCode());
+    }
+
+    [Fact]
     public void An_observer_that_throws_on_load_is_logged_and_the_next_one_still_hears()
     {
         var faulty = new Recorder { Throws = _ => true };
