@@ -23,11 +23,9 @@ public sealed class PlayerProgressServiceTests : IDisposable
     readonly GameTestHost game;
     readonly FakeAnalytics sink;
 
-    public PlayerProgressServiceTests() : this(null) { }
-
-    PlayerProgressServiceTests(string? dataDir)
+    public PlayerProgressServiceTests()
     {
-        game = new GameTestHost(Settings, dataDir);
+        game = new GameTestHost(Settings);
         sink = game.StartLogging();
         MessageBoxPrefab.Register(game.Engine.Templates);
         TimerService.Initialize();
