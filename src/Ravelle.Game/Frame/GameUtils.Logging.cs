@@ -30,6 +30,8 @@ public static partial class GameUtils
     /// Set by the start-up once the analytics sink's dependency check finds it usable.
     public static void SetAnalyticsReady(bool ready) => State.AnalyticsReady = ready;
 
+    public static bool IsAnalyticsReady() => State.AnalyticsReady;
+
     public static void LogEventSimple(string category, string? action, string? label, long value) =>
         LogEvent(category, action, label, value, false, false, "");
 

@@ -14,4 +14,7 @@ public static class PrefsKeys
 
     /// 1 until a launch has reached the menu, then 0.
     public const string FirstLaunch = "\u001e";
+
+    /// The record of the progress dataset that holds the whole progress document.
+    public const string ProgressRecord = "\u0006";
 }

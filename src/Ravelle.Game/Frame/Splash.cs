@@ -362,6 +362,8 @@ public class Splash : Behaviour
         SetNewProgressDefaults(document);
         CommodityAccounts.RegisterAccount("Diamonds", IntAt(document, "Commodities", "Diamonds"), AccountThresholds, true);
         CommodityAccounts.RegisterAccount("Lives", IntAt(document, "Commodities", "Lives"), AccountThresholds, true);
+        // Settings may drop or reorder indices: start the list again so experience stays index 0.
+        PlayerProgressService.ClearProgressIndices();
         foreach (var entry in IndexEntries())
         {
             var name = NameOf(entry);

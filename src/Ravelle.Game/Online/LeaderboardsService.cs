@@ -12,4 +12,14 @@ public sealed class LeaderboardsService : Behaviour
 
     public static void Create(string identifier) =>
         ServiceCreator.Create<LeaderboardsService>(s => s.Identifier = identifier ?? throw new ArgumentNullException(nameof(identifier)));
+
+    /// Times the country board was asked for again; the fetch itself comes with the online boards.
+    public int CountryRefetches { get; private set; }
+
+    public void RefetchCountryTopScores() => CountryRefetches++;
+
+    /// Times the pending scores were handed in; the upload comes with the online boards.
+    public int PendingScoreSubmits { get; private set; }
+
+    public void SubmitPendingScores() => PendingScoreSubmits++;
 }

@@ -186,6 +186,7 @@ public sealed class CommodityAccountsTests : IDisposable
     public void Balances_go_into_the_progress_document_as_text_and_come_back_when_it_is_applied_again()
     {
         PlayerProgressService.Create("pool", "app");
+        AnalyticsService.LoadFirstLaunchFlag();     // a fresh device
         ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();    // a new player's document
         var doc = PlayerProgressService.GetProgressJson()!;
         Assert.Equal((20, 5), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));

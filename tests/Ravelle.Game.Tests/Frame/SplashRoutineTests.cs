@@ -16,7 +16,11 @@ public class SplashRoutineTests
     {
         var host = new GameTestHost();
         host.StartLogging();
-        if (!firstLaunch) Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
+        if (!firstLaunch)
+        {
+            Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
+            host.SeedProgress("{}");
+        }
         if (pictureAt >= 0) host.Engine.SetSystem<IFramePixelReader>(new BlueFromTime(pictureAt));
         GameSetup.Install(host.Engine);
         return host;

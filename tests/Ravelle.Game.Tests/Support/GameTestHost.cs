@@ -4,6 +4,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Hosting;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Services.Analytics;
+using Ravelle.Platform.Services.Cloud;
 
 namespace Ravelle.Game.Tests.Support;
 
@@ -46,6 +47,14 @@ public sealed class GameTestHost : IDisposable
         GameUtils.RecordMainThread();
         GameUtils.SetAnalyticsReady(true);
         return sink;
+    }
+
+    /// What an earlier run of this device left in the progress dataset of the identity pool.
+    public void SeedProgress(string text, string identityPoolId = "local:ravelle-identity-pool")
+    {
+        var credentials = new CloudCredentials(identityPoolId, "local-1");
+        new CloudSyncManager(credentials, "local-1").OpenOrCreateDataset(PlayerProgressService.DatasetName)
+            .Put(PrefsKeys.ProgressRecord, text);
     }
 
     /// One frame that took `seconds` of real time.

@@ -40,13 +40,17 @@ public sealed class Dataset
     /// The value on this device; null when there is none (or the device's store cannot be read, which is logged).
     public string? Get(string key)
     {
-        try { return Device.Get(Identity, Name, key)?.Value; }
+        try { return Read(key); }
         catch (Exception e) when (CloudSystem.IsStorageFault(e))
         {
             manager.Cloud.Engine.Log.Error("Reading the local dataset failed: " + e.Message);
             return null;
         }
     }
+
+    /// The value on this device; null when there is none. A store that cannot be read throws, for callers that
+    /// must tell a broken store from an empty one.
+    public string? Read(string key) => Device.Get(Identity, Name, key)?.Value;
 
     /// Keeps the value on this device at once; the cloud gets it at the next sync. False (and a logged error)
     /// when the device's store cannot be written.

@@ -1,0 +1,520 @@
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Monetisation;
+using Ravelle.Game.Online;
+using Ravelle.Game.Tests.Support;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Hosting;
+using Ravelle.Platform.Services.Analytics;
+using Ravelle.Platform.Services.Cloud;
+using Ravelle.Platform.Storage;
+
+namespace Ravelle.Game.Tests.Frame;
+
+public sealed class PlayerProgressServiceTests : IDisposable
+{
+    const string Pool = "local:test-pool";
+    const string Settings = """
+        { "ProgressService": { "ProgressIndices": [ { "Name": "XP", "InitVal": 1, "BandThresholds": [0, 50, 100] } ] } }
+        """;
+
+    readonly GameTestHost game;
+    readonly FakeAnalytics sink;
+
+    public PlayerProgressServiceTests()
+    {
+        game = new GameTestHost(Settings);
+        sink = game.StartLogging();
+        MessageBoxPrefab.Register(game.Engine.Templates);
+        TimerService.Initialize();
+        PlayerProgressService.Create(Pool, "app");
+    }
+
+    public void Dispose() => game.Dispose();
+
+    static PlayerProgressService Progress => PlayerProgressService.Get()!;
+
+    /// The social network reports it is ready: the store opens its dataset and loads.
+    static void StartUp(bool firstLaunch = true)
+    {
+        if (!firstLaunch) Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
+        AnalyticsService.LoadFirstLaunchFlag();
+        ((FacebookService.Observer)Progress).OnInit();
+    }
+
+    static Dataset OpenDataset() =>
+        new CloudSyncManager(new CloudCredentials(Pool, "local-1"), "local-1").OpenOrCreateDataset(PlayerProgressService.DatasetName);
+
+    static string? Record() => OpenDataset().Get(PrefsKeys.ProgressRecord);
+
+    (string Category, string Action, string Label)[] Events(string category) => sink.Lines
+        .Where(l => (string?)l["type"] == "event")
+        .Select(l => l["params"]!.AsObject())
+        .Where(p => (string?)p["category"] == category)
+        .Select(p => ((string)p["category"]!, (string?)p["action"] ?? "", (string?)p["label1"] ?? ""))
+        .ToArray();
+
+    sealed class Recorder : PlayerProgressService.Observer
+    {
+        public readonly List<string> Heard = new();
+        public Func<string, bool> Throws = _ => false;
+        public Action<JsonObject>? OnSave;
+
+        void Note(string what)
+        {
+            Heard.Add(what);
+            if (Throws(what)) throw new InvalidOperationException("observer fault: " + what);
+        }
+
+        public void OnInitialized(JsonObject document) => Note("init");
+        public void OnSyncStarted(string reason) => Note("syncStarted");
+        public void OnSyncSuccessful() => Note("syncOk");
+        public void OnSyncFailed() => Note("syncFailed");
+        public void OnJsonUpdatedFromDataset(JsonObject document) => Note("updated");
+
+        public void OnJsonWillBeSavedToDataset(JsonObject document)
+        {
+            OnSave?.Invoke(document);
+            Note("save");
+        }
+    }
+
+    // ---- loading ----
+
+    [Fact]
+    public void A_first_launch_with_no_record_writes_an_empty_document_and_starts_a_new_player()
+    {
+        var seen = new Recorder();
+        Progress.AddObserver(seen);
+        Progress.AddObserver(seen);
+
+        StartUp();
+
+        Assert.Equal("{}", Record());
+        Assert.True(PlayerProgressService.IsInitialized());
+        Assert.True(Progress.IsLoaded);
+        Assert.Equal(["updated", "init"], seen.Heard);
+        Assert.Equal((20, 5), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));
+        Assert.Equal(["XP"], Progress.ProgressIndices.Select(i => i.Name));
+        Assert.Equal(1, Progress.GetProgressValue(0));
+        var identity = PlayerProgressService.GetIdentityId()!;
+        Assert.Equal(identity[(identity.IndexOf(':') + 1)..].Replace("-", ""), (string?)sink.Lines[^1]["userId"]);
+    }
+
+    [Theory]
+    [InlineData("eu-west-1:12ab-34cd-56", "12ab34cd56")]
+    [InlineData("no-region", "noregion")]
+    public void The_analytics_user_id_is_the_identity_without_its_region_and_dashes(string identity, string expected) =>
+        Assert.Equal(expected, PlayerProgressService.StripIdentityId(identity));
+
+    [Fact]
+    public void A_later_launch_with_an_empty_record_asks_to_reset_reports_it_and_loads_nothing()
+    {
+        var seen = new Recorder();
+        Progress.AddObserver(seen);
+
+        StartUp(firstLaunch: false);
+
+        var box = DialogService.Get().GetMessageDialog()!;
+        Assert.Equal(MessageBoxType.YesNo, box.Layout);
+        Assert.Equal(PlayerProgressService.EmptyProgressDialog, box.UserData);
+        var reported = Assert.Single(Events("NotFirstLaunchButEmptyProgress"));
+        Assert.Equal(PlayerProgressService.GetIdentityId(), reported.Action);
+        Assert.Equal("sizeBytes:0, nRec:0, ", reported.Label);
+        Assert.False(PlayerProgressService.IsInitialized());
+        Assert.False(Progress.IsLoaded);
+        Assert.Null(Record());
+        Assert.Empty(seen.Heard);
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_read_is_reported_shown_and_makes_the_next_start_a_first_launch_again()
+    {
+        Prefs.SetInt(PrefsKeys.FirstLaunch, 1);
+        OpenDataset();
+        using (var db = new SqliteConnection("Data Source=" + Path.Combine(game.DataDir, "CloudDevice", "device.db")))
+        {
+            db.Open();
+            using var drop = db.CreateCommand();
+            drop.CommandText = "DROP TABLE local_records";
+            drop.ExecuteNonQuery();
+        }
+
+        StartUp();
+
+        var box = DialogService.Get().GetMessageDialog()!;
+        Assert.Equal(MessageBoxType.NoButtons, box.Layout);
+        Assert.Equal("Failed to load progress from disk. Please try restarting the app.", box.BodyLabel!.Text);
+        Assert.Single(sink.Events("Exception"));
+        Assert.False(Prefs.HasKey(PrefsKeys.FirstLaunch));
+        Assert.True(AnalyticsService.IsFirstLaunch());
+        Assert.False(PlayerProgressService.IsInitialized());
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_returning_player_without_minutes_of_use_reports_the_data_folder(bool firstLaunch, int events)
+    {
+        using var again = new GameTestHost(Settings);
+        var log = again.StartLogging();
+        Prefs.SetInt(PrefsKeys.FirstLaunch, firstLaunch ? 1 : 0);
+        AnalyticsService.LoadFirstLaunchFlag();
+
+        PlayerProgressService.Create(Pool, "app");
+
+        var sent = log.Lines.Where(l => (string?)l["params"]?["category"] == "Application_persistentDataPath").ToArray();
+        Assert.Equal(events, sent.Length);
+        Assert.All(sent, l => Assert.Equal(again.DataDir, (string?)l["params"]!["action"]));
+    }
+
+    [Fact]
+    public void Loading_the_same_text_again_changes_nothing_and_tells_no_one()
+    {
+        StartUp();
+        var seen = new Recorder();
+        Progress.AddObserver(seen);
+
+        Assert.False(Progress.LoadFromDataset());
+        OpenDataset().Put(PrefsKeys.ProgressRecord, """{"CountrySelCSV":"IN,India"}""");
+        Assert.True(Progress.LoadFromDataset());
+        Assert.False(Progress.LoadFromDataset());
+
+        Assert.Equal(["updated"], seen.Heard);
+        Assert.Equal("India", Progress.GetSelectedCountryName());
+    }
+
+    [Fact]
+    public void A_record_that_is_not_json_loads_nothing_and_is_read_again_once_mended()
+    {
+        StartUp();
+        var before = Progress.Document;
+        OpenDataset().Put(PrefsKeys.ProgressRecord, "{ broken");
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());    // not taken as seen
+        Assert.Same(before, Progress.Document);
+
+        OpenDataset().Put(PrefsKeys.ProgressRecord, """{"CountrySelCSV":"IN,India"}""");
+        Assert.True(Progress.LoadFromDataset());
+        OpenDataset().Put(PrefsKeys.ProgressRecord, "{ broken");
+        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());
+        Assert.Equal("IN", Progress.GetSelectedCountryCode());
+    }
+
+    [Fact]
+    public void An_observer_that_throws_on_load_is_logged_and_the_next_one_still_hears()
+    {
+        var faulty = new Recorder { Throws = _ => true };
+        var next = new Recorder();
+        Progress.AddObserver(faulty);
+        Progress.AddObserver(next);
+
+        StartUp();
+
+        Assert.Equal(["updated", "init"], next.Heard);
+        Assert.Equal(2, game.Engine.Log.ExceptionCount);
+        Assert.True(PlayerProgressService.IsInitialized());
+    }
+
+    // ---- storing ----
+
+    [Fact]
+    public void A_store_writes_every_owned_key_as_text_and_a_second_run_reads_them_back_unchanged()
+    {
+        StartUp();
+        Progress.SetCountrySelection("IN,India");
+        Progress.IncrementProgress(0, 60, false);
+        Progress.CountNoMoreCurrencyToShop();
+        CommodityAccounts.CreditDiamonds(5, "test");
+
+        Progress.Save();
+
+        var doc = JsonNode.Parse(Record()!)!;
+        Assert.Equal("61", (string?)doc["ProgressIndices"]!["XP"]);
+        Assert.Equal("25", (string?)doc["Commodities"]!["Diamonds"]);
+        Assert.Equal("IN,India", (string?)doc["CountrySelCSV"]);
+        Assert.Equal("1", (string?)doc["nNoMoreHC_to_Shop"]);
+        Assert.Equal("0", (string?)doc["TotalIAPSpend"]);
+        Assert.Equal("false", (string?)doc["StrFBLiked"]);
+        var stored = Record();
+
+        using var again = new GameTestHost(Settings, game.DataDir);
+        again.StartLogging();
+        TimerService.Initialize();
+        PlayerProgressService.Create(Pool, "app");
+        ((FacebookService.Observer)Progress).OnInit();
+        Assert.Equal((61, 1), (Progress.GetProgressValue(0), Progress.GetProgressBandIndex(0)));
+        Assert.Equal(25, CommodityAccounts.GetDiamonds());
+        Progress.Save();
+        Assert.Equal(stored, Record());
+    }
+
+    [Fact]
+    public void The_run_report_shows_the_wallet_and_how_many_records_were_written()
+    {
+        StartUp();
+        Progress.Save();
+        Progress.Save();
+
+        var report = RunReport.Build(game.Engine);
+
+        Assert.Equal("""{"Diamonds":20,"Lives":5,"Energy":null}""", report["wallet"]!.ToJsonString());
+        Assert.Equal(2, (int)report["progressStores"]!);     // the new player's "{}", then the first store
+    }
+
+    [Fact]
+    public void A_store_of_an_unchanged_document_writes_nothing()
+    {
+        StartUp();
+        Progress.Save();
+        OpenDataset().Put(PrefsKeys.ProgressRecord, "written elsewhere");
+
+        Progress.Save();
+
+        Assert.Equal("written elsewhere", Record());
+    }
+
+    [Fact]
+    public void An_observer_that_throws_while_saving_ends_that_store_and_the_next_store_tries_again()
+    {
+        StartUp();
+        var faulty = new Recorder { OnSave = d => d["Mine"] = "1" };
+        var fail = true;
+        faulty.Throws = _ => fail;
+        var after = new Recorder();
+        Progress.AddObserver(faulty);
+        Progress.AddObserver(after);
+
+        Progress.Save();
+        Assert.Equal("{}", Record());
+        Assert.Empty(after.Heard);
+        Assert.Equal(1, game.Engine.Log.ExceptionCount);
+
+        fail = false;
+        Progress.Save();
+        Assert.Equal("1", (string?)JsonNode.Parse(Record()!)!["Mine"]);
+        Assert.Equal(["save"], after.Heard);
+    }
+
+    [Theory]
+    [InlineData("not loaded")]
+    [InlineData("not initialised")]
+    [InlineData("conflict hold")]
+    public void Nothing_is_stored_before_the_load_before_initialisation_or_under_a_conflict_hold(string state)
+    {
+        var saving = new Recorder();
+        Progress.AddObserver(saving);
+        if (state != "not loaded") StartUp();
+        if (state == "not initialised") Progress.SetInitialized(false);
+        if (state == "conflict hold") Progress.ConflictHold = true;
+        saving.Heard.Clear();
+        var before = Record();
+
+        Progress.Save();
+
+        Assert.Empty(saving.Heard);
+        Assert.Equal(before, Record());
+    }
+
+    [Fact]
+    public void A_delayed_save_is_held_off_after_a_store_then_runs_on_the_real_time_timer()
+    {
+        StartUp();
+        var saves = new Recorder();
+        Progress.AddObserver(saves);
+        Progress.Save();
+        saves.Heard.Clear();
+
+        game.RunFrame(299f);
+        Progress.SaveDelayed(5f);
+        game.RunFrame(10f);
+        game.RunFrames(2);
+        Assert.Empty(saves.Heard);
+
+        Progress.SaveDelayed(5f);
+        game.RunFrame(4f);
+        Assert.Empty(saves.Heard);
+        game.RunFrame(2f);
+        game.RunFrames(1);
+        Assert.Equal(["save"], saves.Heard);
+    }
+
+    [Fact]
+    public void Losing_focus_hands_in_the_pending_scores_and_stores_but_only_once_initialised()
+    {
+        LeaderboardsService.Create("boards");
+        game.Engine.App.SetFocus(false);
+        game.Engine.App.SetFocus(true);
+        Assert.Equal(0, LeaderboardsService.Get()!.PendingScoreSubmits);
+
+        StartUp();
+        CommodityAccounts.CreditDiamonds(1, "test");
+        game.Engine.App.SetFocus(false);
+
+        Assert.Equal(1, LeaderboardsService.Get()!.PendingScoreSubmits);
+        Assert.Equal("21", (string?)JsonNode.Parse(Record()!)!["Commodities"]!["Diamonds"]);
+    }
+
+    [Fact]
+    public void The_ad_counters_and_flags_survive_a_store_and_clearing_keeps_the_flags_until_the_next_document()
+    {
+        StartUp();
+        Progress.CountVideoFinished(false);
+        Progress.CountVideoFinished(true);
+        Progress.CountVideoFinished(true);
+        Progress.CountInterstitialShown();
+        Progress.CountNativeAdImpression();
+        Progress.CountBannerImpression();
+        Progress.AddRewardedNativeImpressions(4);
+        Progress.AddPurchaseSpend(1.5f);
+        Progress.SetFacebookLiked();
+        Progress.OnYoutubeSubscribed();
+        Progress.SetCountrySelection("IN,India");
+        Progress.Save();
+        var stored = Record()!;
+
+        Progress.ClearProgress();
+        Assert.Equal("{}", Progress.Document.ToJsonString());
+        Assert.Empty(Progress.ProgressIndices);
+        Assert.Null(Record());
+        Assert.Equal((0, 0, 0f, null), (Progress.GetVideoFinishes(), Progress.GetRewardedNativeImpressions(),
+            Progress.GetPurchaseSpend(), Progress.GetSelectedCountryCode()));
+        Assert.True(Progress.IsFacebookLiked());
+        Assert.Equal(ePlayerType.SpenderMinnow, Progress.GetPlayerType());
+
+        OpenDataset().Put(PrefsKeys.ProgressRecord, stored);
+        Assert.True(Progress.LoadFromDataset());
+        Assert.Equal((1, 2, 1, 1, 1, 4), (Progress.GetVideoFinishes(), Progress.GetVideoFinishesSecondNetwork(),
+            Progress.GetInterstitialsShown(), Progress.GetNativeAdImpressions(), Progress.GetBannerImpressions(),
+            Progress.GetRewardedNativeImpressions()));
+        Assert.Equal((1.5f, true, true, "IN"), (Progress.GetPurchaseSpend(), Progress.IsFacebookLiked(),
+            Progress.IsYoutubeSubscribed(), Progress.GetSelectedCountryCode()));
+    }
+
+    [Fact]
+    public void Actions_queued_from_other_threads_run_in_order_next_frame_and_one_that_throws_does_not_stop_the_rest()
+    {
+        var ran = new List<int>();
+        Task.Run(() =>
+        {
+            Progress.RunOnMainThread(() => ran.Add(1));
+            Progress.RunOnMainThread(() => throw new InvalidOperationException("queued fault"));
+            Progress.RunOnMainThread(() =>
+            {
+                ran.Add(3);
+                Progress.RunOnMainThread(() => ran.Add(4));
+            });
+        }).Wait();
+        Assert.Empty(ran);
+
+        game.RunFrames(1);
+        Assert.Equal([1, 3], ran);
+        Assert.Equal(1, game.Engine.Log.ExceptionCount);
+        game.RunFrames(1);
+        Assert.Equal([1, 3, 4], ran);
+    }
+
+    // ---- progress indices ----
+
+    [Theory]
+    [InlineData(0, 0, 50)]
+    [InlineData(50, 0, 50)]
+    [InlineData(51, 1, 49)]
+    [InlineData(100, 1, -1)]
+    [InlineData(500, 2, -1)]
+    public void A_value_on_a_threshold_stays_in_the_band_below_it(int value, int band, int remaining)
+    {
+        PlayerProgressService.RegisterProgressIndex("XP", 0, [0, 50, 100]);
+        Progress.IncrementProgress(0, value, false);
+
+        Assert.Equal(band, Progress.GetProgressBandIndex(0));
+        Assert.Equal(band + 1, Progress.GetProgressBand(0));
+        Assert.Equal(remaining, Progress.GetRemainingToNextBand(0));
+        Assert.Equal(band == 2 ? 100 : new[] { 0, 50, 100 }[band + 1], Progress.GetNextBandThreshold(0));
+        Assert.Equal(new[] { "0", "50", "100" }[band], PlayerProgressService.GetBandThresholdText(0));
+    }
+
+    [Fact]
+    public void A_reported_increment_logs_the_index_and_its_new_value()
+    {
+        PlayerProgressService.RegisterProgressIndex("XP", 3, [0, 50, 100]);
+
+        Progress.IncrementProgress(0, 4, true);
+        Progress.IncrementProgress(0, 1, false);
+
+        Assert.Equal([("Transaction_Increment", "Progress ID: 0", "prog:7")], Events("Transaction_Increment"));
+        Assert.Null(PlayerProgressService.GetBandThresholdText(1));
+    }
+
+    [Fact]
+    public void Applying_a_document_again_registers_the_indices_afresh_so_experience_stays_first()
+    {
+        PlayerProgressService.RegisterProgressIndex("Old", 9, [0, 1]);
+        PlayerProgressService.RegisterProgressIndex("XP", 9, [0, 1]);
+        PlayerProgressService.RegisterProgressIndex("Batting", 2, [0, 1]);
+        PlayerProgressService.RegisterProgressIndex("XP", 5, [0, 1]);
+        Assert.Equal(["Old", "Batting", "XP"], Progress.ProgressIndices.Select(i => i.Name));
+
+        Splash.InitAccountsFromProgress(new JsonObject());
+
+        Assert.Equal(["XP"], Progress.ProgressIndices.Select(i => i.Name));
+    }
+
+    // ---- spender type and country ----
+
+    [Theory]
+    [InlineData("12", "0", ePlayerType.SpenderWhale)]
+    [InlineData("2.5", "0", ePlayerType.SpenderMinnow)]
+    [InlineData("60", "0", ePlayerType.SpenderSuperWhale)]
+    [InlineData("0", "6", ePlayerType.PotentialSpender)]
+    [InlineData("0", "5", ePlayerType.Unknown)]
+    public void A_load_lifts_the_spender_type_up_to_four_steps(string spend, string sentToShop, ePlayerType expected)
+    {
+        OpenDataset().Put(PrefsKeys.ProgressRecord,
+            $$"""{"TotalIAPSpend":"{{spend}}","nNoMoreHC_to_Shop":{{sentToShop}}}""");
+
+        StartUp(firstLaunch: false);
+
+        Assert.Equal(expected, Progress.GetPlayerType());
+    }
+
+    [Fact]
+    public void The_spender_thresholds_come_from_the_settings_and_a_missing_one_keeps_its_value()
+    {
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse(
+            """{ "AdsService": { "PlayerType": { "IAPSpend_GT_Minnow": 5, "IAPSpend_GT_Whale": "20" } } }"""));
+        Progress.ReadSettings(null);
+
+        Progress.AddPurchaseSpend(5);
+        Assert.Equal(ePlayerType.Unknown, Progress.GetPlayerType());
+        Progress.AddPurchaseSpend(10);      // 15: above the minnow and the kept dolphin mark, not the whale one
+        Progress.UpdatePlayerType();
+        Progress.UpdatePlayerType();
+        Assert.Equal(ePlayerType.SpenderDolphin, Progress.GetPlayerType());
+    }
+
+    [Theory]
+    [InlineData("CC,Name", "CC", "Name", "Name")]
+    [InlineData(" CC , Name , flag ,x", "CC", "Name", "flag")]
+    [InlineData("CC", "CC", "", "")]
+    public void A_country_selection_splits_into_code_name_and_flag(string text, string code, string name, string flag) =>
+        Assert.Equal([code, name, flag], PlayerProgressService.SplitCountrySelection(text)!);
+
+    [Fact]
+    public void A_new_country_selection_refetches_the_country_board_reloads_the_affiliates_and_is_logged_once()
+    {
+        LeaderboardsService.Create("boards");
+        AffiliateService.Create();
+
+        Progress.SetCountrySelection("IN,India");
+        Progress.SetCountrySelection("IN,India");
+
+        Assert.Equal(1, LeaderboardsService.Get()!.CountryRefetches);
+        Assert.Equal(["Reset", "Load"], AffiliateService.Get()!.Calls);
+        Assert.Equal([("CountrySelected", "India", "")], Events("CountrySelected"));
+        Assert.Null(PlayerProgressService.SplitCountrySelection(""));
+    }
+}
