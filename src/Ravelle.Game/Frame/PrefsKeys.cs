@@ -14,4 +14,7 @@ public static class PrefsKeys
 
     /// 1 until a launch has reached the menu, then 0.
     public const string FirstLaunch = "\u001e";
+
+    /// "AnalyticsService.SampleFrequency" of the settings in effect, for the analytics service.
+    public const string SampleFrequency = "\u0019";
 }
