@@ -46,10 +46,13 @@ public sealed class GameTestHost : IDisposable
 
     /// What the splash does for event logging (this thread is the main thread, the sink is ready), with a sink
     /// that keeps its lines in memory.
-    public FakeAnalytics StartLogging()
+    public FakeAnalytics StartLogging() => StartLogging(Engine);
+
+    /// The same for an engine whose host is still being made (from `beforeSettings`).
+    public static FakeAnalytics StartLogging(Engine engine)
     {
-        var sink = new FakeAnalytics(Engine);
-        Engine.SetSystem<IAnalyticsSink>(sink);
+        var sink = new FakeAnalytics(engine);
+        engine.SetSystem<IAnalyticsSink>(sink);
         GameUtils.RecordMainThread();
         GameUtils.SetAnalyticsReady(true);
         return sink;
