@@ -205,14 +205,14 @@ public sealed class AppSettingsService : Behaviour
     public string VariantPath { get; internal set; } = "";
 
     /// The player's variant number, 1-based, or -1 when the player is outside the sample. The last four
-    /// characters of the id make the bucket; with no variants the bucket itself is the answer.
+    /// characters of the id make the bucket; with no variants the bucket itself stands for the variant.
     public static int GetAbnVariant(string playerId, int variants, int percent)
     {
         var n = playerId.Length;
         var k = (playerId[n - 4] << 24) | (playerId[n - 3] << 16) | (playerId[n - 2] << 8) | playerId[n - 1];
         var bucket = k % 100;
         if (bucket >= percent) return -1;
-        return variants == 0 ? bucket : bucket % variants + 1;
+        return (variants == 0 ? bucket : bucket % variants) + 1;
     }
 
     /// Drops the stored document, meta and pull time.
