@@ -1,8 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 using Ravelle.Platform.Storage;
+using Ravelle.Platform.Web;
 
 namespace Ravelle.Game.Frame;
 
@@ -33,6 +35,7 @@ public sealed class AppSettingsService : Behaviour
     string currentVariant = "";
     string cachedMetaTime = "";
     int nextPullDue = 86400;
+    bool downloadRunning;
     readonly List<Action> deferred = new(4);
     readonly List<Observer> observers = new();
 
@@ -100,6 +103,7 @@ public sealed class AppSettingsService : Behaviour
         var actions = deferred.ToArray();
         deferred.Clear();
         foreach (var action in actions) action();
+        if (Time.RealtimeSinceStartup > nextPullDue && !DeliveryLive()) StartPull();
     }
 
     void LoadLocalSettings()
@@ -307,8 +311,163 @@ public sealed class AppSettingsService : Behaviour
         foreach (var observer in observers.ToArray()) observer.OnAppSettingsUpdatedNextFrame();
     }
 
-    /// Starts a download (once the download step exists) and schedules the next pull.
-    public void StartPull() => ScheduleNextPull("appsettings_pull_freq_mins", 1440);
+    /// Starts a download and schedules the next pull.
+    public void StartPull()
+    {
+        // Scheduled first: the routine runs to its first wait at once, and a short retry it sets must stand.
+        ScheduleNextPull("appsettings_pull_freq_mins", 1440);
+        StartRoutine(StartManifestDownload());
+    }
+
+    /// The player's identity, which picks the A/B variant; replaced by tests.
+    internal Func<string?> IdentityId { get; set; } = PlayerProgressService.GetIdentityId;
+
+    static bool DeliveryLive() => HUDFPS.IsActionPhase();
+
+    /// https with normal validation, http only to this machine, file:// of a local folder (the set host folder).
+    static bool IsAllowedHost(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u)
+        && (u.Scheme == Uri.UriSchemeHttps || u.IsFile || (u.Scheme == Uri.UriSchemeHttp && u.IsLoopback));
+
+    static string Nonce() => Rand.Value.ToString(CultureInfo.InvariantCulture);
+
+    /// Fetches the meta document and, when it differs from the stored one, the compressed settings, and applies
+    /// them. One download at a time; every network wait lets frames pass and holds back during a delivery.
+    public IEnumerator StartManifestDownload()
+    {
+        if (downloadRunning) yield break;
+        downloadRunning = true;
+        try
+        {
+            while (DeliveryLive()) yield return null;
+            if (!GameUtils.IsInternetReachable())
+            {
+                ScheduleShortRetry();
+                yield break;
+            }
+            var folder = GetDownloadBaseUrl();
+            if (!IsAllowedHost(folder))
+            {
+                Log.Error($"Settings host refused: {folder}");
+                ScheduleShortRetry();
+                yield break;
+            }
+            var settingsUrl = folder + "AppSettings.json.gz?t=" + Nonce();
+            var metaUrl = folder + "AppSettings.jmeta?t=" + Nonce();
+
+            var metaRequest = Http.Get(metaUrl);
+            yield return metaRequest;
+            while (DeliveryLive()) yield return null;
+            if (metaRequest.Error is not null || metaRequest.Text is null)
+            {
+                ScheduleShortRetry();
+                yield break;
+            }
+            var metaText = metaRequest.Text;
+            var meta = Json.Parse(metaText, out var metaError);
+            if (meta is null)
+            {
+                Log.Error($"Json parsing failed: {metaUrl} {metaError}");
+                GameUtils.LogEvent("NewAppSettingsMeta", "BadJson", metaUrl, 0);
+                yield break;
+            }
+            var newTime = GetString("time", "", meta);
+            var newSize = GetString("size", "", meta);
+            var storedMeta = Prefs.GetString(MetaKey);
+            if (storedMeta.Length > 0)
+            {
+                var stored = Json.Parse(storedMeta, out var storedError);
+                if (stored is null && storedError is not null)
+                {
+                    Log.Error("Cached AppSettings.json.meta: Json parsing failed");
+                    Prefs.DeleteKey(MetaKey);
+                    Prefs.DeleteKey(DocumentKey);
+                    yield break;
+                }
+                var old = stored ?? new JsonObject();
+                if (GetString("time", "", old) == newTime && GetString("size", "", old) == newSize) yield break;
+            }
+
+            while (DeliveryLive()) yield return null;
+            var body = Http.Get(settingsUrl);
+            yield return body;
+            while (DeliveryLive()) yield return null;
+            if (body.Error is not null || body.Bytes is null)
+            {
+                GameUtils.LogEvent("NewAppSettings", "DownloadFail", settingsUrl + "," + body.Error, 0);
+                ScheduleShortRetry();
+                yield break;
+            }
+
+            while (string.IsNullOrEmpty(IdentityId())) yield return null;
+            while (DeliveryLive()) yield return null;
+
+            string text;
+            JsonNode root;
+            try
+            {
+                text = CompressionUtils.DecompressToUtf8Text(body.Bytes);
+                root = Json.Parse(text, out var error) ?? throw new InvalidDataException(error ?? "no document");
+                var fetchedVariant = VariantPath;
+                if (root["AnalyticsService"]?["ABNTest"] is JsonObject abn && SelectAbnVariant(abn, out var variant)
+                    && variant != fetchedVariant)
+                {
+                    // Restart only towards another folder: a document selecting its own folder is applied.
+                    VariantPath = variant;
+                    Invoke(StartPull, 0.1f);
+                    yield break;
+                }
+                NotifyObservers(root);
+                StoreSampleFrequency(root);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, nameof(AppSettingsService));
+                Prefs.SetString(MetaKey, metaText);
+                GameUtils.LogEvent("NewAppSettings", "Corrupt", Label(newTime, settingsUrl), 0);
+                yield break;
+            }
+
+            Prefs.SetString(MetaKey, metaText);
+            Prefs.SetString(DocumentKey, text);
+            Prefs.Save();
+            documentText = text;
+            document = root;
+            ReadCurrentVariant();
+            GameUtils.LogEvent("NewAppSettings", "Downloaded", Label(newTime, settingsUrl), 0, false, true);
+            LoadCachedMetaTime();
+            ShowNewDataMessage(root);
+        }
+        finally
+        {
+            downloadRunning = false;
+        }
+    }
+
+    /// The variant folder the A/B node picks for this player; true when the download should go there instead.
+    bool SelectAbnVariant(JsonObject abn, out string variantPath)
+    {
+        variantPath = "";
+        try
+        {
+            if (!abn.ContainsKey("SetActive")) return false;
+            var active = GetString("SetActive", "", abn);
+            if (!(bool.TryParse(active, out var on) ? on : active.Length > 0)) return true;
+            var id = IdentityId();
+            if (string.IsNullOrEmpty(id)) return false;
+            var variants = GetInt("TotalVariants", 0, abn);
+            var percent = abn.ContainsKey("SamplePercent") ? GetInt("SamplePercent", 0, abn) : 100;
+            var v = GetAbnVariant(id, variants, percent);
+            if (v < 0) return false;
+            variantPath = v.ToString(CultureInfo.InvariantCulture);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, nameof(AppSettingsService));
+            return false;
+        }
+    }
 
     void ScheduleNextPull(string key, int defaultMinutes)
     {

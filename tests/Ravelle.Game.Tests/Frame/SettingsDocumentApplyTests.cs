@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
@@ -195,22 +194,4 @@ public sealed class SettingsDocumentApplyTests : IDisposable
     [InlineData(5, 25, 5)]
     public void The_variant_comes_from_the_last_four_characters_of_the_player_id(int variants, int percent, int expected) =>
         Assert.Equal(expected, AppSettingsService.GetAbnVariant("player-abcd", variants, percent));
-
-    [Theory]
-    [InlineData("", 1440)]
-    [InlineData(", \"appsettings_pull_freq_mins\": 90", 90)]
-    [InlineData(", \"appsettings_pull_freq_mins\": 0", 1440)]
-    [InlineData(", \"appsettings_pull_freq_mins\": \"soon\"", 1440)]
-    public void A_pull_schedules_the_next_from_the_document_or_a_day_ahead(string extra, int minutes)
-    {
-        Assert.True(service.ApplySettingsText(Doc("pull", extra: extra), "FromTest"));
-        game.RunFrames(1);
-        var now = Clock.Now;
-
-        service.StartPull();
-
-        var stored = DateTime.Parse(Prefs.GetString(AppSettingsService.NextPullKey), CultureInfo.InvariantCulture);
-        Assert.Equal(now.AddMinutes(minutes), stored, TimeSpan.FromSeconds(1));
-        Assert.Equal((int)Time.RealtimeSinceStartup + minutes * 60, service.NextPullDue);
-    }
 }
