@@ -251,6 +251,7 @@ public sealed class AppSettingsService : Behaviour
         ClearCache();
         LoadLocalSettings();
         LoadCachedMetaTime();
+        ReadCurrentVariant();
         if (document is not null) NotifyObservers(document);
         StartPull();
     }

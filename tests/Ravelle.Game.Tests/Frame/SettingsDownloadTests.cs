@@ -238,4 +238,35 @@ public sealed class SettingsDownloadTests : IDisposable
         Assert.Equal(now.AddMinutes(minutes), StoredPullTime(), TimeSpan.FromSeconds(1));
         Assert.InRange(service.NextPullDue, minutes * 60, minutes * 60 + 2);
     }
+
+    [Fact]
+    public void A_second_pull_while_one_runs_fetches_nothing_more()
+    {
+        web.Respond(Folder + "AppSettings.jmeta", Meta).Respond(Folder + "AppSettings.json.gz", Packed(Doc("new")));
+
+        service.StartPull();
+        service.StartPull();
+        game.RunFrames(10);
+
+        Assert.Equal([Folder + "AppSettings.jmeta", Folder + "AppSettings.json.gz"], Fetched());
+    }
+
+    [Fact]
+    public void Resetting_to_the_built_in_document_tells_the_observers_and_pulls_again()
+    {
+        service.AddObserver(new Recorder(calls));
+        Prefs.SetString(AppSettingsService.DocumentKey, Doc("cached"));
+        Prefs.SetString(AppSettingsService.MetaKey, Meta);
+        web.Respond(Folder + "AppSettings.jmeta", Meta).Respond(Folder + "AppSettings.json.gz", Packed(Doc("new")));
+
+        service.ResetToBundledSettings();
+
+        // The local load has put the built-in copy in effect already.
+        Assert.Equal(["updating new= inEffect="], calls);
+        Assert.Equal("", AppSettingsService.GetCachedSettingsTime());
+        Assert.Equal(Version, AppSettingsService.GetString("build_version", ""));
+        Assert.Equal("", AppSettingsService.GetString("Marker", ""));
+        game.RunFrames(10);
+        Assert.Equal("new", AppSettingsService.GetString("Marker", ""));
+    }
 }
