@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
+using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
@@ -153,6 +154,7 @@ public sealed class SettingsDownloadTests : IDisposable
     [Fact]
     public void A_new_document_is_announced_stored_and_takes_effect_and_the_next_pull_is_a_day_on()
     {
+        MessageBoxPrefab.Register(game.Engine.Templates);
         service.AddObserver(new Recorder(calls));
         var text = Doc("new", """, "newAppSettingsDownloadedMsg": "Fresh", "AnalyticsService": { "SampleFrequency": 12 }""");
         web.Respond(Folder + "AppSettings.jmeta", Meta).Respond(Folder + "AppSettings.json.gz", Packed(text));
@@ -170,6 +172,9 @@ public sealed class SettingsDownloadTests : IDisposable
         Assert.Equal("12", Prefs.GetString(PrefsKeys.SampleFrequency));
         Assert.Equal([("NewAppSettings", "Downloaded")], Settings().Select(s => (s.Category, s.Action)));
         Assert.Equal(now.AddMinutes(1440), StoredPullTime(), TimeSpan.FromSeconds(2));
+        var box = DialogService.Get().GetMessageDialog()!;
+        Assert.True(box.IsShown());
+        Assert.Equal("New Game Data", box.TitleLabel!.Text);
     }
 
     [Fact]
