@@ -10,7 +10,8 @@ namespace Ravelle.Game.Frame;
 
 /// The settings document and its typed lookups. Every tunable number of the game is read here by a dotted key
 /// path with the caller's default; a lookup never fails: whatever cannot be read as the asked type gives the default.
-/// The document is the built-in "Text/AppSettings" until downloads replace it.
+/// The document is the copy kept in the preferences, or the built-in "Text/AppSettings", until a download from the
+/// settings host replaces it; observers hear of every new one.
 public sealed class AppSettingsService : Behaviour
 {
     public const string BuiltInResource = "Text/AppSettings";
@@ -257,7 +258,8 @@ public sealed class AppSettingsService : Behaviour
     }
 
     /// Puts a document given as text in effect. The text already in effect is accepted as it is; a document of
-    /// another version, one that does not parse or one an observer fails on is reported corrupt and refused.
+    /// another version is refused with a fatal exception event; one that does not parse or that an observer fails
+    /// on is reported corrupt and refused.
     public bool ApplySettingsText(string text, string source)
     {
         if (text == documentText) return true;
