@@ -22,6 +22,7 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public bool Msaa { get; init; }
     public string? CompressFile { get; init; }
+    public string? SettingsUrl { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -41,6 +42,7 @@ public sealed record DesktopOptions
           --offline               behave as if no network were reachable
           --debug                 development keys and tools
           --compress-file FILE    write FILE.gz (LZF, as the settings host serves it) and exit
+          --settings-url URL      settings host folder (default: file:// of SettingsHost/ beside the executable)
           --help                  this text
         """;
 
@@ -79,6 +81,7 @@ public sealed record DesktopOptions
                     case "--report": o = o with { ReportPath = Value() }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
                     case "--compress-file": o = o with { CompressFile = Value() }; break;
+                    case "--settings-url": o = o with { SettingsUrl = Value() }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2) throw new FormatException("--size takes WxH, for example 720x1280.");

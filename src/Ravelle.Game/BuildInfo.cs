@@ -8,8 +8,11 @@ public static class BuildInfo
     public static string Version { get; } =
         typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
-    /// Where setting downloads come from.
-    public static string SettingsBaseUrl { get; } = Metadata("SettingsBaseUrl");
+    /// Where setting downloads come from; unless the build names a host, the SettingsHost/ folder beside the executable.
+    public static string SettingsBaseUrl { get; } = Metadata("SettingsBaseUrl") is { Length: > 0 } url ? url : LocalSettingsHost();
+
+    static string LocalSettingsHost() =>
+        new Uri(Path.Combine(AppContext.BaseDirectory, "SettingsHost") + Path.DirectorySeparatorChar).AbsoluteUri;
 
     /// Where brand bundles come from.
     public static string BrandPlacementBaseUrl { get; } = Metadata("BrandPlacementBaseUrl");

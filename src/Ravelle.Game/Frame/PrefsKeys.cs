@@ -17,4 +17,7 @@ public static class PrefsKeys
 
     /// The record of the progress dataset that holds the whole progress document.
     public const string ProgressRecord = "\u0006";
+
+    /// "AnalyticsService.SampleFrequency" of the settings in effect, for the analytics service.
+    public const string SampleFrequency = "\u0019";
 }

@@ -11,13 +11,16 @@ namespace Ravelle.Game.Tests.Support;
 /// A headless game engine for one test, current on the test's thread: a temporary data folder (removed
 /// afterwards) with the preferences in a file, the manual clock, and the settings service holding `settings`.
 /// Given the data folder of an earlier host it is the same device started again; a renderer replaces the null one.
+/// With `settings` null the service keeps what its own load found (after `beforeSettings` has prepared the
+/// preferences); else the given document is in effect and the load leaves no preferences behind.
 public sealed class GameTestHost : IDisposable
 {
     readonly string? ownedDir;
     readonly Engine.Scope scope;
 
-    public GameTestHost(string settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
-        IReadOnlyDictionary<string, string>? extras = null, IRenderBackend? renderer = null)
+    public GameTestHost(string? settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
+        IReadOnlyDictionary<string, string>? extras = null, IRenderBackend? renderer = null,
+        Action? beforeSettings = null)
     {
         if (dataDir is null)
         {
@@ -27,8 +30,12 @@ public sealed class GameTestHost : IDisposable
         DataDir = dataDir;
         Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() }, frameSeconds, clock, renderer);
         scope = Host.Engine.MakeCurrent();
+        beforeSettings?.Invoke();
         AppSettingsService.Initialize();
+        if (settings is null) return;
         AppSettingsService.Get()!.SetDocument(JsonNode.Parse(settings));
+        Engine.Prefs.DeleteKey(AppSettingsService.DocumentKey);
+        Engine.Prefs.DeleteKey(PrefsKeys.SampleFrequency);
     }
 
     public HeadlessHost Host { get; }
@@ -40,10 +47,13 @@ public sealed class GameTestHost : IDisposable
 
     /// What the splash does for event logging (this thread is the main thread, the sink is ready), with a sink
     /// that keeps its lines in memory.
-    public FakeAnalytics StartLogging()
+    public FakeAnalytics StartLogging() => StartLogging(Engine);
+
+    /// The same for an engine whose host is still being made (from `beforeSettings`).
+    public static FakeAnalytics StartLogging(Engine engine)
     {
-        var sink = new FakeAnalytics(Engine);
-        Engine.SetSystem<IAnalyticsSink>(sink);
+        var sink = new FakeAnalytics(engine);
+        engine.SetSystem<IAnalyticsSink>(sink);
         GameUtils.RecordMainThread();
         GameUtils.SetAnalyticsReady(true);
         return sink;

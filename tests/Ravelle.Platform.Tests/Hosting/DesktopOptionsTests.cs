@@ -15,6 +15,7 @@ public class DesktopOptionsTests
     [InlineData("--data-dir /d --cloud-dir /c --autoplay --offline --debug --scene Nets",
         "headless=False frames= seconds= seed=1 size=1280x720 data=/d cloud=/c autoplay offline debug scene=Nets")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
+    [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     public void Good_command_lines_parse_into_options(string line, string expected)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out var help);
@@ -80,6 +81,16 @@ public class DesktopOptionsTests
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
+    [Theory]
+    [InlineData("--settings-url file:///srv/host", "file:///srv/host/")]
+    [InlineData("--settings-url http://127.0.0.1:8555/", "http://127.0.0.1:8555/")]
+    [InlineData("", null)]
+    public void The_settings_host_reaches_the_game_as_a_folder_address(string line, string? expected)
+    {
+        var o = DesktopOptions.Parse(Split(line), out _, out _)!;
+        Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault("settings-url"));
+    }
+
     static string Describe(DesktopOptions o)
     {
         var parts = new List<string>
@@ -98,6 +109,7 @@ public class DesktopOptionsTests
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
+        if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
         return string.Join(" ", parts);
     }
 }

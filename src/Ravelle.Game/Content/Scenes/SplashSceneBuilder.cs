@@ -49,7 +49,7 @@ public static class SplashSceneBuilder
         var splash = go.AddComponent<Splash2>();
         splash.IdentityPoolId = "local:ravelle-identity-pool";
         splash.AnalyticsAppId = "ravelle-cricket-desktop";
-        splash.SettingsBaseUrl = BuildInfo.SettingsBaseUrl;
+        splash.SettingsBaseUrl = Engine.Current?.Options.Extras.GetValueOrDefault("settings-url") ?? BuildInfo.SettingsBaseUrl;
         splash.BrandPlacementBaseUrl = BuildInfo.BrandPlacementBaseUrl;
         splash.LeaderboardId = "0";
         splash.TipLabel = tip;
