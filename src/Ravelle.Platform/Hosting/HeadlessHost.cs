@@ -14,8 +14,17 @@ public sealed class HeadlessHost : IDisposable
         if (!(frameSeconds > 0f)) throw new ArgumentOutOfRangeException(nameof(frameSeconds), "The frame step must be positive.");
         FrameSeconds = frameSeconds;
         Clock = clock ?? new ManualClock();
-        Engine = new Engine(options ?? new EngineOptions { InMemoryPrefs = true }, Clock, renderer, input);
+        if (options is null)
+        {
+            // Without options a host keeps everything to itself: a fresh data folder, removed when it is disposed,
+            // so no run reads or writes the player's own data.
+            ownedDataDirectory = Path.Combine(Path.GetTempPath(), "ravelle-headless-" + Guid.NewGuid().ToString("N"));
+            options = new EngineOptions { InMemoryPrefs = true, DataDirectory = ownedDataDirectory };
+        }
+        Engine = new Engine(options, Clock, renderer, input);
     }
+
+    readonly string? ownedDataDirectory;
 
     public Engine Engine { get; }
     public ManualClock Clock { get; }
@@ -53,5 +62,12 @@ public sealed class HeadlessHost : IDisposable
         Engine.Tick();
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose()
+    {
+        Engine.Dispose();
+        if (ownedDataDirectory is null) return;
+        try { Directory.Delete(ownedDataDirectory, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 }

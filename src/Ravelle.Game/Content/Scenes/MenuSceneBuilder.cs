@@ -32,6 +32,14 @@ public static class MenuSceneBuilder
         title.Height = 110;
         title.Color = new Color(1f, 0.97f, 0.85f);
 
+        var status = new GameObject("StatusLine", menuObject.Transform).AddComponent<Label>();
+        status.Transform.LocalPosition = new Vector3(0, -380, 0);
+        status.FontSize = 30;
+        status.Width = 1400;
+        status.Height = 40;
+        status.Color = new Color(0.85f, 0.92f, 0.85f);
+        menuObject.AddComponent<MenuStatusLine>().Label = status;
+
         screen.AddComponent<MenuScreen>();
     }
 }
