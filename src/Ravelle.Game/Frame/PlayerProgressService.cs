@@ -428,6 +428,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public void AddPurchaseSpend(float amount)
     {
         purchaseSpend += amount;
+        Monetisation.AdsService.Get()?.OnPurchaseSpendChanged();
         UpdatePlayerType();
     }
 

@@ -19,6 +19,11 @@ public sealed class AdsService : Behaviour
     /// Reloads the native-ad slots that are due; nothing is loaded yet, so it only counts.
     public void ReloadNativeAds() => NativeAdReloads++;
 
+    public int PurchaseSpendChanges { get; private set; }
+
+    /// The purchase total grew: the native-ad activation level follows it once native ads exist; until then it counts.
+    public void OnPurchaseSpendChanged() => PurchaseSpendChanges++;
+
     public int Preloads { get; private set; }
 
     /// Loads the ads that are shown without waiting; there are none yet, so it only says so.

@@ -359,6 +359,17 @@ public sealed class PlayerProgressServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_grown_purchase_total_is_told_to_the_ads_service()
+    {
+        StartUp();
+        Ravelle.Game.Monetisation.AdsService.Create(new Ravelle.Game.Monetisation.AdsSericeConfig());
+        Progress.AddPurchaseSpend(2f);
+        Progress.AddPurchaseSpend(3f);
+        Assert.Equal(2, Ravelle.Game.Monetisation.AdsService.Get()!.PurchaseSpendChanges);
+        Assert.Equal(5f, Progress.GetPurchaseSpend());
+    }
+
+    [Fact]
     public void The_ad_counters_and_flags_survive_a_store_and_clearing_keeps_the_flags_until_the_next_document()
     {
         StartUp();
