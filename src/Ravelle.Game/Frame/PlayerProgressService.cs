@@ -12,7 +12,8 @@ namespace Ravelle.Game.Frame;
 /// The player's progress: one JSON document kept as the single record of the local "progress" dataset. Every
 /// service owning state reads its keys when a document is loaded and writes them back just before a store.
 /// Besides the document it keeps the progress indices, a few ad and purchase counters and the spender type.
-public sealed class PlayerProgressService : Behaviour, FacebookService.Observer, MessageResponseReceiver, TimerService.TimerCallback
+public sealed class PlayerProgressService : Behaviour, FacebookService.Observer, MessageResponseReceiver, TimerService.TimerCallback,
+    AppSettingsService.Observer
 {
     public interface Observer
     {
@@ -80,6 +81,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             s.AnalyticsAppId = analyticsAppId;
             s.ReadSettings(null);
             FacebookService.Get()?.AddObserver(s);
+            AppSettingsService.Get()?.AddObserver(s);
             s.Engine.ReportContributors.Add(s.Report);
             // A returning player with no minutes of use points at a data folder that was lost or moved.
             if (!AnalyticsService.IsFirstLaunch() && RateMeService.LoadUsageMinutes() == 0)
@@ -111,6 +113,11 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     }
 
     /// Spender thresholds and the hold-off between delayed saves, from `root` or the document in effect.
+    // A new settings document: the spender thresholds and the delayed-save spacing follow it.
+    void AppSettingsService.Observer.OnAppSettingsUpdating(JsonNode root) => ReadSettings(root);
+
+    void AppSettingsService.Observer.OnAppSettingsUpdatedNextFrame() { }
+
     internal void ReadSettings(JsonNode? root)
     {
         secsBetweenDelayedSaves = AppSettingsService.GetInt("ProgressService.SecsBetwDelayedSaves", 300, root);

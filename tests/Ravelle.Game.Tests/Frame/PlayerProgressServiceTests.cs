@@ -493,6 +493,16 @@ public sealed class PlayerProgressServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_new_settings_document_moves_the_spender_thresholds_while_the_old_one_is_still_in_effect()
+    {
+        var text = $$"""{ "build_version": "{{BuildInfo.Version}}", "AdsService": { "PlayerType": { "IAPSpend_GT_Minnow": 100, "IAPSpend_GT_Dolphin": 200, "IAPSpend_GT_Whale": 300, "IAPSpend_GT_SuperWhale": 400 } } }""";
+        Assert.True(AppSettingsService.Get()!.ApplySettingsText(text, "test"));
+
+        Progress.AddPurchaseSpend(50);      // a whale by the defaults, nothing by the new marks
+        Assert.Equal(ePlayerType.Unknown, Progress.GetPlayerType());
+    }
+
+    [Fact]
     public void The_spender_thresholds_come_from_the_settings_and_a_missing_one_keeps_its_value()
     {
         AppSettingsService.Get()!.SetDocument(JsonNode.Parse(
