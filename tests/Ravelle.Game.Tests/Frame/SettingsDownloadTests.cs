@@ -213,6 +213,24 @@ public sealed class SettingsDownloadTests : IDisposable
     }
 
     [Fact]
+    public void The_restart_towards_a_variant_waits_a_tenth_of_a_second_of_game_time()
+    {
+        const string abn = """, "AnalyticsService": { "ABNTest": { "SetActive": "true", "TotalVariants": 4 } }""";
+        web.Respond(Folder + "1/AppSettings.jmeta", Meta).Respond(Folder + "1/AppSettings.json.gz", Packed(Doc("variant")))
+            .Respond(Folder + "AppSettings.jmeta", Meta).Respond(Folder + "AppSettings.json.gz", Packed(Doc("common", abn)));
+
+        service.StartPull();
+        var frames = 0;
+        while (Fetched().Length < 2 && frames++ < 100) game.RunFrame(0.01f);
+        game.RunFrame(0.01f);                      // the common document is read and the restart is set
+        var decided = Time.GameTime;
+        while (Time.GameTime - decided < 0.085f) game.RunFrame(0.01f);
+        Assert.Equal(2, Fetched().Length);
+        for (var i = 0; i < 5; i++) game.RunFrame(0.01f);
+        Assert.Equal(Folder + "1/AppSettings.jmeta", Fetched()[2]);
+    }
+
+    [Fact]
     public void A_host_other_than_https_or_this_machine_is_refused()
     {
         AppSettingsService.SetBaseUrl("http://settings.example.invalid/");
