@@ -492,6 +492,27 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.Equal(expected, Progress.GetPlayerType());
     }
 
+    sealed class SettingsHeard(List<string> heard) : AppSettingsService.Observer
+    {
+        public void OnAppSettingsUpdating(JsonNode root) => heard.Add("settings");
+        public void OnAppSettingsUpdatedNextFrame() { }
+    }
+
+    [Fact]
+    public void The_progress_is_stored_before_the_services_hear_of_a_new_settings_document()
+    {
+        StartUp();
+        var seen = new Recorder();
+        Progress.AddObserver(seen);
+        AppSettingsService.Get()!.AddObserver(new SettingsHeard(seen.Heard));
+        Progress.CountInterstitialShown();
+
+        Assert.True(AppSettingsService.Get()!.ApplySettingsText($$"""{ "build_version": "{{BuildInfo.Version}}", "Marker": 1 }""", "test"));
+
+        Assert.Equal(["save", "settings"], seen.Heard);
+        Assert.Contains("\"TotalInterstitials\":\"1\"", Record()!);
+    }
+
     [Fact]
     public void A_new_settings_document_moves_the_spender_thresholds_while_the_old_one_is_still_in_effect()
     {
