@@ -226,6 +226,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             try { o.OnJsonUpdatedFromDataset(doc); }
             catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         }
+        FacebookService.Get()?.ReadProgressNode(doc);
     }
 
     /// Progress records written to the dataset this run.
@@ -290,6 +291,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         ProgressJson.WriteBool(doc, "StrFBLiked", facebookLiked);
         ProgressJson.WriteBool(doc, "StrYoutubeSubscribed", youtubeSubscribed);
         ProgressJson.WriteInt(doc, "nNoMoreHC_to_Shop", noMoreCurrencyToShop);
+        FacebookService.Get()?.WriteProgressNode(doc);
     }
 
     /// A store in `seconds` of real time, unless one happened within the hold-off, so screens may ask freely.

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
 
@@ -38,6 +39,19 @@ public sealed class FacebookService : Behaviour
     }
 
     public void RemoveObserver(Observer observer) => observers.Remove(observer);
+
+    JsonObject? progressNode;
+
+    /// Reads the invitation figures kept in the progress document's "FacebookService" node; until invitations
+    /// exist they are only carried from load to store unchanged.
+    public void ReadProgressNode(JsonObject document) =>
+        progressNode = document["FacebookService"] is JsonObject node ? (JsonObject)node.DeepClone() : null;
+
+    /// Writes the "FacebookService" node back before each store (nothing when none was ever read).
+    public void WriteProgressNode(JsonObject document)
+    {
+        if (progressNode is not null) document["FacebookService"] = progressNode.DeepClone();
+    }
 
     protected override void Update()
     {
