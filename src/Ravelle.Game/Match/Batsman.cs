@@ -9,4 +9,10 @@ public sealed class Batsman : Behaviour
     public Color? KitColour { get; private set; }
 
     public void SetKitColour(Color colour) => KitColour = colour;
+
+    /// Re-reads the batting settings after a new settings document; nothing to read yet.
+    public void ApplySettings() { }
+
+    /// Keeps the learned perfect-timing window across runs; nothing learned yet.
+    public void SavePerfectWindow() { }
 }
