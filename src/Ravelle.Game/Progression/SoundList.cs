@@ -15,4 +15,10 @@ public static class SoundList
     public static int ButtonClicksPlayed => State.ButtonClicks;
 
     public static void PlayButtonClick() => State.ButtonClicks++;
+
+    /// Diamonds were credited; silent until the sounds exist.
+    public static void PlayDiamondsReceived(float volume) { }
+
+    /// Coins were credited; silent until the sounds exist.
+    public static void PlayCoinsReceived(float volume) { }
 }
