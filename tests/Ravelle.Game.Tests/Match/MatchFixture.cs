@@ -23,6 +23,8 @@ public abstract class MatchFixture : IDisposable
 
     public void Dispose() => Game.Dispose();
 
+    protected static void UseSettings(string json) => AppSettingsService.Get()!.SetDocument(JsonNode.Parse(json));
+
     protected static LOMatchStats NewMatch(int overs, TossState toss = TossState.AWBt, LOMatchStats.Observer? observer = null,
         GameMode mode = GameMode.QuickMatch)
     {
