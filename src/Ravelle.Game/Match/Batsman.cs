@@ -15,4 +15,10 @@ public sealed class Batsman : Behaviour
 
     /// Keeps the learned perfect-timing window across runs; nothing learned yet.
     public void SavePerfectWindow() { }
+
+    /// The sweet-spot distance along the bat that stroke planning scores crossings against.
+    public static float GetReferenceLength() => 0.347f;
+
+    /// The ball has passed or struck the stumps; nothing watches for it yet.
+    public void MarkDeliveryFinished() { }
 }
