@@ -21,4 +21,17 @@ public sealed class Batsman : Behaviour
 
     /// The ball has passed or struck the stumps; nothing watches for it yet.
     public void MarkDeliveryFinished() { }
+
+    /// Right-handed until the batsman's handedness exists.
+    public eBatsmanType GetBatsmanType() => eBatsmanType.RightHanded;
+
+    bool computerBats;
+
+    /// Set by the batting controller when the computer bats.
+    public void SetComputerBats(bool on) => computerBats = on;
+
+    public bool IsComputerBats() => computerBats;
+
+    /// The computer's stroke plan for the coming delivery; no plan yet.
+    public void PlanComputerStroke() { }
 }
