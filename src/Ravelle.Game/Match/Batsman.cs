@@ -34,4 +34,7 @@ public sealed class Batsman : Behaviour
 
     /// The computer's stroke plan for the coming delivery; no plan yet.
     public void PlanComputerStroke() { }
+
+    /// The high-score innings added runs: the batsman's help near a milestone follows; nothing yet.
+    public void EaseNearMilestone(int runsAdded, int newTotal) { }
 }

@@ -1,6 +1,6 @@
 namespace Ravelle.Game.Match;
 
-/// The kinds of bowler; even values bowl over the wicket, odd ones around it.
+/// The kind of bowler; even values bowl over the wicket. The values are stored with each innings.
 public enum eBowlerType
 {
     FastRightOver = 0,

@@ -25,4 +25,10 @@ public static class SoundList
     public static void PlayBowlerEffort() => State.BowlerEfforts++;
 
     public static void PlayBowlerEffortFollowUp() => State.BowlerEffortFollowUps++;
+
+    /// Diamonds were credited; silent until the sounds exist.
+    public static void PlayDiamondsReceived(float volume) { }
+
+    /// Coins were credited; silent until the sounds exist.
+    public static void PlayCoinsReceived(float volume) { }
 }
