@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Game.Presentation;
@@ -40,16 +41,7 @@ public static class GameSceneBuilder
         light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         light.AddComponent<Light>();
 
-        var batsman = Child(t, "Batsman", new Vector3(0.3f, 0f, -HalfPitch + 1.2f));
-        batsman.Layer = GameLayers.Batsman;
-        batsman.AddComponent<Batsman>();
-        Figure(batsman, new Color(0.95f, 0.95f, 0.95f));
-        var bat = Child(batsman.Transform, "d_Bat", new Vector3(0.25f, 0.5f, 0.2f));
-        bat.Layer = GameLayers.Bat;
-        bat.Transform.LocalScale = new Vector3(0.1f, 0.85f, 0.04f);
-        Show(bat, MeshFactory.Box(new Color(0.85f, 0.72f, 0.5f)));
-        bat.AddComponent<BoxCollider>();
-        Child(batsman.Transform, "ReplayCams").AddComponent<ReplayCamManager>();
+        BatsmanBuilder.Build(t, new Vector3(-StrokeGenerator.BatLineX, 0f, -HalfPitch + 1.2f));
 
         var ball = Child(t, "d_Ball", new Vector3(0f, 2f, HalfPitch - 1f));
         ball.Layer = GameLayers.Ball;
@@ -72,6 +64,7 @@ public static class GameSceneBuilder
         Child(t, "debugPlane").SetActive(false);
 
         BuildHeadsUp(t);
+        BattingHudBuilder.Build(t, new Vector3(0f, -1000f, 0f));
 
         var behaviours = Child(t, Globals.BehavioursObjectName);
         behaviours.AddComponent<Wicketron>();
