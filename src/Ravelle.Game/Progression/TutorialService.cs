@@ -12,4 +12,15 @@ public sealed class TutorialService : Behaviour
     public static void Create() => ServiceCreator.Create<TutorialService>();
 
     public static bool IsPastFirstStep() => false;
+
+    /// The current tutorial step's delivery configuration; none until the tutorial exists.
+    public static IReadOnlyList<string> GetDeliveryConfig() => Array.Empty<string>();
+
+    // The bowling steps the tutorial will follow; nothing listens yet.
+    public static void OnPitchPointSelected() { }
+    public static void OnSwingDirSelected() { }
+    public static void OnSwingAmountSelected() { }
+    public static void OnSpeedSelected() { }
+    public static void OnBowlingStepNotified(int step) { }
+    public static void OnBallBowled() { }
 }

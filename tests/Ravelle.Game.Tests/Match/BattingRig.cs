@@ -11,7 +11,7 @@ namespace Ravelle.Game.Tests.Match;
 /// planning against a test ball; the first frame has run (the batsman is set up).
 sealed class BattingRig : IDisposable
 {
-    public static readonly Vector3 Guard = new(-StrokeGenerator.BatLineX, 0f, 0.9f);
+    public static readonly Vector3 Guard = new(StrokeGenerator.BatLineX, 0f, StrokeGenerator.GuardZ);
 
     public BattingRig(string settings = "{}", string? shotData = null, Action<Engine>? beforeBuild = null)
     {
@@ -31,9 +31,10 @@ sealed class BattingRig : IDisposable
     public TestBall Ball { get; } = new();
     public BattingLinks Links => BattingLinks.Current;
 
-    /// A delivery from 18 m up the pitch landing at `pitchZ` m in front of the stumps line at `speed`.
-    public void Bowl(float pitchZ, float speed = 30f, float x = 0f) =>
-        Ball.Bowl(new Vector3(x, 2.1f, 19f), new Vector3(x, 0.09636003f, pitchZ), speed);
+    /// A delivery released 4.5 m up at the far crease, landing `pitchZ` m up the pitch, on the stumps' line unless
+    /// `x` moves it.
+    public void Bowl(float pitchZ, float speed = 34.8f, float x = 0f) =>
+        Ball.Bowl(new Vector3(x, 4.5f, 37.3f), new Vector3(x, 0.09636003f, pitchZ), speed);
 
     public void Dispose() => Game.Dispose();
 }

@@ -83,7 +83,7 @@ public sealed class StrokeContentTests
             var along = Vector3.Normalize(entry.FirstEnd - entry.SecondEnd);
             var sweet = entry.SecondEnd + along * BatGeometry.ReferenceLength;
             // The face's middle sits 8 mm off the blade's axis.
-            Assert.InRange(sweet.X - (BattingRig.Guard.X + StrokeGenerator.BatLineX), -0.01f, 0.01f);
+            Assert.InRange(sweet.X - (BattingRig.Guard.X - StrokeGenerator.BatLineX), -0.01f, 0.01f);
             Assert.InRange(sweet.Y - spec.ContactHeight, -0.01f, 0.01f);
             Assert.True(MathF.Abs(entry.FirstEnd.Z - entry.SecondEnd.Z) > 1e-3f, spec.Name + ": the contact segment needs depth along the pitch");
         }

@@ -11,7 +11,8 @@ namespace Ravelle.Game.Content.Batting;
 /// The striker's rig under "/Game/Batsman": skeleton root "Bip01" with the body parts the stroke clips drive, the
 /// bat holder carrying "d_Bat", the helmet holder carrying "d_Helmet", pads and body colliders on the "Batsman"
 /// layer, the raise-bat camera and the replay cameras' holder; and the bat alone, "/Game/BatMotion", whose box on
-/// the "Bat" layer the ball sweeps. The batsman faces +x, the bowler toward +z.
+/// the "Bat" layer the ball sweeps. The batsman faces -x, the bowler toward +z; the body stands half again as tall
+/// as a person, as the ground is laid out.
 public static class BatsmanBuilder
 {
     static readonly Color Pad = new(0.96f, 0.96f, 0.94f);
@@ -30,33 +31,33 @@ public static class BatsmanBuilder
         root.Layer = layer;
         root.AddComponent<Animation>().PlayAutomatically = false;
 
-        var hips = Child(root.Transform, "Bip01", new Vector3(0f, 0.95f, 0f));
-        Show(hips, Box(Vector3.Zero, new Vector3(0.22f, 0.2f, 0.36f), Color.White), kit: true);
-        var spine = Child(hips.Transform, "Spine", new Vector3(0f, 0.08f, 0f));
+        var hips = Child(root.Transform, "Bip01", new Vector3(0f, 1.42f, 0f));
+        Show(hips, Box(Vector3.Zero, new Vector3(0.33f, 0.3f, 0.54f), Color.White), kit: true);
+        var spine = Child(hips.Transform, "Spine", new Vector3(0f, 0.12f, 0f));
         var chest = Child(spine.Transform, Batsman.KitObjectName);
-        Show(chest, Box(new Vector3(0f, 0.25f, 0f), new Vector3(0.24f, 0.5f, 0.4f), Color.White), kit: true);
-        BodyCollider(chest, new Vector3(0f, 0.25f, 0f), new Vector3(0.24f, 0.5f, 0.4f), layer);
+        Show(chest, Box(new Vector3(0f, 0.37f, 0f), new Vector3(0.36f, 0.75f, 0.6f), Color.White), kit: true);
+        BodyCollider(chest, new Vector3(0f, 0.37f, 0f), new Vector3(0.36f, 0.75f, 0.6f), layer);
 
-        var head = Child(spine.Transform, "Head", new Vector3(0f, 0.62f, 0f));
-        Show(head, Sphere(0.11f, Skin));
+        var head = Child(spine.Transform, "Head", new Vector3(0f, 0.93f, 0f));
+        Show(head, Sphere(0.165f, Skin));
         var helmetHolder = Child(head.Transform, "HelmetHolder");
         var helmet = Child(helmetHolder.Transform, "d_Helmet");
-        Show(helmet, Sphere(0.135f, Color.White, new Vector3(0f, 0.03f, 0f)));
+        Show(helmet, Sphere(0.2f, Color.White, new Vector3(0f, 0.045f, 0f)));
 
-        foreach (var (name, z) in new[] { ("ShoulderL", 0.2f), ("ShoulderR", -0.2f) })
+        foreach (var (name, shoulderAt) in new[] { ("ShoulderL", StrokeGenerator.ShoulderL), ("ShoulderR", StrokeGenerator.ShoulderR) })
         {
-            var shoulder = Child(spine.Transform, name, new Vector3(0f, 0.48f, z));
+            var shoulder = Child(spine.Transform, name, shoulderAt - new Vector3(0f, 1.54f, 0f));
             var arm = Child(shoulder.Transform, "Arm");
-            Show(arm, Box(new Vector3(0f, -0.3f, 0f), new Vector3(0.09f, 0.6f, 0.09f), Color.White), kit: true);
-            Show(Child(arm.Transform, "Glove", new Vector3(0f, -0.62f, 0f)), Box(Vector3.Zero, new Vector3(0.1f, 0.1f, 0.1f), Pad));
+            Show(arm, Box(new Vector3(0f, -0.45f, 0f), new Vector3(0.13f, 0.9f, 0.13f), Color.White), kit: true);
+            Show(Child(arm.Transform, "Glove", new Vector3(0f, -0.93f, 0f)), Box(Vector3.Zero, new Vector3(0.15f, 0.15f, 0.15f), Pad));
         }
-        foreach (var (name, z) in new[] { ("HipL", 0.13f), ("HipR", -0.13f) })
+        foreach (var (name, z) in new[] { ("HipL", 0.2f), ("HipR", -0.2f) })
         {
-            var hip = Child(hips.Transform, name, new Vector3(0f, -0.05f, z));
-            Show(hip, Box(new Vector3(0f, -0.2f, 0f), new Vector3(0.15f, 0.4f, 0.15f), Color.White), kit: true);
-            var pad = Child(hip.Transform, "Pad", new Vector3(0.04f, -0.65f, 0f));
-            Show(pad, Box(Vector3.Zero, new Vector3(0.14f, 0.55f, 0.17f), Pad));
-            BodyCollider(pad, Vector3.Zero, new Vector3(0.14f, 0.55f, 0.17f), layer);
+            var hip = Child(hips.Transform, name, new Vector3(0f, -0.08f, z));
+            Show(hip, Box(new Vector3(0f, -0.3f, 0f), new Vector3(0.22f, 0.6f, 0.22f), Color.White), kit: true);
+            var pad = Child(hip.Transform, "Pad", new Vector3(-0.06f, -0.97f, 0f));
+            Show(pad, Box(Vector3.Zero, new Vector3(0.21f, 0.82f, 0.25f), Pad));
+            BodyCollider(pad, Vector3.Zero, new Vector3(0.21f, 0.82f, 0.25f), layer);
         }
 
         var batHolder = Child(root.Transform, StrokeGenerator.BatHolderPath);
@@ -70,8 +71,8 @@ public static class BatsmanBuilder
         var brand = Child(bat.Transform, "Brand_P03", new Vector3(0.032f, BatGeometry.FaceMidY, -0.25f));
         brand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
 
-        var raise = Child(Child(root.Transform, "BatsmanRaiseBat50RunsCams").Transform, "Camera", new Vector3(3.5f, 1.8f, 2.5f));
-        raise.Transform.LookAt(root.Transform.Position + new Vector3(0f, 1.3f, 0f));
+        var raise = Child(Child(root.Transform, "BatsmanRaiseBat50RunsCams").Transform, "Camera", new Vector3(-5f, 2.7f, 3.5f));
+        raise.Transform.LookAt(root.Transform.Position + new Vector3(0f, 2f, 0f));
         raise.AddComponent<Camera>().Enabled = false;
         Child(root.Transform, "ReplayCams").AddComponent<ReplayCamManager>();
         Child(root.Transform, "SlowMoCams");

@@ -11,7 +11,8 @@ namespace Ravelle.Game.Content.Batting;
 /// The one source of the batsman's strokes: from each stroke's eased bat arc it writes the body clip (template
 /// "Animations/Batsman/Batsman@"+name), the bat-only clip ("Animations/Batsman/MotionClips/d_Bat-"+name) from the same
 /// keys, and the stroke table "Text/ShotData"; also the four stance clips. Poses are in the batsman's own space
-/// (feet at the origin, chest toward +x, the bowler toward +z), where the bat's line is x = `BatLineX`.
+/// (feet at the origin, chest toward -x, the bowler toward +z); the bat meets a ball that needs no step at
+/// x = -`BatLineX`, so a batsman standing at x = `BatLineX` covers the stumps' line.
 public static class StrokeGenerator
 {
     public const string BodyTemplatePrefix = "Animations/Batsman/Batsman@";
@@ -20,8 +21,11 @@ public static class StrokeGenerator
     public const string ShoulderLPath = "Bip01/Spine/ShoulderL";
     public const string ShoulderRPath = "Bip01/Spine/ShoulderR";
 
-    /// Across the batsman's front, where the bat meets a ball that needs no step.
-    public const float BatLineX = 0.35f;
+    /// How far in front of the batsman's feet the bat meets a ball that needs no step.
+    public const float BatLineX = 0.75f;
+
+    /// Where along the pitch the batsman takes guard, in front of the striker's stumps.
+    public const float GuardZ = 1.6f;
 
     const float Fps = 30f;
     const float FullHeight = 0.38f;
@@ -31,40 +35,40 @@ public static class StrokeGenerator
     /// Bat coordinate of the hands on the handle.
     const float GripZ = 0.68f;
 
-    static readonly Vector3 ShoulderL = new(0f, 1.51f, 0.2f);
-    static readonly Vector3 ShoulderR = new(0f, 1.51f, -0.2f);
-    static readonly Vector3 SwingCentre = new(0f, 1.45f, 0.05f);
+    public static readonly Vector3 ShoulderL = new(0f, 2.27f, 0.3f);
+    public static readonly Vector3 ShoulderR = new(0f, 2.27f, -0.3f);
+    static readonly Vector3 SwingCentre = new(0f, 2.1f, 0.05f);
 
     public static readonly IReadOnlyList<string> StanceClips = new[] { "Gaurd", "GaurdTap", "Stand", "LeaveAlone" };
 
     public static readonly IReadOnlyList<StrokeSpec> Strokes = new StrokeSpec[]
     {
-        new(0, 0, "CoverDrive", 9, 40, -6, FullHeight),
-        new(0, 0, "BackFootDrive", 9, 45, -6, ShortHeight),
-        new(0, 1, "LoftedCoverDrive", 9, 38, 30, FullHeight, Backlift: 120),
-        new(0, 1, "InsideOutLoft", 9, 45, 32, ShortHeight, Backlift: 120),
+        new(0, 0, "OnDrive", 9, 40, -6, FullHeight),
+        new(0, 0, "Flick", 9, 45, -6, ShortHeight),
+        new(0, 1, "LoftedOnDrive", 9, 38, 30, FullHeight, Backlift: 120),
+        new(0, 1, "MidWicketSlog", 9, 45, 32, ShortHeight, Backlift: 120),
         new(1, 0, "StraightDrive", 9, 0, -6, FullHeight),
         new(1, 0, "BackFootPunch", 9, 0, -6, ShortHeight),
         new(1, 1, "LoftedStraightDrive", 9, 0, 30, FullHeight, Backlift: 120),
         new(1, 1, "StraightSlog", 9, 0, 32, ShortHeight, Backlift: 120),
-        new(2, 0, "OnDrive", 9, -38, -6, FullHeight),
-        new(2, 0, "Flick", 9, -45, -6, ShortHeight),
-        new(2, 1, "LoftedOnDrive", 9, -38, 30, FullHeight, Backlift: 120),
-        new(2, 1, "MidWicketSlog", 9, -45, 32, ShortHeight, Backlift: 120),
-        new(3, 0, "SquareDrive", 9, 85, -6, FullHeight),
-        new(3, 0, "SquareCut", 9, 90, -6, ShortHeight, Roll: 55),
-        new(3, 1, "AerialSquareDrive", 9, 85, 30, FullHeight, Backlift: 120),
-        new(3, 1, "SlashOverPoint", 9, 90, 32, ShortHeight, Roll: 55, Backlift: 120),
-        new(5, 0, "Sweep", 9, -85, -6, FullHeight, Roll: -45),
-        new(5, 0, "Pull", 9, -90, -6, ShortHeight, Roll: -55),
-        new(5, 1, "SlogSweep", 9, -85, 30, FullHeight, Roll: -45, Backlift: 120),
-        new(5, 1, "AerialPull", 9, -90, 32, ShortHeight, Roll: -55, Backlift: 120),
-        new(6, 0, "LateCut", 9, 130, -6, 0.75f, Roll: 40),
-        new(6, 1, "UpperCut", 9, 130, 30, 1.1f, Roll: 40, Backlift: 110),
+        new(2, 0, "CoverDrive", 9, -38, -6, FullHeight),
+        new(2, 0, "BackFootDrive", 9, -45, -6, ShortHeight),
+        new(2, 1, "LoftedCoverDrive", 9, -38, 30, FullHeight, Backlift: 120),
+        new(2, 1, "InsideOutLoft", 9, -45, 32, ShortHeight, Backlift: 120),
+        new(3, 0, "Sweep", 9, 85, -6, FullHeight, Roll: 45),
+        new(3, 0, "Pull", 9, 90, -6, ShortHeight, Roll: 55),
+        new(3, 1, "SlogSweep", 9, 85, 30, FullHeight, Roll: 45, Backlift: 120),
+        new(3, 1, "AerialPull", 9, 90, 32, ShortHeight, Roll: 55, Backlift: 120),
+        new(5, 0, "SquareDrive", 9, -85, -6, FullHeight),
+        new(5, 0, "SquareCut", 9, -90, -6, ShortHeight, Roll: -55),
+        new(5, 1, "AerialSquareDrive", 9, -85, 30, FullHeight, Backlift: 120),
+        new(5, 1, "SlashOverPoint", 9, -90, 32, ShortHeight, Roll: -55, Backlift: 120),
+        new(6, 0, "LegGlance", 9, 130, -6, 0.75f, Roll: 40),
+        new(6, 1, "Hook", 9, 130, 30, 1.2f, Roll: 55, Backlift: 110),
         new(7, 0, "ForwardDefence", 9, 0, -10, FullHeight, Backlift: 25),
         new(7, 0, "BackDefence", 9, 0, -10, ShortHeight, Backlift: 25),
-        new(8, 0, "LegGlance", 9, -130, -6, 0.75f, Roll: -40),
-        new(8, 1, "Hook", 9, -130, 30, 1.2f, Roll: -55, Backlift: 110),
+        new(8, 0, "LateCut", 9, -130, -6, 0.75f, Roll: -40),
+        new(8, 1, "UpperCut", 9, -130, 30, 1.1f, Roll: -40, Backlift: 110),
     };
 
     /// Registers the stroke table, every body template and every bat-only clip with the current engine.
@@ -135,15 +139,15 @@ public static class StrokeGenerator
         var rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
             x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, blade.X, blade.Y, blade.Z, 0, 0, 0, 0, 1)));
 
-        var contactZ = 0.15f + 0.25f * MathF.Cos(heading);
-        var ball = new Vector3(BatLineX, s.ContactHeight, contactZ);
+        var contactZ = 0.25f + 0.5f * MathF.Cos(heading);
+        var ball = new Vector3(-BatLineX, s.ContactHeight, contactZ);
         var sweetZ = BatGeometry.BladeToe + BatGeometry.ReferenceLength;
         var origin = ball - face * BatGeometry.BallRadius - blade * sweetZ - y * BatGeometry.FaceMidY;
 
         // The swing turns about a centre near the shoulders, so that at the contact the bat moves along the outgoing line.
         var toCentre = SwingCentre - origin;
         toCentre -= Vector3.Dot(toCentre, outgoing) * outgoing;
-        if (toCentre.Length() < 0.3f) toCentre = Vector3.Normalize(Vector3.UnitY - Vector3.Dot(Vector3.UnitY, outgoing) * outgoing) * 0.8f;
+        if (toCentre.Length() < 0.3f) toCentre = Vector3.Normalize(Vector3.UnitY - Vector3.Dot(Vector3.UnitY, outgoing) * outgoing) * 1.2f;
         var pivot = origin + toCentre;
         var axis = Vector3.Normalize(Vector3.Cross(origin - pivot, outgoing));
         return (origin, rotation, pivot, axis);
@@ -151,31 +155,31 @@ public static class StrokeGenerator
 
     // The stance clips: the bat held still or moved gently between authored poses.
 
-    static (Vector3, Quaternion) StandPose(float t) => Bat(new Vector3(0.45f, 0f, 0.15f), new Vector3(-0.35f, 1f, 0.05f), Vector3.UnitZ);
+    static (Vector3, Quaternion) StandPose(float t) => Bat(new Vector3(-0.7f, 0f, 0.2f), new Vector3(0.45f, 1f, 0.05f), Vector3.UnitZ);
 
-    static (Vector3, Quaternion) GuardPose(float t) => Bat(new Vector3(0.3f, 0.01f, -0.15f), new Vector3(-0.25f, 1f, 0.1f), Vector3.UnitZ);
+    static (Vector3, Quaternion) GuardPose(float t) => Bat(new Vector3(-0.55f, 0.01f, -0.2f), new Vector3(0.3f, 1f, 0.1f), Vector3.UnitZ);
 
     static (Vector3, Quaternion) GuardTapPose(float t)
     {
         var lift = 0.06f * MathF.Max(0f, MathF.Sin(t / 0.8f * 2f * MathF.PI));
-        return Bat(new Vector3(0.3f, 0.01f + lift, -0.15f), new Vector3(-0.25f, 1f, 0.1f), Vector3.UnitZ);
+        return Bat(new Vector3(-0.55f, 0.01f + lift, -0.2f), new Vector3(0.3f, 1f, 0.1f), Vector3.UnitZ);
     }
 
     static (Vector3, Quaternion) LeavePose(float t)
     {
         var u = Math.Clamp(t / 0.35f, 0f, 1f) * Math.Clamp((1.2f - t) / 0.35f, 0f, 1f);
         var e = u * u * (3f - 2f * u);
-        var toe = Vector3.Lerp(new Vector3(0.3f, 0.01f, -0.15f), new Vector3(-0.2f, 1.45f, -0.75f), e);
-        var up = Vector3.Normalize(Vector3.Lerp(new Vector3(-0.25f, 1f, 0.1f), new Vector3(0f, 0.55f, 1f), e));
-        return Bat(toe, up, Vector3.Normalize(Vector3.Lerp(Vector3.UnitZ, Vector3.UnitX, e)));
+        var toe = Vector3.Lerp(new Vector3(-0.55f, 0.01f, -0.2f), new Vector3(0.2f, 2.3f, -1.1f), e);
+        var up = Vector3.Normalize(Vector3.Lerp(new Vector3(0.3f, 1f, 0.1f), new Vector3(0f, 0.55f, 1f), e));
+        return Bat(toe, up, Vector3.Normalize(Vector3.Lerp(Vector3.UnitZ, -Vector3.UnitX, e)));
     }
 
     static (Vector3, Quaternion) RaiseBatPose(float t)
     {
         var e = Math.Clamp(t / 0.6f, 0f, 1f);
-        var toe = Vector3.Lerp(new Vector3(0.45f, 0f, 0.15f), new Vector3(0.1f, 2.5f, 0.3f), e);
-        var up = Vector3.Normalize(Vector3.Lerp(new Vector3(-0.35f, 1f, 0.05f), new Vector3(0f, -1f, 0f), e));
-        return Bat(toe, up, Vector3.UnitX);
+        var toe = Vector3.Lerp(new Vector3(-0.7f, 0f, 0.2f), new Vector3(-0.1f, 3.6f, 0.3f), e);
+        var up = Vector3.Normalize(Vector3.Lerp(new Vector3(0.45f, 1f, 0.05f), new Vector3(0f, -1f, 0f), e));
+        return Bat(toe, up, -Vector3.UnitX);
     }
 
     /// The bat with its toe at `toe`, its blade along `up` and its face as near `facing` as the blade allows.
