@@ -79,9 +79,6 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
     public bool IsComputerBats() => IsAuto;
 
-    /// The computer's stroke plan for the coming delivery: its choices come with the computer's batting.
-    public void PlanComputerStroke() { }
-
     public bool IsPlayingStroke() => PlayingClipName is { } n && n != GuardClip && n != GuardTapClip && n != StandClip && n != LeaveClip;
 
     public void SetKitColour(Color colour)
