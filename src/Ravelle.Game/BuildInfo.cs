@@ -17,6 +17,12 @@ public static class BuildInfo
     /// Where brand bundles come from.
     public static string BrandPlacementBaseUrl { get; } = Metadata("BrandPlacementBaseUrl");
 
+    /// Where the support mails go.
+    public static string SupportEmail { get; } = Metadata("SupportEmail");
+
+    /// The home page when the settings name none.
+    public static string HomePageUrl { get; } = Metadata("HomePageUrl");
+
     static string Metadata(string key) =>
         typeof(BuildInfo).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
 }
