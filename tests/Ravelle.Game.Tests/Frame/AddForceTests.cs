@@ -63,13 +63,16 @@ public sealed class AddForceTests : IDisposable
     }
 
     [Fact]
-    public void The_slider_slows_time_down_to_a_thousandth()
+    public void The_slider_slows_time_down_to_a_thousandth_and_leaves_a_pause_set_elsewhere_alone()
     {
         Press(120, 25, true);
         Press(0, 25, true);
         Press(0, 25, false);
-
         Assert.Equal(0.001f, Time.TimeScale, 6);
+
+        Time.TimeScale = 0f;
+        game.RunFrames(3);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]

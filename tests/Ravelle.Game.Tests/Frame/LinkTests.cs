@@ -1,6 +1,7 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Analytics;
 
 namespace Ravelle.Game.Tests.Frame;
 
@@ -14,7 +15,7 @@ public sealed class LinkTests
         }
         """;
 
-    static (string Category, string Action, string Label)[] Events(GameTestHost game, Platform.Services.Analytics.FakeAnalytics sink) =>
+    static (string Category, string Action, string Label)[] Events(FakeAnalytics sink) =>
         sink.Lines.Where(l => (string?)l["type"] == "event").Select(l => l["params"]!)
             .Select(p => ((string)p["category"]!, (string?)p["action"] ?? "", (string?)p["label1"] ?? "")).ToArray();
 
@@ -27,7 +28,7 @@ public sealed class LinkTests
         GameUtils.GoToAppStore("RateMe");
         GameUtils.GoToVideoTutorials("Help");
 
-        Assert.Equal(new[] { ("GoToAppStore", "RateMe", "PlayStore"), ("GoToVideoTutorials", "Help", "PlayStore") }, Events(game, sink));
+        Assert.Equal(new[] { ("GoToAppStore", "RateMe", "PlayStore"), ("GoToVideoTutorials", "Help", "PlayStore") }, Events(sink));
         Assert.All(sink.Lines, l => Assert.Null(l["params"]!["val"]));
         Assert.Equal(new[] { "https://store.ravelle.invalid/cricket", "https://video.ravelle.invalid/tutorials" },
             Application.Info.OpenedUrls);

@@ -55,7 +55,10 @@ public sealed class AddForce : Behaviour
     protected override void OnGUI()
     {
         if (rb is not null && DebugGui.Button(new Rect(10, 50, 60, 30), "Impulse")) Impulse();
-        Time.TimeScale = DebugGui.HorizontalSlider(new Rect(10, 10, 120, 30), Time.TimeScale, MinTimeScale, 1f);
+        // Written only when moved, so a pause (0) or a fast-forward (above 1) set elsewhere is left alone.
+        var shown = Math.Clamp(Time.TimeScale, MinTimeScale, 1f);
+        var picked = DebugGui.HorizontalSlider(new Rect(10, 10, 120, 30), shown, MinTimeScale, 1f);
+        if (picked != shown) Time.TimeScale = picked;
         if (DebugGui.Button(new Rect(90, 50, 60, 30), "Reset")) ResetBodies();
 
         var x = Screen.Width - 70;
