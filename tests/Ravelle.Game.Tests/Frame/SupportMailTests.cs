@@ -54,6 +54,7 @@ public sealed class SupportMailTests : IDisposable
         Assert.Contains("C%2B%2B%20%26%20more%20%3D%20100%25", Opened());
         var (_, _, body) = Mail();
         Assert.Contains("OS: Android OS 14 / API-34\n\nBatting: C++ & more = 100%\n\nI would like", body);
+        Assert.Equal(new[] { ("Batting", "C++ & more = 100%") }, GameUtils.GetFeedbackMails());
     }
 
     [Fact]
