@@ -15,5 +15,6 @@ public static class SceneCatalogue
         scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);
         scenes.Register(Dev.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLabSceneBuilder.Build);
         scenes.Register(Dev.DebugGuiLabBuilder.SceneName, Dev.DebugGuiLabBuilder.Build);
+        scenes.Register(Dev.DebugSceneBuilder.SceneName, Dev.DebugSceneBuilder.Build);
     }
 }
