@@ -15,4 +15,7 @@ public sealed class Batsman : Behaviour
 
     /// Keeps the learned perfect-timing window across runs; nothing learned yet.
     public void SavePerfectWindow() { }
+
+    /// The high-score innings added runs: the batsman's help near a milestone follows; nothing yet.
+    public void EaseNearMilestone(int runsAdded, int newTotal) { }
 }
