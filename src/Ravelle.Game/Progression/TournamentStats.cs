@@ -149,8 +149,8 @@ public sealed class TournamentStats
     {
         var root = AppSettingsService.GetJson();
         var sps = Json.Member(Json.Member(root, "Tournament"), "MatchSPs");
-        // Without a base the strength stays as it was: zeros would make every ratio a division by 0.
-        var strength = opponentStrength;
+        // Without a base the initial strength stands in: zeros would make every ratio a division by 0.
+        var strength = InitialStrength;
         if (Json.Item(Json.Member(sps, "base"), variation) is JsonArray row)
             strength = new Vector3(ItemInt(row, 0), ItemInt(row, 1), ItemInt(row, 2));
 
