@@ -20,8 +20,8 @@ public sealed class StatsRig : IDisposable
         Host = new GameTestHost(settings);
         Sink = Host.StartLogging();
         TimerService.Initialize();
-        CommodityAccounts.RegisterAccount(CommodityAccounts.CoinsId, 0, [0], false);
-        CommodityAccounts.RegisterAccount(CommodityAccounts.DiamondsId, 0, [0], false);
+        CommodityAccounts.RegisterAccount(CommodityAccounts.CoinsId, 0, [0], true);
+        CommodityAccounts.RegisterAccount(CommodityAccounts.DiamondsId, 0, [0], true);
         Achievements = Services.Create<AchievementsService>();
         Boards = Services.Create<LeaderboardsService>();
         RateMe = Services.Create<RateMeService>();
@@ -80,6 +80,19 @@ public sealed class StatsRig : IDisposable
 
     public void Deliver(RunsType runs, DeliveryType type = DeliveryType.DTL, WicketType wicket = WicketType.WTN, int dive = 0, Vector3? shot = null) =>
         Stats.RecordDelivery(type, new FieldingResult(runs, dive), wicket, shot ?? new Vector3(-1f, 0f, 0f));
+
+    /// Reasons of the currency credits, in order.
+    public IEnumerable<string> CreditReasons() =>
+        Sink.Lines.Where(l => (string?)l["type"] == "event" && ((string?)l["params"]?["label1"])?.StartsWith("src:") == true
+            && ((string?)l["name"])!.StartsWith("TxCr")).Select(l => ((string)l["params"]!["label1"]!)[4..]);
+
+    /// Plays an innings out at once: runs, then dismissals, then legal deliveries (the match raises its events).
+    public static void Play(InningsStats innings, int runs, int deliveries, int wickets = 0)
+    {
+        innings.AddRuns(runs);
+        for (var i = 0; i < wickets; i++) innings.AddDismissal();
+        for (var i = 0; i < deliveries; i++) innings.AddDeliveryFaced(DeliveryType.DTL);
+    }
 
     public JsonObject Saved()
     {
