@@ -150,6 +150,16 @@ public class TournamentStatsTests
         Assert.Equal(s, t.GetOpponentStrength());
     }
 
+    [Fact]
+    public void A_zero_strength_gives_a_skill_ratio_of_1_not_a_division_by_0()
+    {
+        using var host = new GameTestHost("""{ "Tournament": { "MatchSPs": { "base": [[0, 0, 0]] } } }""");
+        var t = Fresh();
+        t.SetOpponentCountry(TopRanked);
+        Assert.Equal(Vector3.Zero, t.GetOpponentStrength());
+        Assert.Equal(1f, t.GetSkillRatio());
+    }
+
     static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
