@@ -3,6 +3,7 @@ using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Game.Online;
+using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Progression;
 
@@ -23,7 +24,11 @@ public sealed partial class StatsService
     public void RecordDelivery(DeliveryType type, FieldingResult fielding, WicketType wicket, Vector3 shot)
     {
         var batting = IsPlayerBatting();
-        if (GetCurrentInningsStats() is not { } innings) return;
+        if (GetCurrentInningsStats() is not { } innings)
+        {
+            Log.Warning("StatsService.RecordDelivery: no innings is being played in " + Globals.GetGameMode());
+            return;
+        }
         innings.StartDeliveryResultProcessing();
         var mode = Globals.GetGameMode();
         var replaying = IsReplaying();
@@ -156,9 +161,9 @@ public sealed partial class StatsService
         if (batting)
         {
             SoundList.FadeOutGoodStrikeCheer();
-            if (diveKind != 0) SoundList.PlayCrowdReactionDelayed(Platform.Core.Rand.Range(0.4f, 0.7f), 1f);
+            if (diveKind != 0) SoundList.PlayCrowdReactionDelayed(Rand.Range(0.4f, 0.7f), 1f);
         }
-        else if (diveKind != 0) SoundList.PlaySoundGoodStrikeCheer(Platform.Core.Rand.Range(0.5f, 0.8f));
+        else if (diveKind != 0) SoundList.PlaySoundGoodStrikeCheer(Rand.Range(0.5f, 0.8f));
     }
 
     /// Six in a row of the player's strokes: all fours counts each time the run goes on, all sixes once.

@@ -118,4 +118,27 @@ public class TargetScoreTests
         if (name is null) Assert.Null(action);
         else Assert.Contains(", " + name + ",", action);
     }
+
+    [Fact]
+    public void A_new_settings_document_moves_the_chase_bands_and_rewards_but_not_the_table_until_a_game_starts()
+    {
+        using var rig = new StatsRig(Settings);
+        var text = $$"""
+            { "build_version": "{{BuildInfo.Version}}",
+              "BattingSettings": { "AI": { "targetScores": ["20,999"], "chasingTarget": { "TournamentT20": { "k1": 1.3 }, "TournamentODI": { "k2": 2 } } } },
+              "LOMatch": { "targetScaleMin": [0.7] },
+              "MilestoneRewards": [[80, 1, 40], [90, 0, 1]] }
+            """;
+        Assert.True(AppSettingsService.Get()!.ApplySettingsText(text, "test"));
+
+        Assert.Equal((1.3f, 1f), (rig.Stats.GetWinStatsT20().GetChaseK1(), rig.Stats.GetWinStatsT20().GetChaseK2()));
+        Assert.Equal((1f, 2f), (rig.Stats.GetWinStatsODI().GetChaseK1(), rig.Stats.GetWinStatsODI().GetChaseK2()));
+        Assert.Equal(0.7f, rig.Stats.GetBandValues().Lower);
+        Assert.Equal(80, rig.Stats.GetRewardMilestoneList()[0].Threshold);
+        Assert.Equal(160, rig.Stats.GetAITargetTable()[20]);
+
+        rig.StartMatch(GameMode.TournamentT20, 20, playerBatsFirst: true);
+        rig.Stats.RefreshGameSettings();
+        Assert.Equal(999, rig.Stats.GetAITargetTable()[20]);
+    }
 }
