@@ -101,6 +101,9 @@ public class StatsServiceProgressTests
                 var stats = Services.Create<StatsService>();
                 first.RunFrames(1);
                 stats.ReadProgress(new JsonObject { ["Stats"] = new JsonObject { ["TotalFours"] = "7", ["WinStatsT20"] = new JsonObject { ["playedBatting1st"] = "3" } } });
+                stats.GetQuickMatchStats().SetMaxOvers(10);
+                stats.GetTournamentStatsODI().ParseResults("0,5");
+                stats.GetWinStatsT20().SetTargetScale(1.4f);
                 progress.StoreProgress();
             }
             using (new GameTestHost(dataDir: dir))
@@ -109,6 +112,9 @@ public class StatsServiceProgressTests
                 var stats = Services.Create<StatsService>();
                 Assert.Equal(7, stats.GetTotalFours());
                 Assert.Equal(3, stats.GetWinStatsT20().GetPlayed());
+                Assert.Equal(1.4f, stats.GetWinStatsT20().GetTargetScale());
+                Assert.Equal(10, stats.GetQuickMatchStats().GetMaxOvers());
+                Assert.True(stats.GetTournamentStatsODI().HasResultBit(1, 2));
             }
         }
         finally
