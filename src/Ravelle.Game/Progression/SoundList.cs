@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Presentation;
 using Ravelle.Platform.Core;
@@ -39,6 +40,9 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
         public SoundList? Instance;
         public float EffortVolume = 1f;
         public int ButtonClicks;
+        public int BowlerEfforts;
+        public int BowlerEffortFollowUps;
+        public readonly List<string> Effects = new();
     }
 
     static Shared State => Engine.Require().GetSystem(_ => new Shared());
@@ -47,6 +51,14 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
 
     /// How often a button click was asked for, whether or not it could sound.
     public static int ButtonClicksPlayed => State.ButtonClicks;
+
+    /// How often each effort sound was asked for.
+    public static int BowlerEffortsPlayed => State.BowlerEfforts;
+
+    public static int BowlerEffortFollowUpsPlayed => State.BowlerEffortFollowUps;
+
+    /// The currency sounds asked for, as "name" or "name@volume", in order, whether or not they could sound.
+    public static IReadOnlyList<string> EffectsPlayed => State.Effects;
 
     /// The loudness both effort sounds of the current delivery share.
     public static float EffortVolume => State.EffortVolume;
@@ -61,11 +73,23 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
 
     public static void PlayAppealShout() => Play(l => l.AppealShout, 1f);
 
-    public static void PlayDiamondsSpent() => Play(l => l.DiamondsSpent, 1f);
+    public static void PlayDiamondsSpent()
+    {
+        State.Effects.Add("DiamondsSpent");
+        Play(l => l.DiamondsSpent, 1f);
+    }
 
-    public static void PlayDiamondsReceived(float volume) => Play(l => l.DiamondsReceived, volume);
+    public static void PlayDiamondsReceived(float volume)
+    {
+        State.Effects.Add("DiamondsReceived@" + volume.ToString(CultureInfo.InvariantCulture));
+        Play(l => l.DiamondsReceived, volume);
+    }
 
-    public static void PlayCoins(float volume) => Play(l => l.Coins, volume);
+    public static void PlayCoins(float volume)
+    {
+        State.Effects.Add("Coins@" + volume.ToString(CultureInfo.InvariantCulture));
+        Play(l => l.Coins, volume);
+    }
 
     public static void PlayCoinsReceived(float volume) => PlayCoins(volume);
 
@@ -91,12 +115,17 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
     /// First effort point of the delivery: a new loudness in [0.2, 1] that the follow-up shares.
     public static void PlayBowlerEffort()
     {
+        State.BowlerEfforts++;
         if (!Ready(out var list, out var manager)) return;
         State.EffortVolume = Rand.Range(0.2f, 1f);
         manager.PlayVariation(list.BowlerEffort, State.EffortVolume);
     }
 
-    public static void PlayBowlerEffortFollowUp() => Play(l => l.BowlerEffortFollowUp, State.EffortVolume);
+    public static void PlayBowlerEffortFollowUp()
+    {
+        State.BowlerEffortFollowUps++;
+        Play(l => l.BowlerEffortFollowUp, State.EffortVolume);
+    }
 
     public static void PlayRandomCrowdChant()
     {

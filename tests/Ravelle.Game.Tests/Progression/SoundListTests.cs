@@ -47,7 +47,10 @@ public class SoundListTests
         SoundList.PlayCrowdBackground(true);
         SoundList.PlayCrowdReactionDelayed(1f, 0f);
         SoundList.StopCrowdBackground();
+        SoundList.PlayCoinsReceived(0.5f);
+        SoundList.PlayDiamondsSpent();
         Assert.Equal(1, SoundList.ButtonClicksPlayed);
+        Assert.Equal(new[] { "Coins@0.5", "DiamondsSpent" }, SoundList.EffectsPlayed);
 
         var list = new GameObject("SoundList").AddComponent<SoundList>();
         list.ButtonClick = new SoundVariation("click", 1f, AudioSynth.Click());
