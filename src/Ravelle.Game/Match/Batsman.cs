@@ -37,4 +37,10 @@ public sealed class Batsman : Behaviour
 
     /// The high-score innings added runs: the batsman's help near a milestone follows; nothing yet.
     public void EaseNearMilestone(int runsAdded, int newTotal) { }
+
+    /// The batsman's adaptive assist value; none until the batting exists.
+    public float GetAssist() => 0f;
+
+    /// After a dismissal of the computer's batsman, its failed shot is kept in the match; no shots yet.
+    public void RecordComputerShotFail() { }
 }
