@@ -23,4 +23,13 @@ public sealed class TutorialService : Behaviour
     public static void OnSpeedSelected() { }
     public static void OnBowlingStepNotified(int step) { }
     public static void OnBallBowled() { }
+
+    /// The upgrade tutorial counts as done until the tutorial exists, so nothing waits on it.
+    public static bool IsUpgradeTutorialDone() => true;
+
+    /// The assist value above which a player still in the upgrade tutorial gets the easier game.
+    public static float GetAssistFallThreshold2() => 0f;
+
+    /// Runs the player scored, for the tutorial steps that wait on them; no step waits yet.
+    public void AddRunsScored(int runs) { }
 }

@@ -94,7 +94,7 @@ public sealed partial class Batsman
         if (MatchView.Current.IsReplaying() || ComputerBattingMatch() is not { } match) return;
         plannedOut = false;
         landInsideRopeChance = 0f;
-        var target = Stats!.GetAITargetScore();
+        var target = Stats!.GetAITargetScore(match);
         var d = match.GetMaxDeliveries();
         var wm = match.GetMaxWickets();
         var innings = match.GetCurrentInningsStats();

@@ -45,7 +45,7 @@ public sealed partial class Fielding
             sprintBoost = UpgradesService.GetUpgradable(SprintKey).GetMaxValue();
             if (stats?.GetCurrentLOMatchStats() is not { } match || match.GetMaxOvers() == 0) return;
             var innings = match.GetCurrentInningsStats();
-            var target = stats.GetAITargetScore();
+            var target = stats.GetAITargetScore(match);
             var n = match.GetMaxDeliveries();
             // Without a target there is no rate to compare with; the lines are read at 0.
             var e = target > 0f && n > 0 ? innings.GetRuns() / (float)(innings.GetDeliveriesFaced() + 1) / (target / n) : 0f;

@@ -15,6 +15,17 @@ public struct FieldingResult
     public float RunDistance;
     public float BallTravel;
 
+    /// A plan that gave these runs, with a dive to one side (1, 2) or none (0).
+    public FieldingResult(RunsType runs, int diveKind = 0)
+    {
+        this = default;
+        Runs = runs;
+        DiveSide = (DiveSide)diveKind;
+    }
+
+    /// The dive side as a number, as the delivery's sounds read it.
+    public readonly int DiveKind => (int)DiveSide;
+
     public void Reset()
     {
         FielderIndex = -1;
