@@ -118,6 +118,16 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         skeletonRoot = Transform.FindDeep("Bip01");
         bat = Transform.FindDeep("d_Bat")?.GameObject;
         helmet = Transform.FindDeep("d_Helmet")?.GameObject;
+        if (Globals.Ball is { } sceneBall)
+        {
+            Ball ??= new BallPathAdapter(sceneBall);
+            Contacts ??= sceneBall.GetComponent<BallContacts>();
+        }
+        if (Contacts is not null)
+        {
+            Contacts.Batsman = this;
+            Contacts.Ball ??= Ball;
+        }
         Reset();
         LoadShotTable();
         PlayClip(standClip, 0.1f, 0f, true);
