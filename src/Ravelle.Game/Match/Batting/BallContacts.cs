@@ -173,8 +173,16 @@ public sealed class BallContacts : Behaviour
             tracking = true;
         }
         if (q == lastTested) return;
-        Collide(ref q);
-        lastTested = q;
+        CollideFrom(lastTested, ref q);
+    }
+
+    /// The contact test of one stretch of path; the corrected end becomes the next stretch's start.
+    public void CollideFrom(Vector3 from, ref Vector3 to)
+    {
+        lastTested = from;
+        Collide(ref to);
+        lastTested = to;
+        tracking = true;
     }
 
     /// The frame's stretch from the last tested position to q, which a contact corrects in place.

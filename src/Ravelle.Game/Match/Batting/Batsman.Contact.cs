@@ -73,13 +73,14 @@ public sealed partial class Batsman
     void BringInsideRope(Vector3 v, bool replay)
     {
         Ball!.GetBounce(out var bounce, out _);
-        if (new Vector2(bounce.X, bounce.Z).Length() <= BoundaryRadius) return;
+        var centre = BattingLinks.PitchCentre();
+        if (new Vector2(bounce.X - centre.X, bounce.Z - centre.Z).Length() <= BoundaryRadius) return;
         bool inside;
         if (replay) inside = Record.GetKeptInsideRope();
         else if (Globals.GetGameMode() == GameMode.Practice) inside = false;
         else if (perfect && settings.ForPerfectTimingNoLandInsideRope) inside = false;
         else inside = GameUtils.RollChance(landInsideRopeChance);
         Record.SetKeptInsideRope(inside);
-        if (inside && BatResponse.InsideRopeVelocity(Ball.GetPosition(), v, BoundaryRadius) is { } kept) Ball.Redirect(kept);
+        if (inside && BatResponse.InsideRopeVelocity(Ball.GetPosition(), v, BoundaryRadius, centre) is { } kept) Ball.Redirect(kept);
     }
 }

@@ -54,6 +54,14 @@ public sealed class BattingLinks
 
     public static bool IsCutSceneShowing() => false;
 
+    /// Halfway between the two stump sets, where the field is laid out around; the origin without a ground.
+    public static Vector3 PitchCentre()
+    {
+        var a = GameObject.Find("/Game/Ground/StumpSet01");
+        var b = GameObject.Find("/Game/Ground/StumpSet02");
+        return a is not null && b is not null ? (a.Transform.Position + b.Transform.Position) / 2f : Vector3.Zero;
+    }
+
     public bool TutorialMaskShowing;
     public bool TutorialMoveStep;
     public int RunUpRequests;
