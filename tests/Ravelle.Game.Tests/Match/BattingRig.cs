@@ -13,9 +13,9 @@ sealed class BattingRig : IDisposable
 {
     public static readonly Vector3 Guard = new(StrokeGenerator.BatLineX, 0f, StrokeGenerator.GuardZ);
 
-    public BattingRig(string settings = "{}", string? shotData = null, Action<Engine>? beforeBuild = null)
+    public BattingRig(string settings = "{}", string? shotData = null, Action<Engine>? beforeBuild = null, string? dataDir = null)
     {
-        Game = new GameTestHost(settings);
+        Game = new GameTestHost(settings, dataDir);
         GameLayers.Define(Game.Engine.Layers);
         StrokeGenerator.Register(Game.Engine);
         if (shotData is not null) Game.Engine.Resources.Add("Text/ShotData.txt", shotData);
