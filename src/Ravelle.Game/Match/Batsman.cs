@@ -177,6 +177,8 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         strokePlayed = strokeStartPending = perfect = assisted = false;
         overshoot = 0f;
         SetCollidersEnabled(true);
+        // The bat alone is posed only while a stroke is swept; between strokes it waits well out of any ball's way.
+        if (BatMotionObject is not null) BatMotionObject.Transform.Position = new Vector3(0f, -100f, 0f);
     }
 
     protected override void Update()

@@ -64,6 +64,9 @@ public sealed class BallContacts : Behaviour
     public Vector3 StumpsMax { get; private set; }
     public (Vector3 Origin, Vector3 Direction) LastRay { get; private set; }
     public float CurrentStep { get; private set; }
+
+    /// The collider of the last contact.
+    public Collider? LastStruck { get; private set; }
     public int LastSweepTests { get; private set; }
 
     public DeliveryEventFlags GetLbwRecord() => SceneBall?.GetLbwRecord() ?? lbw;
@@ -211,6 +214,7 @@ public sealed class BallContacts : Behaviour
             struck = hit.Collider;
         }
         if (struck is null) return;
+        LastStruck = struck;
 
         var v = Ball.GetVelocity();
         var c = hit.Point + hit.Normal * R;
