@@ -144,6 +144,8 @@ public sealed partial class Bowler : Behaviour
 
     public BowlerTypeData? GetCurrentTypeData() => current;
 
+    public int StandIndex => standIndex;
+
     public IReadOnlyList<int> GetCumulativeProbabilities() => cumulative;
 
     public void Reset()

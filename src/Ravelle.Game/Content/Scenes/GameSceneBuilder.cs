@@ -90,8 +90,8 @@ public static class GameSceneBuilder
         clear.BackgroundColor = new Color(0.55f, 0.72f, 0.90f);
 
         var camera = Child(game, "Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 10f, 66f);
-        camera.Transform.LookAt(new Vector3(0f, 1.2f, 6f));
+        camera.Transform.LocalPosition = new Vector3(0f, 11f, 80f);
+        camera.Transform.LookAt(new Vector3(0f, 1.5f, 10f));
         var main = camera.AddComponent<Camera>();
         main.FieldOfView = 32f;
         main.ClearFlags = CameraClearFlags.Depth;
