@@ -77,7 +77,11 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
     public void SetComputerBats(bool on) => IsAuto = on;
 
-    public bool IsComputerBats() => IsAuto;
+    /// In the nets the bowler runs in without waiting for the player to pick a direction.
+    public bool RunUpWithoutDirection { get; set; }
+
+    /// Whether nobody is going to pick a shot direction before the run-up: the computer bats, or the nets.
+    public bool IsComputerBats() => IsAuto || RunUpWithoutDirection;
 
     /// The computer's stroke plan for the coming delivery: its choices come with the computer's batting.
     public void PlanComputerStroke() { }

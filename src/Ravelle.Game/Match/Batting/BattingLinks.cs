@@ -33,8 +33,8 @@ public sealed class BattingLinks
     public static float SkillPoints() =>
         Current.SkillPointsValue ?? (PlayerProgressService.Get() is { } p && p.GetProgressIndexCount() > 1 ? p.GetProgressValue(1) : 300f);
 
-    /// The bowling controller writes its part of the record as the stroke starts; nothing to write until it exists.
-    public static void RecordBowlingInputs() { }
+    /// The bowling controller writes its part of the record as the stroke starts.
+    public static void RecordBowlingInputs() => Globals.BowlingController?.RecordBowlingInputs();
 
     public static bool IsPlayerBatting() => StatsService.Get()?.IsPlayerBatting() ?? true;
 
@@ -64,15 +64,12 @@ public sealed class BattingLinks
 
     public bool TutorialMaskShowing;
     public bool TutorialMoveStep;
-    public int RunUpRequests;
 
     public static bool IsTutorialMaskShowing() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false;
 
     public static bool IsTutorialMoveStep() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false;
 
     public static void OnBatsmanMoved(Batsman? batsman) { }
-
-    public static void StartRunUpAfterPlaySpeedDelay() => Current.RunUpRequests++;
 
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
     public readonly List<string> AchievementProgress = new();
