@@ -77,7 +77,11 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
     public void SetComputerBats(bool on) => IsAuto = on;
 
-    public bool IsComputerBats() => IsAuto;
+    /// In the nets the bowler runs in without waiting for the player to pick a direction.
+    public bool RunUpWithoutDirection { get; set; }
+
+    /// Whether nobody is going to pick a shot direction before the run-up: the computer bats, or the nets.
+    public bool IsComputerBats() => IsAuto || RunUpWithoutDirection;
 
     public bool IsPlayingStroke() => PlayingClipName is { } n && n != GuardClip && n != GuardTapClip && n != StandClip && n != LeaveClip;
 
@@ -115,6 +119,16 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         skeletonRoot = Transform.FindDeep("Bip01");
         bat = Transform.FindDeep("d_Bat")?.GameObject;
         helmet = Transform.FindDeep("d_Helmet")?.GameObject;
+        if (Globals.Ball is { } sceneBall)
+        {
+            Ball ??= new BallPathAdapter(sceneBall);
+            Contacts ??= sceneBall.GetComponent<BallContacts>();
+        }
+        if (Contacts is not null)
+        {
+            Contacts.Batsman = this;
+            Contacts.Ball ??= Ball;
+        }
         Reset();
         LoadShotTable();
         PlayClip(standClip, 0.1f, 0f, true);
@@ -164,6 +178,8 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         strokePlayed = strokeStartPending = perfect = assisted = false;
         overshoot = 0f;
         SetCollidersEnabled(true);
+        // The bat alone is posed only while a stroke is swept; between strokes it waits well out of any ball's way.
+        if (BatMotionObject is not null) BatMotionObject.Transform.Position = new Vector3(0f, -100f, 0f);
     }
 
     protected override void Update()

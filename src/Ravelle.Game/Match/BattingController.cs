@@ -105,7 +105,7 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
         if (batsman is null || tween is null) return;
         var t = batsman.Transform;
         var from = t.LocalPosition;
-        var world = new Vector3(batsman.Record.BatsmanX, 0f, 0f);
+        var world = new Vector3(batsman.Record.GetBatsmanX(), 0f, 0f);
         var local = t.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
         var to = new Vector3(local.X, from.Y, from.Z);
         tween.Enabled = true;
@@ -167,7 +167,8 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotDirSelected();
-        if (BattingLinks.IsPlayerBatting()) BattingLinks.StartRunUpAfterPlaySpeedDelay();
+        if (BattingLinks.IsPlayerBatting() && Globals.BowlingController is { } bowling && !bowling.IsRunUpRoutineRunning())
+            Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
     }
 
     public void OnMessageResponse(MessageResponse response, object? userData)

@@ -65,6 +65,7 @@ public static class BatsmanBuilder
         Show(bat, BatMesh());
         // The worn bat keeps a box for the physics after a stump hit, on no layer the ball's tests look at: the
         // ball sweeps the bat alone, posed between frames.
+        bat.Layer = 0;
         var wornBox = bat.AddComponent<BoxCollider>();
         wornBox.Center = BatBoxCentre;
         wornBox.Size = BatBoxSize;

@@ -63,6 +63,7 @@ public static class GameSceneBuilder
         Child(t, "HUDBowling").AddComponent<BowlingHUD>();
 
         ball.AddComponent<Ball>();
+        BallContactsBuilder.Attach(ball, t);
         var bowling = bowler.AddComponent<Bowler>();
         bowling.TypeData.AddRange(BowlerRigBuilder.TypeData(t, bowler.GetComponent<Ravelle.Platform.Animation.Animation>()!));
         bowling.BodyObject = body;

@@ -12,15 +12,6 @@ namespace Ravelle.Game.Match;
 /// physics engine; a struck body makes the leg-before record.
 public sealed class BallContacts : Behaviour
 {
-    public interface Observer
-    {
-        void OnCollidedWithStumps1();
-        void OnCollidedWithStumps2();
-        void OnCollidedWithBatsman(DeliveryEventFlags record);
-        void OnCollidedWithBowler();
-        void OnPassedStumpsWithoutCollision();
-    }
-
     const float R = BatGeometry.BallRadius;
     public const float BaseStep = 0.005f;
     public const float FixedTolerance = 0.0005f;
@@ -36,8 +27,14 @@ public sealed class BallContacts : Behaviour
     DeliveryEventFlags lbw;
     int bodyMask, batMask;
 
-    public Observer? ContactObserver { get; set; }
+    /// Told of each contact; the scene's ball's observer unless a test sets one.
+    public Ball.Observer? ContactObserver { get; set; }
     public IBallPath? Ball { get; set; }
+
+    /// The scene's ball, which keeps the contact flags and the leg-before record for the match.
+    public Ball? SceneBall { get; set; }
+
+    Ball.Observer? Told => ContactObserver ?? SceneBall?.GetObserver();
     public Batsman? Batsman { get; set; }
 
     /// Scene parts: the ball and its shadow, the stump sets with their physical twins, the physics ball and the
@@ -60,14 +57,19 @@ public sealed class BallContacts : Behaviour
     public bool HitBatsman { get; private set; }
     public bool HitStumps { get; private set; }
     public bool HitBowler { get; private set; }
-    public bool PassedStumps { get; private set; }
+    bool passedStumps;
+
+    public bool PassedStumps => passedStumps || (SceneBall?.HasPassedStumps() ?? false);
     public Vector3 StumpsMin { get; private set; }
     public Vector3 StumpsMax { get; private set; }
     public (Vector3 Origin, Vector3 Direction) LastRay { get; private set; }
     public float CurrentStep { get; private set; }
+
+    /// The collider of the last contact.
+    public Collider? LastStruck { get; private set; }
     public int LastSweepTests { get; private set; }
 
-    public DeliveryEventFlags GetLbwRecord() => lbw;
+    public DeliveryEventFlags GetLbwRecord() => SceneBall?.GetLbwRecord() ?? lbw;
     public bool HasHitBatOrBatsman() => HitBat || HitBatsman;
 
     protected override void Start() => Initialise();
@@ -103,15 +105,17 @@ public sealed class BallContacts : Behaviour
     /// Start of a delivery: nothing touched, the stumps stood up again, the physics engine back to waiting.
     public void ResetContacts(bool keepLbwRecord)
     {
-        HitBat = HitBatsman = HitStumps = HitBowler = PassedStumps = false;
-        tracking = false;
         if (!keepLbwRecord) lbw.Clear();
         Physics.AutoSimulation = false;
         RestoreStumps();
     }
 
+    /// At every reset of the ball: the flags cleared, the ball shown, the stumps stood up and put to sleep, the
+    /// physics ball put away; the physical twins go 0.1 s later.
     public void RestoreStumps()
     {
+        HitBat = HitBatsman = HitStumps = HitBowler = passedStumps = false;
+        tracking = false;
         BallObject?.SetActive(true);
         Shadow?.SetActive(true);
         foreach (var (body, position, rotation) in stumpPoses)
@@ -152,8 +156,8 @@ public sealed class BallContacts : Behaviour
     public void MarkPassedStumps()
     {
         if (PassedStumps) return;
-        PassedStumps = true;
-        if (!HitBat && !HitBatsman && !HitStumps && !HitBowler) ContactObserver?.OnPassedStumpsWithoutCollision();
+        passedStumps = true;
+        if (!HitBat && !HitBatsman && !HitStumps && !HitBowler) Told?.OnPassedStumpsWithoutCollision();
     }
 
     /// After the ball moved this frame: the stretch from the last tested position to where it is now.
@@ -172,8 +176,16 @@ public sealed class BallContacts : Behaviour
             tracking = true;
         }
         if (q == lastTested) return;
-        Collide(ref q);
-        lastTested = q;
+        CollideFrom(lastTested, ref q);
+    }
+
+    /// The contact test of one stretch of path; the corrected end becomes the next stretch's start.
+    public void CollideFrom(Vector3 from, ref Vector3 to)
+    {
+        lastTested = from;
+        Collide(ref to);
+        lastTested = to;
+        tracking = true;
     }
 
     /// The frame's stretch from the last tested position to q, which a contact corrects in place.
@@ -202,6 +214,7 @@ public sealed class BallContacts : Behaviour
             struck = hit.Collider;
         }
         if (struck is null) return;
+        LastStruck = struck;
 
         var v = Ball.GetVelocity();
         var c = hit.Point + hit.Normal * R;
@@ -243,7 +256,8 @@ public sealed class BallContacts : Behaviour
             Batsman?.MarkDeliveryFinished();
             HitStumps = true;
             BattingLinks.PlayStumpsSound(volume);
-            if (!HitBowler) ContactObserver?.OnCollidedWithStumps1();
+            SceneBall?.NoteContacts(false, false, true, false);
+            if (!HitBowler) Told?.OnCollidedWithStumps1();
             set.SetActive(false);
             PhysicalStumps1?.SetActive(true);
             if (a < 15f && Bails.Length >= 2) LaunchBails();
@@ -252,7 +266,8 @@ public sealed class BallContacts : Behaviour
         {
             HitStumps = true;
             BattingLinks.PlayStumpsSound(volume);
-            ContactObserver?.OnCollidedWithStumps2();
+            SceneBall?.NoteContacts(false, false, true, false);
+            Told?.OnCollidedWithStumps2();
             set.SetActive(false);
             PhysicalStumps2?.SetActive(true);
             if (BattingLinks.IsPlayerBatting() && !BattingLinks.IsReplaying() && Globals.GetGameMode() != GameMode.Practice)
@@ -264,17 +279,21 @@ public sealed class BallContacts : Behaviour
             Batsman?.MarkDeliveryFinished();
             HitBatsman = true;
             if (!HitStumps) BattingLinks.PlayBodySound(volume);
-            ContactObserver?.OnCollidedWithBatsman(lbw);
+            SceneBall?.NoteContacts(false, true, false, false);
+            SceneBall?.SetLbwRecord(lbw);
+            Told?.OnCollidedWithBatsman(lbw);
         }
         else if (layer == Layers.NameToLayer("Bowler"))
         {
             HitBowler = true;
             BattingLinks.PlayBodySound(volume);
-            ContactObserver?.OnCollidedWithBowler();
+            SceneBall?.NoteContacts(false, false, false, true);
+            Told?.OnCollidedWithBowler();
         }
         else if (layer == batLayer)
         {
             HitBat = true;
+            SceneBall?.NoteContacts(true, false, false, false);
             Batsman?.DeflectBall(hit.Point, hit.Normal, tau);
             q = Ball.GetPosition();
         }

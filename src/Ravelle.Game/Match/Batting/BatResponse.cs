@@ -20,10 +20,11 @@ public static class BatResponse
         return u + push;
     }
 
-    /// The velocity along the same heading that lands the ball at 0.95 of the boundary radius from the pitch centre;
-    /// null when the heading has no horizontal part or the flight cannot be found.
-    public static Vector3? InsideRopeVelocity(Vector3 position, Vector3 v, float boundaryRadius)
+    /// The velocity along the same heading that lands the ball at 0.95 of the boundary radius from the pitch centre
+    /// (taken from `centre` on the ground); null when the heading has no horizontal part or no flight reaches there.
+    public static Vector3? InsideRopeVelocity(Vector3 position, Vector3 v, float boundaryRadius, Vector3 centre = default)
     {
+        position -= new Vector3(centre.X, 0f, centre.Z);
         var speed = v.Length();
         if (speed <= 0f) return null;
         var d = v / speed;

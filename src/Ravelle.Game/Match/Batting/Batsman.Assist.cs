@@ -57,8 +57,8 @@ public sealed partial class Batsman
     {
         if (BattingLinks.IsReplaying())
         {
-            timingPowerup = Record.TimingPowerup;
-            assist = Record.Assist;
+            timingPowerup = Record.GetTimingPowerup();
+            assist = Record.GetAssist();
             return;
         }
         var mode = Globals.GetGameMode();
@@ -71,7 +71,7 @@ public sealed partial class Batsman
         batSpeedFactor = settings.BatVelSpeedF;
         decayStart = Math.Max(decayStart, settings.DecayStartAtDelivery);
         var referenceSkill = AppSettingsService.GetFloat("ProgressService.InitSP", 300f);
-        assist = BattingAssist.HighScore(links.SkillPoints, referenceSkill, links.InningsDeliveriesFaced, decayStart, settings.DecayFactor, settings.DecayExponent);
+        assist = BattingAssist.HighScore(BattingLinks.SkillPoints(), referenceSkill, links.InningsDeliveriesFaced, decayStart, settings.DecayFactor, settings.DecayExponent);
         timingPowerup = BattingLinks.GetPowerupValue("BattingPowerupTiming");
         var total = BattingAssist.Total(timingPowerup, assist, settings.LeastAssist, links.InningsRuns, settings.LeastAssistRuns);
         mistimeChance = misplaceChance = 100 - total;

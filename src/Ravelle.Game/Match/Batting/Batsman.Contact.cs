@@ -43,10 +43,11 @@ public sealed partial class Batsman
         if (Ball is null) return;
         Vector3 c, v;
         var replay = BattingLinks.IsReplaying();
-        if (replay && Record.Version > 0)
+        var record = Record;
+        if (replay && record.Version > 0)
         {
-            c = Record.LaunchPoint;
-            v = Record.LaunchVelocity;
+            c = record.LaunchPoint;
+            v = record.LaunchVelocity;
             if (c == Vector3.Zero && v == Vector3.Zero) return;
         }
         else
@@ -57,8 +58,8 @@ public sealed partial class Batsman
             var e2 = IsDefence() ? 0.3f : 1f;
             v = BatResponse.LeaveVelocity(Ball.GetVelocity(), normal, b * batSpeedFactor, contactCentreInBat, e2, playingClip == leaveClip);
             c = hitPoint + normal * (BatGeometry.BallRadius + 0.005f);
-            Record.LaunchPoint = c;
-            Record.LaunchVelocity = v;
+            record.LaunchPoint = c;
+            record.LaunchVelocity = v;
         }
         Ball.MoveTo(c + v * remaining, true);
         Ball.Redirect(v);
@@ -72,13 +73,14 @@ public sealed partial class Batsman
     void BringInsideRope(Vector3 v, bool replay)
     {
         Ball!.GetBounce(out var bounce, out _);
-        if (new Vector2(bounce.X, bounce.Z).Length() <= BoundaryRadius) return;
+        var centre = BattingLinks.PitchCentre();
+        if (new Vector2(bounce.X - centre.X, bounce.Z - centre.Z).Length() <= BoundaryRadius) return;
         bool inside;
-        if (replay) inside = Record.KeptInsideRope;
+        if (replay) inside = Record.GetKeptInsideRope();
         else if (Globals.GetGameMode() == GameMode.Practice) inside = false;
         else if (perfect && settings.ForPerfectTimingNoLandInsideRope) inside = false;
         else inside = GameUtils.RollChance(landInsideRopeChance);
-        Record.KeptInsideRope = inside;
-        if (inside && BatResponse.InsideRopeVelocity(Ball.GetPosition(), v, BoundaryRadius) is { } kept) Ball.Redirect(kept);
+        Record.SetKeptInsideRope(inside);
+        if (inside && BatResponse.InsideRopeVelocity(Ball.GetPosition(), v, BoundaryRadius, centre) is { } kept) Ball.Redirect(kept);
     }
 }

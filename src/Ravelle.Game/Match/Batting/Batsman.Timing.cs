@@ -25,7 +25,8 @@ public sealed partial class Batsman
     float overshoot;
     bool strokePlayed, perfect, assisted;
 
-    public BatsmanRecord Record { get; set; } = new();
+    /// The delivery's record the stroke is written into, and read back from while replaying.
+    public DeliveryRecord Record => MatchView.Current.GetDeliveryRecord();
     public float Shift => shift;
     public Vector3 GetPredictedPosition() => predictedPosition;
     public Vector3 GuardPosition => guardPosition;
@@ -200,11 +201,12 @@ public sealed partial class Batsman
         var replay = BattingLinks.IsReplaying();
         if (replay)
         {
-            startPosition = new Vector3(Record.BatsmanX, Transform.Position.Y, Transform.Position.Z);
-            targetPosition = new Vector3(Record.BatsmanTargetX, Transform.Position.Y, Transform.Position.Z);
-            shift = Record.Shift;
-            shotSel = Record.Shot;
-            clip = Record.StrokeClip;
+            var rec = Record;
+            startPosition = new Vector3(rec.GetBatsmanX(), Transform.Position.Y, Transform.Position.Z);
+            targetPosition = new Vector3(rec.GetBatsmanTargetX(), Transform.Position.Y, Transform.Position.Z);
+            shift = targetPosition.X - startPosition.X;
+            shotSel = new BatsmanShotIndex(rec.GetShotDirection(), rec.GetShotAerial(), rec.GetShotIndex());
+            clip = rec.GetStrokeClip();
         }
         else startPosition = Transform.Position;
         strokeClip = clip;
@@ -212,20 +214,22 @@ public sealed partial class Batsman
         PlayClip(clip, Fade, overshootSeconds, false);
         leaveTimer?.Stop();
         if (replay) return;
+        BattingLinks.RecordBowlingInputs();
         var r = Record;
-        r.SkillPoints = BattingLinks.Current.SkillPoints;
-        r.GapDegrees = 0;
-        r.GapsActive = gapsActive;
-        r.BatsmanX = startPosition.X;
-        r.BatsmanTargetX = shift == 0f ? startPosition.X : targetPosition.X;
-        r.Shift = shift;
-        r.Shot = shotSel;
-        r.StrokeClip = clip;
-        r.StrokeStartTime = strokeStartTime;
-        r.BatsmanType = BatsmanType;
-        r.BatSpeedFactor = batSpeedFactor;
-        r.TimingPowerup = timingPowerup;
-        r.Assist = assist;
+        r.SetSkillPoints((int)BattingLinks.SkillPoints());
+        r.SetGapDegrees(0);
+        r.SetGapsActive(gapsActive);
+        r.SetBatsmanX(startPosition.X);
+        r.SetBatsmanTargetX(shift == 0f ? startPosition.X : targetPosition.X);
+        r.SetShotDirection(shotSel.Direction);
+        r.SetShotAerial(shotSel.Aerial);
+        r.SetShotIndex(shotSel.Index);
+        r.SetStrokeClip(clip);
+        r.SetStrokeStartTime(strokeStartTime);
+        r.SetBatsmanType(BatsmanType);
+        r.SetBatSpeedFactor(batSpeedFactor);
+        r.SetTimingPowerup(timingPowerup);
+        r.SetAssist(assist);
     }
 
     /// The stroke-start timer ran out: the late step starts the clip after this frame's animation.
@@ -256,7 +260,7 @@ public sealed partial class Batsman
     public void BeginAwaitingStroke() => leaveTimer?.Begin(LeaveDelay, leaveCallback);
 
     /// A replay starts the recorded stroke at its recorded moment.
-    public void ReplayStrokeStart(float elapsed) => strokeTimer?.Begin(Record.StrokeStartTime - elapsed, this);
+    public void ReplayStrokeStart(float elapsed) => strokeTimer?.Begin(Record.GetStrokeStartTime() - elapsed, this);
 
     /// Carries the batsman along its step while the stroke's clip runs: linearly up to the contact time.
     public void ApplyShift(float clipTime)

@@ -12,23 +12,29 @@ public sealed class BattingLinks
 {
     public static BattingLinks Current => Engine.Require().GetSystem(_ => new BattingLinks());
 
-    /// The match is playing a recorded delivery again.
-    public bool Replaying;
     public int DeliveriesFaced;
     public int InningsDeliveriesFaced;
     public int InningsRuns;
     public int TopScore;
     public int TotalRunsBand;
-    public float SkillPoints = 300f;
+    /// The player's batting skill (progress index 1) until the progress store is asked.
+    public float? SkillPointsValue;
     public float? TournamentSkillRatio;
-    public readonly Dictionary<string, float> PowerupValues = new();
     public int AITargetScore = 0;
     public int MaxDeliveries = 0;
     public int SlowMotionStarts;
     public int DeliveryControlsHidden;
     public readonly List<int> LowEngagementEases = new();
 
-    public static bool IsReplaying() => Engine.Current?.FindSystem<BattingLinks>()?.Replaying ?? false;
+    public static bool IsReplaying() => Engine.Current is not null && MatchView.Current.IsReplaying();
+
+    public static bool IsReplayingForReview() => Engine.Current is not null && MatchView.Current.IsReplayingForReview();
+
+    public static float SkillPoints() =>
+        Current.SkillPointsValue ?? (PlayerProgressService.Get() is { } p && p.GetProgressIndexCount() > 1 ? p.GetProgressValue(1) : 300f);
+
+    /// The bowling controller writes its part of the record as the stroke starts.
+    public static void RecordBowlingInputs() => Globals.BowlingController?.RecordBowlingInputs();
 
     public static bool IsPlayerBatting() => StatsService.Get()?.IsPlayerBatting() ?? true;
 
@@ -38,7 +44,7 @@ public sealed class BattingLinks
 
     public static int LOMatchMaxOvers() => CurrentLOMatch() is null ? 0 : Current.MaxOvers;
 
-    public static float GetPowerupValue(string key) => Current.PowerupValues.TryGetValue(key, out var v) ? v : 0f;
+    public static float GetPowerupValue(string key) => MatchView.Current.GetPowerupValue(key);
 
     public static string DeliveryRecordText() => "";
 
@@ -48,9 +54,16 @@ public sealed class BattingLinks
 
     public static bool IsCutSceneShowing() => false;
 
+    /// Halfway between the two stump sets, where the field is laid out around; the origin without a ground.
+    public static Vector3 PitchCentre()
+    {
+        var a = GameObject.Find("/Game/Ground/StumpSet01");
+        var b = GameObject.Find("/Game/Ground/StumpSet02");
+        return a is not null && b is not null ? (a.Transform.Position + b.Transform.Position) / 2f : Vector3.Zero;
+    }
+
     public bool TutorialMaskShowing;
     public bool TutorialMoveStep;
-    public int RunUpRequests;
 
     public static bool IsTutorialMaskShowing() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false;
 
@@ -58,15 +71,19 @@ public sealed class BattingLinks
 
     public static void OnBatsmanMoved(Batsman? batsman) { }
 
-    public static void StartRunUpAfterPlaySpeedDelay() => Current.RunUpRequests++;
-
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
     public readonly List<string> AchievementProgress = new();
 
     /// Where the delivery pitched, or null for a ball that reached the batsman on the full.
     public Func<IBallPath, Vector3?>? PitchPointSource;
 
-    public static Vector3? DeliveryPitchPoint(IBallPath ball) => Current.PitchPointSource?.Invoke(ball);
+    public static Vector3? DeliveryPitchPoint(IBallPath ball)
+    {
+        if (Current.PitchPointSource is { } source) return source(ball);
+        if (ball is not BallPathAdapter { Ball: var b }) return null;
+        b.GetLaunchSegment(out _, out _, out var duration, out _);
+        return b.GetFlightTime() > duration ? b.GetDeliveryBouncePoint() : null;
+    }
 
     public static void PlayStumpsSound(float volume) => Current.StumpsSounds++;
 
