@@ -121,7 +121,8 @@ public sealed class StrokeTimingTests
     {
         using var rig = new BattingRig("""{ "BattingSettings": { "User": { "dptt": { "FixedForLOMatch": [0.1] } } } }""");
         Ravelle.Game.Progression.StatsService.Create();
-        Ravelle.Game.Progression.StatsService.Get()!.CurrentLOMatch = new LOMatchStats();
+        // The quick match is the limited-overs match of its mode.
+        Ravelle.Game.Frame.Globals.SetGameMode(Ravelle.Game.Frame.GameMode.QuickMatch);
         rig.Batsman.SelectPerfectWindowBand();
         Assert.Equal(0.1f, rig.Batsman.Window.Current);
         rig.Batsman.SavePerfectWindow();
