@@ -44,6 +44,27 @@ public sealed partial class Batsman
     /// The line and length the computer reads at the release; the scene's ball unless a test gives them.
     public Func<(BallLine Line, BallLength Length)>? BallClassSource { get; set; }
 
+    /// The bowling display's speed and swing meters; the scene's display unless a test gives them.
+    public Func<(float Speed, float Swing)>? MeterSource { get; set; }
+
+    (float Speed, float Swing) ReadMeters()
+    {
+        if (MeterSource is { } source) return source();
+        var hud = Globals.BowlingController?.GetHUD();
+        return (hud?.GetSpeedAmount() ?? 0f, hud?.GetSwingAmount() ?? 0f);
+    }
+
+    /// Sets the release-time chances directly, as a plan would.
+    internal void SetComputerChances(float defence, int plus, int minus, int aerial, int againstLine, int changeLength)
+    {
+        defenceChance = defence;
+        plusSideChance = plus;
+        minusSideChance = minus;
+        aerialChance = aerial;
+        againstLineChance = againstLine;
+        changeLengthChance = changeLength;
+    }
+
     void ResetComputerBattingValues()
     {
         defenceChance = 10f;
@@ -67,9 +88,7 @@ public sealed partial class Batsman
     /// The bowler's speed and swing raise the chance of a bad shot; the bowler's boosts raise it further.
     public void UpdateBadShotChance()
     {
-        var hud = Globals.BowlingController?.GetHUD();
-        var speed = hud?.GetSpeedAmount() ?? 0f;
-        var swing = hud?.GetSwingAmount() ?? 0f;
+        var (speed, swing) = ReadMeters();
         UpdateBadShotChance(speed, swing, Globals.Bowler?.GetSpeedBoost() ?? 0f, Globals.Bowler?.GetSwingBoost() ?? 0f);
     }
 
@@ -111,7 +130,7 @@ public sealed partial class Batsman
         var pRatio = requiredRate / par;
         var wr = k1 / ((float)wm / d);
 
-        var speedMeter = Globals.BowlingController?.GetHUD()?.GetSpeedAmount() ?? 0f;
+        var speedMeter = ReadMeters().Speed;
         var e = computer.OutBowler?[5] ?? 0f;
         var f = computer.OutBowler?[6] ?? 0f;
         if (speedMeter > 1f || left <= computer.NoDefenceLastNDeliveries) defenceChance = 0f;

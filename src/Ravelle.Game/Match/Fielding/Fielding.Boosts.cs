@@ -13,6 +13,11 @@ public sealed partial class Fielding
     public const string SprintKey = "FieldingPowerupSprint";
     public const float MilesPerKilometre = 0.621371f;
 
+    /// The most a fielding powerup can give; the upgrades' unless a test gives another.
+    public Func<string, float>? MaxValueSource { get; set; }
+
+    float MaxValue(string key) => MaxValueSource?.Invoke(key) ?? UpgradesService.GetUpgradable(key).GetMaxValue();
+
     public float GetReflexBoost() => reflexBoost;
 
     public float GetSprintBoost() => sprintBoost;
@@ -41,8 +46,8 @@ public sealed partial class Fielding
         var mode = Globals.GetGameMode();
         if (mode is not (GameMode.Practice or GameMode.HighScore))
         {
-            reflexBoost = UpgradesService.GetUpgradable(ReflexKey).GetMaxValue();
-            sprintBoost = UpgradesService.GetUpgradable(SprintKey).GetMaxValue();
+            reflexBoost = MaxValue(ReflexKey);
+            sprintBoost = MaxValue(SprintKey);
             if (stats?.GetCurrentLOMatchStats() is not { } match || match.GetMaxOvers() == 0) return;
             var innings = match.GetCurrentInningsStats();
             var target = stats.GetAITargetScore(match);
@@ -55,9 +60,9 @@ public sealed partial class Fielding
         }
         var runs = stats?.GetPlayerMatchState()?.GetRuns() ?? 0;
         reflexBoost = GameUtils.RollChance(Chance(bowler, "hsBoostReflex", runs))
-            ? (bowler?.BoostScale("Reflex", runs) ?? 0f) * UpgradesService.GetUpgradable(ReflexKey).GetMaxValue() : 0f;
+            ? (bowler?.BoostScale("Reflex", runs) ?? 0f) * MaxValue(ReflexKey) : 0f;
         sprintBoost = GameUtils.RollChance(Chance(bowler, "hsBoostAgility", runs))
-            ? (bowler?.BoostScale("Agility", runs) ?? 0f) * UpgradesService.GetUpgradable(SprintKey).GetMaxValue() : 0f;
+            ? (bowler?.BoostScale("Agility", runs) ?? 0f) * MaxValue(SprintKey) : 0f;
     }
 
     static float Chance(Bowler? bowler, string table, float x) =>
