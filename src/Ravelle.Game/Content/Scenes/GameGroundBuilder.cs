@@ -23,7 +23,7 @@ public static class GameGroundBuilder
     /// full max-x, short max-x. The rows run from short (cells 1 to 3) to full (7 to 9).
     public static readonly Vector3[] PitchMapCorners =
     {
-        new(-1.6f, 0.02f, 16.5f), new(-1.6f, 0.02f, 1.5f), new(1.6f, 0.02f, 1.5f), new(1.6f, 0.02f, 16.5f),
+        new(-1.6f, 0.06f, 16.5f), new(-1.6f, 0.06f, 1.5f), new(1.6f, 0.06f, 1.5f), new(1.6f, 0.06f, 16.5f),
     };
 
     static readonly Color Turf = new(0.24f, 0.55f, 0.24f);
