@@ -167,7 +167,7 @@ public static class GameGroundBuilder
         point.Transform.Position = map.Transform.Position;
         var dot = new GameObject("Dot", point.Transform);
         dot.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        dot.Transform.LocalScale = new Vector3(0.6f, 1f, 0.6f);
+        dot.Transform.LocalScale = new Vector3(2.1f, 1f, 2.1f);   // a third of this once the grid zooms in
         Show(dot, MeshFactory.Disc(16, new Color(0.95f, 0.25f, 0.2f)), "PitchPoint", Color.White);
         point.SetActive(false);
 
