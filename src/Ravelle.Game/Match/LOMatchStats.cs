@@ -245,7 +245,9 @@ public sealed class LOMatchStats : InningsStats.Observer
             }
             cost = kr * MathF.Pow(undoRecord.Runs / reference, krP) + kd * MathF.Pow(delivered, kdP);
         }
-        var price = Math.Clamp((int)cost, min, Math.Max(min, max));
+        // Clamped before it becomes an integer, so settings that blow the price up give the top price.
+        if (float.IsNaN(cost)) cost = max;
+        var price = (int)Math.Clamp(cost, min, Math.Max(min, max));
         var used = innings.GetDiamondBasedUndosUsed();
         if (used >= 0 && AppSettingsService.GetArray("UndoDelivery.BaseCost") is { Count: > 0 } baseCosts)
             price += AppSettingsService.GetArrayItem("UndoDelivery.BaseCost", Math.Min(used, baseCosts.Count - 1), 0);

@@ -92,7 +92,8 @@ public sealed class PlayerMatchState : InningsStats
         if (AppSettingsService.GetArray(path) is { Count: > 0 } costs)
             baseCost = AppSettingsService.GetArrayItem(path, Math.Min(continuesBought, costs.Count - 1), baseCost);
         var sum = baseCost + EvalCurve(IStatsService.Get()?.GetContinueRunsCostEq(), runs);
-        return sum > 0f ? (int)sum : 1;
+        if (!(sum > 0f)) return 1;
+        return sum >= int.MaxValue ? int.MaxValue : (int)sum;
     }
 
     public int GetContinueVideosNeeded() =>

@@ -14,6 +14,7 @@ public sealed class UndoAndContinuePriceTests : MatchFixture
     [InlineData(0, false, DeliveryType.DTW, 1)] // a wide of no runs costs nothing: the floor
     [InlineData(9, true, DeliveryType.DTL, 20, """{ "UndoDelivery": { "Batting": { "CostMax": 20 } } }""")]
     [InlineData(0, false, DeliveryType.DTW, 7, """{ "UndoDelivery": { "Batting": { "CostMin": 7 } } }""")]
+    [InlineData(9, true, DeliveryType.DTL, 300, """{ "UndoDelivery": { "Batting": { "kd": 1e30 } } }""")] // past any integer: the top
     public void Undoing_while_batting_costs_more_for_wickets_and_deliveries_late_in_the_innings(int dotsBefore,
         bool lastIsWicket, DeliveryType lastType, int cost, string settings = "{}")
     {
