@@ -161,8 +161,7 @@ public sealed partial class Batsman
             LastClamped = clamped;
             if (!clamped && !misplaced && !mistimed && Globals.GetGameMode() != GameMode.Practice)
             {
-                var links = BattingLinks.Current;
-                var n = links.DeliveriesFaced;
+                var n = BattingLinks.CareerDeliveriesFaced();
                 if (n - lastSlowMoDelivery >= slowMoWait)
                 {
                     lastSlowMoDelivery = n;
