@@ -20,7 +20,7 @@ public sealed class GameTestHost : IDisposable
 
     public GameTestHost(string? settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
         IReadOnlyDictionary<string, string>? extras = null, IRenderBackend? renderer = null,
-        Action? beforeSettings = null)
+        Action? beforeSettings = null, Ravelle.Platform.Input.IInputSource? input = null)
     {
         if (dataDir is null)
         {
@@ -28,7 +28,7 @@ public sealed class GameTestHost : IDisposable
             dataDir = ownedDir;
         }
         DataDir = dataDir;
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() }, frameSeconds, clock, renderer);
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() }, frameSeconds, clock, renderer, input);
         scope = Host.Engine.MakeCurrent();
         beforeSettings?.Invoke();
         AppSettingsService.Initialize();
