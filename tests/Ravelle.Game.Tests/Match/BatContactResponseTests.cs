@@ -52,6 +52,34 @@ public sealed class BatContactResponseTests
         Assert.Equal(expected, rig.Batsman.Record.LaunchVelocity);
     }
 
+    /// A limited-overs match of five overs in which the computer bats.
+    sealed class ComputerBats : Ravelle.Game.Progression.IStatsService
+    {
+        readonly LOMatchStats match = new();
+        public ComputerBats() => match.SetMaxOvers(5);
+        public bool IsPlayerBatting() => false;
+        public LOMatchStats? GetCurrentLOMatchStats() => match;
+        public bool IsKnownShotFail(string key) => false;
+        public float GetTargetScaleFactor(string key) => 1f;
+        public int GetInningsPowerupLimit(int formatIndex) => 0;
+        public LOMatchStats? FindLOMatchStatsOfInnings(InningsStats innings) => null;
+        public void RevertDeliveryStats(ScoreTally record) { }
+        public float[]? GetContinueRunsCostEq() => null;
+        public float[]? GetDiamondsToVideoViewsCostEq() => null;
+    }
+
+    [Fact]
+    public void The_computer_swings_its_bat_at_its_own_speed_factor()
+    {
+        using var rig = Rig(GameMode.QuickMatch);
+        Ravelle.Game.Progression.IStatsService.Register(new ComputerBats());
+        rig.Batsman.Reset();
+        Assert.Equal(1.3f, rig.Batsman.GetBatSpeedFactor());
+        var bat = new Vector3(0f, 2f, 10f);
+        var v = Deflect(rig, bat);
+        Assert.Equal(BatResponse.LeaveVelocity(new Vector3(0f, 0f, -30f), Face, bat * 1.3f, Sweet, 1f, false).Z, v.Z, 3);
+    }
+
     [Fact]
     public void A_block_takes_restitution_a_third()
     {
