@@ -143,6 +143,9 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         helmetMaterial = helmet?.GetComponent<MeshRenderer>()?.Material;
         BatsmanType = eBatsmanType.RightHanded;
 
+        // The debug markers only show where the contact plane lies; they stay hidden unless a debug tool shows them.
+        Globals.DebugBat?.SetActive(false);
+        Globals.DebugBat2?.SetActive(false);
         raiseBatCamera = Transform.Find("BatsmanRaiseBat50RunsCams/Camera")?.GameObject.GetComponent<Camera>();
         if (raiseBatCamera is not null && IsTallScreen()) raiseBatCamera.FieldOfView *= 1000f / 800f;
 

@@ -19,7 +19,7 @@ public sealed class BattingLinks
     public int TotalRunsBand;
     /// The player's batting skill (progress index 1) until the progress store is asked.
     public float? SkillPointsValue;
-    public float? TournamentSkillRatio;
+    public float? TournamentRatio;
     public int AITargetScore = 0;
     public int MaxDeliveries = 0;
     public int SlowMotionStarts;
@@ -36,13 +36,35 @@ public sealed class BattingLinks
     /// The bowling controller writes its part of the record as the stroke starts.
     public static void RecordBowlingInputs() => Globals.BowlingController?.RecordBowlingInputs();
 
-    public static bool IsPlayerBatting() => StatsService.Get()?.IsPlayerBatting() ?? true;
+    static IStatsService? Stats => IStatsService.Get();
 
-    public static LOMatchStats? CurrentLOMatch() => StatsService.Get()?.GetCurrentLOMatchStats();
+    public static bool IsPlayerBatting() => Stats?.IsPlayerBatting() ?? StatsService.Get()?.IsPlayerBatting() ?? true;
+
+    public static LOMatchStats? CurrentLOMatch() => Stats?.GetCurrentLOMatchStats() ?? StatsService.Get()?.GetCurrentLOMatchStats();
+
+    public static int CareerDeliveriesFaced() => Stats?.GetTotalDeliveriesFaced() ?? Current.DeliveriesFaced;
+
+    public static int TopScoreRuns() => Stats?.GetTopScore() ?? Current.TopScore;
+
+    public static int RunsBand(IReadOnlyList<float> thresholds) => Stats?.GetTotalRunsBand(thresholds) ?? Current.TotalRunsBand;
+
+    /// The high-score innings' runs and deliveries faced (the practice innings has none).
+    public static (int Runs, int Faced) HighScoreInnings() =>
+        Stats?.GetPlayerMatchState() is { } p ? (p.GetRuns(), p.GetDeliveriesFaced()) : (Current.InningsRuns, Current.InningsDeliveriesFaced);
+
+    /// The limited-overs innings being batted.
+    public static (int Runs, int Faced) CurrentInnings() =>
+        Stats?.GetCurrentInningsStats() is { } i ? (i.GetRuns(), i.GetDeliveriesFaced()) : (Current.InningsRuns, Current.InningsDeliveriesFaced);
+
+    public static float TournamentSkillRatio(LOMatchStats? match) =>
+        match is not null && Stats?.GetTournamentSkillRatio(match) is { } r ? r : Current.TournamentRatio ?? float.NaN;
+
+    public static (float Target, int Deliveries) AITarget(LOMatchStats? match) =>
+        Stats is { } s && match is not null ? (s.GetAITargetScore(match), match.GetMaxOvers() * 6) : (Current.AITargetScore, Current.MaxDeliveries);
 
     public int MaxOvers;
 
-    public static int LOMatchMaxOvers() => CurrentLOMatch() is null ? 0 : Current.MaxOvers;
+    public static int LOMatchMaxOvers() => CurrentLOMatch() is { } m ? (m.GetMaxOvers() != 0 ? m.GetMaxOvers() : Current.MaxOvers) : 0;
 
     public static float GetPowerupValue(string key) => MatchView.Current.GetPowerupValue(key);
 
@@ -99,5 +121,9 @@ public sealed class BattingLinks
         else Current.NormalHits++;
     }
 
-    public static void ApplyLowEngagementEase(int mode) => Current.LowEngagementEases.Add(mode);
+    public static void ApplyLowEngagementEase(int mode)
+    {
+        Current.LowEngagementEases.Add(mode);
+        Stats?.ApplyLowEngagementEase(mode);
+    }
 }

@@ -24,8 +24,10 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
     /// Called once the match scene is ready: who bats, and the batting controller's observer.
     public static NetsBatting SetUp(GameObject host, bool computerBats)
     {
-        var nets = host.GetComponent<NetsBatting>() ?? host.AddComponent<NetsBatting>();
+        var existing = host.GetComponent<NetsBatting>();
+        var nets = existing ?? host.AddComponent<NetsBatting>();
         Engine.Require().GetSystem(_ => new Holder()).Instance = nets;
+        if (existing is null) Engine.Require().ReportContributors.Add(nets.Report);
         if (Globals.Batsman is { } batsman) batsman.RunUpWithoutDirection = true;
         if (Globals.BattingController is { } controller)
         {
@@ -68,6 +70,14 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 
     public void OnShotAerialSelected() => Show();
 
+    // The nets stand in for the services hub, which keeps the learned window when the game loses focus or quits.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) Globals.Batsman?.SavePerfectWindow();
+    }
+
+    protected override void OnApplicationQuit() => Globals.Batsman?.SavePerfectWindow();
+
     void Show()
     {
         if (label is null) return;
@@ -82,6 +92,18 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
         var l = ContentWidgets.Label(main.Transform, "lblNetsBatting", new Vector2(0f, 390f), "", 26f, 1700f, Color.White);
         l.GameObject.Layer = main.Layer;
         return l;
+    }
+
+    void Report(System.Text.Json.Nodes.JsonObject report)
+    {
+        report["netsBatting"] = new System.Text.Json.Nodes.JsonObject
+        {
+            ["strokes"] = Strokes,
+            ["hits"] = Hits,
+            ["lastHitSpeed"] = Math.Round(LastHitSpeed, 2),
+            ["contacts"] = Globals.Ball?.GetComponent<BallContacts>() is { } c
+                ? $"bat:{c.HitBat} batsman:{c.HitBatsman} stumps:{c.HitStumps}" : "",
+        };
     }
 
     sealed class Holder
