@@ -15,6 +15,8 @@ public class DesktopOptionsTests
     [InlineData("--data-dir /d --cloud-dir /c --autoplay --offline --debug --scene Nets",
         "headless=False frames= seconds= seed=1 size=1280x720 data=/d cloud=/c autoplay offline debug scene=Nets")]
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
+    [InlineData("--nets bowl --seconds 30", "headless=False frames= seconds=30 seed=1 size=1280x720 nets bowl")]
+    [InlineData("--nets --autoplay", "headless=False frames= seconds= seed=1 size=1280x720 autoplay nets")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     public void Good_command_lines_parse_into_options(string line, string expected)
@@ -92,6 +94,15 @@ public class DesktopOptionsTests
         Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault("settings-url"));
     }
 
+    [Theory]
+    [InlineData("--nets bowl", "bowl")]
+    [InlineData("--nets", null)]
+    public void Bowling_nets_reach_the_game_as_an_engine_extra(string args, string? expected)
+    {
+        var o = DesktopOptions.Parse(Split(args), out _, out _)!;
+        Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault("nets"));
+    }
+
     static string Describe(DesktopOptions o)
     {
         var parts = new List<string>
@@ -110,6 +121,7 @@ public class DesktopOptionsTests
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");
+        if (o.NetsBowl) parts.Add("bowl");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
         return string.Join(" ", parts);

@@ -29,6 +29,13 @@ public sealed class NetsFielding : Behaviour
     public NetsChase? Chase { get; private set; }
     public int Plans { get; private set; }
     public int Wickets { get; private set; }
+    public int Blocks { get; private set; }
+    public int Leaves { get; private set; }
+    public int Lofted { get; private set; }
+
+    /// The computer's stroke of each booked delivery: the ball's line and the direction and aerial choice.
+    public IReadOnlyList<JsonObject> Strokes => strokes;
+    readonly List<JsonObject> strokes = new();
     public FieldingResult LastPlan => plan;
     public string LabelText => label?.Text ?? "";
 
@@ -111,6 +118,21 @@ public sealed class NetsFielding : Behaviour
         var bowled = Globals.Ball?.HasHitStumps() == true;
         var caught = nets.planned && nets.plan.Caught && nets.plan.FielderIndex >= 0;
         innings.AddDeliveryFaced(DeliveryType.DTL);
+        if (Globals.Batsman is { } batsman)
+        {
+            var shot = batsman.ShotSelection;
+            if (shot.Direction == BatsmanShotIndex.Block) nets.Blocks++;
+            else if (shot.Direction == BatsmanShotIndex.Leave) nets.Leaves++;
+            else if (shot.Aerial == 1) nets.Lofted++;
+            nets.strokes.Add(new JsonObject
+            {
+                ["line"] = Globals.Ball?.GetLine().ToString(),
+                ["direction"] = shot.Direction,
+                ["aerial"] = shot.Aerial,
+                ["requiredRate"] = Math.Round(batsman.RequiredRate, 3),
+                ["knownFailAvoided"] = batsman.KnownFailsAvoided,
+            });
+        }
         if (bowled || caught)
         {
             innings.AddDismissal();
@@ -172,6 +194,8 @@ public sealed class NetsFielding : Behaviour
             {
                 ["chases"] = c.Chases, ["target"] = c.Target, ["runs"] = i.GetRuns(), ["wickets"] = i.GetDismissals(),
                 ["deliveries"] = i.GetDeliveriesFaced(), ["shotFails"] = c.Match.GetShotFailCounts().Count,
+                ["blocks"] = Blocks, ["leaves"] = Leaves, ["lofted"] = Lofted,
+                ["knownFailsAvoided"] = Globals.Batsman?.KnownFailsAvoided ?? 0,
             };
         }
         report["netsFielding"] = o;
