@@ -323,4 +323,29 @@ public sealed class ComputerBattingTests
         Assert.Equal(chance, rig.Batsman.GetBadShotChance(), 4);
         Assert.Equal(boost, rig.Batsman.GetBadShotBoost(), 4);
     }
+
+    [Fact]
+    public void The_computer_times_a_clean_stroke_without_a_timing_class_and_slows_it_down_about_one_time_in_five()
+    {
+        // Not to a fielder, with no mistakes, so every stroke is clean and only the slow-motion draw decides.
+        using var rig = new ComputerBattingRig("\"ProbConstants\": { \"toFielder\": [0, 0, 0, 0] }");
+        rig.Chase(20, 10);
+        rig.Batsman.SetComputerBats(true);
+        var before = rig.Batting.Links.SlowMotionStarts;
+        const int strokes = 100;
+        for (var seed = 1; seed <= strokes; seed++)
+        {
+            rig.Batting.Game.Engine.Random.Reseed((ulong)seed);
+            rig.Batsman.Reset();
+            rig.Batsman.PlanComputerStroke();
+            rig.Batting.Bowl(6f);
+            rig.Batsman.BallClassSource = () => (BallLine.InLine, BallLength.Good);
+            rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 0);
+            rig.Batsman.PlayComputerStroke(0f);
+            Assert.Equal(1, rig.Batsman.ShotSelection.Direction);
+            Assert.False(rig.Batsman.WasPerfect());
+            Assert.Equal(default, rig.Batsman.LastTiming);
+        }
+        Assert.InRange(rig.Batting.Links.SlowMotionStarts - before, 10, 30);
+    }
 }
