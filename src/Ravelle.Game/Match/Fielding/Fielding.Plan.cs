@@ -218,9 +218,9 @@ public sealed partial class Fielding
         else firstLandingTime = ball.GetNextBounceTime();
 
         var l = TimeToBoundary(e, g);
-        var s = initRunSpeed * KmhToUnits + sprint * KmhToUnits;
+        var s = InitRunSpeed * KmhToUnits + sprint * KmhToUnits;
         var a = g.LengthSquared() - s * s;
-        var r = 2f * initReach;
+        var r = 2f * InitReach;
 
         var bestTime = l;
         var bestDist = float.MaxValue;

@@ -48,8 +48,14 @@ public sealed partial class Fielding : Behaviour
     float reflexBoost;
     float sprintBoost;
 
-    static float initRunSpeed = 20f;
-    static float initReach = 0.6f;
+    /// The starting run speed (km/h) and reach of every fielder, shared by the engine's fielding objects.
+    sealed class Statics
+    {
+        public float InitRunSpeed = 20f;
+        public float InitReach = 0.6f;
+    }
+
+    static Statics Shared => Engine.Require().GetSystem(_ => new Statics());
 
     float findFielderMaxRotDeg = 15f;
     float findFielderMaxDegToFielder = 15f;
@@ -57,8 +63,8 @@ public sealed partial class Fielding : Behaviour
     Routine? numberRoutine;
     bool created;
 
-    public static float InitRunSpeed => initRunSpeed;
-    public static float InitReach => initReach;
+    public static float InitRunSpeed => Shared.InitRunSpeed;
+    public static float InitReach => Shared.InitReach;
     public IReadOnlyList<FieldLayout> Layouts => layouts;
     public int LayoutCount => layouts.Count;
     public bool IsBallTracking => ballTracking;
@@ -120,8 +126,8 @@ public sealed partial class Fielding : Behaviour
 
     public void ApplySettings(JsonNode? root)
     {
-        initReach = AppSettingsService.GetFloat("Fielding.initReach", 0.6f, root);
-        initRunSpeed = AppSettingsService.GetFloat("Fielding.initRunSpeed", 20f, root);
+        Shared.InitReach = AppSettingsService.GetFloat("Fielding.initReach", 0.6f, root);
+        Shared.InitRunSpeed = AppSettingsService.GetFloat("Fielding.initRunSpeed", 20f, root);
         findFielderMaxRotDeg = AppSettingsService.GetFloat("Fielding.FindFielderMaxRotDeg", 15f, root);
         findFielderMaxDegToFielder = AppSettingsService.GetFloat("Fielding.FindFielderMaxDegToFielder", 15f, root);
         layouts.Clear();
