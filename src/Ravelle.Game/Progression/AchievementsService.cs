@@ -9,4 +9,9 @@ public sealed class AchievementsService : Behaviour
     public static AchievementsService? Get() => Services.Find<AchievementsService>();
 
     public static void Create() => ServiceCreator.Create<AchievementsService>();
+
+    /// Progress toward an achievement; recorded, until the achievements exist.
+    public void AddProgress(string key, int amount) => Progress.Add((key, amount));
+
+    public List<(string Key, int Amount)> Progress { get; } = new();
 }

@@ -83,7 +83,7 @@ public sealed partial class Batsman
         else if (Globals.GetGameMode() == GameMode.Practice) inside = false;
         else if (perfect && settings.ForPerfectTimingNoLandInsideRope) inside = false;
         else inside = GameUtils.RollChance(landInsideRopeChance);
-        Record.SetKeptInsideRope(inside);
+        if (!replay) Record.SetKeptInsideRope(inside);
         if (inside && BatResponse.InsideRopeVelocity(Ball.GetPosition(), v, BoundaryRadius, centre) is { } kept) Ball.Redirect(kept);
     }
 }
