@@ -219,4 +219,7 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         }
         previousClipTime = t;
     }
+
+    /// After a dismissal of the computer's batsman, its failed shot is kept in the match; no shots yet.
+    public void RecordComputerShotFail() { }
 }

@@ -32,6 +32,11 @@ public sealed class FacebookService : Behaviour
 
     public bool IsLoggedIn => false;
 
+    /// Nobody is logged in yet: no id and no name.
+    public string GetUserId() => "";
+
+    public string GetUserName() => "";
+
     /// No duplicates.
     public void AddObserver(Observer observer)
     {

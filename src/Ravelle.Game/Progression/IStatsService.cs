@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Platform.Core;
 
@@ -43,11 +44,11 @@ public interface IStatsService
     /// The player's high-score game.
     PlayerMatchState? GetPlayerMatchState() => null;
 
-    /// The computer's target score for the current match.
-    float GetAITargetScore() => 0f;
+    /// The computer's target score in a match.
+    int GetAITargetScore(LOMatchStats match) => 0;
 
-    /// The runs per delivery the computer aims to hold the player to.
-    float GetAITargetRunRate() => 0f;
+    /// The runs per delivery the computer aims to hold the player to in a match.
+    float GetAITargetRunRate(LOMatchStats match) => 0f;
 
     /// Whether the game should go easy on the player now.
     bool ShouldMakeEasy() => false;
@@ -60,14 +61,14 @@ public interface IStatsService
     /// The player's best high-score innings.
     int GetTopScore() => 0;
 
-    /// The band of the player's career runs against the thresholds.
-    int GetTotalRunsBand(IReadOnlyList<float> thresholds) => 0;
+    /// The band of the player's career runs.
+    int GetTotalRunsBand() => 0;
 
-    /// The skill ratio of the tournament the match belongs to; none outside a tournament.
-    float? GetTournamentSkillRatio(LOMatchStats match) => null;
+    /// The tournament the match belongs to; none outside a tournament.
+    TournamentStats? GetTournamentStats(LOMatchStats? match) => null;
 
     /// Eases the game for a player who went quiet after playing the mode `mode`.
-    void ApplyLowEngagementEase(int mode) { }
+    void ApplyLowEngagementEase(GameMode mode) { }
 
     /// The statistics service registered with the current engine; none outside an engine, before one is
     /// registered, or once a registered service object is destroyed.

@@ -27,4 +27,12 @@ public sealed class TutorialService : Behaviour
     // The batting steps: no step asks the player to move the batsman yet, and nothing listens.
     public static bool IsMoveInteractionStep() => false;
     public static void OnBatsmanMoved(float x) { }
+    /// The upgrade tutorial counts as done until the tutorial exists, so nothing waits on it.
+    public static bool IsUpgradeTutorialDone() => true;
+
+    /// The assist value above which a player still in the upgrade tutorial gets the easier game.
+    public static float GetAssistFallThreshold2() => 0f;
+
+    /// Runs the player scored, for the tutorial steps that wait on them; no step waits yet.
+    public void AddRunsScored(int runs) { }
 }

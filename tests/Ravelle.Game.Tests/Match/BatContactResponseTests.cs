@@ -173,7 +173,9 @@ public sealed class BatContactResponseTests
             Assert.NotNull(s.HighScoreRopeLine);
             Assert.NotNull(s.MatchRopeLine);
             foreach (var stroke in StrokeGenerator.Strokes) Assert.True(s.BatVelocityScales.ContainsKey(stroke.Name), stroke.Name);
-            Assert.Equal(4, PerfectWindowBand.ReadThresholds(null).Length + 1);
+            var bands = PerfectWindowBand.ReadThresholds(null).Length;
+            foreach (var key in new[] { "InitDelay", "DelayMin", "DelayMax", "ListLength", "Thresh1_delta", "Thresh2_delta", "NearMilestoneEnterDelta" })
+                Assert.Equal(bands, AppSettingsService.GetArray(PerfectWindowBand.Node + "." + key)!.Count);
         }
     }
 }

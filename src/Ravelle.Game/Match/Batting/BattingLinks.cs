@@ -46,7 +46,7 @@ public sealed class BattingLinks
 
     public static int TopScoreRuns() => Stats?.GetTopScore() ?? Current.TopScore;
 
-    public static int RunsBand(IReadOnlyList<float> thresholds) => Stats?.GetTotalRunsBand(thresholds) ?? Current.TotalRunsBand;
+    public static int RunsBand() => Stats?.GetTotalRunsBand() ?? Current.TotalRunsBand;
 
     /// The high-score innings' runs and deliveries faced (the practice innings has none).
     public static (int Runs, int Faced) HighScoreInnings() =>
@@ -57,10 +57,10 @@ public sealed class BattingLinks
         Stats?.GetCurrentInningsStats() is { } i ? (i.GetRuns(), i.GetDeliveriesFaced()) : (Current.InningsRuns, Current.InningsDeliveriesFaced);
 
     public static float TournamentSkillRatio(LOMatchStats? match) =>
-        match is not null && Stats?.GetTournamentSkillRatio(match) is { } r ? r : Current.TournamentRatio ?? float.NaN;
+        match is not null && Stats?.GetTournamentStats(match) is { } t ? t.GetSkillRatio() : Current.TournamentRatio ?? float.NaN;
 
     public static (float Target, int Deliveries) AITarget(LOMatchStats? match) =>
-        Stats is { } s && match is not null ? (s.GetAITargetScore(), match.GetMaxOvers() * 6) : (Current.AITargetScore, Current.MaxDeliveries);
+        Stats is { } s && match is not null ? (s.GetAITargetScore(match), match.GetMaxOvers() * 6) : (Current.AITargetScore, Current.MaxDeliveries);
 
     public int MaxOvers;
 
@@ -141,6 +141,6 @@ public sealed class BattingLinks
     public static void ApplyLowEngagementEase(int mode)
     {
         Current.LowEngagementEases.Add(mode);
-        Stats?.ApplyLowEngagementEase(mode);
+        Stats?.ApplyLowEngagementEase((GameMode)mode);
     }
 }
