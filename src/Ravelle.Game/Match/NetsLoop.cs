@@ -28,6 +28,8 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
     Phase phase = Phase.Waiting;
     float phaseTime;
     float passedAt = -1f;
+    // After a contact the delivery ends shortly, as a match reschedules its end at every contact.
+    float endAt = -1f;
     bool armed;
     Label? label;
 
@@ -63,6 +65,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             case Phase.Flying:
                 var ball = Globals.Ball;
                 var ended = passedAt >= 0f && phaseTime - passedAt >= AfterPassedSeconds
+                            || endAt >= 0f && phaseTime >= endAt
                             || ball is not null && ball.IsStopped()
                             || phaseTime >= DeliveryLimitSeconds;
                 if (ended) EndDelivery();
@@ -110,6 +113,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         controller.BeginDelivery();
         DeliveriesStarted++;
         passedAt = -1f;
+        endAt = -1f;
         SetPhase(Phase.Bowling);
         Current = Describe();
         Show(FormattableString.Invariant($"Nets #{DeliveriesStarted}  {Globals.Bowler?.GetBowlerType()}  bowling..."));
@@ -191,10 +195,16 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             DeliveriesStarted, entry["bowlerType"], entry["line"], entry["length"], controller.GetSpeedKmh(), entry["cells"]));
     }
 
-    public void OnCollidedWithStumps1() { }
-    public void OnCollidedWithStumps2() { }
-    public void OnCollidedWithBatsman(DeliveryEventFlags flags) { }
-    public void OnCollidedWithBowler() { }
+    public void OnCollidedWithStumps1() => EndAfter(1f);
+    public void OnCollidedWithStumps2() => EndAfter(1f);
+    public void OnCollidedWithBatsman(DeliveryEventFlags flags) => EndAfter(1f);
+    public void OnCollidedWithBowler() => EndAfter(1f);
+
+    /// The delivery ends `seconds` after the latest contact (the bat's included).
+    public void EndAfter(float seconds)
+    {
+        if (phase == Phase.Flying) endAt = phaseTime + seconds;
+    }
 
     public void OnPassedStumpsWithoutCollision() => passedAt = phaseTime;
 

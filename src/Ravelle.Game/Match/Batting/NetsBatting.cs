@@ -54,6 +54,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
     {
         Hits++;
         LastHitSpeed = velocity.Length();
+        GetComponent<NetsLoop>()?.EndAfter(3f);
         lastStroke = string.Format(CultureInfo.InvariantCulture, "hit {0:0.0} m/s", LastHitSpeed);
         Show();
     }
