@@ -24,6 +24,9 @@ public sealed class TutorialService : Behaviour
     public static void OnBowlingStepNotified(int step) { }
     public static void OnBallBowled() { }
 
+    // The batting steps: no step asks the player to move the batsman yet, and nothing listens.
+    public static bool IsMoveInteractionStep() => false;
+    public static void OnBatsmanMoved(float x) { }
     /// The upgrade tutorial counts as done until the tutorial exists, so nothing waits on it.
     public static bool IsUpgradeTutorialDone() => true;
 

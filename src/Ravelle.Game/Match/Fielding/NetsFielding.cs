@@ -15,9 +15,6 @@ namespace Ravelle.Game.Match;
 /// delivery is booked into it so that its plan, its shot fails and its required rate move on.
 public sealed class NetsFielding : Behaviour
 {
-    /// Seconds the field is watched after the fielder has the ball or the ball has reached the rope.
-    const float AfterFieldedSeconds = 0.8f;
-
     Label? label;
     float planAt = -1f;
     FieldingResult plan;
@@ -78,10 +75,12 @@ public sealed class NetsFielding : Behaviour
     /// The bowling display would tell the batsman of the chosen speed and swing; the nets do it for it.
     public static void OnSpeedSelected() => Globals.Batsman?.UpdateBadShotChance();
 
-    /// The ball met the bat, the batsman, the stumps or the bowler: a new plan from its new flight.
-    public static void OnContact()
+    /// The ball met the bat, the batsman, the stumps or the bowler: a new plan from its new flight, and how long
+    /// after this event (of base delay `eventDelay`) the delivery ends, as a match has it: when the fielder has the
+    /// ball or it reaches the rope, if sooner, and between 0.3 and 10 s.
+    public static float OnContact(float eventDelay)
     {
-        if (Find() is not { } nets || Globals.Fielding is not { } f) return;
+        if (Find() is not { } nets || Globals.Fielding is not { } f) return eventDelay;
         f.PlanFielding();
         f.GetResult(out nets.plan);
         nets.planned = true;
@@ -98,16 +97,17 @@ public sealed class NetsFielding : Behaviour
             ["boundary"] = nets.plan.BoundaryTime == float.MaxValue ? -1 : Math.Round(nets.plan.BoundaryTime, 3),
         });
         nets.Show();
+        var ball = Globals.Ball;
+        return EndDelay(nets.plan, nets.planAt, eventDelay, ball is not null && ball.HasHitBatOrBatsman() && !ball.HasHitStumps());
     }
 
-    /// The fielder has had the ball, or it has reached the rope, a moment ago.
-    public static bool IsFielded()
+    /// clamp(min(t, d, b), 0.3, 10): t until the take (0.4 s sooner for a catch off the bat), d the event's delay, b
+    /// the time to the rope.
+    public static float EndDelay(FieldingResult plan, float now, float eventDelay, bool offTheBat)
     {
-        if (Find() is not { planned: true } nets) return false;
-        var p = nets.plan;
-        var done = p.InterceptTime != float.MaxValue ? p.InterceptTime
-            : p.BoundaryTime != float.MaxValue ? nets.planAt + p.BoundaryTime : float.MaxValue;
-        return done != float.MaxValue && Time.GameTime >= done + AfterFieldedSeconds;
+        var t = plan.InterceptTime == float.MaxValue ? float.MaxValue : plan.InterceptTime - now;
+        if (plan.Caught && offTheBat && t != float.MaxValue) t -= 0.4f;
+        return Math.Clamp(MathF.Min(MathF.Min(t, eventDelay), plan.BoundaryTime), 0.3f, 10f);
     }
 
     /// The end of a delivery: in the bowling nets the runs or the wicket go into the chase.
