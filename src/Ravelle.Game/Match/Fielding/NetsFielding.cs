@@ -120,15 +120,18 @@ public sealed class NetsFielding : Behaviour
         innings.AddDeliveryFaced(DeliveryType.DTL);
         if (Globals.Batsman is { } batsman)
         {
-            var shot = batsman.ShotSelection;
-            if (shot.Direction == BatsmanShotIndex.Block) nets.Blocks++;
-            else if (shot.Direction == BatsmanShotIndex.Leave) nets.Leaves++;
-            else if (shot.Aerial == 1) nets.Lofted++;
+            // The batsman has stood down by now; the record keeps the stroke he chose.
+            var record = MatchView.Current.GetDeliveryRecord();
+            var direction = record.GetShotDirection();
+            var aerial = record.GetShotAerial();
+            if (direction == BatsmanShotIndex.Block) nets.Blocks++;
+            else if (direction == BatsmanShotIndex.Leave) nets.Leaves++;
+            else if (aerial == 1) nets.Lofted++;
             nets.strokes.Add(new JsonObject
             {
                 ["line"] = Globals.Ball?.GetLine().ToString(),
-                ["direction"] = shot.Direction,
-                ["aerial"] = shot.Aerial,
+                ["direction"] = direction,
+                ["aerial"] = aerial,
                 ["requiredRate"] = Math.Round(batsman.RequiredRate, 3),
                 ["knownFailAvoided"] = batsman.KnownFailsAvoided,
             });

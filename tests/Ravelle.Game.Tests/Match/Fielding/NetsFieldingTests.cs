@@ -63,5 +63,6 @@ public sealed class NetsFieldingTests
         Assert.All(nets.Strokes.Where(s => ((string?)s["line"])!.StartsWith("FarOutside", StringComparison.Ordinal)),
             s => Assert.Equal(BatsmanShotIndex.Leave, (int)s["direction"]!));
         Assert.Contains("chase 1:", nets.LabelText);
+        Assert.Contains(nets.Strokes, s => (int)s["direction"]! != BatsmanShotIndex.Leave);
     }
 }
