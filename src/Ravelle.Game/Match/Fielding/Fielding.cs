@@ -21,7 +21,13 @@ public sealed partial class Fielding : Behaviour
     public Panel? OverlayPanel { get; set; }
 
     /// The ball the plan reads; the scene's ball unless a test gives another.
-    public IFieldingBall? Ball { get; set; }
+    public IFieldingBall? Ball
+    {
+        get => ball ?? Globals.Ball;
+        set => ball = value;
+    }
+
+    IFieldingBall? ball;
 
     /// Where the bowler stands now; the scene's bowler unless a test gives another.
     public Func<Vector3>? BowlerRoot { get; set; }
@@ -82,7 +88,6 @@ public sealed partial class Fielding : Behaviour
     {
         if (created) return;
         created = true;
-        Ball ??= Globals.Ball;
         FindOverlay();
         ApplySettings(AppSettingsService.GetJson());
         iconTweens.Clear();
@@ -274,9 +279,9 @@ public sealed partial class Fielding : Behaviour
     public void StepFrame()
     {
         if (!ballTracking) return;
-        if (Ball is { } ball && ballIcon is not null)
+        if (Ball is { } flight && ballIcon is not null)
         {
-            ballPosition = ball.GetPosition();
+            ballPosition = flight.GetPosition();
             var p = ballPosition * OverlayScale;
             ballIconPosition = new Vector3(p.X, p.Z, 0f);
             ballIcon.LocalPosition = ballIconPosition;
