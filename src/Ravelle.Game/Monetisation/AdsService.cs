@@ -24,6 +24,9 @@ public sealed class AdsService : Behaviour
     /// The purchase total grew: the native-ad activation level follows it once native ads exist; until then it counts.
     public void OnPurchaseSpendChanged() => PurchaseSpendChanges++;
 
+    /// The country the ad networks place the player in; unknown until the networks report it.
+    public string GetGeoIPCountryCode() => "";
+
     public int Preloads { get; private set; }
 
     /// Loads the ads that are shown without waiting; there are none yet, so it only says so.

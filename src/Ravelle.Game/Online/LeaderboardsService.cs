@@ -22,4 +22,12 @@ public sealed class LeaderboardsService : Behaviour
     public int PendingScoreSubmits { get; private set; }
 
     public void SubmitPendingScores() => PendingScoreSubmits++;
+
+    /// Times the progress store asked for the tables once its cloud clients were made.
+    public int TableLoads { get; private set; }
+
+    public void EnsureTablesLoaded() => TableLoads++;
+
+    /// Until the online boards exist there are no submitted scores to clear: done at once.
+    public void ClearSubmittedScores(Action? done, Action<string>? failed) => done?.Invoke();
 }

@@ -20,4 +20,11 @@ public sealed class StatsService : Behaviour
     public bool IsPlayerBatting() => PlayerBats;
 
     public LOMatchStats? GetCurrentLOMatchStats() => CurrentLOMatch;
+
+    /// Innings of fifty or more, set by tests until the career statistics exist.
+    public int Total50s { get; set; }
+
+    public int GetTotal50s() => Total50s;
+
+    public bool IsGameModeLocked(GameMode mode) => false;
 }
