@@ -231,6 +231,8 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
     {
         if (Time.FrameCount - lastBeginFrame < FrameGap) return;
         Prefs.SetInt(PrefsKeys.SessionRunning, 1);
+        // On disk at once: a crash must leave the marker behind for the next run.
+        Prefs.Save();
         ComputeEngagement();
         sessions.Add(new AnalyticsSession(Now()));
         lastBeginFrame = Time.FrameCount;

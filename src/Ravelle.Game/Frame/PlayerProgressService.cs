@@ -53,6 +53,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     Action? syncDone;
     Action<string>? syncFailed;
     bool deletingDataset;
+    bool rewardToSync;
     bool spenderBackup = true;
     string lastUploadedUrl = "";
     Routine? backupRoutine;
@@ -669,6 +670,12 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         syncDone = null;
         syncFailed = null;
         done?.Invoke();
+        // The reward's flag and diamonds go to the cloud at once, or another device logging in first gets it too.
+        if (rewardToSync)
+        {
+            rewardToSync = false;
+            RunOnMainThread(() => TrySyncNow("FBLoginReward"));
+        }
     }
 
     /// The social-network login reward, once a progress document.
@@ -681,6 +688,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             "Thank you for connecting using your Facebook account. You have received {0} diamonds.", reward), MessageBoxType.Ok);
         CommodityAccounts.CreditDiamonds(reward, "FBLogin");
         Progression.SoundList.PlayDiamondsReceived(1f);
+        rewardToSync = true;
     }
 
     void OnSyncFailure(object? sender, SyncFailureEventArgs e)
