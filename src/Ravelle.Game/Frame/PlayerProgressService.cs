@@ -551,6 +551,8 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public void ClearProgress()
     {
         Document = new JsonObject();
+        // Nothing is stored until a document is read again: a store now would write the emptied balances.
+        loaded = false;
         ClearProgressIndices();
         CommodityAccounts.ResetAll();
         dataset?.WipeLocalData();
