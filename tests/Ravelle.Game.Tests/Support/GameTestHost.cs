@@ -11,6 +11,7 @@ namespace Ravelle.Game.Tests.Support;
 /// A headless game engine for one test, current on the test's thread: a temporary data folder (removed
 /// afterwards) with the preferences in a file, the manual clock, and the settings service holding `settings`.
 /// Given the data folder of an earlier host it is the same device started again; a renderer replaces the null one.
+/// Hosts given one cloud folder are two devices of one player.
 /// With `settings` null the service keeps what its own load found (after `beforeSettings` has prepared the
 /// preferences); else the given document is in effect and the load leaves no preferences behind.
 public sealed class GameTestHost : IDisposable
@@ -20,7 +21,7 @@ public sealed class GameTestHost : IDisposable
 
     public GameTestHost(string? settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
         IReadOnlyDictionary<string, string>? extras = null, IRenderBackend? renderer = null,
-        Action? beforeSettings = null)
+        Action? beforeSettings = null, string? cloudDir = null)
     {
         if (dataDir is null)
         {
@@ -28,7 +29,7 @@ public sealed class GameTestHost : IDisposable
             dataDir = ownedDir;
         }
         DataDir = dataDir;
-        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() }, frameSeconds, clock, renderer);
+        Host = new HeadlessHost(new EngineOptions { DataDirectory = dataDir, CloudDirectory = cloudDir, Extras = extras ?? new Dictionary<string, string>() }, frameSeconds, clock, renderer);
         scope = Host.Engine.MakeCurrent();
         beforeSettings?.Invoke();
         AppSettingsService.Initialize();
