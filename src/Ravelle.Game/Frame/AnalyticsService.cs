@@ -397,42 +397,45 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
 
     static State S => Engine.Require().GetSystem(_ => new State());
 
-    /// Real-time spans that pause while the game is away.
+    /// Real-time spans that pause while the game is away, in the engine's double-precision real time.
     sealed class RealTimer
     {
         double startedAt, elapsed;
         bool paused;
 
+        static double RealNow => Engine.Require().Time.RealtimeSinceStartup;
+
         public bool IsRunning { get; private set; }
 
-        public long Milliseconds => (long)((elapsed + (IsRunning && !paused ? Time.RealtimeSinceStartup - startedAt : 0)) * 1000.0);
+        // Whole milliseconds, as a stopwatch counts them; the nudge keeps 0.5 s from reading 499 ms.
+        public long Milliseconds => (long)Math.Floor((elapsed + (IsRunning && !paused ? RealNow - startedAt : 0)) * 1000.0 + 1e-6);
 
         public void Restart()
         {
             elapsed = 0;
             paused = false;
-            startedAt = Time.RealtimeSinceStartup;
+            startedAt = RealNow;
             IsRunning = true;
         }
 
         public void Stop()
         {
             if (!IsRunning) return;
-            if (!paused) elapsed += Time.RealtimeSinceStartup - startedAt;
+            if (!paused) elapsed += RealNow - startedAt;
             IsRunning = false;
         }
 
         public void Pause()
         {
             if (!IsRunning || paused) return;
-            elapsed += Time.RealtimeSinceStartup - startedAt;
+            elapsed += RealNow - startedAt;
             paused = true;
         }
 
         public void Resume()
         {
             if (!IsRunning || !paused) return;
-            startedAt = Time.RealtimeSinceStartup;
+            startedAt = RealNow;
             paused = false;
         }
     }
