@@ -36,9 +36,11 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
         {
             AppSettingsService.Get()?.AddObserver(service);
             ApplySettings(null);
+            service.Engine.ReportContributors.Add(service.Report);
             // A session marker left behind: the last run never closed its session.
             if (!Prefs.HasKey(PrefsKeys.SessionRunning)) return;
             var app = Application.Info;
+            S.CrashReported = true;
             GameUtils.LogException("Crash detected in previous session", true);
             GameUtils.LogEvent("PrevSessionCrash", app.DeviceModel, app.OperatingSystem, app.SystemMemoryMB);
         });
@@ -330,6 +332,19 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
         lastEngagementReport = realNow;
     }
 
+    /// The sessions kept, the engagement and whether the last run crashed, for the run report.
+    void Report(JsonObject report)
+    {
+        if (!this) return;
+        report["sessions"] = new JsonObject
+        {
+            ["stored"] = sessions.Count,
+            ["in24Hours"] = sessionsIn24Hours,
+            ["engagement"] = Math.Round(engagement, 2),
+            ["previousRunCrashed"] = S.CrashReported,
+        };
+    }
+
     // ---- focus, quit, frames ----
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -443,6 +458,7 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
     sealed class State
     {
         public bool Started;
+        public bool CrashReported;
         public bool FirstLaunch = true;
         public int LowMemoryWindow = 300;
         public bool AnalyticsSwitch = true;

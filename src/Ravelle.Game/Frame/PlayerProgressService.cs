@@ -54,6 +54,8 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     Action<string>? syncFailed;
     bool deletingDataset;
     bool rewardToSync;
+    int syncsSucceeded, syncsFailed, conflictCount;
+    string lastIdentity = "";
     bool spenderBackup = true;
     string lastUploadedUrl = "";
     Routine? backupRoutine;
@@ -265,6 +267,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         try
         {
             identity = credentials?.GetIdentityId() ?? "";
+            lastIdentity = identity;     // the report comes after the cloud has closed
             text = set.Read(PrefsKeys.ProgressRecord);
         }
         catch (Exception e)
@@ -341,6 +344,16 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             ["Energy"] = Balance("Energy"),
         };
         report["progressStores"] = RecordsWritten;
+        report["cloud"] = new JsonObject
+        {
+            ["identity"] = lastIdentity,
+            ["loggedIn"] = IsLoggedIn(),
+            ["syncs"] = syncsSucceeded,
+            ["syncFailures"] = syncsFailed,
+            ["conflicts"] = conflictCount,
+            ["conflictHold"] = conflictHold,
+            ["lastSyncPlayTime"] = Prefs.GetString(PrefsKeys.LastSyncPlayTime, ""),
+        };
     }
 
     // ---- storing ----
@@ -667,6 +680,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         }
         foreach (var o in observers.ToArray()) o.OnSyncSuccessful();
         Prefs.SetString(PrefsKeys.LastSyncPlayTime, PlayTimeText());
+        syncsSucceeded++;
         syncInProgress = false;
         var done = syncDone;
         syncDone = null;
@@ -702,6 +716,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     void HandleSyncFailure()
     {
         syncInProgress = false;
+        syncsFailed++;
         deletingDataset = false;
         foreach (var o in observers.ToArray()) o.OnSyncFailed();
         var failed = syncFailed;
@@ -717,6 +732,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         conflictHold = true;
         GameUtils.LogEvent("SyncConflict", set.Name, "", 0);
         set.Resolve(conflicts.Select(c => c.ResolveWithRemoteRecord()).ToList());
+        Interlocked.Increment(ref conflictCount);
         RunOnMainThread(RunConflictAction);
         return true;
     }

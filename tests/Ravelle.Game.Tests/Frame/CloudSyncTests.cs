@@ -148,16 +148,19 @@ public sealed class CloudSyncTests : IDisposable
         using (d.Use()) Assert.False(Prefs.HasKey(PrefsKeys.LastSyncPlayTime));
     }
 
-    [Fact]
-    public void A_deletion_waits_for_the_running_sync_and_starts_whatever_the_sync_switch_says()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_deletion_waits_for_the_running_sync_and_starts_whatever_the_sync_switch_says(bool syncOff)
     {
         using var d = new ProgressDevice(cloud);
         var done = false;
         using (d.Use())
         {
             Progress.Save();
-            Progress.StartSync("running");
+            Progress.SyncWithReason("running");
             Progress.DeleteCloudDataset(() => done = true, _ => { });
+            if (syncOff) AppSettingsService.Get()!.SetDocument(JsonNode.Parse("""{ "ProgressService": { "CloudSyncOff": true } }"""));
         }
         d.RunUntil(() => done);
 
