@@ -45,7 +45,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     CloudCredentials? credentials;
     CloudSyncManager? syncManager;
     TableClient? tableClient;
-    ObjectStorageClient? storageClient;
+    ObjectUploader uploader = new(null);
     Dataset? dataset;
     // Set by cloud handlers that may run off the main thread.
     volatile bool syncInProgress, conflictHold;
@@ -57,7 +57,6 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     int syncsSucceeded, syncsFailed, conflictCount;
     string lastIdentity = "";
     bool spenderBackup = true;
-    string lastUploadedUrl = "";
     Routine? backupRoutine;
     bool initialised;
     bool loaded;
@@ -213,7 +212,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         try
         {
             tableClient = new TableClient(GetCredentials(), CloudRegion);
-            storageClient = new ObjectStorageClient(GetCredentials(), CloudRegion);
+            uploader = new ObjectUploader(new ObjectStorageClient(GetCredentials(), CloudRegion));
             if (AppSettingsService.GetBool("AnalyticsService.AWSAnalyticsEnabled", false))
                 analyticsManager = MobileAnalyticsManager.GetOrCreateInstance(AnalyticsAppId, GetCredentials(), CloudRegion);
             LeaderboardsService.Get()?.EnsureTablesLoaded();
@@ -868,47 +867,13 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     }
 
     /// A private object upload; the callback hears whether it worked.
-    public void UploadStream(Stream stream, string bucket, string key, Action<bool>? callback)
-    {
-        lastUploadedUrl = "";
-        GameUtils.LogEvent("UploadToS3", "Start", bucket + "/" + key, 0);
-        if (storageClient is not { } client)
-        {
-            stream.Dispose();
-            GameUtils.LogEvent("UploadToS3", "Fail", "The object storage is not set up.", 0, eventName: "UploadToS3Failed");
-            callback?.Invoke(false);
-            return;
-        }
-        using (stream)
-            client.PutObject(new PutObjectRequest { BucketName = bucket, Key = key, InputStream = stream, IsPrivate = true }, error =>
-            {
-                if (error is not null)
-                    GameUtils.LogEvent("UploadToS3", "Fail", error.Message, 0, eventName: "UploadToS3Failed");
-                else
-                {
-                    lastUploadedUrl = client.GetPublicAddress(bucket, key) ?? "";
-                    GameUtils.LogEvent("UploadToS3", "Success", "", 0);
-                }
-                callback?.Invoke(error is null);
-            });
-    }
+    public void UploadStream(Stream stream, string bucket, string key, Action<bool>? callback) =>
+        uploader.UploadStream(stream, bucket, key, callback);
 
-    public void UploadFile(string path, string bucket, string key, Action<bool>? callback)
-    {
-        lastUploadedUrl = "";
-        Stream stream;
-        try { stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            GameUtils.LogEvent("UploadToS3", "Fail", e.Message, 0, eventName: "UploadToS3Failed");
-            callback?.Invoke(false);
-            return;
-        }
-        UploadStream(stream, bucket, key, callback);
-    }
+    public void UploadFile(string path, string bucket, string key, Action<bool>? callback) => uploader.UploadFile(path, bucket, key, callback);
 
     /// The address of the last successful upload; empty while one runs or after a failure.
-    public string GetUploadedUrl() => lastUploadedUrl;
+    public string GetUploadedUrl() => uploader.LastUploadedUrl;
 
     // ---- the rest ----
 

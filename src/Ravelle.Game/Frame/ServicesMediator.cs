@@ -157,9 +157,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
 
     /// The high-score innings is still short of the runs the head start is for.
     public bool IsHeadStartActive() =>
-        Globals.GetGameMode() == GameMode.HighScore
-        && (StatsService.Get()?.GetCurrentLOMatchStats() is null || HighScoreRuns() <= HeadStartActiveUptoRuns)
-        && IsHeadStartUnlocked();
+        Globals.GetGameMode() == GameMode.HighScore && HighScoreRuns() <= HeadStartActiveUptoRuns && IsHeadStartUnlocked();
 
     // The high-score innings' runs come with the match state.
     static int HighScoreRuns() => 0;
