@@ -122,7 +122,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     void AppSettingsService.Observer.OnAppSettingsUpdatedNextFrame() { }
 
     /// Every button press of the toolkit; the flagged native ad views close with the ads.
-    public static void OnAnyButtonPressed() { }
+    public static void OnAnyButtonPressed() => AdsService.Get()?.CloseFlaggedNativeAdViews();
 
     // ---- coin cooldowns ----
 

@@ -235,6 +235,19 @@ public sealed class ServicesMediatorTests : IDisposable
         Assert.Equal(["Batsman", "BattingController", "Bowler", "BowlingController", "Fielding"], Hub.SettingsAppliedTo);
     }
 
+    [Fact]
+    public void Every_button_press_closes_the_flagged_native_ad_views()
+    {
+        var ads = Services.Create<AdsService>();
+        var button = new GameObject("Btn").AddComponent<Ravelle.Platform.UI.ButtonMessage>();
+        button.FunctionName = "OnPressed";
+        game.RunFrames(20);
+
+        button.Send();
+
+        Assert.Equal(1, ads.FlaggedViewCloses);
+    }
+
     // ---- helpers ----
 
     /// A new settings document announced to the services, as a download would.
