@@ -30,7 +30,11 @@ public static class WindowRunner
     {
         using var engine = new Engine(RunSession.EngineOptionsFor(options), new SystemClock(), backend, new RaylibInputSource());
         Ravelle.Platform.Raylib.Audio.RaylibAudioDevice.Install(engine);
+        DesktopUrlOpener.Install(engine);
         engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        // A virtual display may not know its rate; the default stands then.
+        var refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        if (refresh > 0) engine.App.DisplayRefreshRate = refresh;
         var session = new RunSession(options, engine);
         if (!session.Install()) return 2;
         var frameRate = DefaultFrameRate;

@@ -8,6 +8,12 @@ public static class BuildInfo
     public static string Version { get; } =
         typeof(BuildInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
+    /// Where the support mails go.
+    public static string SupportEmail { get; } = Metadata("SupportEmail");
+
+    /// The home page when the settings name none.
+    public static string HomePageUrl { get; } = Metadata("HomePageUrl");
+
     /// Where setting downloads come from; unless the build names a host, the SettingsHost/ folder beside the executable.
     public static string SettingsBaseUrl { get; } = Metadata("SettingsBaseUrl") is { Length: > 0 } url ? url : LocalSettingsHost();
 

@@ -18,4 +18,14 @@ public class RunReportTests(ITestOutputHelper output)
         Assert.Equal(0, r.ExitCode);
         Assert.Equal(run == "HEADLESS", (bool)report["headless"]!);
     }
+
+    [Theory]
+    [InlineData("WINDOW")]
+    [InlineData("HEADLESS")]
+    public void A_run_from_the_splash_reports_a_screen_trail_that_begins_with_the_splash(string run)
+    {
+        var r = SmokeRun.Find(run, output);
+        if (r is null) return;
+        Assert.StartsWith("| +Splash *Splash", (string?)r.ReadReport()["screenTrail"]);
+    }
 }

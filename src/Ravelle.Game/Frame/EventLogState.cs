@@ -9,7 +9,13 @@ namespace Ravelle.Game.Frame;
 /// because producing threads read them; everything else is the main thread's.
 sealed class EventLogState
 {
-    public static EventLogState Current => Engine.Require().GetSystem(_ => new EventLogState());
+    public static EventLogState Current => Engine.Require().GetSystem(e => new EventLogState(e));
+
+    EventLogState(Engine engine)
+    {
+        // The run's report shows the screens as the player went through them.
+        engine.ReportContributors.Add(r => r["screenTrail"] = ScreenTrail.ToString());
+    }
 
     public readonly object QueueGate = new();
     public readonly Queue<AnalyticsEventRecord> Queue = new(8);

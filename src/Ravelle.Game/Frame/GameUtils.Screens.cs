@@ -2,12 +2,10 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Frame;
 
-/// The analytics screen stack, the loading indicator as screens ask for it, the frame-rate switches, the
-/// background loading priority and the application's names and version.
+/// The analytics screen stack, the loading indicator as screens ask for it, the frame-rate switches and the
+/// background loading priority.
 public static partial class GameUtils
 {
-    const string BuiltInHomePage = "https://ravelle.example/cricket";
-
     public const int SplashFrameRate = 10;
     public const int LowFrameRate = 30;
 
@@ -105,16 +103,4 @@ public static partial class GameUtils
     {
         if (Application.Info.BackgroundLoadingPriority != priority) Application.Info.BackgroundLoadingPriority = priority;
     }
-
-    public static string GetAppVersion() => Application.Version;
-
-    public static string GetProductName() => Application.ProductName;
-
-    public static string GetStoreName() => "PlayStore";
-
-    /// The settings' "URLs.HomePage", else the built-in address.
-    public static string GetHomePageUrl() => AppSettingsService.GetString("URLs.HomePage", BuiltInHomePage);
-
-    /// The newest version the settings announce; empty when they name none.
-    public static string GetLatestVersion() => AppSettingsService.GetString("latest_version", "");
 }

@@ -174,19 +174,13 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
 
     public CloudCredentials GetCredentials() => credentials ??= new CloudCredentials(IdentityPoolId, CloudRegion);
 
-    /// Makes the cloud clients and opens the progress dataset, in a routine that tries the synchroniser ten
-    /// times a second apart; after the tenth failure the player is told and the start-up never leaves the splash.
+    /// Makes the cloud clients and opens the progress dataset. The synchroniser is tried at once and then up to
+    /// nine more times a second apart; after the tenth failure the player is told and the start-up never leaves
+    /// the splash. The local cloud answers at once, so the first try does not wait for the next frames.
     public void InitCloud(string? provider, string? token)
     {
         Enabled = true;
         if (string.IsNullOrEmpty(IdentityPoolId)) throw new NotSupportedException(PoolIdMissingText);
-        StartRoutine(CloudSetupRoutine(provider, token));
-    }
-
-    System.Collections.IEnumerator CloudSetupRoutine(string? provider, string? token)
-    {
-        yield return Wait.EndOfFrame;
-        yield return Wait.EndOfFrame;
         if (!string.IsNullOrEmpty(provider) && !string.IsNullOrEmpty(token))
         {
             try
@@ -195,20 +189,29 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             }
             catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         }
-        CloudSyncManager? made = null;
-        for (var attempt = 1; attempt <= CloudSetupAttempts && made is null; attempt++)
+        if (!TrySetUpCloud()) StartRoutine(CloudSetupRetries());
+    }
+
+    System.Collections.IEnumerator CloudSetupRetries()
+    {
+        for (var attempt = 2; attempt <= CloudSetupAttempts; attempt++)
         {
-            try { made = new CloudSyncManager(GetCredentials(), CloudRegion); }
-            catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
-            if (made is null && attempt < CloudSetupAttempts) yield return Wait.RealSeconds(1f);
+            yield return Wait.RealSeconds(1f);
+            if (TrySetUpCloud()) yield break;
         }
-        if (made is null)
+        DialogService.Get().ShowMessage("Error", CloudSetupFailedText, MessageBoxType.NoButtons);
+        GameUtils.LogException("Game launch failed: the progress dataset synchroniser could not be made.", true);
+    }
+
+    /// One attempt: false when the synchroniser could not be made (logged).
+    bool TrySetUpCloud()
+    {
+        try { syncManager = new CloudSyncManager(GetCredentials(), CloudRegion); }
+        catch (Exception e)
         {
-            DialogService.Get().ShowMessage("Error", CloudSetupFailedText, MessageBoxType.NoButtons);
-            GameUtils.LogException("Game launch failed: the progress dataset synchroniser could not be made.", true);
-            yield break;
+            Log.Exception(e, nameof(PlayerProgressService));
+            return false;
         }
-        syncManager = made;
         try
         {
             tableClient = new TableClient(GetCredentials(), CloudRegion);
@@ -219,6 +222,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         }
         catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         OpenProgressDataset();
+        return true;
     }
 
     /// Opens the dataset with its sync handlers, loads it, and tells the observers the first time.

@@ -159,8 +159,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     public bool IsHeadStartActive() =>
         Globals.GetGameMode() == GameMode.HighScore && HighScoreRuns() <= HeadStartActiveUptoRuns && IsHeadStartUnlocked();
 
-    // The high-score innings' runs come with the match state.
-    static int HighScoreRuns() => 0;
+    static int HighScoreRuns() => StatsService.Get()?.GetInningsStatsOfMode(GameMode.HighScore)?.GetRuns() ?? 0;
 
     public bool IsFastForwardAvailable() =>
         AppSettingsService.GetBool("FastForwardInnings.Enabled", true)
@@ -186,7 +185,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
                 notifications.ScheduleNotification(NotificationTitle,
                     AppSettingsService.GetString("HeadStart.NotificationMessage", "Head Start boost is available."), left);
         }
-        if (StatsService.Get() is { } stats && !stats.IsGameModeLocked(GameMode.QuickMatch))
+        if (StatsService.Get() is not null && !StatsService.IsGameModeLocked(GameMode.QuickMatch, out _))
         {
             var left = GetFastForwardCoinCooldownLeft();
             if (AppSettingsService.GetInt("FastForwardInnings.NotificationMinSecs", 60) < left)

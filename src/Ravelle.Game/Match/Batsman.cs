@@ -15,4 +15,13 @@ public sealed class Batsman : Behaviour
 
     /// Keeps the learned perfect-timing window across runs; nothing learned yet.
     public void SavePerfectWindow() { }
+
+    /// The high-score innings added runs: the batsman's help near a milestone follows; nothing yet.
+    public void EaseNearMilestone(int runsAdded, int newTotal) { }
+
+    /// The batsman's adaptive assist value; none until the batting exists.
+    public float GetAssist() => 0f;
+
+    /// After a dismissal of the computer's batsman, its failed shot is kept in the match; no shots yet.
+    public void RecordComputerShotFail() { }
 }

@@ -10,4 +10,7 @@ public sealed class BowlingController : Behaviour
 
     /// Keeps each mode's bowling choice across runs; no choices yet.
     public void SaveBowlingChoices() { }
+
+    /// The speed of the player's delivery in km/h; none until the bowling exists.
+    public float GetSpeedKmh() => 0f;
 }

@@ -11,6 +11,9 @@ public sealed class Match : Behaviour
 
     public DeliveryRecord DeliveryRecord { get; } = new();
 
+    /// The delivery in play re-runs the recorded one; nothing is booked again.
+    public bool IsReplaying { get; set; }
+
     /// The near and far match cameras; none until the match scene has them.
     public Camera? NearCamera { get; set; }
     public Camera? FarCamera { get; set; }

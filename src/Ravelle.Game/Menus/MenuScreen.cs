@@ -1,3 +1,4 @@
+using Ravelle.Game.Progression;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 
@@ -22,6 +23,12 @@ public sealed class MenuScreen : Behaviour
     {
         Holder.Require().Screen = this;
         MainMenu = GameObject.GetComponentInChildren<Menu>(includeInactive: true);
+    }
+
+    // The sound catalogue lives in a scene of its own beside the menu.
+    protected override void Start()
+    {
+        if (SoundList.Get() is null && !Scenes.IsLoadedOrPending(SoundList.SceneName)) Scenes.LoadAsync(SoundList.SceneName, once: true);
     }
 
     sealed class Holder

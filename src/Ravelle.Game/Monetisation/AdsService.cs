@@ -40,4 +40,10 @@ public sealed class AdsService : Behaviour
         Preloads++;
         Log.Info("AdsService.PreloadAds");
     }
+
+    /// The rewarded-video chance in percent for the player's type; none until the per-type table exists.
+    public static float GetAdProbForPlayerType(int[]? row = null) => 0f;
+
+    /// How many interstitials count as one rewarded video.
+    public static int GetRewardInterstitialPerVideo() => 5;
 }

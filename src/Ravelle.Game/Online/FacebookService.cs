@@ -46,6 +46,12 @@ public sealed class FacebookService : Behaviour
     /// Diamonds for the first login of a progress document.
     public static int GetLoginReward() => AppSettingsService.GetInt("FacebookService.LoginReward", 25);
 
+    /// The logged-in user's id; empty while logged out.
+    public string GetUserId() => initSent ? Network.CurrentAccessToken?.UserId ?? "" : "";
+
+    /// The name comes with the profile fetch; empty until then.
+    public string GetUserName() => "";
+
     /// No duplicates.
     public void AddObserver(Observer observer)
     {

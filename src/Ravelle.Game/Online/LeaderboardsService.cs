@@ -30,4 +30,31 @@ public sealed class LeaderboardsService : Behaviour
 
     /// Until the online boards exist there are no submitted scores to clear: done at once.
     public void ClearSubmittedScores(Action? done, Action<string>? failed) => done?.Invoke();
+
+    // Until the online boards exist: no best score, no rows, and the submissions kept in order.
+    public int BestScore { get; set; }
+    public int WeeklyBestScore { get; set; }
+    public List<string> FriendScores { get; } = new();
+    public List<string> CurrWeekTopScores { get; } = new();
+    public Dictionary<string, string> FriendScoreMap { get; } = new(StringComparer.Ordinal);
+    public List<(int Runs, int HeadStart, string Text, string UserId, string UserName)> Submissions { get; } = new();
+
+    public int GetBestScore() => BestScore;
+
+    public int GetWeeklyBestScore() => WeeklyBestScore;
+
+    /// Friends' rows: score, then other fields, the friend's id third.
+    public IEnumerable<string> EnumFriendScores() => FriendScores;
+
+    /// The current week's top rows in rank order, score first.
+    public IEnumerable<string> EnumCurrWeekTopScores() => CurrWeekTopScores;
+
+    /// Friend id to score text.
+    public IReadOnlyDictionary<string, string> GetFriendScoreMap() => FriendScoreMap;
+
+    public bool SubmitScore(int runs, int headStart, string text, string userId, string userName, bool flag)
+    {
+        Submissions.Add((runs, headStart, text, userId, userName));
+        return true;
+    }
 }

@@ -12,4 +12,9 @@ public sealed class RateMeService : Behaviour
 
     /// Minutes this version of the game has been used; none until the prompt counts them.
     public static int LoadUsageMinutes() => 0;
+
+    /// The last engagement event, kept until the prompt weighs them.
+    public string? LastEngagementEvent { get; private set; }
+
+    public void AddEngagementPoints(string key) => LastEngagementEvent = key;
 }

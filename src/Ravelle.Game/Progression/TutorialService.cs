@@ -12,4 +12,13 @@ public sealed class TutorialService : Behaviour
     public static void Create() => ServiceCreator.Create<TutorialService>();
 
     public static bool IsPastFirstStep() => false;
+
+    /// The upgrade tutorial counts as done until the tutorial exists, so nothing waits on it.
+    public static bool IsUpgradeTutorialDone() => true;
+
+    /// The assist value above which a player still in the upgrade tutorial gets the easier game.
+    public static float GetAssistFallThreshold2() => 0f;
+
+    /// Runs the player scored, for the tutorial steps that wait on them; no step waits yet.
+    public void AddRunsScored(int runs) { }
 }

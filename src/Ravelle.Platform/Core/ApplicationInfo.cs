@@ -41,9 +41,23 @@ public sealed class ApplicationInfo
     public bool IsPaused { get; private set; }
     public bool IsQuitting { get; private set; }
 
-    /// Frames per second the host aims for; -1 means the platform default (60 here).
-    public int TargetFrameRate { get; set; } = -1;
+    int targetFrameRate = -1;
 
+    /// Frames per second the host aims for; -1 means the platform default (60 here).
+    public int TargetFrameRate
+    {
+        get => targetFrameRate;
+        set
+        {
+            targetFrameRate = value;
+            TargetFrameRateWrites++;
+        }
+    }
+
+    /// How often the target frame rate was set, changed or not (a phone's display pays for each write).
+    public int TargetFrameRateWrites { get; private set; }
+
+    /// The refresh rate of the window's monitor; 60 without a window.
     public int DisplayRefreshRate { get; set; } = 60;
 
     public ThreadPriority BackgroundLoadingPriority { get; set; } = ThreadPriority.Normal;

@@ -32,6 +32,9 @@ public sealed class QualitySettings
 
     public string LevelName => LevelNames[Level];
 
+    /// Stored only: nothing draws shadows yet.
+    public ShadowProjection ShadowProjection { get; set; } = ShadowProjection.StableFit;
+
     /// Moves to `level` clamped to the levels there are; nothing happens when it is the current one.
     public void SetLevel(int level, bool applyExpensiveChanges = true)
     {

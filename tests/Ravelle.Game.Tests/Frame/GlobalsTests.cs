@@ -122,12 +122,14 @@ public sealed class GlobalsTests
         var progress = Services.Create<PlayerProgressService>();
         progress.SetCountrySelection(selection);
         var stats = Services.Create<StatsService>();
-        stats.PlayerBats = playerBats;
         if (matchOpponent is not null)
         {
-            stats.CurrentLOMatch = new LOMatchStats();
-            stats.CurrentLOMatch.SetOpponent(matchOpponent);
+            Globals.SetGameMode(GameMode.QuickMatch);
+            var match = stats.GetQuickMatchStats();
+            match.SetOpponent(matchOpponent);
+            match.SetTossState(playerBats ? TossState.AWBt : TossState.AWBw);
         }
+        else Globals.SetGameMode(playerBats ? GameMode.HighScore : GameMode.None);
 
         Globals.ApplyTeamColours();
 

@@ -85,7 +85,7 @@ public sealed class ServicesMediatorTests : IDisposable
     [InlineData(61, 1)]
     public void The_head_start_notification_needs_more_than_a_minute_of_cooldown_left(int left, int scheduled)
     {
-        StatsService.Get()!.Total50s = 1;
+        StatsService.Get()!.ReadProgress(new JsonObject { ["Stats"] = new JsonObject { ["Total50s"] = "1" } });
         Prefs.SetInt(PrefsKeys.HeadStartCoinUse, 1000 - 3600 + left);
 
         NotificationsService.Get()!.ScheduleAll();

@@ -66,7 +66,8 @@ public class SplashCreationTests
         Assert.InRange(Time.GameTime - started, 0.2f, 0.2f + 1.5f / 60);
         Assert.NotNull(MenuScreen.MusicClip);
         Assert.Same(MenuScreen.MusicClip, SoundManager.Get()!.MusicClip);
-        Assert.Equal(1f, SoundManager.Get()!.MusicVolume);
+        Assert.Equal(1f, SoundManager.Get()!.MusicFadeTime);
+        Assert.False(SoundManager.Get()!.MusicSource!.Loop);
     }
 
     [Fact]

@@ -231,19 +231,32 @@ public class UserSettingsTests
     }
 
     [Fact]
-    public void The_music_goes_silent_while_the_switch_is_off_and_comes_back_at_its_volume()
+    public void The_music_fades_out_while_the_switch_is_off_and_the_tune_asked_for_meanwhile_comes_back_over_two_seconds()
     {
         using var host = Fresh();
         var sound = MakeSoundManager();
-        sound.PlayMusic(AudioSynth.Click(), 0.7f, true, true);
+        var first = AudioSynth.Clip("first", AudioSynth.Tone(440f, 30f));
+        sound.PlayMusic(first, 0.5f, true, true);
+        host.RunFrames(60);
         var source = sound.GetComponent<AudioSource>()!;
+        Assert.Equal(sound.MusicVolume, source.Volume, 3);
 
         UserSettings.Music = false;
-        Assert.Equal(0f, source.Volume);
-        sound.PlayMusic(AudioSynth.Click(), 0.5f, true, true);
-        Assert.Equal(0f, source.Volume);
+        host.RunFrames(70);
+        Assert.Equal(MusicState.Stopped, sound.State);
+        Assert.False(source.IsPlaying);
+
+        var second = AudioSynth.Clip("second", AudioSynth.Tone(330f, 30f));
+        sound.PlayMusic(second, 0.5f, true, true);
+        Assert.False(source.IsPlaying);
+        Assert.Same(second, sound.MusicClip);
+
         UserSettings.Music = true;
-        Assert.Equal(0.5f, source.Volume);
+        Assert.Same(second, source.Clip);
+        host.RunFrames(60);
+        Assert.InRange(sound.MusicLevel, 0.45f, 0.55f);
+        host.RunFrames(61);
+        Assert.Equal(1f, sound.MusicLevel, 3);
     }
 
     static SoundManager MakeSoundManager() => new GameObject("SoundManager").AddComponent<SoundManager>();

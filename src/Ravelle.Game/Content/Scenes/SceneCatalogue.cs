@@ -11,9 +11,11 @@ public static class SceneCatalogue
         scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
         scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);
         scenes.Register(Dev.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLabSceneBuilder.Build);
         scenes.Register(Dev.DebugGuiLabBuilder.SceneName, Dev.DebugGuiLabBuilder.Build);
+        scenes.Register(Dev.DebugSceneBuilder.SceneName, Dev.DebugSceneBuilder.Build);
     }
 }

@@ -1,0 +1,10 @@
+using Ravelle.Game.Presentation;
+
+namespace Ravelle.Game.Frame;
+
+#pragma warning disable CS8981 // the screen's registered name is all lower case
+
+/// A debug screen without behaviour of its own.
+public class debug : BaseScreen
+{
+}

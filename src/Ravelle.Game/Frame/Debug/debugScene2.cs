@@ -1,0 +1,9 @@
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Frame;
+
+/// The debug scene's screen with a label of its own.
+public class debugScene2 : debugScene
+{
+    public Label? label;
+}

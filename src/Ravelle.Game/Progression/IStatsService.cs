@@ -1,0 +1,43 @@
+using Ravelle.Game.Match;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Progression;
+
+/// What the match state asks of the statistics service. The service registers itself with the engine when it
+/// starts; until one is registered every caller takes its own fallback, so the match state works on its own.
+public interface IStatsService
+{
+    /// Whether the computer has failed with this shot in an earlier match.
+    bool IsKnownShotFail(string key);
+
+    /// The factor a powerup-activation target grows by when the powerup is used; 1 for a key it does not hold.
+    float GetTargetScaleFactor(string key);
+
+    /// The powerup deliveries allowed in one innings of a format (1 for 5 overs, 2 for 10, 3 for 20, 4 for 50;
+    /// 0 for any other match or none); 0 means no limit.
+    int GetInningsPowerupLimit(int formatIndex);
+
+    /// The match whose innings this is; none for the high-score innings.
+    LOMatchStats? FindLOMatchStatsOfInnings(InningsStats innings);
+
+    /// Takes an undone delivery out of the career statistics.
+    void RevertDeliveryStats(ScoreTally record);
+
+    /// The save-me curve of the continue cost by innings runs ([a, b, c, power, lo, hi]); none adds nothing.
+    float[]? GetContinueRunsCostEq();
+
+    /// The save-me curve of the rewarded videos a continue of a given cost needs; none needs none.
+    float[]? GetDiamondsToVideoViewsCostEq();
+
+    /// The statistics service registered with the current engine; none outside an engine, before one is
+    /// registered, or once a registered service object is destroyed.
+    static IStatsService? Get()
+    {
+        var service = Engine.Current?.FindSystem<IStatsService>();
+        return service is EngineObject o && !EngineObject.IsAlive(o) ? null : service;
+    }
+
+    /// Makes `service` the one `Get` returns on the current engine (the statistics service at its start; a
+    /// fake in tests).
+    static void Register(IStatsService service) => Engine.Require().SetSystem(service);
+}

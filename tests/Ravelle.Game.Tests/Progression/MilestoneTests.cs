@@ -1,0 +1,152 @@
+using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match;
+using Ravelle.Game.Online;
+using Ravelle.Game.Progression;
+using Ravelle.Game.Tests.Support;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Storage;
+
+namespace Ravelle.Game.Tests.Progression;
+
+public class MilestoneTests
+{
+    const string Rewards = """{ "MilestoneRewards": [[100, 1, 100], [200, 0, 3], [500, 1, 100], [600, 0, 2]] }""";
+
+    /// The progress store loaded with the experience index at `xp` (bands of 10 points: 1 to 10 is level 1).
+    static void LoadProgress(GameTestHost host, int xp)
+    {
+        PlayerProgressService.Create("local:ravelle-identity-pool", "app");
+        AnalyticsService.LoadFirstLaunchFlag();
+        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        PlayerProgressService.ClearProgressIndices();
+        PlayerProgressService.RegisterProgressIndex("XP", xp, Enumerable.Range(0, 20).Select(i => i * 10).ToArray());
+    }
+
+    [Theory]
+    [InlineData(1, 100)]
+    [InlineData(10, 270)]   // (0.25 × 9 × 0.97^10 + 1) × 100 ≈ 265.9
+    public void Coin_rewards_grow_with_the_level_and_diamond_rewards_do_not(int level, int scaled)
+    {
+        using var rig = new StatsRig(Rewards);
+        LoadProgress(rig.Host, (level - 1) * 10 + 1);
+        rig.Stats.BuildMilestoneRewards(AppSettingsService.GetJson(), true);
+        var list = rig.Stats.GetRewardMilestoneList();
+        Assert.Equal((100, MilestoneKind.Coins, scaled), (list[0].Threshold, list[0].Kind, list[0].Amount));
+        Assert.Equal((200, MilestoneKind.Diamonds, 3), (list[1].Threshold, list[1].Kind, list[1].Amount));
+    }
+
+    [Fact]
+    public void The_ladder_takes_rewards_above_the_runs_friends_and_the_weeks_top_ranks_smallest_next()
+    {
+        using var rig = new StatsRig(Rewards);
+        Globals.SetGameMode(GameMode.HighScore);
+        rig.Stats.GetPlayerMatchState().AddRuns(120);
+        rig.Boards.FriendScores.AddRange(new[] { "350,x,f1", "90,x,f2", "300,x,f3" });
+        rig.Boards.FriendScoreMap["f1"] = "420";
+        rig.Boards.FriendScoreMap["f3"] = "300";
+        rig.Boards.CurrWeekTopScores.AddRange(new[] { "900,a", "800,b", "700,c", "650,d", "610,e" });
+
+        rig.Stats.RebuildMilestones();
+
+        var ladder = rig.Stats.GetMilestoneRewards().Select(m => (m.Threshold, m.Kind)).ToList();
+        Assert.Equal(new (int, MilestoneKind)[]
+        {
+            (200, MilestoneKind.Diamonds), (300, MilestoneKind.FriendScore), (350, MilestoneKind.FriendScore),
+            (420, MilestoneKind.FriendOtherScore), (500, MilestoneKind.Coins), (600, MilestoneKind.Diamonds),
+            (610, MilestoneKind.WeeklyRank), (700, MilestoneKind.WeeklyRank), (800, MilestoneKind.WeeklyRank), (900, MilestoneKind.WeeklyRank),
+        }, ladder);
+        // Ranks 1, 2, 3 and 5 of the top list.
+        Assert.Equal(new[] { 5, 3, 2, 1 }, rig.Stats.GetMilestoneRewards().Where(m => m.Kind == MilestoneKind.WeeklyRank).Select(m => m.Amount));
+    }
+
+    [Fact]
+    public void One_four_passing_two_rewards_pays_both_and_tops_up_a_short_ladder()
+    {
+        using var rig = new StatsRig("""{ "MilestoneRewards": [[10, 1, 100], [12, 0, 2], [500, 1, 100], [600, 0, 2]] }""");
+        Globals.SetGameMode(GameMode.HighScore);
+        var innings = rig.Stats.GetPlayerMatchState();
+        innings.AddRuns(9);
+        rig.Stats.RebuildMilestones();
+
+        rig.Deliver(RunsType.RTFr);
+
+        Assert.Equal((100, 2), (CommodityAccounts.GetCoins(), CommodityAccounts.GetDiamonds()));
+        Assert.Equal((100, 2), (innings.GetEarnedCoins(), innings.GetEarnedDiamonds()));
+        Assert.Equal(new[] { "MilestoneReward", "MilestoneReward" }, rig.CreditReasons());
+        Assert.Equal(500, rig.Stats.GetMilestoneRewards().First().Threshold);
+    }
+
+    [Fact]
+    public void An_empty_ladder_at_640_runs_goes_on_every_hundred_from_740_alternating_the_last_two_rewards()
+    {
+        using var rig = new StatsRig("""{ "MilestoneRewards": [[100, 1, 50], [500, 1, 100], [600, 0, 2]] }""");
+        Globals.SetGameMode(GameMode.HighScore);
+        rig.Stats.GetPlayerMatchState().AddRuns(640);
+        rig.Stats.RebuildMilestones();
+        var ladder = rig.Stats.GetMilestoneRewards().ToList();
+        Assert.Equal(Enumerable.Range(0, 10).Select(i => 740 + 100 * i), ladder.Select(m => m.Threshold));
+        Assert.All(ladder.Where((_, i) => i % 2 == 0), m => Assert.Equal((MilestoneKind.Coins, 100), (m.Kind, m.Amount)));
+        Assert.All(ladder.Where((_, i) => i % 2 == 1), m => Assert.Equal((MilestoneKind.Diamonds, 2), (m.Kind, m.Amount)));
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("""{ "MilestoneRewards": [[100, 1, 50]] }""")]
+    public void Without_two_rewards_the_ladder_is_not_extended(string settings)
+    {
+        using var rig = new StatsRig(settings);
+        Globals.SetGameMode(GameMode.HighScore);
+        rig.Stats.GetPlayerMatchState().AddRuns(10);
+        rig.Stats.RebuildMilestones();
+        Assert.True(rig.Stats.GetMilestoneRewards().Count() <= 1);
+        Assert.Equal(0, rig.Host.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_head_start_puts_its_runs_on_the_innings_and_rebuilds_the_ladder_above_them()
+    {
+        using var rig = new StatsRig(Rewards);
+        Globals.SetGameMode(GameMode.HighScore);
+        rig.Stats.AddHighScoreRuns(150, 20);
+        Assert.Equal((150, 20, 150), (rig.Stats.GetPlayerMatchState().GetRuns(), rig.Stats.GetPlayerMatchState().GetDeliveriesFaced(),
+            rig.Stats.GetPlayerMatchState().GetHeadStart()));
+        Assert.Equal(200, rig.Stats.GetMilestoneRewards().First().Threshold);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Tournament10Over, 5, true, 6)]
+    [InlineData(GameMode.Tournament10Over, 6, false, 6)]
+    [InlineData(GameMode.QuickMatch, 1, true, 2)]
+    [InlineData(GameMode.TournamentODI, 10, false, 10)]
+    [InlineData(GameMode.HighScore, 20, true, int.MaxValue)]
+    public void Modes_unlock_at_their_experience_level(GameMode mode, int level, bool locked, int unlockLevel)
+    {
+        using var host = new GameTestHost();
+        host.StartLogging();
+        MessageBoxPrefab.Register(host.Engine.Templates);
+        TimerService.Initialize();
+        LoadProgress(host, (level - 1) * 10 + 1);
+        Assert.Equal(level, PlayerProgressService.Get()!.GetProgressBand(0));
+        Assert.Equal(locked, StatsService.IsGameModeLocked(mode, out var at));
+        Assert.Equal(unlockLevel, at);
+    }
+
+    [Fact]
+    public void Every_mode_is_locked_before_the_progress_loads_and_the_lock_is_explained()
+    {
+        using var host = new GameTestHost();
+        MessageBoxPrefab.Register(host.Engine.Templates);
+        Assert.True(StatsService.IsGameModeLocked(GameMode.QuickMatch, out var level));
+        Assert.Equal(int.MaxValue, level);
+
+        TimerService.Initialize();
+        LoadProgress(host, 1);
+        Assert.True(StatsService.CheckGameModeLocked(GameMode.QuickMatch));
+        var box = DialogService.Get().GetMessageDialog()!;
+        Assert.True(box.IsShown());
+        Assert.Equal("Game mode locked", box.TitleLabel!.Text);
+        Assert.Equal("Unlocks at XP level 2.\n\nGain XP by performing upgrades.", box.BodyLabel!.Text);
+        Assert.Equal(MessageBoxType.Ok, box.Layout);
+    }
+}
