@@ -14,6 +14,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 10 --frames 20", "headless=False frames=20 seconds= seed=1 size=1280x720")]
     [InlineData("--data-dir /d --cloud-dir /c --autoplay --offline --debug --scene Nets",
         "headless=False frames= seconds= seed=1 size=1280x720 data=/d cloud=/c autoplay offline debug scene=Nets")]
+    [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     public void Good_command_lines_parse_into_options(string line, string expected)
@@ -106,6 +107,7 @@ public class DesktopOptionsTests
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Offline) parts.Add("offline");
         if (o.Debug) parts.Add("debug");
+        if (o.Login) parts.Add("login");
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
