@@ -675,10 +675,8 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         if (!deletion)
         {
             try { LoadFromDataset(); }
-            catch (Exception e) when (e is ProgressLoadException or System.Text.Json.JsonException)
-            {
-                Log.Exception(e, nameof(PlayerProgressService));
-            }
+            catch (ProgressLoadException) { }       // already reported and shown to the player
+            catch (System.Text.Json.JsonException e) { Log.Exception(e, nameof(PlayerProgressService)); }
             GiveLoginReward();
         }
         foreach (var o in observers.ToArray()) o.OnSyncSuccessful();
