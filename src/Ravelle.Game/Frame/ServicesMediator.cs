@@ -81,9 +81,16 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     /// The match objects the last settings document reached, in order.
     public IReadOnlyList<string> SettingsAppliedTo => settingsAppliedTo;
 
-    /// Applies a settings document (the new one while it is being announced) to the match objects, the hub's
-    /// switches and the partners' values.
+    /// Applies a settings document (the new one while it is being announced) to the hub's switches and the
+    /// partners' values; at creation the match objects too.
     public void ApplySettings(JsonNode? document)
+    {
+        ApplyToMatchObjects();
+        ApplyOwnSettings(document);
+    }
+
+    /// The match objects read the document in effect, so a new one reaches them in the frame it takes effect.
+    void ApplyToMatchObjects()
     {
         settingsAppliedTo.Clear();
         void Apply(Behaviour? target, Action apply)
@@ -97,7 +104,10 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         Apply(Globals.Bowler, () => Globals.Bowler!.ApplySettings());
         Apply(Globals.BowlingController, () => Globals.BowlingController!.ApplySettings());
         Apply(Globals.Fielding, () => Globals.Fielding!.ApplySettings());
+    }
 
+    void ApplyOwnSettings(JsonNode? document)
+    {
         HeadStartActiveUptoRuns = AppSettingsService.GetInt("HeadStart.ActiveUptoRuns", 10, document);
         HeadStartUnlockCount = HeadStartScreen.GetUnlockCountFor50(document);
         CommandsFetchPeriodSeconds = AppSettingsService.GetInt("CRMService.CommandsFetchPeriodMins", 120, document) * 60;
@@ -117,9 +127,9 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         s.FirstNoBall = AppSettingsService.GetBool("PopupMessages.FirstNoBallBowled", true, document);
     }
 
-    void AppSettingsService.Observer.OnAppSettingsUpdating(JsonNode root) => ApplySettings(root);
+    void AppSettingsService.Observer.OnAppSettingsUpdating(JsonNode root) => ApplyOwnSettings(root);
 
-    void AppSettingsService.Observer.OnAppSettingsUpdatedNextFrame() { }
+    void AppSettingsService.Observer.OnAppSettingsUpdatedNextFrame() => ApplyToMatchObjects();
 
     /// Every button press of the toolkit; the flagged native ad views close with the ads.
     public static void OnAnyButtonPressed() => AdsService.Get()?.CloseFlaggedNativeAdViews();

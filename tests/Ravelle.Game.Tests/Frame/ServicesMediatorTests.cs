@@ -216,6 +216,7 @@ public sealed class ServicesMediatorTests : IDisposable
     public void A_new_document_without_a_match_scene_sets_the_switches_only()
     {
         Announce("""{ "PopupMessages": { "StrikeAfterRelease": false }, "HeadStart": { "ActiveUptoRuns": 25, "Data": { "50": "15,300,450,4" } } }""");
+        game.RunFrames(1);
 
         Assert.Empty(Hub.SettingsAppliedTo);
         Assert.False(ServicesMediator.StrikeAfterReleaseMessageOn);
@@ -230,7 +231,10 @@ public sealed class ServicesMediatorTests : IDisposable
         game.Engine.Scenes.Load(GameSceneBuilder.SceneName);
         game.RunFrames(1);
 
-        Announce("{}");
+        Announce("""{ "BattingSettings": { "TimingHintUptoRuns": 30 } }""");
+        Assert.Equal(30, Hub.TimingHintRunsLimit);
+        Assert.Empty(Hub.SettingsAppliedTo);
+        game.RunFrames(1);      // the match objects read the document once it is in effect
 
         Assert.Equal(["Batsman", "BattingController", "Bowler", "BowlingController", "Fielding"], Hub.SettingsAppliedTo);
     }
