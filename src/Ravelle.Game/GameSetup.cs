@@ -23,6 +23,7 @@ public static class GameSetup
         MessageBoxPrefab.Register(engine.Templates);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
+        AccountKeys.Install(engine);
         engine.Scenes.Load(FirstScene);
     }
 
