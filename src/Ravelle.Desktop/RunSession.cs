@@ -31,6 +31,7 @@ public sealed class RunSession
         var extras = new Dictionary<string, string>();
         if (o.Autoplay) extras["autoplay"] = "1";
         if (o.Offline) extras["offline"] = "1";
+        if (o.Login) extras["login"] = "1";
         if (o.SettingsUrl is { Length: > 0 } url) extras["settings-url"] = url.EndsWith('/') ? url : url + "/";
         return new EngineOptions
         {

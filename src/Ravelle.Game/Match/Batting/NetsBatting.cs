@@ -71,14 +71,6 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 
     public void OnShotAerialSelected() => Show();
 
-    // The nets stand in for the services hub, which keeps the learned window when the game loses focus or quits.
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (!hasFocus) Globals.Batsman?.SavePerfectWindow();
-    }
-
-    protected override void OnApplicationQuit() => Globals.Batsman?.SavePerfectWindow();
-
     void Show()
     {
         if (label is null) return;
