@@ -75,8 +75,8 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
     {
         if (label is null) return;
         var sel = Globals.Batsman?.ShotSelection ?? default;
-        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: keys 1-9 direction {0}, Q {1}, Space strike   {2}",
-            sel.Direction, sel.Aerial == 1 ? "aerial" : "ground", lastStroke);
+        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: 1-9 direction (now {0}), Q aerial (now {1}), Space strike   {2}",
+            sel.Direction, sel.Aerial == 1 ? "on" : "off", lastStroke);
     }
 
     Label? MakeLabel()
