@@ -17,6 +17,7 @@ public class DesktopOptionsTests
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
     [InlineData("--nets bowl --seconds 30", "headless=False frames= seconds=30 seed=1 size=1280x720 nets bowl")]
     [InlineData("--nets --autoplay", "headless=False frames= seconds= seed=1 size=1280x720 autoplay nets")]
+    [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     public void Good_command_lines_parse_into_options(string line, string expected)
@@ -118,6 +119,7 @@ public class DesktopOptionsTests
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Offline) parts.Add("offline");
         if (o.Debug) parts.Add("debug");
+        if (o.Login) parts.Add("login");
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");
