@@ -148,4 +148,25 @@ public sealed class FieldLayoutTests
         Assert.Equal(0.8f, FieldingObject.InitReach);
         Assert.Equal(20f, FieldingObject.InitRunSpeed);
     }
+
+    [Theory]
+    [InlineData("goFieldNext", 1)]
+    [InlineData("goFieldPrev", 2)]
+    public void The_overlay_s_arrows_step_through_the_layouts(string button, int expected)
+    {
+        using var rig = Rig();
+        var holder = rig.Fielding.OverlayPanel!.Transform.Find(FieldingObject.FieldersPath)!.Parent!;
+        holder.Find(button)!.GameObject.GetComponent<Ravelle.Platform.UI.ButtonMessage>()!.Send();
+        Assert.Equal(expected, rig.Fielding.GetLayoutIndex());
+        Assert.True(rig.Fielding.NumberLabel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_overlay_panel_takes_the_player_s_map_size_at_each_delivery()
+    {
+        using var rig = Rig();
+        UserSettings.SetFieldMapSize("0.6");
+        rig.Fielding.Reset();
+        Assert.Equal(new Vector3(0.6f), rig.Fielding.OverlayPanel!.Transform.LocalScale);
+    }
 }
