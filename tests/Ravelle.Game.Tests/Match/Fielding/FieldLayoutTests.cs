@@ -169,4 +169,18 @@ public sealed class FieldLayoutTests
         rig.Fielding.Reset();
         Assert.Equal(new Vector3(0.6f), rig.Fielding.OverlayPanel!.Transform.LocalScale);
     }
+
+    [Theory]
+    [InlineData(false, "", 0)]
+    [InlineData(true, "", 19)]
+    [InlineData(true, "\"BattingSettings\": { \"MakeEasy\": { \"FieldLayoutIndx\": 3 } }", 3)]
+    public void The_computer_s_bowling_sets_the_easy_field_while_the_game_goes_easy_else_the_first(bool easy, string extra, int expected)
+    {
+        var layouts = Enumerable.Range(0, 20).Select(_ => FieldRig.FarAway()).ToArray();
+        using var rig = new FieldRig(FieldRig.Settings(extra, layouts));
+        FieldStats.Register().MakeEasy = easy;
+        rig.Fielding.SelectLayout(5);
+        rig.Fielding.ChooseLayoutForPlayerBatting();
+        Assert.Equal(expected, rig.Fielding.GetLayoutIndex());
+    }
 }
