@@ -58,6 +58,7 @@ public sealed partial class Batsman
             var e2 = IsDefence() ? 0.3f : 1f;
             v = BatResponse.LeaveVelocity(Ball.GetVelocity(), normal, b * batSpeedFactor, contactCentreInBat, e2, playingClip == leaveClip);
             c = hitPoint + normal * (BatGeometry.BallRadius + 0.005f);
+            SteerStroke(ref v, c);
             if (!replay)
             {
                 record.LaunchPoint = c;
