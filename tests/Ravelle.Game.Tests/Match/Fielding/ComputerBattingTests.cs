@@ -267,7 +267,9 @@ public sealed class ComputerBattingTests
         Assert.Equal(0.9f, rig.Batsman.Shift);
         Assert.Equal(x + 0.9f, rig.Batsman.TargetPosition.X, 5);
         Assert.True(rig.Batsman.IsStrokeStartPending);
-        rig.Batting.Game.Host.RunSeconds(0.2f);
+        rig.Batting.Game.Host.RunSeconds(0.07f);
+        Assert.True(rig.Batsman.IsStrokeStartPending);
+        rig.Batting.Game.Host.RunSeconds(0.07f);
         Assert.False(rig.Batsman.IsStrokeStartPending);
     }
 
