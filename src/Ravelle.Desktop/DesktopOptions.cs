@@ -18,6 +18,7 @@ public sealed record DesktopOptions
     public double? ScreenshotEvery { get; init; }
     public string? ReportPath { get; init; }
     public string? Scene { get; init; }
+    public bool Nets { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Msaa { get; init; }
@@ -37,6 +38,7 @@ public sealed record DesktopOptions
           --screenshot-every S    a screenshot every S unscaled seconds
           --report FILE           write a JSON report of the run on exit
           --scene NAME            after start-up, load a registered scene (development scenes)
+          --nets                  after start-up, the computer bowls in the match scene, delivery after delivery
           --size WxH              window size (default 1280x720)
           --msaa                  4x multisampling in the window
           --offline               behave as if no network were reachable
@@ -70,6 +72,7 @@ public sealed record DesktopOptions
                     case "--autoplay": o = o with { Autoplay = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
                     case "--offline": o = o with { Offline = true }; break;
+                    case "--nets": o = o with { Nets = true }; break;
                     case "--msaa": o = o with { Msaa = true }; break;
                     case "--seed": o = o with { Seed = ulong.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture) }; break;
                     case "--data-dir": o = o with { DataDir = Value() }; break;

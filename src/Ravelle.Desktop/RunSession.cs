@@ -66,6 +66,11 @@ public sealed class RunSession
             sceneRequested = true;
             GameSetup.LoadDevScene(Engine, scene);
         }
+        if (options.Nets && !sceneRequested && GameSetup.IsStartupComplete(Engine))
+        {
+            sceneRequested = true;
+            GameSetup.StartNets(Engine);
+        }
         var unscaled = Engine.Time.UnscaledTime;
         var last = Engine.QuitRequested
                    || (options.Frames is { } f && frame >= f)

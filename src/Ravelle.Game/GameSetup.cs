@@ -33,6 +33,14 @@ public static class GameSetup
         return Splash.IsStartupComplete();
     }
 
+    /// The bowling nets: "Game" with the computer bowling delivery after delivery.
+    public static void StartNets(Engine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        GameUtils.SyncFrameRateToDisplay();
+        Match.NetsLoop.Begin(engine);
+    }
+
     /// Replaces what is on screen with a development scene, at the display's frame rate (the splash slowed it).
     public static void LoadDevScene(Engine engine, string name)
     {

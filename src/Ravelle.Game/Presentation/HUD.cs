@@ -8,6 +8,9 @@ public sealed class HUD : Behaviour
 {
     public bool IsReplayMode { get; private set; }
 
+    /// Shows the delivery's speed; no readout yet.
+    public void ShowDeliverySpeed() { }
+
     public void SetReplayMode(bool replaying)
     {
         IsReplayMode = replaying;

@@ -29,6 +29,29 @@ public interface IStatsService
     /// The save-me curve of the rewarded videos a continue of a given cost needs; none needs none.
     float[]? GetDiamondsToVideoViewsCostEq();
 
+    // What the bowling asks; each default is the answer outside a match, so a service need not give them all.
+
+    /// Whether the player's side bats now.
+    bool IsPlayerBatting() => true;
+
+    /// The limited-overs match of the current mode; none in practice and the high-score mode.
+    LOMatchStats? GetCurrentLOMatchStats() => null;
+
+    /// The innings now being batted, by whichever side.
+    InningsStats? GetCurrentInningsStats() => null;
+
+    /// The player's high-score game.
+    PlayerMatchState? GetPlayerMatchState() => null;
+
+    /// The computer's target score for the current match.
+    float GetAITargetScore() => 0f;
+
+    /// The runs per delivery the computer aims to hold the player to.
+    float GetAITargetRunRate() => 0f;
+
+    /// Whether the game should go easy on the player now.
+    bool ShouldMakeEasy() => false;
+
     /// The statistics service registered with the current engine; none outside an engine, before one is
     /// registered, or once a registered service object is destroyed.
     static IStatsService? Get()

@@ -21,4 +21,15 @@ public sealed class TutorialService : Behaviour
 
     /// Runs the player scored, for the tutorial steps that wait on them; no step waits yet.
     public void AddRunsScored(int runs) { }
+
+    /// The current tutorial step's delivery configuration; none until the tutorial exists.
+    public static IReadOnlyList<string> GetDeliveryConfig() => Array.Empty<string>();
+
+    // The bowling steps the tutorial will follow; nothing listens yet.
+    public static void OnPitchPointSelected() { }
+    public static void OnSwingDirSelected() { }
+    public static void OnSwingAmountSelected() { }
+    public static void OnSpeedSelected() { }
+    public static void OnBowlingStepNotified(int step) { }
+    public static void OnBallBowled() { }
 }

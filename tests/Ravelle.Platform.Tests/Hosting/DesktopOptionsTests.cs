@@ -14,6 +14,7 @@ public class DesktopOptionsTests
     [InlineData("--frames 10 --frames 20", "headless=False frames=20 seconds= seed=1 size=1280x720")]
     [InlineData("--data-dir /d --cloud-dir /c --autoplay --offline --debug --scene Nets",
         "headless=False frames= seconds= seed=1 size=1280x720 data=/d cloud=/c autoplay offline debug scene=Nets")]
+    [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     public void Good_command_lines_parse_into_options(string line, string expected)
@@ -108,6 +109,7 @@ public class DesktopOptionsTests
         if (o.Debug) parts.Add("debug");
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
+        if (o.Nets) parts.Add("nets");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
         return string.Join(" ", parts);

@@ -17,51 +17,46 @@ public static class GameSceneBuilder
     public const string SceneName = "Game";
 
     const int UiLayer = 5;
-    const float HalfPitch = 10.06f;
 
     public static void Build(Scene scene)
     {
         var game = new GameObject("Game");
         var t = game.Transform;
 
-        var ground = Child(t, "Ground");
-        ground.Layer = GameLayers.Ground;
-        var field = new MeshBuilder();
-        MeshFactory.AddDisc(field, 68f, 48, new Color(0.20f, 0.52f, 0.22f), Matrix4x4.Identity);
-        MeshFactory.AddPlane(field, 3.05f, 24f, new Color(0.78f, 0.68f, 0.45f), Matrix4x4.CreateTranslation(0, 0.02f, 0));
-        Show(ground, field.Build("Field"));
-
-        var camera = Child(t, "Camera");
-        camera.Transform.LocalPosition = new Vector3(0, 6.5f, HalfPitch + 16f);
-        camera.Transform.LookAt(new Vector3(0, 0.5f, -2f));
-        camera.AddComponent<Camera>().FieldOfView = 50f;
+        GameGroundBuilder.Build(t);
+        BuildCameras(t);
 
         var light = Child(t, "Light");
         light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         light.AddComponent<Light>();
 
-        var batsman = Child(t, "Batsman", new Vector3(0.3f, 0f, -HalfPitch + 1.2f));
+        // The batsman's stand-in at the striker's crease, in the room the batsman may move across.
+        var batsman = Child(t, "Batsman", new Vector3(1.0f, 0f, 1.6f));
+        batsman.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         batsman.Layer = GameLayers.Batsman;
         batsman.AddComponent<Batsman>();
         Figure(batsman, new Color(0.95f, 0.95f, 0.95f));
-        var bat = Child(batsman.Transform, "d_Bat", new Vector3(0.25f, 0.5f, 0.2f));
+        var bat = Child(batsman.Transform, "d_Bat", new Vector3(0.5f, 1.0f, 0.4f));
         bat.Layer = GameLayers.Bat;
-        bat.Transform.LocalScale = new Vector3(0.1f, 0.85f, 0.04f);
+        bat.Transform.LocalScale = new Vector3(0.2f, 1.7f, 0.08f);
         Show(bat, MeshFactory.Box(new Color(0.85f, 0.72f, 0.5f)));
         bat.AddComponent<BoxCollider>();
         Child(batsman.Transform, "ReplayCams").AddComponent<ReplayCamManager>();
 
-        var ball = Child(t, "d_Ball", new Vector3(0f, 2f, HalfPitch - 1f));
+        var ball = Child(t, "d_Ball", new Vector3(0f, 2f, GameGroundBuilder.BowlerEndZ - 2f));
         ball.Layer = GameLayers.Ball;
-        ball.Transform.LocalScale = new Vector3(0.19f, 0.19f, 0.19f);
-        Show(ball, MeshFactory.Sphere(6, 10, new Color(0.75f, 0.1f, 0.1f)));
-        ball.AddComponent<Ball>();
+        var ballLook = Child(ball.Transform, "Look");
+        ballLook.Layer = GameLayers.Ball;
+        ballLook.Transform.LocalScale = new Vector3(2f * Ball.Radius, 2f * Ball.Radius, 2f * Ball.Radius);
+        Show(ballLook, MeshFactory.Sphere(6, 10, new Color(0.75f, 0.1f, 0.1f)));
+        ball.AddComponent<TimeScaleAnimator2>().Enabled = false;
+        BuildPhysicsBall(t);
+        var trace = Child(t, "BallTrace").AddComponent<LineRenderer>();
+        trace.Width = 0.12f;
+        trace.Color = new Color(0.3f, 0.6f, 1f);
+        trace.GameObject.SetActive(false);
 
-        var bowler = Child(t, "Bowler", new Vector3(-0.5f, 0f, HalfPitch + 2f));
-        bowler.Layer = GameLayers.Bowler;
-        bowler.AddComponent<Bowler>();
-        Figure(bowler, new Color(0.95f, 0.95f, 0.95f));
-
+        var bowler = BowlerRigBuilder.Build(t, out var holder, out var body, out var parts);
         Child(t, "Fielding").AddComponent<Fielding>();
         Child(t, "FadeEffect").AddComponent<FadeEffect>();
         Child(t, "HUD").AddComponent<HUD>();
@@ -73,6 +68,15 @@ public static class GameSceneBuilder
 
         BuildHeadsUp(t);
 
+        Child(t, "HUDBowling").AddComponent<BowlingHUD>();
+
+        ball.AddComponent<Ball>();
+        var bowling = bowler.AddComponent<Bowler>();
+        bowling.TypeData.AddRange(BowlerRigBuilder.TypeData(t, bowler.GetComponent<Ravelle.Platform.Animation.Animation>()!));
+        bowling.BodyObject = body;
+        bowling.BallHolder = holder;
+        for (var i = 0; i < parts.Length; i++) bowling.Parts[i] = parts[i];
+
         var behaviours = Child(t, Globals.BehavioursObjectName);
         behaviours.AddComponent<Wicketron>();
         behaviours.AddComponent<MatchDriver>();
@@ -81,6 +85,53 @@ public static class GameSceneBuilder
         behaviours.AddComponent<BowlingController>();
         behaviours.AddComponent<SlowMoManager>();
         behaviours.AddComponent<Globals>();
+    }
+
+    /// The match camera behind the bowler's end looking down the pitch, the far camera for the field, and the
+    /// camera that clears the sky behind both.
+    static void BuildCameras(Transform game)
+    {
+        var clear = Child(game, "cam_clear").AddComponent<Camera>();
+        clear.Depth = -10;
+        clear.CullingMask = 0;
+        clear.BackgroundColor = new Color(0.55f, 0.72f, 0.90f);
+
+        var camera = Child(game, "Camera");
+        camera.Transform.LocalPosition = new Vector3(0f, 11f, 80f);
+        camera.Transform.LookAt(new Vector3(0f, 1.5f, 10f));
+        var main = camera.AddComponent<Camera>();
+        main.FieldOfView = 32f;
+        main.ClearFlags = CameraClearFlags.Depth;
+        main.FarClipPlane = 600f;
+        main.CullingMask = ~(1 << UiLayer);
+
+        var far = Child(game, "CameraFar");
+        far.Transform.LocalPosition = new Vector3(0f, 120f, -60f);
+        far.Transform.LookAt(new Vector3(0f, 0f, GameGroundBuilder.BowlerEndZ / 2f));
+        var farCamera = far.AddComponent<Camera>();
+        farCamera.FieldOfView = 60f;
+        farCamera.FarClipPlane = 600f;
+        farCamera.ClearFlags = CameraClearFlags.Depth;
+        farCamera.CullingMask = ~(1 << UiLayer);
+        farCamera.Enabled = false;
+    }
+
+    /// The ball the physics moves once it strikes the stumps, and its shadow; both hidden until then.
+    static void BuildPhysicsBall(Transform game)
+    {
+        var phy = Child(game, "d_PhyBall");
+        phy.Layer = GameLayers.Ball;
+        phy.Transform.LocalScale = new Vector3(2f * Ball.Radius, 2f * Ball.Radius, 2f * Ball.Radius);
+        Show(phy, MeshFactory.Sphere(6, 10, new Color(0.75f, 0.1f, 0.1f)));
+        phy.AddComponent<SphereCollider>();
+        var body = phy.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Mass = 0.16f;
+        phy.SetActive(false);
+        var shadow = Child(game, "d_PhyBallShadow");
+        Show(shadow, MeshFactory.Disc(12, new Color(0.08f, 0.16f, 0.08f)));
+        shadow.Transform.LocalScale = new Vector3(0.22f, 1f, 0.22f);
+        shadow.SetActive(false);
     }
 
     /// The heads-up widget root with its 2D camera, the main and replay panels and the tap-to-skip prompt.
@@ -113,8 +164,8 @@ public static class GameSceneBuilder
 
     static void Figure(GameObject player, Color kit)
     {
-        var body = Child(player.Transform, "Body", new Vector3(0f, 0.9f, 0f));
-        body.Transform.LocalScale = new Vector3(0.4f, 0.9f, 0.3f);
+        var body = Child(player.Transform, "Body", new Vector3(0f, 1.8f, 0f));
+        body.Transform.LocalScale = new Vector3(0.8f, 1.8f, 0.6f);
         Show(body, MeshFactory.Capsule(10, kit));
     }
 

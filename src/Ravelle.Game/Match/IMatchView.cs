@@ -1,0 +1,24 @@
+namespace Ravelle.Game.Match;
+
+/// What the ball, the bowler and the bowling controller need of whoever runs the deliveries: the match driver, or
+/// the nets loop until the driver exists.
+public interface IMatchView
+{
+    /// The recorded delivery is being played again (the player's replay or the review's ball tracking).
+    bool IsReplaying();
+
+    bool IsReplayingForReview();
+
+    bool IsBallTrackingShown();
+
+    /// The active value of a player's powerup; 0 once the innings' powerup limit is reached.
+    float GetPowerupValue(string key);
+
+    DeliveryRecord GetDeliveryRecord();
+
+    void OnReviewPitchingReached(int keyId);
+
+    void OnReviewImpactReached(int keyId);
+
+    void OnReviewWicketsReached(int keyId);
+}

@@ -1,0 +1,55 @@
+using System.Text.Json.Nodes;
+using Ravelle.Desktop;
+
+namespace Ravelle.Platform.Tests.Hosting;
+
+public sealed class NetsRunTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "ravelle-nets-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    JsonNode Run(double seconds, int seed = 1)
+    {
+        var report = Path.Combine(dir, "report.json");
+        var o = DesktopOptions.Parse($"--headless --nets --seconds {seconds} --seed {seed} --data-dir {dir} --report {report}".Split(' '), out var error, out _)!;
+        Assert.Null(error);
+        Assert.Equal(0, HeadlessRunner.Run(o));
+        return JsonNode.Parse(File.ReadAllText(report))!;
+    }
+
+    [Fact]
+    public void A_headless_nets_run_bowls_deliveries_in_the_game_scene_and_reports_them()
+    {
+        var json = Run(30);
+        Assert.Equal(0, (int)json["exceptions"]!["count"]!);
+        Assert.Contains(json["scenes"]!.AsArray(), s => (string?)s!["name"] == "Game");
+        var nets = json["nets"]!;
+        Assert.InRange((int)nets["released"]!, 3, 6);
+        foreach (var d in nets["deliveries"]!.AsArray())
+        {
+            Assert.Matches("^[1-9]/[1-9]$", (string)d!["cells"]!);
+            Assert.InRange((double)d["kmh"]!, 108.0, 137.7);   // 30 to 38.25 a second
+            Assert.NotNull((string?)d["line"]);
+            Assert.NotNull((string?)d["length"]);
+        }
+    }
+
+    [Fact]
+    public void Quitting_mid_delivery_and_starting_again_bowls_the_same_delivery()
+    {
+        // Stopped while the ball is still in the bowler's hand.
+        var first = Run(9.5)["nets"]!;
+        var cut = first["current"]!;
+        var second = Run(20, seed: 7)["nets"]!;   // another seed: only the stored choice can repeat it
+        var again = second["deliveries"]![0]!;
+        foreach (var key in new[] { "cells", "swingLeft", "swingMeter", "speedMeter", "bowlerType", "field" })
+            Assert.Equal(cut[key]!.ToJsonString(), again[key]!.ToJsonString());
+        Assert.Equal((int)first["released"]!, (int)first["started"]! - 1);
+        Assert.NotEqual(again["cells"]!.ToJsonString() + again["speedMeter"], second["deliveries"]![1]!["cells"]!.ToJsonString() + second["deliveries"]![1]!["speedMeter"]);
+    }
+}
