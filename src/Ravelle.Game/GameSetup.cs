@@ -1,4 +1,5 @@
 using Ravelle.Game.Content;
+using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
@@ -21,6 +22,7 @@ public static class GameSetup
         HUDFPSPrefab.Register(engine.Templates);
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
+        StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
         engine.Scenes.Load(FirstScene);

@@ -316,6 +316,7 @@ public sealed partial class Ball : Behaviour
 
     public float GetNextBounceTime() => nextBounceTime;
     public float GetFlightTime() => flightTime;
+    public float GetSegmentTime() => segmentTime;
     public float GetSegmentDuration() => segmentDuration;
     public BallLine GetLine() => line;
     public BallLength GetLength() => length;
@@ -376,6 +377,7 @@ public sealed partial class Ball : Behaviour
     {
         GameObject.SetActive(true);
         shadow?.SetActive(true);
+        GetComponent<BallContacts>()?.RestoreStumps();
     }
 
     public void ReturnToStart()

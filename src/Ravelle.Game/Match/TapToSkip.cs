@@ -1,8 +1,38 @@
 using Ravelle.Platform.Core;
+using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match;
 
-/// The tap-to-skip prompt, so far only its place in the match scene for the registry to find.
+/// The tap-to-skip prompt that cut scenes, the match and slow motion show while something can be skipped.
 public sealed class TapToSkip : Behaviour
 {
+    public interface Observer
+    {
+        void OnSkip();
+    }
+
+    Observer? observer;
+
+    /// Set in the scene: the panel that shows the prompt.
+    public Panel? SkipPanel { get; set; }
+
+    public bool IsShowing => SkipPanel is { Enabled: true };
+
+    protected override void Start() => Hide();
+
+    public void Show(Observer skipObserver)
+    {
+        observer = skipObserver;
+        if (SkipPanel is not null) SkipPanel.Enabled = true;
+    }
+
+    public void Hide()
+    {
+        if (SkipPanel is not null) SkipPanel.Enabled = false;
+    }
+
+    public void OnBtnTapToSkip()
+    {
+        if (SkipPanel is { Enabled: true } && SkipPanel.GameObject.ActiveInHierarchy && observer is not null) observer.OnSkip();
+    }
 }

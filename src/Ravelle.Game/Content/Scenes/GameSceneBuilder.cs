@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Game.Presentation;
@@ -30,18 +31,8 @@ public static class GameSceneBuilder
         light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
         light.AddComponent<Light>();
 
-        // The batsman's stand-in at the striker's crease, in the room the batsman may move across.
-        var batsman = Child(t, "Batsman", new Vector3(1.0f, 0f, 1.6f));
-        batsman.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
-        batsman.Layer = GameLayers.Batsman;
-        batsman.AddComponent<Batsman>();
-        Figure(batsman, new Color(0.95f, 0.95f, 0.95f));
-        var bat = Child(batsman.Transform, "d_Bat", new Vector3(0.5f, 1.0f, 0.4f));
-        bat.Layer = GameLayers.Bat;
-        bat.Transform.LocalScale = new Vector3(0.2f, 1.7f, 0.08f);
-        Show(bat, MeshFactory.Box(new Color(0.85f, 0.72f, 0.5f)));
-        bat.AddComponent<BoxCollider>();
-        Child(batsman.Transform, "ReplayCams").AddComponent<ReplayCamManager>();
+        // The striker at the crease, with room to move across.
+        BatsmanBuilder.Build(t, new Vector3(StrokeGenerator.BatLineX, 0f, StrokeGenerator.GuardZ));
 
         var ball = Child(t, "d_Ball", new Vector3(0f, 2f, GameGroundBuilder.BowlerEndZ - 2f));
         ball.Layer = GameLayers.Ball;
@@ -67,10 +58,12 @@ public static class GameSceneBuilder
         Child(t, "debugPlane").SetActive(false);
 
         BuildHeadsUp(t);
+        BattingHudBuilder.Build(t, new Vector3(0f, -1000f, 0f));
 
         Child(t, "HUDBowling").AddComponent<BowlingHUD>();
 
         ball.AddComponent<Ball>();
+        BallContactsBuilder.Attach(ball, t);
         var bowling = bowler.AddComponent<Bowler>();
         bowling.TypeData.AddRange(BowlerRigBuilder.TypeData(t, bowler.GetComponent<Ravelle.Platform.Animation.Animation>()!));
         bowling.BodyObject = body;

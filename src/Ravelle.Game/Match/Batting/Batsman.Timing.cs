@@ -1,0 +1,327 @@
+using System.Numerics;
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Mathematics;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Match;
+
+public sealed partial class Batsman
+{
+    public const float LeaveDelay = 0.8f;
+    public const float MinX = -0.9f;
+    public const float MaxX = 2.9f;
+    const float BallDiameter = 0.19272006f;
+
+    geTimer? strokeTimer;
+    geTimer? leaveTimer;
+    geTimerCallback? leaveCallback;
+    TweenPosition? positionTween;
+    float shift;
+    Vector3 startPosition, targetPosition, guardPosition, predictedPosition;
+    float planeTime;
+    float strokeStartTime;
+    bool strokeStartPending;
+    float overshoot;
+    bool strokePlayed, perfect, assisted;
+
+    /// The delivery's record the stroke is written into, and read back from while replaying.
+    public DeliveryRecord Record => MatchView.Current.GetDeliveryRecord();
+    public float Shift => shift;
+    public Vector3 GetPredictedPosition() => predictedPosition;
+    public Vector3 GuardPosition => guardPosition;
+    public Vector3 TargetPosition => targetPosition;
+    public float StrokeStartTime => strokeStartTime;
+    public bool WasAssisted() => assisted;
+    public bool HasPlayedStroke() => strokePlayed;
+    public bool WasPerfect() => perfect;
+    public bool IsDefence() => shotSel.Direction == BatsmanShotIndex.Block;
+    public bool IsLeave() => shotSel.Direction == BatsmanShotIndex.Leave;
+    public TweenPosition? PositionTween => positionTween;
+
+    /// The timing class of the player's last stroke.
+    public StrokeTiming LastTiming { get; private set; }
+
+    /// Seconds the last stroke had to wait from the Strike until its clip started.
+    public float LastDelay { get; private set; }
+
+    public bool LastClamped { get; private set; }
+
+    /// The plane through the blade and the x axis at the selected stroke's contact, where the ball reaches it and
+    /// how far across the batsman has to be for the blade to meet it there.
+    public bool ComputeContactPlane(out float time, out float fullShift)
+    {
+        time = 0f;
+        fullShift = 0f;
+        var m = GetContactMatrix();
+        var o = BatGeometry.Origin(m);
+        var a = BatGeometry.AxisX(m);
+        var b = BatGeometry.Blade(m);
+        if (Globals.DebugBat is { } debugBat) debugBat.Transform.SetPositionAndRotation(o, Quaternion.CreateFromRotationMatrix(m));
+        var n = Vector3.Cross(b, -Vector3.UnitX);
+        if (n.LengthSquared() < 0.0001f) n = -Vector3.UnitX;
+        n = Vector3.Normalize(n);
+        if (n.Z < 0f) n = -n;
+        var r = o - a * BatGeometry.BallRadius;
+        var d = Vector3.Dot(n, r);
+        var entry = SelectedEntry();
+        var zLimit = entry is { } e ? MathF.Max(e.FirstEnd.Z, e.SecondEnd.Z) : float.MaxValue;
+        if (Ball is null) return false;
+        var t = Ball.TimeToPlane(n, -d, zLimit, out var crossing);
+        if (t >= float.MaxValue) return false;
+        if (Globals.DebugSphere is { } sphere) sphere.Transform.Position = crossing;
+        if (Globals.DebugPlane is { } plane)
+        {
+            plane.Transform.Position = r;
+            plane.Transform.LookAt(r + n);
+        }
+        var j = crossing + a * BatGeometry.BallRadius;
+        var s = b.Y / b.X;
+        time = t;
+        fullShift = j.X - (o.X + (j.Y - o.Y) / s);
+        return true;
+    }
+
+    /// The step still to make, possibly misplaced by a draw; true when it was.
+    public bool ComputeShift(out float time, out float stepShift)
+    {
+        ComputeContactPlane(out time, out stepShift);
+        if (Globals.DebugPlane is { } plane) plane.Transform.Position += new Vector3(stepShift, 0f, 0f);
+        stepShift -= Transform.Position.X - guardPosition.X;
+        if (!GameUtils.RollChance(misplaceChance)) return false;
+        var c = IsAuto ? (Rand.Value - 0.5f) * 2f * 1.5f : stepShift / 1.67f;
+        stepShift += c * BallDiameter;
+        return true;
+    }
+
+    /// The miss-time draw: a stroke outside the perfect window may start a little off its ideal moment.
+    public bool RollMistime(ref float delay)
+    {
+        var chance = (float)mistimeChance;
+        if (shotSel.Direction == BatsmanShotIndex.Block || delay < window.Current)
+        {
+            chance = 0f;
+            if (!IsAuto) perfect = true;
+        }
+        if (!GameUtils.RollChance(chance))
+        {
+            assisted = true;
+            return false;
+        }
+        var sign = Rand.Value < 0.5f ? -1f : 1f;
+        float change;
+        if (IsAuto) change = sign * Rand.Range(settings.AIMissTimeMin, settings.AIMissTimeMax);
+        else
+        {
+            var scale = settings.NearGoodTimingLessMissTime ? MathF.Abs(delay - window.Current) : settings.MissTimeFixedScale;
+            change = sign * Rand.Range(settings.MissTimeMin, settings.MissTimeMax) * scale;
+        }
+        delay = MathF.Max(0f, delay + change);
+        return true;
+    }
+
+    /// Limits the sideways speed (6 m/s for the player, 12 for the computer) and sets where the step ends.
+    public bool ClampShift(float contactTime)
+    {
+        var clamped = StrokeTimingRules.ClampShift(ref shift, contactTime, IsAuto ? StrokeTimingRules.ComputerStepSpeed : StrokeTimingRules.PlayerStepSpeed);
+        targetPosition = Transform.Position + new Vector3(shift, 0f, 0f);
+        return clamped;
+    }
+
+    /// The player pressed Strike after the release: choose the stroke, decide when its clip starts and how far to
+    /// step, judge the timing and let the perfect window learn from it.
+    public void PlayStrokeUser()
+    {
+        strokePlayed = true;
+        var report = Contacts is not { } c || !(c.HitBatsman || c.HitStumps || c.PassedStumps);
+        ChooseShotInCell(report);
+        var entry = ResolveUserEntry();
+        var contactTime = entry?.ContactTime ?? 0f;
+        var misplaced = ComputeShift(out planeTime, out shift);
+        var delay = planeTime - contactTime - (Ball?.GetSegmentTime() ?? 0f);
+        LastDelay = delay;
+        var block = shotSel.Direction == BatsmanShotIndex.Block;
+        LastTiming = StrokeTimingRules.Classify(delay, window.Current, settings.EarlyTimingSecs, block);
+        LastClamped = false;
+        if (LastTiming is StrokeTiming.Late or StrokeTiming.TooEarly)
+        {
+            shift = 0f;
+            StartStroke(strokeClip, 0f);
+        }
+        else
+        {
+            var mistimed = RollMistime(ref delay);
+            if (mistimed && settings.IfMissTimeAlsoEdge)
+            {
+                var s = Rand.Value - 0.5f < 0f ? -1f : 1f;
+                shift += s * Rand.Range(settings.MissTimeEdgeFMin, settings.MissTimeEdgeFMax) * BallDiameter;
+            }
+            strokeTimer?.Begin(delay, this);
+            var clamped = ClampShift(contactTime);
+            LastClamped = clamped;
+            if (!clamped && !misplaced && !mistimed && Globals.GetGameMode() != GameMode.Practice)
+            {
+                var links = BattingLinks.Current;
+                var n = links.DeliveriesFaced;
+                if (n - lastSlowMoDelivery >= slowMoWait)
+                {
+                    lastSlowMoDelivery = n;
+                    BattingLinks.BeginStrokeSlowMotion(planeTime - (Ball?.GetSegmentTime() ?? 0f), entry?.SlowMoCamera);
+                    BattingLinks.HideDeliveryControls();
+                }
+            }
+        }
+        AdaptPerfectWindow(block);
+        BatsmanObserver?.OnUserStrokePlayed();
+    }
+
+    /// The selected entry, mended (and reported) when the cell or the index is not in the grid.
+    ShotEntry? ResolveUserEntry()
+    {
+        var list = CellList(shotSel.Direction, shotSel.Aerial);
+        if (shotSel.Direction == BatsmanShotIndex.Leave) return null;
+        if (list is null || list.Count == 0)
+        {
+            GameUtils.LogException($"PlayStrokeUser: Invalid [iDir,iAerial]:[{shotSel.Direction},{shotSel.Aerial}]", false);
+            shotSel = new BatsmanShotIndex(BatsmanShotIndex.Block, 0, 0);
+            list = CellList(shotSel.Direction, shotSel.Aerial);
+            return list is { Count: > 0 } ? list[0] : null;
+        }
+        if (shotSel.Index < 0 || shotSel.Index >= list.Count)
+        {
+            GameUtils.LogException($"PlayStrokeUser: Invalid shotSel.indx, iDir:{shotSel.Direction}, iAerial:{shotSel.Aerial}, indx:{shotSel.Index}", false);
+            shotSel = shotSel with { Index = 0 };
+        }
+        return list[shotSel.Index];
+    }
+
+    /// Starts the stroke's clip `overshoot` seconds in and writes the stroke into the delivery record.
+    public void StartStroke(short clip, float overshootSeconds)
+    {
+        var replay = BattingLinks.IsReplaying();
+        if (replay)
+        {
+            var rec = Record;
+            startPosition = new Vector3(rec.GetBatsmanX(), Transform.Position.Y, Transform.Position.Z);
+            targetPosition = new Vector3(rec.GetBatsmanTargetX(), Transform.Position.Y, Transform.Position.Z);
+            shift = targetPosition.X - startPosition.X;
+            shotSel = new BatsmanShotIndex(rec.GetShotDirection(), rec.GetShotAerial(), rec.GetShotIndex());
+            clip = rec.GetStrokeClip();
+        }
+        else startPosition = Transform.Position;
+        strokeClip = clip;
+        strokeStartTime = (Ball?.GetFlightTime() ?? 0f) - overshootSeconds;
+        PlayClip(clip, Fade, overshootSeconds, false);
+        leaveTimer?.Stop();
+        if (replay) return;
+        BattingLinks.RecordBowlingInputs();
+        var r = Record;
+        r.SetSkillPoints((int)BattingLinks.SkillPoints());
+        r.SetGapDegrees(0);
+        r.SetGapsActive(gapsActive);
+        r.SetBatsmanX(startPosition.X);
+        r.SetBatsmanTargetX(shift == 0f ? startPosition.X : targetPosition.X);
+        r.SetShotDirection(shotSel.Direction);
+        r.SetShotAerial(shotSel.Aerial);
+        r.SetShotIndex(shotSel.Index);
+        r.SetStrokeClip(clip);
+        r.SetStrokeStartTime(strokeStartTime);
+        r.SetBatsmanType(BatsmanType);
+        r.SetBatSpeedFactor(batSpeedFactor);
+        r.SetTimingPowerup(timingPowerup);
+        r.SetAssist(assist);
+    }
+
+    /// The stroke-start timer ran out: the late step starts the clip after this frame's animation.
+    public void TimeUp(float overshootSeconds)
+    {
+        strokeStartPending = true;
+        overshoot = overshootSeconds;
+        strokeTimer?.Stop();
+    }
+
+    void StartPendingStroke()
+    {
+        if (!strokeStartPending) return;
+        strokeStartPending = false;
+        StartStroke(strokeClip, overshoot);
+    }
+
+    public void StopStrokeTimers()
+    {
+        strokeStartPending = false;
+        strokeTimer?.Stop();
+        leaveTimer?.Stop();
+    }
+
+    public bool IsStrokeStartPending => strokeStartPending || (strokeTimer?.IsRunning() ?? false);
+
+    /// At the release with the player batting: unless Strike comes, the ball is left alone.
+    public void BeginAwaitingStroke() => leaveTimer?.Begin(LeaveDelay, leaveCallback);
+
+    /// A replay starts the recorded stroke at its recorded moment.
+    public void ReplayStrokeStart(float elapsed) => strokeTimer?.Begin(Record.GetStrokeStartTime() - elapsed, this);
+
+    /// The computer's stroke until its own choices exist: a straight ground stroke timed for the bat to meet
+    /// the ball, stepping across at the computer's speed.
+    public void PlayComputerStroke(float elapsed)
+    {
+        SelectShot(1, 0);
+        ChooseShotInCell(false);
+        var entry = SelectedEntry();
+        var contactTime = entry?.ContactTime ?? 0f;
+        ComputeShift(out planeTime, out shift);
+        var delay = planeTime - contactTime - elapsed;
+        ClampShift(contactTime);
+        if (delay <= 0f) StartStroke(strokeClip, 0f);
+        else strokeTimer?.Begin(delay, this);
+    }
+
+    /// Carries the batsman along its step while the stroke's clip runs: linearly up to the contact time.
+    public void ApplyShift(float clipTime)
+    {
+        if (shift == 0f || playingClip < 0 || playingClip == standClip || playingClip == guardClip || playingClip == guardTapClip) return;
+        if (BattingLinks.IsCutSceneShowing()) return;
+        var contact = shotSel.Direction == BatsmanShotIndex.Leave ? 0.4f : SelectedEntry()?.ContactTime ?? 0.4f;
+        var u = clipTime < 0f ? PlayingState?.Time ?? 0f : clipTime;
+        var dx = u > contact ? shift : u * shift / contact;
+        Transform.Position = startPosition + new Vector3(dx, 0f, 0f);
+    }
+
+    /// When the stroke's clip must start for the bat to meet the ball (1 for a leave).
+    public float GetIdealStrokeStart()
+    {
+        if (shotSel.Direction == BatsmanShotIndex.Leave) return 1f;
+        ComputeContactPlane(out var t, out _);
+        return t - (SelectedEntry()?.ContactTime ?? 0f);
+    }
+
+    /// Where the batsman will stand at the contact, for the display's guide before the release.
+    public void PredictPosition(Vector3 pitchPoint, Vector3 releasePoint)
+    {
+        if (shotSel.Direction == BatsmanShotIndex.Leave || Ball is null || !Ball.IsIdle()) return;
+        Ball.Launch(pitchPoint, releasePoint);
+        ChooseShotInCell(false);
+        ComputeContactPlane(out _, out var full);
+        predictedPosition = guardPosition + new Vector3(full, 0f, 0f);
+    }
+
+    /// A drag across the crease; a broken value counts as no move.
+    public void OnDrag(Vector3 delta)
+    {
+        var dx = delta.X;
+        if (float.IsNaN(dx) || float.IsInfinity(dx)) dx = 0f;
+        MoveAcross(dx * 0.01f);
+    }
+
+    public void MoveAcross(float dx)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(Mathf.Clamp(p.X + dx, MinX, MaxX), p.Y, p.Z);
+    }
+
+    sealed class LeaveTimerCallback(Batsman batsman) : geTimerCallback
+    {
+        public void TimeUp(float overshootSeconds) => batsman.StartStroke(batsman.leaveClip, 0f);
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Progression;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Match;
+
+/// The batting side's questions to the match, the statistics and the presentation, in one place. Until those
+/// parts answer them, the answers here are what a practice innings with nothing recorded would give; tests set the
+/// per-engine values.
+public sealed class BattingLinks
+{
+    public static BattingLinks Current => Engine.Require().GetSystem(_ => new BattingLinks());
+
+    public int DeliveriesFaced;
+    public int InningsDeliveriesFaced;
+    public int InningsRuns;
+    public int TopScore;
+    public int TotalRunsBand;
+    /// The player's batting skill (progress index 1) until the progress store is asked.
+    public float? SkillPointsValue;
+    public float? TournamentSkillRatio;
+    public int AITargetScore = 0;
+    public int MaxDeliveries = 0;
+    public int SlowMotionStarts;
+    public int DeliveryControlsHidden;
+    public readonly List<int> LowEngagementEases = new();
+
+    public static bool IsReplaying() => Engine.Current is not null && MatchView.Current.IsReplaying();
+
+    public static bool IsReplayingForReview() => Engine.Current is not null && MatchView.Current.IsReplayingForReview();
+
+    public static float SkillPoints() =>
+        Current.SkillPointsValue ?? (PlayerProgressService.Get() is { } p && p.GetProgressIndexCount() > 1 ? p.GetProgressValue(1) : 300f);
+
+    /// The bowling controller writes its part of the record as the stroke starts; nothing to write until it exists.
+    public static void RecordBowlingInputs() { }
+
+    public static bool IsPlayerBatting() => StatsService.Get()?.IsPlayerBatting() ?? true;
+
+    public static LOMatchStats? CurrentLOMatch() => StatsService.Get()?.GetCurrentLOMatchStats();
+
+    public int MaxOvers;
+
+    public static int LOMatchMaxOvers() => CurrentLOMatch() is null ? 0 : Current.MaxOvers;
+
+    public static float GetPowerupValue(string key) => MatchView.Current.GetPowerupValue(key);
+
+    public static string DeliveryRecordText() => "";
+
+    public static void BeginStrokeSlowMotion(float secondsToPlane, Ravelle.Platform.Rendering.Camera? camera) => Current.SlowMotionStarts++;
+
+    public static void HideDeliveryControls() => Current.DeliveryControlsHidden++;
+
+    public static bool IsCutSceneShowing() => false;
+
+    /// Halfway between the two stump sets, where the field is laid out around; the origin without a ground.
+    public static Vector3 PitchCentre()
+    {
+        var a = GameObject.Find("/Game/Ground/StumpSet01");
+        var b = GameObject.Find("/Game/Ground/StumpSet02");
+        return a is not null && b is not null ? (a.Transform.Position + b.Transform.Position) / 2f : Vector3.Zero;
+    }
+
+    public bool TutorialMaskShowing;
+    public bool TutorialMoveStep;
+    public int RunUpRequests;
+
+    public static bool IsTutorialMaskShowing() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false;
+
+    public static bool IsTutorialMoveStep() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false;
+
+    public static void OnBatsmanMoved(Batsman? batsman) { }
+
+    public static void StartRunUpAfterPlaySpeedDelay() => Current.RunUpRequests++;
+
+    public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
+    public readonly List<string> AchievementProgress = new();
+
+    /// Where the delivery pitched, or null for a ball that reached the batsman on the full.
+    public Func<IBallPath, Vector3?>? PitchPointSource;
+
+    public static Vector3? DeliveryPitchPoint(IBallPath ball)
+    {
+        if (Current.PitchPointSource is { } source) return source(ball);
+        if (ball is not BallPathAdapter { Ball: var b }) return null;
+        b.GetLaunchSegment(out _, out _, out var duration, out _);
+        return b.GetFlightTime() > duration ? b.GetDeliveryBouncePoint() : null;
+    }
+
+    public static void PlayStumpsSound(float volume) => Current.StumpsSounds++;
+
+    public static void PlayBodySound(float volume) => Current.BodySounds++;
+
+    public static void PlayWouldHitSound() => Current.WouldHitSounds++;
+
+    public static void AddAchievementProgress(string key, int amount) => Current.AchievementProgress.Add(key);
+
+    public static void PlayHitSound(bool loud)
+    {
+        if (loud) Current.LoudHits++;
+        else Current.NormalHits++;
+    }
+
+    public static void ApplyLowEngagementEase(int mode) => Current.LowEngagementEases.Add(mode);
+}

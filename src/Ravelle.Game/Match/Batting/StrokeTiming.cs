@@ -1,0 +1,10 @@
+namespace Ravelle.Game.Match;
+
+/// How a Strike lands against the moment the stroke's clip has to start.
+public enum StrokeTiming
+{
+    Late,
+    Perfect,
+    Early,
+    TooEarly,
+}

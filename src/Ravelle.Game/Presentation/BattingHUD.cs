@@ -1,0 +1,62 @@
+using Ravelle.Game.Match;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Input;
+
+namespace Ravelle.Game.Presentation;
+
+/// The batting display, so far a stand-in: the selected direction and aerial toggle, Strike, the swipe controls
+/// and the two move zones. Keys stand in for its buttons: 1 to 9 choose the direction as on a phone pad, Q toggles
+/// aerial, Space strikes.
+public sealed class BattingHUD : Behaviour
+{
+    public interface Observer
+    {
+        /// False keeps the Strike controls showing.
+        bool OnStrike();
+        void OnAerialToggled();
+        void OnDirSelected();
+    }
+
+    public Observer? HudObserver { get; set; }
+
+    public int Direction { get; private set; } = BatsmanShotIndex.Leave;
+    public bool Aerial { get; private set; }
+    public bool ComputerBats { get; private set; }
+    public int Resets { get; private set; }
+
+    public SwipeController? Swipe { get; set; }
+    public Ravelle.Platform.Physics.BoxCollider? MoveZone1 { get; set; }
+    public Ravelle.Platform.Physics.BoxCollider? MoveZone2 { get; set; }
+
+    public void Reset(bool computerBats)
+    {
+        ComputerBats = computerBats;
+        Direction = BatsmanShotIndex.Leave;
+        Resets++;
+    }
+
+    public bool SettlePowerups(int deliveryType, bool flag) => false;
+
+    public bool Strike() => HudObserver?.OnStrike() ?? false;
+
+    public void SelectDirection(int direction)
+    {
+        Direction = direction;
+        HudObserver?.OnDirSelected();
+    }
+
+    public void ToggleAerial()
+    {
+        Aerial = !Aerial;
+        HudObserver?.OnAerialToggled();
+    }
+
+    protected override void Update()
+    {
+        if (ComputerBats) return;
+        for (var k = 0; k < 9; k++)
+            if (Input.GetKeyDown(Key.Digit1 + k)) SelectDirection(k);
+        if (Input.GetKeyDown(Key.Q)) ToggleAerial();
+        if (Input.GetKeyDown(Key.Space)) Strike();
+    }
+}
