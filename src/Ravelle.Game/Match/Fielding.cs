@@ -24,5 +24,22 @@ public sealed class Fielding : Behaviour
 
     public float GetReflexBoost() => 0f;
 
+    // What the match driver calls on the fielding; inert until the fielding plans its intercepts.
+    FieldingResult result = FieldingResult.Empty;
+
+    public void PlanFielding() { }
+
+    public void GetResult(out FieldingResult r) => r = result;
+
+    public void Reset() => result = FieldingResult.Empty;
+
+    public void StepFrame() { }
+
+    public void ShowLayoutButtons(bool show) { }
+
+    public void ShowFielderIcons(bool show) { }
+
+    public void ResetIconsToLayout() { }
+
     public float GetSprintBoost() => 0f;
 }

@@ -20,6 +20,11 @@ public struct FieldingResult
     public float RunDistance;
     /// Squared ground distance the ball travelled to the intercept.
     public float BallDistanceSquared;
+    /// Seconds until the ball reaches the rope when nobody reaches it, else the largest float.
+    public float BoundaryTime;
+
+    /// Nobody reaches the ball and it never reaches the rope.
+    public static FieldingResult Empty => new() { InterceptTime = float.MaxValue, BoundaryTime = float.MaxValue };
 
     public FieldingResult(RunsType runs, int diveKind = 0)
     {

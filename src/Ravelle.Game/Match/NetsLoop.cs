@@ -76,7 +76,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
     void SetUp()
     {
         MatchView.Set(this);
-        Globals.SetGameMode(GameMode.HighScore);
+        Globals.SetGameModeWithoutDriver(GameMode.HighScore);
         Globals.Ball!.SetObserver(this);
         Globals.BowlingController!.SetObserver(this);
         // Nobody picks a shot direction: the run-up starts itself once the powerups are done.

@@ -2,7 +2,10 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation;
 
-/// Slow motion, so far only its place in the match scene for the registry to find.
+/// Slow motion; inert until it is drawn, so it is never active.
 public sealed class SlowMoManager : Behaviour
 {
+    public bool IsActive() => false;
+
+    public void Reset() { }
 }

@@ -13,6 +13,14 @@ public sealed class TutorialService : Behaviour
 
     public static bool IsPastFirstStep() => false;
 
+    // What the match driver asks of the tutorial; no step runs yet.
+    public static bool IsStepRunning() => false;
+
+    public static void OnDeliveryStart() { }
+
+    /// Deliveries until the step that waits for them; none waits yet.
+    public static int GetDeliveriesUntilStep() => 0;
+
     /// The upgrade tutorial counts as done until the tutorial exists, so nothing waits on it.
     public static bool IsUpgradeTutorialDone() => true;
 
