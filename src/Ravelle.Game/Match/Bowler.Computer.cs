@@ -48,7 +48,7 @@ public sealed partial class Bowler
     /// How the innings runs against the computer's target: R/(D + 1) over T/N; 0 without a target.
     static float Efficiency(float runs, int deliveries, LOMatchStats match)
     {
-        var target = Stats?.GetAITargetScore() ?? 0f;
+        var target = (float)(Stats?.GetAITargetScore(match) ?? 0);
         var n = match.GetMaxDeliveries();
         if (target <= 0f || n <= 0) return 0f;
         return runs / (deliveries + 1) / (target / n);
@@ -102,7 +102,7 @@ public sealed partial class Bowler
         if (IsLimitedOvers(mode))
         {
             if (Stats?.GetCurrentLOMatchStats() is not { } match || !match.IsPlayerBatting()) return;
-            var rate = Stats.GetAITargetRunRate();
+            var rate = Stats.GetAITargetRunRate(match);
             var q = match.GetCurrentInningsStats().GetRunsPerDelivery();
             var x = rate > 0f ? q / rate * (q / rate) : 0f;
             noBallChance = Chance("loMatchNoball", x);

@@ -150,7 +150,12 @@ public sealed class BowlingHUD : Behaviour
         observer?.OnSwingDirSelected();
     }
 
-    public void ShowSwingDirChoice(bool shown) => SwingDirChoiceShown = shown;
+    /// The swing-direction control, with both meters' stop buttons hidden.
+    public void ShowSwingDirChoice(bool shown)
+    {
+        SwingDirChoiceShown = shown;
+        SwingSelectShown = SpeedSelectShown = false;
+    }
     public void SetSwingSelectVisible(bool shown) => SwingSelectShown = shown;
     public void SetSpeedSelectVisible(bool shown) => SpeedSelectShown = shown;
     public void StartSwingArrow() { }

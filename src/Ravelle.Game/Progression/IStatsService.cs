@@ -43,11 +43,11 @@ public interface IStatsService
     /// The player's high-score game.
     PlayerMatchState? GetPlayerMatchState() => null;
 
-    /// The computer's target score for the current match.
-    float GetAITargetScore() => 0f;
+    /// The computer's target score in a match.
+    int GetAITargetScore(LOMatchStats match) => 0;
 
-    /// The runs per delivery the computer aims to hold the player to.
-    float GetAITargetRunRate() => 0f;
+    /// The runs per delivery the computer aims to hold the player to in a match.
+    float GetAITargetRunRate(LOMatchStats match) => 0f;
 
     /// Whether the game should go easy on the player now.
     bool ShouldMakeEasy() => false;

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Ravelle.Game.Content;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Match;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Presentation;
 using Ravelle.Game.Tests.Support;
@@ -64,5 +67,50 @@ public sealed class GameSceneTests
             Assert.False(copy.GetComponent<BoxCollider>()!.Enabled);
             Assert.Same(GameScreen.Instance!.Transform, copy.Transform.Parent);
         }
+    }
+
+    [Fact]
+    public void The_ground_bowler_and_cameras_stand_where_the_match_looks_for_them()
+    {
+        using var game = new GameTestHost();
+        SceneCatalogue.RegisterAll(game.Engine.Scenes);
+        game.Engine.Scenes.Load(GameSceneBuilder.SceneName);
+        game.RunFrames(1);
+
+        var paths = new[]
+        {
+            "/Game/Ground/StumpSet01", "/Game/Ground/StumpSet02", "/Game/Ground/StumpSet01_Phy", "/Game/Ground/StumpSet02_Phy",
+            "/Game/Ground/d_BallShadow", "/Game/Ground/PitchMap", "/Game/Ground/PitchPoint", "/Game/Ground/WicketsMarker",
+            "/Game/d_Ball", "/Game/d_PhyBall", "/Game/d_PhyBallShadow", "/Game/Bowler/Bip01", "/Game/Camera", "/Game/CameraFar",
+            "/Game/cam_clear", "/Game/Light", "/Game/HUDBowling", "/Game/HUDRoot/Main/GameScreen",
+        };
+        Assert.Empty(paths.Where(p => GameObject.Find(p) is null));
+
+        var set1 = GameObject.Find("/Game/Ground/StumpSet01")!;
+        Assert.Equal(Vector3.Zero, set1.Transform.Position);
+        Assert.Equal(40f, GameObject.Find("/Game/Ground/StumpSet02")!.Transform.Position.Z);
+        Assert.Equal(GameLayers.Stumps, set1.Layer);
+        Assert.True(set1.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(2, set1.Transform.Children.Count(c => c.GameObject.Name.StartsWith("Bail", StringComparison.Ordinal)));
+        var twin = GameObject.Find("/Game/Ground/StumpSet01_Phy")!;
+        Assert.False(twin.ActiveSelf);
+        Assert.Equal(5, twin.GetComponentsInChildren<Rigidbody>(true).Count(b => b.IsSleeping));
+
+        // The display has read the pitch map's corners and the outline is gone.
+        Assert.Null(GameObject.Find("/Game/Ground/PitchMapSpline"));
+        Assert.Equal(GameGroundBuilder.PitchMapCorners, Globals.BowlingController!.GetHUD()!.PitchCorners);
+
+        var bowler = Globals.Bowler!;
+        Assert.Equal(GameLayers.Bowler, GameObject.Find("/Game/Bowler/Bip01/Collider")!.Layer);
+        Assert.All(bowler.Parts, p => Assert.NotNull(p));
+        Assert.Same(bowler.BallHolder, Globals.Ball!.Transform.Parent);
+        Assert.Equal(new[] { eBowlerType.FastRightOver, eBowlerType.FastRightAround }, bowler.TypeData.Select(d => d.type));
+        // Releases come over the bowler's popping crease, well above the ground, on either side of the stumps.
+        foreach (var d in bowler.TypeData)
+        {
+            Assert.InRange(d.ballReleaseLoc.Z, 36.5f, 39f);
+            Assert.InRange(d.ballReleaseLoc.Y, 4f, 5f);
+        }
+        Assert.True(bowler.TypeData[0].ballReleaseLoc.X > bowler.TypeData[1].ballReleaseLoc.X);
     }
 }

@@ -66,12 +66,20 @@ public sealed class BowlingControllerTests
     {
         var (rig, _) = PlayerBowling();
         using var __ = rig;
+        var map = Ravelle.Platform.Core.GameObject.Find("/Game/Ground/PitchMap")!;
+        var marker = Ravelle.Platform.Core.GameObject.Find("/Game/Ground/PitchPoint")!;
+        Assert.True(map.ActiveSelf);
         rig.Hud.SelectPitchCell(5);
+        Assert.Equal(1f / 3f, map.Transform.LocalScale.X, 5);   // the grid now covers the chosen ninth
         rig.Hud.SelectPitchCell(5);
+        Assert.False(map.ActiveSelf);
+        Assert.True(marker.ActiveSelf);
         var c = rig.Hud.PitchCorners;
         var middle = new Vector3((c[0].X + c[3].X) / 2f, c[0].Y, (c[0].Z + c[1].Z) / 2f + Ball.Radius);
         Assert.True(Vector3.Distance(middle, rig.Controller.GetPitchPoint()) < 1e-4f);
         Assert.Equal(5, rig.Hud.GetLastPitchCell());
+        rig.Controller.OnBallReleased(0f);
+        Assert.False(marker.ActiveSelf);
     }
 
     [Fact]

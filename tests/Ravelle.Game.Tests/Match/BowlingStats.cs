@@ -11,7 +11,7 @@ public sealed class BowlingStats : IStatsService
     public LOMatchStats? Match;
     public InningsStats? Innings;
     public PlayerMatchState? HighScore;
-    public float TargetScore;
+    public int TargetScore;
     public float TargetRunRate;
 
     public static BowlingStats Register()
@@ -25,8 +25,8 @@ public sealed class BowlingStats : IStatsService
     public LOMatchStats? GetCurrentLOMatchStats() => Match;
     public InningsStats? GetCurrentInningsStats() => Innings ?? Match?.GetCurrentInningsStats();
     public PlayerMatchState? GetPlayerMatchState() => HighScore;
-    public float GetAITargetScore() => TargetScore;
-    public float GetAITargetRunRate() => TargetRunRate;
+    public int GetAITargetScore(LOMatchStats match) => TargetScore;
+    public float GetAITargetRunRate(LOMatchStats match) => TargetRunRate;
     public bool ShouldMakeEasy() => MakeEasy;
 
     public bool IsKnownShotFail(string key) => false;

@@ -23,7 +23,7 @@ public static class GameGroundBuilder
     /// full max-x, short max-x. The rows run from short (cells 1 to 3) to full (7 to 9).
     public static readonly Vector3[] PitchMapCorners =
     {
-        new(-1.6f, 0.02f, 16.5f), new(-1.6f, 0.02f, 1.5f), new(1.6f, 0.02f, 1.5f), new(1.6f, 0.02f, 16.5f),
+        new(-1.6f, 0.06f, 16.5f), new(-1.6f, 0.06f, 1.5f), new(1.6f, 0.06f, 1.5f), new(1.6f, 0.06f, 16.5f),
     };
 
     static readonly Color Turf = new(0.24f, 0.55f, 0.24f);
@@ -167,7 +167,7 @@ public static class GameGroundBuilder
         point.Transform.Position = map.Transform.Position;
         var dot = new GameObject("Dot", point.Transform);
         dot.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
-        dot.Transform.LocalScale = new Vector3(0.6f, 1f, 0.6f);
+        dot.Transform.LocalScale = new Vector3(2.1f, 1f, 2.1f);   // a third of this once the grid zooms in
         Show(dot, MeshFactory.Disc(16, new Color(0.95f, 0.25f, 0.2f)), "PitchPoint", Color.White);
         point.SetActive(false);
 

@@ -145,7 +145,8 @@ public static class GameSceneBuilder
         var main = Child(root.Transform, "Main");
         Child(main.Transform, "GameScreen").AddComponent<GameScreen>();
         Child(main.Transform, "pnlCutScene").AddComponent<Panel>();
-        Child(main.Transform, "pnlDRS").AddComponent<Panel>();
+        // The review's panel is off until a review shows it; while it is on, the pitch map stays hidden.
+        Child(main.Transform, "pnlDRS").AddComponent<Panel>().Enabled = false;
 
         var replay = Child(root.Transform, "Replay");
         replay.Transform.LocalScale = Vector3.Zero;     // hidden until a replay
