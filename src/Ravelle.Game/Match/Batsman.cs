@@ -77,7 +77,11 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
     public void SetComputerBats(bool on) => IsAuto = on;
 
-    public bool IsComputerBats() => IsAuto;
+    /// In the nets the bowler runs in without waiting for the player to pick a direction.
+    public bool RunUpWithoutDirection { get; set; }
+
+    /// Whether nobody is going to pick a shot direction before the run-up: the computer bats, or the nets.
+    public bool IsComputerBats() => IsAuto || RunUpWithoutDirection;
 
     /// The computer's stroke plan for the coming delivery: its choices come with the computer's batting.
     public void PlanComputerStroke() { }
@@ -142,6 +146,9 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         helmetMaterial = helmet?.GetComponent<MeshRenderer>()?.Material;
         BatsmanType = eBatsmanType.RightHanded;
 
+        // The debug markers only show where the contact plane lies; they stay hidden unless a debug tool shows them.
+        Globals.DebugBat?.SetActive(false);
+        Globals.DebugBat2?.SetActive(false);
         raiseBatCamera = Transform.Find("BatsmanRaiseBat50RunsCams/Camera")?.GameObject.GetComponent<Camera>();
         if (raiseBatCamera is not null && IsTallScreen()) raiseBatCamera.FieldOfView *= 1000f / 800f;
 
@@ -203,7 +210,9 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         if (state is null) return;
         var t = state.Time;
         var length = state.Length;
-        if (t >= length && length > previousClipTime)
+        // A clip that played to its end has stopped and rewound: that counts as having reached its length.
+        var atEnd = t >= length || (!state.Enabled && previousClipTime > 0f);
+        if (atEnd && length > previousClipTime)
         {
             PlayClip(standClip, 0.1f, 0f, false);
             Reset();

@@ -167,7 +167,8 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotDirSelected();
-        if (BattingLinks.IsPlayerBatting()) BattingLinks.StartRunUpAfterPlaySpeedDelay();
+        if (BattingLinks.IsPlayerBatting() && Globals.BowlingController is { } bowling && !bowling.IsRunUpRoutineRunning())
+            Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
     }
 
     public void OnMessageResponse(MessageResponse response, object? userData)

@@ -79,9 +79,9 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         Globals.SetGameModeWithoutDriver(GameMode.HighScore);
         Globals.Ball!.SetObserver(this);
         Globals.BowlingController!.SetObserver(this);
-        // Nobody picks a shot direction: the run-up starts itself once the powerups are done.
-        Globals.Batsman?.SetComputerBats(true);
         label = MakeLabel();
+        // The player bats (the computer with autoplay); the run-up starts itself once the powerups are done.
+        NetsBatting.SetUp(GameObject, Engine.Options.Extras.TryGetValue("autoplay", out var auto) && auto == "1");
         StartDelivery();
     }
 
@@ -106,6 +106,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             controller.ArmFieldChange();
             armed = true;
         }
+        NetsBatting.OnDeliveryStart();
         controller.BeginDelivery();
         DeliveriesStarted++;
         passedAt = -1f;
@@ -154,7 +155,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         if (label is not null) label.Text = text;
     }
 
-    public void OnRunupStarted() { }
+    public void OnRunupStarted() => NetsBatting.OnRunUpStarted();
 
     public void OnPitchPtSelected1() { }
 
@@ -177,6 +178,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         controller.RecordBowlingInputs();
         DeliveriesReleased++;
         SetPhase(Phase.Flying);
+        NetsBatting.OnRelease(lateness);
         var entry = Describe();
         entry["line"] = ball.GetLine().ToString();
         entry["length"] = ball.GetLength().ToString();

@@ -18,6 +18,12 @@ public sealed class TapToSkip : Behaviour
 
     public bool IsShowing => SkipPanel is { Enabled: true };
 
+    protected override void Awake()
+    {
+        // Without one set, the nearest panel above the prompt is its panel.
+        for (var t = Transform.Parent; SkipPanel is null && t is not null; t = t.Parent) SkipPanel = t.GameObject.GetComponent<Panel>();
+    }
+
     protected override void Start() => Hide();
 
     public void Show(Observer skipObserver)

@@ -28,16 +28,25 @@ public sealed class BattingHUD : Behaviour
     public Ravelle.Platform.Physics.BoxCollider? MoveZone1 { get; set; }
     public Ravelle.Platform.Physics.BoxCollider? MoveZone2 { get; set; }
 
+    /// Whether Strike was taken this delivery; the controls then wait for the next reset.
+    public bool Struck { get; private set; }
+
     public void Reset(bool computerBats)
     {
         ComputerBats = computerBats;
         Direction = BatsmanShotIndex.Leave;
+        Struck = false;
         Resets++;
     }
 
     public bool SettlePowerups(int deliveryType, bool flag) => false;
 
-    public bool Strike() => HudObserver?.OnStrike() ?? false;
+    public bool Strike()
+    {
+        if (Struck) return false;
+        Struck = HudObserver?.OnStrike() ?? false;
+        return Struck;
+    }
 
     public void SelectDirection(int direction)
     {

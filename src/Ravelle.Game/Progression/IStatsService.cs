@@ -52,6 +52,23 @@ public interface IStatsService
     /// Whether the game should go easy on the player now.
     bool ShouldMakeEasy() => false;
 
+    // What the batting asks.
+
+    /// The player's career deliveries faced.
+    int GetTotalDeliveriesFaced() => 0;
+
+    /// The player's best high-score innings.
+    int GetTopScore() => 0;
+
+    /// The band of the player's career runs against the thresholds.
+    int GetTotalRunsBand(IReadOnlyList<float> thresholds) => 0;
+
+    /// The skill ratio of the tournament the match belongs to; none outside a tournament.
+    float? GetTournamentSkillRatio(LOMatchStats match) => null;
+
+    /// Eases the game for a player who went quiet after playing the mode `mode`.
+    void ApplyLowEngagementEase(int mode) { }
+
     /// The statistics service registered with the current engine; none outside an engine, before one is
     /// registered, or once a registered service object is destroyed.
     static IStatsService? Get()

@@ -63,6 +63,7 @@ public sealed class BallContactsTests
         Assert.True(c.PhysicalStumps1!.ActiveSelf);
         Assert.True(c.PhysicsBall!.GameObject.ActiveSelf);
         Assert.False(c.BallObject!.ActiveSelf);
+        Assert.True(c.PhysicsBall.UseGravity);
     }
 
     [Theory]
@@ -141,6 +142,38 @@ public sealed class BallContactsTests
         rig.Game.RunFrames(2);
         Assert.False(c.PhysicalStumps1.ActiveSelf);
         Assert.True(c.StumpSet1!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_struck_body_sends_the_ball_back_at_three_tenths_of_the_reflection_from_just_off_the_surface()
+    {
+        using var rig = Rig();
+        var guard = new GameObject("Guard", rig.Root) { Layer = GameLayers.Batsman };
+        guard.Transform.Position = new Vector3(3f, 0.5f, 5f);
+        guard.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.2f);   // front face at z = 5.1, normal +z
+        var p = new Vector3(3f, 0.5f, 5.6f);
+        rig.Ball.Start(p, new Vector3(1f, 0f, -40f));
+        const float dt = 1f / 60f;
+        rig.Game.RunFrame(dt);
+        rig.Ball.Advance(dt);
+        var q = rig.Ball.Position;
+        var d = q - p;
+        var v = rig.Ball.GetVelocity();
+        rig.Contacts!.CollideFrom(p, ref q);
+
+        var u = new Vector3(v.X, v.Y, -v.Z) * 0.3f;
+        AssertClose(u, rig.Ball.Redirects.Single());
+        // The centre touches a radius off the face; what is left of the frame carries it on the rebound.
+        var length = d.Length();
+        var e = (p.Z - 5.1f - R) / (-d.Z / length);
+        var tau = dt * (length - e) / length;
+        var c = p + d / length * e;
+        AssertClose(new Vector3(c.X, c.Y, 5.1f + R) + new Vector3(0f, 0f, 0.025f) + u * tau, rig.Ball.Moves.Single());
+    }
+
+    static void AssertClose(Vector3 expected, Vector3 actual)
+    {
+        Assert.True((expected - actual).Length() < 2e-3f, $"expected {expected}, was {actual}");
     }
 
     [Theory]

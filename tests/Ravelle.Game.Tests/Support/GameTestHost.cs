@@ -21,7 +21,7 @@ public sealed class GameTestHost : IDisposable
 
     public GameTestHost(string? settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
         IReadOnlyDictionary<string, string>? extras = null, IRenderBackend? renderer = null,
-        Action? beforeSettings = null, string? version = null)
+        Action? beforeSettings = null, string? version = null, Ravelle.Platform.Input.IInputSource? input = null)
     {
         if (dataDir is null)
         {
@@ -31,7 +31,7 @@ public sealed class GameTestHost : IDisposable
         DataDir = dataDir;
         var options = new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() };
         if (version is not null) options = options with { Version = version };
-        Host = new HeadlessHost(options, frameSeconds, clock, renderer);
+        Host = new HeadlessHost(options, frameSeconds, clock, renderer, input);
         scope = Host.Engine.MakeCurrent();
         beforeSettings?.Invoke();
         AppSettingsService.Initialize();

@@ -65,15 +65,15 @@ public sealed partial class Batsman
             ComputeMatchAssist();
             return;
         }
-        var links = BattingLinks.Current;
+        var (runs, faced) = BattingLinks.HighScoreInnings();
         batSpeedFactor = settings.BatVelSpeedF;
         decayStart = Math.Max(decayStart, settings.DecayStartAtDelivery);
         var referenceSkill = AppSettingsService.GetFloat("ProgressService.InitSP", 300f);
-        assist = BattingAssist.HighScore(BattingLinks.SkillPoints(), referenceSkill, links.InningsDeliveriesFaced, decayStart, settings.DecayFactor, settings.DecayExponent);
+        assist = BattingAssist.HighScore(BattingLinks.SkillPoints(), referenceSkill, faced, decayStart, settings.DecayFactor, settings.DecayExponent);
         timingPowerup = BattingLinks.GetPowerupValue("BattingPowerupTiming");
-        var total = BattingAssist.Total(timingPowerup, assist, settings.LeastAssist, links.InningsRuns, settings.LeastAssistRuns);
+        var total = BattingAssist.Total(timingPowerup, assist, settings.LeastAssist, runs, settings.LeastAssistRuns);
         mistimeChance = misplaceChance = 100 - total;
-        landInsideRopeChance = settings.HighScoreRopeLine is { } line ? GameUtils.EvalClampedLine(line, links.InningsRuns) : 30f;
+        landInsideRopeChance = settings.HighScoreRopeLine is { } line ? GameUtils.EvalClampedLine(line, runs) : 30f;
         if (timingPowerup > 0f) landInsideRopeChance *= settings.TimingPwrUpInsideRopeF;
         gapsActive = BattingLinks.GetPowerupValue("BattingPowerupGaps") > 0f;
     }
@@ -87,15 +87,18 @@ public sealed partial class Batsman
             batSpeedFactor = settings.BatVelSpeedFAI;
             return;
         }
-        var links = BattingLinks.Current;
+        var match = BattingLinks.CurrentLOMatch();
         batSpeedFactor = settings.BatVelSpeedF;
-        assist = BattingAssist.Match(settings.AssistBatSPQuickMatch, settings.AssistBatSPTournMatch, links.TournamentSkillRatio);
+        var ratio = BattingLinks.TournamentSkillRatio(match);
+        assist = BattingAssist.Match(settings.AssistBatSPQuickMatch, settings.AssistBatSPTournMatch, float.IsNaN(ratio) ? null : ratio);
         timingPowerup = BattingLinks.GetPowerupValue("BattingPowerupTiming");
         var total = Math.Clamp((int)(timingPowerup + assist), 0, 100);
         mistimeChance = misplaceChance = 100 - total;
-        if (settings.MatchRopeLine is { } line && links.AITargetScore > 0 && links.MaxDeliveries > 0)
+        var (target, deliveries) = BattingLinks.AITarget(match);
+        var (runs, faced) = BattingLinks.CurrentInnings();
+        if (settings.MatchRopeLine is { } line && target > 0f && deliveries > 0)
         {
-            var rate = links.InningsRuns / (float)(links.InningsDeliveriesFaced + 1) / (links.AITargetScore / (float)links.MaxDeliveries);
+            var rate = runs / (float)(faced + 1) / (target / deliveries);
             landInsideRopeChance = GameUtils.EvalClampedLine(line, rate);
             if (timingPowerup > 0f) landInsideRopeChance *= settings.TimingPwrUpInsideRopeF;
         }
@@ -118,7 +121,7 @@ public sealed partial class Batsman
     /// Picks the band's perfect-window values; in a limited-overs match a fixed window applies instead of the learned one.
     public void SelectPerfectWindowBand(JsonNode? root = null)
     {
-        window.Band.Read(root, BattingLinks.Current.TotalRunsBand);
+        window.Band.Read(root, BattingLinks.RunsBand(PerfectWindowBand.ReadThresholds(root)));
         window.Fixed = BattingLinks.CurrentLOMatch() is not null && window.Band.FixedForLOMatch != 0f ? window.Band.FixedForLOMatch : null;
     }
 
@@ -142,13 +145,13 @@ public sealed partial class Batsman
 
     public void EaseNearMilestone(int runsAdded, int newTotal)
     {
-        if (PerfectWindow.EntersNearMilestone(runsAdded, newTotal, BattingLinks.Current.TopScore, window.Band.NearMilestoneRunsPercentMin))
+        if (PerfectWindow.EntersNearMilestone(runsAdded, newTotal, BattingLinks.TopScoreRuns(), window.Band.NearMilestoneRunsPercentMin))
             window.Ease(window.Band.NearMilestoneEnterDelta);
     }
 
     public void EaseAfterSaveMe()
     {
-        if (BattingLinks.Current.InningsRuns <= BattingLinks.Current.TopScore * window.Band.SaveMeDeltaRunsPercentMax / 100f)
+        if (BattingLinks.HighScoreInnings().Runs <= BattingLinks.TopScoreRuns() * window.Band.SaveMeDeltaRunsPercentMax / 100f)
             window.Ease(window.Band.SaveMeContinueDelta);
     }
 

@@ -161,8 +161,7 @@ public sealed partial class Batsman
             LastClamped = clamped;
             if (!clamped && !misplaced && !mistimed && Globals.GetGameMode() != GameMode.Practice)
             {
-                var links = BattingLinks.Current;
-                var n = links.DeliveriesFaced;
+                var n = BattingLinks.CareerDeliveriesFaced();
                 if (n - lastSlowMoDelivery >= slowMoWait)
                 {
                     lastSlowMoDelivery = n;
@@ -296,7 +295,13 @@ public sealed partial class Batsman
         return t - (SelectedEntry()?.ContactTime ?? 0f);
     }
 
-    /// Where the batsman will stand at the contact, for the display's guide before the release.
+    /// Where the batsman will stand at the contact, for the display's guide before the release: planned against the
+    /// bowling controller's pitch point from the bowler's release point.
+    public void PredictPosition()
+    {
+        if (Globals.BowlingController is { } bowling && Globals.Bowler is { } bowler) PredictPosition(bowling.GetPitchPoint(), bowler.GetReleasePoint());
+    }
+
     public void PredictPosition(Vector3 pitchPoint, Vector3 releasePoint)
     {
         if (shotSel.Direction == BatsmanShotIndex.Leave || Ball is null || !Ball.IsIdle()) return;

@@ -19,7 +19,7 @@ public sealed class BattingLinks
     public int TotalRunsBand;
     /// The player's batting skill (progress index 1) until the progress store is asked.
     public float? SkillPointsValue;
-    public float? TournamentSkillRatio;
+    public float? TournamentRatio;
     public int AITargetScore = 0;
     public int MaxDeliveries = 0;
     public int SlowMotionStarts;
@@ -33,16 +33,38 @@ public sealed class BattingLinks
     public static float SkillPoints() =>
         Current.SkillPointsValue ?? (PlayerProgressService.Get() is { } p && p.GetProgressIndexCount() > 1 ? p.GetProgressValue(1) : 300f);
 
-    /// The bowling controller writes its part of the record as the stroke starts; nothing to write until it exists.
-    public static void RecordBowlingInputs() { }
+    /// The bowling controller writes its part of the record as the stroke starts.
+    public static void RecordBowlingInputs() => Globals.BowlingController?.RecordBowlingInputs();
 
-    public static bool IsPlayerBatting() => StatsService.Get()?.IsPlayerBatting() ?? true;
+    static IStatsService? Stats => IStatsService.Get();
 
-    public static LOMatchStats? CurrentLOMatch() => StatsService.Get()?.GetCurrentLOMatchStats();
+    public static bool IsPlayerBatting() => Stats?.IsPlayerBatting() ?? StatsService.Get()?.IsPlayerBatting() ?? true;
+
+    public static LOMatchStats? CurrentLOMatch() => Stats?.GetCurrentLOMatchStats() ?? StatsService.Get()?.GetCurrentLOMatchStats();
+
+    public static int CareerDeliveriesFaced() => Stats?.GetTotalDeliveriesFaced() ?? Current.DeliveriesFaced;
+
+    public static int TopScoreRuns() => Stats?.GetTopScore() ?? Current.TopScore;
+
+    public static int RunsBand(IReadOnlyList<float> thresholds) => Stats?.GetTotalRunsBand(thresholds) ?? Current.TotalRunsBand;
+
+    /// The high-score innings' runs and deliveries faced (the practice innings has none).
+    public static (int Runs, int Faced) HighScoreInnings() =>
+        Stats?.GetPlayerMatchState() is { } p ? (p.GetRuns(), p.GetDeliveriesFaced()) : (Current.InningsRuns, Current.InningsDeliveriesFaced);
+
+    /// The limited-overs innings being batted.
+    public static (int Runs, int Faced) CurrentInnings() =>
+        Stats?.GetCurrentInningsStats() is { } i ? (i.GetRuns(), i.GetDeliveriesFaced()) : (Current.InningsRuns, Current.InningsDeliveriesFaced);
+
+    public static float TournamentSkillRatio(LOMatchStats? match) =>
+        match is not null && Stats?.GetTournamentSkillRatio(match) is { } r ? r : Current.TournamentRatio ?? float.NaN;
+
+    public static (float Target, int Deliveries) AITarget(LOMatchStats? match) =>
+        Stats is { } s && match is not null ? (s.GetAITargetScore(match), match.GetMaxOvers() * 6) : (Current.AITargetScore, Current.MaxDeliveries);
 
     public int MaxOvers;
 
-    public static int LOMatchMaxOvers() => CurrentLOMatch() is null ? 0 : Current.MaxOvers;
+    public static int LOMatchMaxOvers() => CurrentLOMatch() is { } m ? (m.GetMaxOvers() != 0 ? m.GetMaxOvers() : Current.MaxOvers) : 0;
 
     public static float GetPowerupValue(string key) => MatchView.Current.GetPowerupValue(key);
 
@@ -64,15 +86,12 @@ public sealed class BattingLinks
 
     public bool TutorialMaskShowing;
     public bool TutorialMoveStep;
-    public int RunUpRequests;
 
     public static bool IsTutorialMaskShowing() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false;
 
     public static bool IsTutorialMoveStep() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false;
 
     public static void OnBatsmanMoved(Batsman? batsman) { }
-
-    public static void StartRunUpAfterPlaySpeedDelay() => Current.RunUpRequests++;
 
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
     public readonly List<string> AchievementProgress = new();
@@ -102,5 +121,9 @@ public sealed class BattingLinks
         else Current.NormalHits++;
     }
 
-    public static void ApplyLowEngagementEase(int mode) => Current.LowEngagementEases.Add(mode);
+    public static void ApplyLowEngagementEase(int mode)
+    {
+        Current.LowEngagementEases.Add(mode);
+        Stats?.ApplyLowEngagementEase(mode);
+    }
 }
