@@ -83,9 +83,6 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
     /// Whether nobody is going to pick a shot direction before the run-up: the computer bats, or the nets.
     public bool IsComputerBats() => IsAuto || RunUpWithoutDirection;
 
-    /// The computer's stroke plan for the coming delivery: its choices come with the computer's batting.
-    public void PlanComputerStroke() { }
-
     public bool IsPlayingStroke() => PlayingClipName is { } n && n != GuardClip && n != GuardTapClip && n != StandClip && n != LeaveClip;
 
     public void SetKitColour(Color colour)
@@ -210,16 +207,11 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         if (state is null) return;
         var t = state.Time;
         var length = state.Length;
-        // A clip that played to its end has stopped and rewound: that counts as having reached its length.
-        var atEnd = t >= length || (!state.Enabled && previousClipTime > 0f);
-        if (atEnd && length > previousClipTime)
+        if (t >= length && length > previousClipTime)
         {
             PlayClip(standClip, 0.1f, 0f, false);
             Reset();
         }
         previousClipTime = t;
     }
-
-    /// After a dismissal of the computer's batsman, its failed shot is kept in the match; computer batting fills it.
-    public void RecordComputerShotFail() { }
 }

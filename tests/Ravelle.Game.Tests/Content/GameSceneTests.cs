@@ -16,7 +16,8 @@ public sealed class GameSceneTests
     [Fact]
     public void Loading_the_game_scene_fills_every_registry_entry()
     {
-        using var game = new GameTestHost();
+        // One field layout: without any, choosing the first one is an error by design.
+        using var game = new GameTestHost("""{ "FieldingSettings": [[[10, 60]]] }""");
         SceneCatalogue.RegisterAll(game.Engine.Scenes);
         game.Engine.Scenes.Load(GameSceneBuilder.SceneName);
         game.RunFrames(1);

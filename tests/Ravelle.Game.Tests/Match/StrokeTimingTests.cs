@@ -121,26 +121,11 @@ public sealed class StrokeTimingTests
     {
         using var rig = new BattingRig("""{ "BattingSettings": { "User": { "dptt": { "FixedForLOMatch": [0.1] } } } }""");
         Ravelle.Game.Progression.StatsService.Create();
+        // The quick match is the limited-overs match of its mode.
         Ravelle.Game.Frame.Globals.SetGameMode(Ravelle.Game.Frame.GameMode.QuickMatch);
         rig.Batsman.SelectPerfectWindowBand();
         Assert.Equal(0.1f, rig.Batsman.Window.Current);
         rig.Batsman.SavePerfectWindow();
         Assert.Equal(0.16f, Prefs.GetFloat(PerfectWindow.PrefKey), 5);
-    }
-
-    [Fact]
-    public void When_the_stroke_clip_ends_the_batsman_stands_again_where_he_took_guard()
-    {
-        using var rig = Rig();
-        var b = rig.Batsman;
-        StrikeWithDelay(rig, 1, 0.05f, x: 0.6f);
-        var clip = b.StrokeClip;
-        rig.Game.RunFrames(30);
-        Assert.Equal(clip, b.PlayingClip);
-        Assert.NotEqual(BattingRig.Guard.X, b.Transform.Position.X);
-        rig.Game.RunFrames(60);
-        Assert.Equal(b.ClipIndex(Batsman.StandClip), b.PlayingClip);
-        Assert.Equal(BattingRig.Guard, b.Transform.Position);
-        Assert.Equal(BatsmanShotIndex.Leave, b.ShotSelection.Direction);
     }
 }

@@ -48,7 +48,6 @@ public static class GameSceneBuilder
         trace.GameObject.SetActive(false);
 
         var bowler = BowlerRigBuilder.Build(t, out var holder, out var body, out var parts);
-        Child(t, "Fielding").AddComponent<Fielding>();
         Child(t, "FadeEffect").AddComponent<FadeEffect>();
         Child(t, "HUD").AddComponent<HUD>();
         var cutScenes = Child(Child(t, "CutScenes").Transform, "CutSceneManager");
@@ -58,6 +57,7 @@ public static class GameSceneBuilder
         Child(t, "debugPlane").SetActive(false);
 
         BuildHeadsUp(t);
+        Fielding.FieldingBuilder.Build(t, t.Find(Globals.HeadsUpRootName + "/Main"));
         BattingHudBuilder.Build(t, new Vector3(0f, -1000f, 0f));
 
         Child(t, "HUDBowling").AddComponent<BowlingHUD>();

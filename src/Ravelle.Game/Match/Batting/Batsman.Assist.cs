@@ -39,6 +39,7 @@ public sealed partial class Batsman
     public void ApplySettings(JsonNode? root)
     {
         settings.Read(root);
+        computer.Read(root);
         SelectPerfectWindowBand(root);
         DrawSlowMotionWait(root);
     }
@@ -48,6 +49,7 @@ public sealed partial class Batsman
         mistimeChance = 25;
         misplaceChance = 25;
         landInsideRopeChance = 30f;
+        ResetComputerBattingValues();
     }
 
     /// Help for this delivery: the decaying assist of practice and high-score innings, or the match assist.

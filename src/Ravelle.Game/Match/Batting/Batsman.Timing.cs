@@ -261,21 +261,6 @@ public sealed partial class Batsman
     /// A replay starts the recorded stroke at its recorded moment.
     public void ReplayStrokeStart(float elapsed) => strokeTimer?.Begin(Record.GetStrokeStartTime() - elapsed, this);
 
-    /// The computer's stroke until its own choices exist: a straight ground stroke timed for the bat to meet
-    /// the ball, stepping across at the computer's speed.
-    public void PlayComputerStroke(float elapsed)
-    {
-        SelectShot(1, 0);
-        ChooseShotInCell(false);
-        var entry = SelectedEntry();
-        var contactTime = entry?.ContactTime ?? 0f;
-        ComputeShift(out planeTime, out shift);
-        var delay = planeTime - contactTime - elapsed;
-        ClampShift(contactTime);
-        if (delay <= 0f) StartStroke(strokeClip, 0f);
-        else strokeTimer?.Begin(delay, this);
-    }
-
     /// Carries the batsman along its step while the stroke's clip runs: linearly up to the contact time.
     public void ApplyShift(float clipTime)
     {

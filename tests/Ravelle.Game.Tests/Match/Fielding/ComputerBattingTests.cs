@@ -1,0 +1,326 @@
+using Ravelle.Game.Match;
+using Ravelle.Game.Tests.Match;
+using Xunit;
+
+namespace Ravelle.Game.Tests.Match.Fielding;
+
+public sealed class ComputerBattingTests
+{
+    /// A "defense" plane that reads back one of its three terms.
+    static string Defence(int term) => "\"ProbConstants\": { \"defense\": [0, " + (term == 0 ? 1 : 0) + ", " + (term == 1 ? 1 : 0) + ", "
+                                       + (term == 2 ? 1 : 0) + ", -1000, 1000] }";
+
+    [Theory]
+    [InlineData(0, 20, 10, 2, 0.909091f)]
+    [InlineData(1, 20, 10, 2, 1.025f)]
+    [InlineData(2, 20, 10, 2, 1.2f)]
+    [InlineData(0, 0, 0, 0, 2.5f)]
+    [InlineData(1, 0, 0, 0, 1.016667f)]
+    [InlineData(2, 0, 0, 0, 6f)]
+    [InlineData(0, 0, 12, 0, 0.192308f)]
+    [InlineData(1, 0, 12, 0, 1.694444f)]
+    [InlineData(2, 0, 12, 0, 0.1f)]
+    public void The_plan_weighs_the_run_rate_the_required_rate_and_the_wickets_against_the_target(int term, int runs, int faced, int wickets, float value)
+    {
+        // Target 60 in 30 deliveries with 5 wickets; no runs count as 5 and no wickets as 0.2 until they come.
+        using var rig = new ComputerBattingRig(Defence(term));
+        rig.Chase(runs, faced, wickets);
+        rig.Batsman.PlanComputerStroke();
+        Assert.Equal(value, rig.Batsman.DefenceChance, 4);
+    }
+
+    [Theory]
+    [InlineData(20, 10, 2.05f)]
+    [InlineData(0, 0, 61f / 30f)]
+    [InlineData(50, 30, 11f)]
+    public void The_required_rate_divides_by_the_deliveries_left_or_by_one_when_none_are(int runs, int faced, float rate)
+    {
+        using var rig = new ComputerBattingRig();
+        rig.Chase(runs, faced);
+        rig.Batsman.PlanComputerStroke();
+        Assert.Equal(rate, rig.Batsman.RequiredRate, 4);
+    }
+
+    [Theory]
+    [InlineData(27, 0.5f, true)]
+    [InlineData(28, 0.5f, false)]
+    [InlineData(10, 1.01f, false)]
+    public void The_computer_never_blocks_in_the_last_two_deliveries_or_against_a_speed_meter_above_one(int faced, float speed, bool blocks)
+    {
+        using var rig = new ComputerBattingRig("\"ProbConstants\": { \"defense\": [40, 0, 0, 0, 0, 100] }");
+        rig.Batsman.MeterSource = () => (speed, 0f);
+        rig.Chase(10, faced);
+        rig.Batsman.PlanComputerStroke();
+        Assert.Equal(blocks ? 40f : 0f, rig.Batsman.DefenceChance);
+    }
+
+    const string ToFielder = "\"ProbConstants\": { \"toFielder\": [100, 0, 100, 100], \"out\": [OUT, 0, OUT, OUT] }, "
+                             + "\"ConditionalProbs\": { \"toFielder_T\": { \"againstDeliveryLine\": 30, "
+                             + "\"out_T\": { \"miss\": 40, \"edge\": 45, \"aerial\": 60 }, \"out_F\": { \"miss\": 11, \"edge\": 12, \"aerial\": 13 } } }";
+
+    [Fact]
+    public void A_planned_dismissal_is_skied_one_time_in_five_or_played_with_the_out_chances_and_is_kept_inside_the_rope()
+    {
+        using var rig = new ComputerBattingRig(ToFielder.Replace("OUT", "100"));
+        rig.Chase(20, 10);
+        var skied = 0;
+        for (var seed = 1; seed <= 100; seed++)
+        {
+            rig.Batting.Game.Engine.Random.Reseed((ulong)seed);
+            rig.Batsman.PlanComputerStroke();
+            var b = rig.Batsman;
+            Assert.True(b.IsToFielder() && b.IsPlannedOut());
+            Assert.Equal(30, b.AgainstLineChance);
+            Assert.Equal(100f, b.LandInsideRopeChance);
+            var chances = (b.MistimeChance, b.AerialChance, b.MisplaceChance);
+            if (chances == (5, 95, 5)) skied++;
+            else Assert.Equal((40, 60, 45), chances);
+        }
+        Assert.InRange(skied, 10, 30);
+    }
+
+    [Fact]
+    public void A_stroke_to_a_fielder_not_meant_to_get_out_makes_no_mistakes_whatever_out_F_says()
+    {
+        using var rig = new ComputerBattingRig(ToFielder.Replace("OUT", "0"));
+        rig.Chase(20, 10);
+        rig.Batsman.PlanComputerStroke();
+        var b = rig.Batsman;
+        Assert.True(b.IsToFielder());
+        Assert.False(b.IsPlannedOut());
+        Assert.Equal((0, 0, 0), (b.MistimeChance, b.AerialChance, b.MisplaceChance));
+        Assert.Equal(0f, b.LandInsideRopeChance);
+    }
+
+    [Fact]
+    public void Otherwise_the_plan_takes_the_not_to_fielder_chances_an_aerial_line_and_may_aim_for_the_emptiest_outfield()
+    {
+        const string ai = "\"MissNonStrikerStumpsProb\": 100, "
+                          + "\"ProbConstants\": { \"toFielder\": [0, 0, 0, 0], \"aerial\": [0, 10, 0, 100], \"targetOutfieldWithLeastFielders\": [100, 0, 100, 100] }, "
+                          + "\"ConditionalProbs\": { \"toFielder_F\": { \"miss\": 7, \"edge\": 8, \"againstDeliveryLine\": 40 } }";
+        using var rig = new ComputerBattingRig(ai);
+        rig.Chase(20, 10, 2);
+        rig.Batsman.PlanComputerStroke();
+        var b = rig.Batsman;
+        Assert.False(b.IsToFielder());
+        Assert.Equal((7, 8, 40), (b.MistimeChance, b.MisplaceChance, b.AgainstLineChance));
+        // 10 x Q x Wr^1.4 with Q = 0.909 and Wr = 1.2.
+        Assert.Equal(11, b.AerialChance);
+        Assert.True(b.IsTargetingLeastFielders());
+        Assert.True(b.GapsActive);
+    }
+
+    public enum NoPlan { Replay, NoMatch, PlayerBats }
+
+    [Theory]
+    [InlineData(NoPlan.Replay)]
+    [InlineData(NoPlan.NoMatch)]
+    [InlineData(NoPlan.PlayerBats)]
+    public void Nothing_is_planned_in_a_replay_without_a_match_or_while_the_player_bats(NoPlan why)
+    {
+        using var rig = new ComputerBattingRig(ToFielder.Replace("OUT", "100"));
+        rig.Chase(20, 10);
+        if (why == NoPlan.Replay) MatchView.Set(new RecordingMatchView { Replaying = true });
+        if (why == NoPlan.NoMatch) rig.Stats.Match = null;
+        if (why == NoPlan.PlayerBats) rig.Stats.PlayerBats = true;
+        rig.Batsman.PlanComputerStroke();
+        var b = rig.Batsman;
+        Assert.False(b.IsPlannedOut());
+        Assert.Equal((10f, 30, 50, 25, 25, 30f), (b.DefenceChance, b.AerialChance, b.AgainstLineChance, b.MistimeChance, b.MisplaceChance, b.LandInsideRopeChance));
+    }
+
+    [Theory]
+    [InlineData(BallLine.OutsideMax, BallLength.Full, 0)]
+    [InlineData(BallLine.OutsideMax, BallLength.Good, 3)]
+    [InlineData(BallLine.OutsideMax, BallLength.Short, 6)]
+    [InlineData(BallLine.OutsideMin, BallLength.Full, 2)]
+    [InlineData(BallLine.OutsideMin, BallLength.Good, 5)]
+    [InlineData(BallLine.OutsideMin, BallLength.Short, 8)]
+    [InlineData(BallLine.InLine, BallLength.Good, 1)]
+    [InlineData(BallLine.FarOutsideMax, BallLength.Good, 4)]
+    [InlineData(BallLine.FarOutsideMin, BallLength.Short, 4)]
+    public void The_direction_follows_the_line_and_length_and_balls_far_outside_are_left(BallLine line, BallLength length, int direction)
+    {
+        using var rig = new ComputerBattingRig();
+        rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 0);
+        Assert.Equal(new SortedSet<int> { direction }, rig.Directions(line, length));
+    }
+
+    [Theory]
+    [InlineData(100f, 0, 0, BallLength.Good, new[] { 7 })]
+    [InlineData(0f, 100, 0, BallLength.Full, new[] { 0 })]
+    [InlineData(0f, 100, 0, BallLength.Good, new[] { 3, 6 })]
+    [InlineData(0f, 0, 100, BallLength.Full, new[] { 2 })]
+    [InlineData(0f, 0, 100, BallLength.Short, new[] { 5, 8 })]
+    public void A_ball_at_the_stumps_is_blocked_or_played_straight_or_to_either_side_by_its_chances(
+        float defence, int plus, int minus, BallLength length, int[] directions)
+    {
+        using var rig = new ComputerBattingRig();
+        rig.Batsman.SetComputerChances(defence, plus, minus, 0, 0, 0);
+        Assert.Equal(new SortedSet<int>(directions), rig.Directions(BallLine.InLine, length));
+    }
+
+    static (float, float)[] NegativeSide(int count) =>
+        Enumerable.Range(0, 9).Select(i => i < count ? (-60f - i, 40f) : (60f + i, 40f)).ToArray();
+
+    [Theory]
+    [InlineData(6, BallLine.OutsideMin, new[] { 1, 3 })]
+    [InlineData(3, BallLine.OutsideMax, new[] { 1, 5 })]
+    [InlineData(4, BallLine.OutsideMin, new[] { 1, 3 })]
+    [InlineData(4, BallLine.InLine, new[] { 3, 5 })]
+    [InlineData(4, BallLine.OutsideMax, new[] { 1, 5 })]
+    public void Playing_against_the_line_follows_how_many_fielders_stand_on_the_negative_side(int negative, BallLine line, int[] directions)
+    {
+        using var rig = new ComputerBattingRig("", NegativeSide(negative));
+        rig.Batsman.SetComputerChances(0f, 0, 0, 0, 100, 0);
+        Assert.Equal(new SortedSet<int>(directions), rig.Directions(line, BallLength.Good));
+    }
+
+    [Theory]
+    [InlineData(BallLength.Short, new[] { 0, 3 })]
+    [InlineData(BallLength.Good, new[] { 0, 6 })]
+    [InlineData(BallLength.Full, new[] { 3, 6 })]
+    public void Playing_to_another_length_picks_one_of_the_other_two(BallLength length, int[] directions)
+    {
+        using var rig = new ComputerBattingRig();
+        rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 100);
+        Assert.Equal(new SortedSet<int>(directions), rig.Directions(BallLine.OutsideMax, length));
+    }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    public void From_a_required_rate_of_3_8_every_stroke_is_aerial(int ahead, int aerial)
+    {
+        // One delivery left: 2 behind the target needs 3 an over, 3 behind needs 4.
+        using var rig = new ComputerBattingRig("\"ProbConstants\": { \"toFielder\": [0, 0, 0, 0], \"aerial\": [0, 0, 0, 0] }");
+        rig.Chase(ComputerBattingRig.Target - ahead, 29);
+        rig.Batsman.PlanComputerStroke();
+        rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 0);
+        for (var seed = 1; seed <= 20; seed++)
+        {
+            rig.Batting.Game.Engine.Random.Reseed((ulong)seed);
+            rig.Batsman.ChooseComputerDirection(BallLine.InLine, BallLength.Good, out _, out var a);
+            Assert.Equal(aerial, a);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 2f)]
+    [InlineData(5, 0.211322f)]
+    public void Outfielders_in_the_way_make_an_aerial_stroke_less_likely(int outfielders, float factor)
+    {
+        Assert.Equal(factor, Batsman.AerialFactor(outfielders, 0.4f, 1.9f), 5);
+    }
+
+    [Fact]
+    public void A_shot_that_got_the_computer_out_against_the_same_delivery_becomes_a_random_ground_stroke()
+    {
+        using var rig = new ComputerBattingRig();
+        var match = rig.Chase(20, 10);
+        match.AddShotFail(Batsman.KnownFailKey(0, 0, 1, 0, eBowlerType.FastRightOver, 0f, 0f));
+        rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 0);
+        var seen = new SortedSet<int>();
+        for (var seed = 1; seed <= 60; seed++)
+        {
+            rig.Batting.Game.Engine.Random.Reseed((ulong)seed);
+            rig.Batsman.ChooseComputerDirection(BallLine.InLine, BallLength.Good, out var direction, out var aerial);
+            seen.Add(direction);
+            Assert.Equal(0, aerial);
+        }
+        Assert.Equal(new SortedSet<int> { 0, 1, 2, 3, 5, 6 }, seen);
+    }
+
+    [Fact]
+    public void The_known_fail_key_joins_the_cells_stroke_bowler_and_bowling_values()
+    {
+        Assert.Equal("3,7,1,0,4,4,0.5", Batsman.KnownFailKey(3, 7, 1, 0, eBowlerType.SpinRightOver, 4f, 0.5f));
+    }
+
+    const string LeastFielders = "\"ProbConstants\": { \"toFielder\": [0, 0, 0, 0], \"targetOutfieldWithLeastFielders\": [100, 0, 100, 100] }";
+
+    [Fact]
+    public void Aiming_for_the_emptiest_outfield_goes_aerial_into_the_gap_sector_unless_that_stroke_failed_before()
+    {
+        using var rig = new ComputerBattingRig(LeastFielders);
+        var match = rig.Chase(20, 10);
+        rig.Batsman.PlanComputerStroke();
+        rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 0);
+        var gap = rig.Fielding.GetGapSector();
+        rig.Batsman.ChooseComputerDirection(BallLine.OutsideMax, BallLength.Good, out var direction, out var aerial);
+        Assert.Equal((gap, 1), (direction, aerial));
+
+        match.AddShotFail(Batsman.KnownFailKey(0, 0, gap, 1, eBowlerType.FastRightOver, 0f, 0f));
+        rig.Batsman.ChooseComputerDirection(BallLine.OutsideMax, BallLength.Good, out direction, out aerial);
+        Assert.Equal((3, 0), (direction, aerial));
+        Assert.False(rig.Batsman.IsTargetingLeastFielders());
+    }
+
+    [Fact]
+    public void A_ball_far_outside_the_leg_side_is_left_with_a_step_of_0_9_across()
+    {
+        using var rig = new ComputerBattingRig();
+        rig.Batsman.BallClassSource = () => (BallLine.FarOutsideMin, BallLength.Good);
+        var x = rig.Batsman.Transform.Position.X;
+        rig.Batsman.PlayComputerStroke(0f);
+        Assert.Equal(Batsman.LeaveClip, rig.Batsman.ClipNames[rig.Batsman.StrokeClip]);
+        Assert.Equal(0.9f, rig.Batsman.Shift);
+        Assert.Equal(x + 0.9f, rig.Batsman.TargetPosition.X, 5);
+        Assert.True(rig.Batsman.IsStrokeStartPending);
+        rig.Batting.Game.Host.RunSeconds(0.2f);
+        Assert.False(rig.Batsman.IsStrokeStartPending);
+    }
+
+    public enum NotRecorded { Replay, PlayerBats, Planned }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(NotRecorded.Replay)]
+    [InlineData(NotRecorded.PlayerBats)]
+    [InlineData(NotRecorded.Planned)]
+    public void A_dismissal_the_computer_did_not_plan_is_kept_for_the_match_and_logged(NotRecorded? skip)
+    {
+        using var rig = new ComputerBattingRig(skip == NotRecorded.Planned ? ToFielder.Replace("OUT", "100") : "");
+        var sink = rig.Batting.Game.StartLogging();
+        var match = rig.Chase(20, 10);
+        rig.Batsman.PlanComputerStroke();
+        var view = new RecordingMatchView { Replaying = skip == NotRecorded.Replay };
+        view.Record.SetPitchPointX(2);
+        view.Record.SetPitchPointY(8);
+        view.Record.SetShotDirection(5);
+        view.Record.SetShotAerial(1);
+        view.Record.SetBowlerType(eBowlerType.FastLeftOver);
+        view.Record.SwingBand = 1f;
+        view.Record.SpeedBand = 4f;
+        MatchView.Set(view);
+        if (skip == NotRecorded.PlayerBats) rig.Stats.PlayerBats = true;
+        rig.Batsman.RecordComputerShotFail();
+        const string key = "2,8,5,1,2,1,4";
+        if (skip is null)
+        {
+            Assert.True(match.IsKnownShotFail(key));
+            var e = Assert.Single(sink.Events("AIBattingFailed_Out"));
+            Assert.Equal(key, (string?)e["params"]!["action"]);
+        }
+        else
+        {
+            Assert.False(match.IsKnownShotFail(key));
+            Assert.Empty(sink.Events("AIBattingFailed_Out"));
+        }
+    }
+
+    [Theory]
+    [InlineData(0.8f, 0.5f, 0f, 0f, 18f, 0f)]
+    [InlineData(0.8f, 0.5f, 10f, 0f, 18f, 4f)]
+    [InlineData(0.8f, 0.5f, 0f, 10f, 18f, 10f)]
+    [InlineData(2f, 2f, 10f, 10f, 50f, 0f)]
+    public void The_bowler_s_speed_and_swing_raise_the_bad_shot_chance_and_his_boosts_raise_it_further(
+        float speed, float swing, float speedBoost, float swingBoost, float chance, float boost)
+    {
+        using var rig = new ComputerBattingRig("\"ProbConstants\": { \"outBowler\": [0, 10, 20, 0, 50, 50, 50] }, "
+                                               + "\"outProbSpeedFactor\": 0.5, \"outProbSwingFactor\": 1");
+        rig.Batsman.UpdateBadShotChance(speed, swing, speedBoost, swingBoost);
+        Assert.Equal(chance, rig.Batsman.GetBadShotChance(), 4);
+        Assert.Equal(boost, rig.Batsman.GetBadShotBoost(), 4);
+    }
+}
