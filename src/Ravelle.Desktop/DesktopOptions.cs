@@ -19,6 +19,8 @@ public sealed record DesktopOptions
     public string? ReportPath { get; init; }
     public string? Scene { get; init; }
     public bool Nets { get; init; }
+    /// "--nets bowl": the player's side bowls (by the computer's logic) to the computer's batting.
+    public bool NetsBowl { get; init; }
     public string? MatchMode { get; init; }
     public int Overs { get; init; } = 1;
     public int Width { get; init; } = 1280;
@@ -41,6 +43,8 @@ public sealed record DesktopOptions
           --report FILE           write a JSON report of the run on exit
           --scene NAME            after start-up, load a registered scene (development scenes)
           --nets                  after start-up, the computer bowls in the match scene, delivery after delivery
+          --nets bowl             the same with the sides swapped: the bowling is yours (played by the computer's
+                                  logic) and the computer bats a chase against it
           --match MODE            after start-up, play a match of MODE (QuickMatch, HighScore, Practice,
                                   Tournament5Over ...) and exit when it ends; headless it implies --autoplay
           --overs N               overs of that match (default 1); practice stops after N x 6 deliveries
@@ -77,7 +81,14 @@ public sealed record DesktopOptions
                     case "--autoplay": o = o with { Autoplay = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
                     case "--offline": o = o with { Offline = true }; break;
-                    case "--nets": o = o with { Nets = true }; break;
+                    case "--nets":
+                        o = o with { Nets = true };
+                        if (i + 1 < args.Length && args[i + 1] == "bowl")
+                        {
+                            i++;
+                            o = o with { NetsBowl = true };
+                        }
+                        break;
                     case "--msaa": o = o with { Msaa = true }; break;
                     case "--seed": o = o with { Seed = ulong.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture) }; break;
                     case "--data-dir": o = o with { DataDir = Value() }; break;

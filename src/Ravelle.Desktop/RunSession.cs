@@ -32,6 +32,7 @@ public sealed class RunSession
         // A headless match has nobody to play the player's side.
         if (o.Autoplay || (o.MatchMode is not null && o.Headless)) extras["autoplay"] = "1";
         if (o.Offline) extras["offline"] = "1";
+        if (o.NetsBowl) extras["nets"] = "bowl";
         if (o.SettingsUrl is { Length: > 0 } url) extras["settings-url"] = url.EndsWith('/') ? url : url + "/";
         return new EngineOptions
         {

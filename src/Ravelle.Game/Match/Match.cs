@@ -43,7 +43,7 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     DeliveryPhase phase;
     bool endScheduled;
     bool pitchPointSelected;
-    FieldingResult fieldingResult = FieldingResult.Empty;
+    FieldingResult fieldingResult = NoFielding();
     WicketType wicketType;
     DeliveryType deliveryType;
     /// The velocity off the bat, booked with the delivery; kept between deliveries like the booking expects.
@@ -148,6 +148,14 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     public void OnReviewPitchingReached(int keyId) => ShowPitchingVerdict(keyId);
     public void OnReviewImpactReached(int keyId) => ShowImpactVerdict(keyId);
     public void OnReviewWicketsReached(int keyId) => ShowWicketsVerdict(keyId);
+
+    /// Nobody reaches the ball and it never reaches the rope.
+    static FieldingResult NoFielding()
+    {
+        var r = default(FieldingResult);
+        r.Reset();
+        return r;
+    }
 
     void Note(string call) => Calls.Add(call + ":" + Globals.GetGameMode());
 

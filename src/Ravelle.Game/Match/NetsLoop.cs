@@ -64,7 +64,8 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
                 var ball = Globals.Ball;
                 var ended = passedAt >= 0f && phaseTime - passedAt >= AfterPassedSeconds
                             || ball is not null && ball.IsStopped()
-                            || phaseTime >= DeliveryLimitSeconds;
+                            || phaseTime >= DeliveryLimitSeconds
+                            || NetsFielding.IsFielded();
                 if (ended) EndDelivery();
                 break;
             case Phase.Between:
@@ -81,7 +82,9 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         Globals.BowlingController!.SetObserver(this);
         label = MakeLabel();
         // The player bats (the computer with autoplay); the run-up starts itself once the powerups are done.
-        NetsBatting.SetUp(GameObject, Engine.Options.Extras.TryGetValue("autoplay", out var auto) && auto == "1");
+        var bowl = NetsFielding.IsBowlingNets(Engine);
+        NetsBatting.SetUp(GameObject, bowl || Engine.Options.Extras.TryGetValue("autoplay", out var auto) && auto == "1");
+        NetsFielding.SetUp(GameObject, bowl);
         StartDelivery();
     }
 
@@ -107,6 +110,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             armed = true;
         }
         NetsBatting.OnDeliveryStart();
+        NetsFielding.OnDeliveryStart();
         controller.BeginDelivery();
         DeliveriesStarted++;
         passedAt = -1f;
@@ -120,6 +124,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         DeliveriesEnded++;
         Globals.BowlingController?.SettlePowerups();
         Globals.Ball?.HideShadow();
+        NetsFielding.OnDeliveryEnd();
         record.SetComplete();
         SetPhase(Phase.Between);
     }
@@ -163,6 +168,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
 
     public void OnSpeedSelected()
     {
+        NetsFielding.OnSpeedSelected();
         var controller = Globals.BowlingController!;
         Current = Describe();
         Show(string.Format(CultureInfo.InvariantCulture, "Nets #{0}  {1}  cells {2}  swing {3}{4:0.00}  {5:0.0} km/h{6}",
@@ -191,10 +197,10 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             DeliveriesStarted, entry["bowlerType"], entry["line"], entry["length"], controller.GetSpeedKmh(), entry["cells"]));
     }
 
-    public void OnCollidedWithStumps1() { }
-    public void OnCollidedWithStumps2() { }
-    public void OnCollidedWithBatsman(DeliveryEventFlags flags) { }
-    public void OnCollidedWithBowler() { }
+    public void OnCollidedWithStumps1() => NetsFielding.OnContact();
+    public void OnCollidedWithStumps2() => NetsFielding.OnContact();
+    public void OnCollidedWithBatsman(DeliveryEventFlags flags) => NetsFielding.OnContact();
+    public void OnCollidedWithBowler() => NetsFielding.OnContact();
 
     public void OnPassedStumpsWithoutCollision() => passedAt = phaseTime;
 

@@ -52,6 +52,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 
     public void OnBallHittingBat(Vector3 velocity, float quality)
     {
+        NetsFielding.OnContact();
         Hits++;
         LastHitSpeed = velocity.Length();
         lastStroke = string.Format(CultureInfo.InvariantCulture, "hit {0:0.0} m/s", LastHitSpeed);

@@ -106,7 +106,7 @@ public sealed partial class Match
         }
         endScheduled = false;
         pitchPointSelected = false;
-        fieldingResult = FieldingResult.Empty;
+        fieldingResult = NoFielding();
         wicketType = WicketType.WTN;
         deliveryType = DeliveryType.DTL;
         ActivateCamera(NearCamera);

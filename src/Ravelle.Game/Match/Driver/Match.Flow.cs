@@ -130,7 +130,7 @@ public sealed partial class Match
             flags.Clear();
             ball.SetLbwRecord(flags);
         }
-        fieldingResult = FieldingResult.Empty;
+        fieldingResult = NoFielding();
         wicketType = WicketType.WTN;
         deliveryType = DeliveryType.DTL;
         UpdateUndoButton();

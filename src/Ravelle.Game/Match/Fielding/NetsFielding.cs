@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Ravelle.Game.Content;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Progression;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Match;
+
+/// The fielding side of the nets: the field is reset for each delivery and follows the ball, every contact asks
+/// for a plan, and a line shows it. With "--nets bowl" the computer bats a chase against the bowling, and each
+/// delivery is booked into it so that its plan, its shot fails and its required rate move on.
+public sealed class NetsFielding : Behaviour
+{
+    /// Seconds the field is watched after the fielder has the ball or the ball has reached the rope.
+    const float AfterFieldedSeconds = 0.8f;
+
+    Label? label;
+    float planAt = -1f;
+    FieldingResult plan;
+    bool planned;
+    string lastPlan = "";
+    readonly List<JsonObject> plans = new();
+
+    public bool Bowling { get; private set; }
+    public NetsChase? Chase { get; private set; }
+    public int Plans { get; private set; }
+    public int Wickets { get; private set; }
+    public FieldingResult LastPlan => plan;
+    public string LabelText => label?.Text ?? "";
+
+    public static NetsFielding? Find() => Engine.Current?.FindSystem<Holder>()?.Instance is { } n && IsAlive(n) ? n : null;
+
+    public static bool IsBowlingNets(Engine engine) => engine.Options.Extras.TryGetValue("nets", out var v) && v == "bowl";
+
+    /// Called once the match scene is ready; `bowl` sets up the computer's chase.
+    public static NetsFielding SetUp(GameObject host, bool bowl)
+    {
+        var nets = host.GetComponent<NetsFielding>() ?? host.AddComponent<NetsFielding>();
+        Engine.Require().GetSystem(_ => new Holder()).Instance = nets;
+        Engine.Require().ReportContributors.Add(nets.Report);
+        nets.Bowling = bowl;
+        if (bowl)
+        {
+            nets.Chase = new NetsChase(IStatsService.Get());
+            IStatsService.Register(nets.Chase);
+            Globals.SetGameMode(GameMode.QuickMatch);
+        }
+        nets.label = nets.MakeLabel();
+        nets.Show();
+        return nets;
+    }
+
+    public static void OnDeliveryStart()
+    {
+        if (Find() is not { } nets) return;
+        nets.planned = false;
+        nets.planAt = -1f;
+        if (nets.Chase is { } chase && chase.IsOver()) chase.NewChase();
+        if (Globals.Fielding is { } f)
+        {
+            f.Reset();
+            f.ResetIconsToLayout();
+        }
+        nets.Show();
+    }
+
+    /// The bowling display would tell the batsman of the chosen speed and swing; the nets do it for it.
+    public static void OnSpeedSelected() => Globals.Batsman?.UpdateBadShotChance();
+
+    /// The ball met the bat, the batsman, the stumps or the bowler: a new plan from its new flight.
+    public static void OnContact()
+    {
+        if (Find() is not { } nets || Globals.Fielding is not { } f) return;
+        f.PlanFielding();
+        f.GetResult(out nets.plan);
+        nets.planned = true;
+        nets.planAt = Time.GameTime;
+        nets.Plans++;
+        nets.lastPlan = Describe(nets.plan, nets.planAt);
+        nets.plans.Add(new JsonObject
+        {
+            ["fielder"] = nets.plan.FielderIndex,
+            ["runs"] = (int)nets.plan.Runs,
+            ["caught"] = nets.plan.Caught,
+            ["dive"] = (int)nets.plan.DiveSide,
+            ["intercept"] = nets.plan.InterceptTime == float.MaxValue ? -1 : Math.Round(nets.plan.InterceptTime - nets.planAt, 3),
+            ["boundary"] = nets.plan.BoundaryTime == float.MaxValue ? -1 : Math.Round(nets.plan.BoundaryTime, 3),
+        });
+        nets.Show();
+    }
+
+    /// The fielder has had the ball, or it has reached the rope, a moment ago.
+    public static bool IsFielded()
+    {
+        if (Find() is not { planned: true } nets) return false;
+        var p = nets.plan;
+        var done = p.InterceptTime != float.MaxValue ? p.InterceptTime
+            : p.BoundaryTime != float.MaxValue ? nets.planAt + p.BoundaryTime : float.MaxValue;
+        return done != float.MaxValue && Time.GameTime >= done + AfterFieldedSeconds;
+    }
+
+    /// The end of a delivery: in the bowling nets the runs or the wicket go into the chase.
+    public static void OnDeliveryEnd()
+    {
+        if (Find() is not { Chase: { } chase } nets) return;
+        var innings = chase.Match.GetCurrentInningsStats();
+        var bowled = Globals.Ball?.HasHitStumps() == true;
+        var caught = nets.planned && nets.plan.Caught && nets.plan.FielderIndex >= 0;
+        innings.AddDeliveryFaced(DeliveryType.DTL);
+        if (bowled || caught)
+        {
+            innings.AddDismissal();
+            nets.Wickets++;
+            Globals.Batsman?.RecordComputerShotFail();
+            nets.lastPlan = bowled ? "BOWLED" : "CAUGHT by " + Fielding.IconNames[nets.plan.FielderIndex];
+        }
+        else if (nets.planned) innings.AddRuns((int)nets.plan.Runs);
+        nets.Show();
+    }
+
+    protected override void Update() => Globals.Fielding?.StepFrame();
+
+    static string Describe(FieldingResult p, float at)
+    {
+        if (p.InterceptTime == float.MaxValue)
+            return string.Format(CultureInfo.InvariantCulture, "{0} (rope in {1:0.0} s)", p.Runs == RunsType.RTSx ? "SIX" : "FOUR", p.BoundaryTime);
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1} in {2:0.0} s, {3} run{4}{5}", Fielding.IconNames[p.FielderIndex],
+            p.Caught ? "catches" : "fields", p.InterceptTime - at, (int)p.Runs, (int)p.Runs == 1 ? "" : "s",
+            p.DiveSide != DiveSide.None ? ", diving" : p.GroundPass ? ", low" : "");
+    }
+
+    void Show()
+    {
+        if (label is null) return;
+        var field = Globals.Fielding?.GetLayoutIndex() ?? -1;
+        var text = string.Format(CultureInfo.InvariantCulture, "Field {0}  plan: {1}", field + 1, lastPlan.Length > 0 ? lastPlan : "-");
+        if (Chase is { } c)
+        {
+            var i = c.Match.GetCurrentInningsStats();
+            text += string.Format(CultureInfo.InvariantCulture, "   chase {0}: {1}/{2} of {3} in {4}/{5} balls", c.Chases, i.GetRuns(), i.GetDismissals(),
+                c.Target + 1, i.GetDeliveriesFaced(), c.Match.GetMaxDeliveries());
+        }
+        label.Text = text;
+    }
+
+    Label? MakeLabel()
+    {
+        if (Globals.MainPanelObject is not { } main) return null;
+        var l = ContentWidgets.Label(main.Transform, "lblNetsFielding", new Vector2(0f, 340f), "", 26f, 1700f, Color.White);
+        l.GameObject.Layer = main.Layer;
+        return l;
+    }
+
+    void Report(JsonObject report)
+    {
+        var o = new JsonObject
+        {
+            ["bowling"] = Bowling,
+            ["plans"] = Plans,
+            ["wickets"] = Wickets,
+            ["label"] = LabelText,
+            ["recent"] = new JsonArray(plans.TakeLast(20).Select(p => (JsonNode)p.DeepClone()).ToArray()),
+        };
+        if (Chase is { } c)
+        {
+            var i = c.Match.GetCurrentInningsStats();
+            o["chase"] = new JsonObject
+            {
+                ["chases"] = c.Chases, ["target"] = c.Target, ["runs"] = i.GetRuns(), ["wickets"] = i.GetDismissals(),
+                ["deliveries"] = i.GetDeliveriesFaced(), ["shotFails"] = c.Match.GetShotFailCounts().Count,
+            };
+        }
+        report["netsFielding"] = o;
+    }
+
+    sealed class Holder
+    {
+        public NetsFielding? Instance;
+    }
+}
