@@ -61,6 +61,8 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     bool skipRequested;
     bool reviewCheerPlayed;
     bool observersRegistered;
+    bool reviewPanelShown;
+    bool reviewOutcomeStarted;
 
     /// The delivery in play re-runs the recorded one; nothing is booked again.
     public bool IsReplaying { get; set; }
@@ -143,7 +145,7 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
 
     bool IMatchView.IsReplaying() => IsReplaying;
     public bool IsReplayingForReview() => IsReplaying && inReview;
-    public bool IsBallTrackingShown() => inReview && ReviewPanelObject is { ActiveSelf: true };
+    public bool IsBallTrackingShown() => inReview && reviewPanelShown;
     public DeliveryRecord GetDeliveryRecord() => DeliveryRecord;
     public void OnReviewPitchingReached(int keyId) => ShowPitchingVerdict(keyId);
     public void OnReviewImpactReached(int keyId) => ShowImpactVerdict(keyId);

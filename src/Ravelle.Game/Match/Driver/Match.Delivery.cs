@@ -129,6 +129,7 @@ public sealed partial class Match
         if (!(IsReplaying && inReview))
         {
             Globals.TapToSkip?.Hide();
+            reviewPanelShown = false;
             ReviewPanelObject?.SetActive(false);
             if (Globals.ReviewPanel is { } review) review.Enabled = false;
             Globals.Batsman?.GameObject.SetActive(true);
@@ -334,6 +335,12 @@ public sealed partial class Match
 
     public void EndDelivery()
     {
+        // Ball tracking ends with the wickets verdict; a flight that ended before reaching it gives it now.
+        if (IsReplayingForReview())
+        {
+            ShowWicketsVerdict(0);
+            return;
+        }
         if (Globals.FadeEffect is not { } fade)
         {
             FadeOutComplete();

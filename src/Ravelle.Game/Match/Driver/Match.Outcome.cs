@@ -12,7 +12,7 @@ public sealed partial class Match
     /// A ball far outside the line on the side away from the batsman is a wide, a no-ball too.
     public void CheckWide()
     {
-        if (Globals.Ball is not { } ball) return;
+        if (Globals.Ball is not { } ball || IsReplayingForReview()) return;
         var x = Globals.Batsman?.GetRootPosition().X ?? 0f;
         if (IsWide(ball.GetLine(), x, ball.GetStumpsPlanePoint().X)) deliveryType = DeliveryType.DTW;
     }

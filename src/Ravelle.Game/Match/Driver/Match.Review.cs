@@ -75,6 +75,7 @@ public sealed partial class Match
     public void ShowReviewPanel()
     {
         Globals.TapToSkip?.Show(this);
+        reviewPanelShown = true;
         ReviewPanelObject?.SetActive(true);
         if (Globals.ReviewPanel is { } panel) panel.Enabled = true;
         var flags = Globals.Ball?.GetLbwRecord() ?? default;
@@ -108,6 +109,8 @@ public sealed partial class Match
         var (text, colour, cheer) = WicketsVerdict(flags, PlayerBats());
         WicketsLabel.Show(text, colour);
         if (cheer > 0f) CheerOnce(cheer);
+        if (reviewOutcomeStarted) return;
+        reviewOutcomeStarted = true;
         StartRoutine(ReviewOutcomeRoutine());
     }
 
@@ -233,6 +236,8 @@ public sealed partial class Match
         Globals.Ball?.SetLbwRecord(flags);
         Globals.Ball?.ClearTrace();
         ReviewPanelObject?.SetActive(false);
+        reviewPanelShown = false;
+        reviewOutcomeStarted = false;
         reviewCheerPlayed = false;
         IsReplaying = false;
     }
