@@ -1,0 +1,52 @@
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match;
+using Ravelle.Game.Presentation;
+using Ravelle.Game.Progression;
+using Ravelle.Platform.Core;
+using MatchDriver = Ravelle.Game.Match.Match;
+
+namespace Ravelle.Game.Tests.Match.Driver;
+
+public sealed class DeliveryStartTests
+{
+    static EnergyService Energy(int amount)
+    {
+        EnergyService.Create("");
+        var e = EnergyService.Get()!;
+        e.Energy = amount;
+        return e;
+    }
+
+    [Theory]
+    [InlineData(3, true, false)]
+    [InlineData(6, false, false)]
+    [InlineData(0, true, true)]
+    public void Low_stamina_readies_the_out_of_stamina_screen_and_none_shows_it_over_a_delivery_set_up(int energy, bool preloaded, bool shown)
+    {
+        using var rig = new DriverRig();
+        Energy(energy);
+        rig.StartQuickMatch();
+        Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
+        rig.Frames(10);
+        Assert.Equal(preloaded, MatchScreens.Preloaded.Contains(MatchDriver.OutOfStaminaScreen));
+        Assert.Equal(shown, MatchScreens.Shown.Contains(MatchDriver.OutOfStaminaScreen));
+        Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
+    }
+
+    [Theory]
+    // player bats, replaying: stamina after a release and a stroke
+    [InlineData(false, false, 9)]
+    [InlineData(true, false, 9)]
+    [InlineData(false, true, 10)]
+    [InlineData(true, true, 10)]
+    public void A_delivery_bowled_and_a_stroke_played_by_the_player_each_cost_one_and_a_replay_nothing(bool playerBats, bool replaying, int left)
+    {
+        using var rig = new DriverRig();
+        var energy = Energy(10);
+        rig.StartQuickMatch(playerBatsFirst: playerBats);
+        rig.Match.IsReplaying = replaying;
+        rig.Match.OnBallReleased(0f);
+        if (playerBats) rig.Match.OnUserStrokePlayed();
+        Assert.Equal(left, energy.Energy);
+    }
+}
