@@ -15,6 +15,8 @@ public class DesktopOptionsTests
     [InlineData("--data-dir /d --cloud-dir /c --autoplay --offline --debug --scene Nets",
         "headless=False frames= seconds= seed=1 size=1280x720 data=/d cloud=/c autoplay offline debug scene=Nets")]
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
+    [InlineData("--headless --match QuickMatch --overs 2", "headless=True frames= seconds= seed=1 size=1280x720 match=QuickMatch overs=2")]
+    [InlineData("--match Practice", "headless=False frames= seconds= seed=1 size=1280x720 match=Practice overs=1")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     public void Good_command_lines_parse_into_options(string line, string expected)
@@ -33,6 +35,8 @@ public class DesktopOptionsTests
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames --headless", "--frames needs a value.")]
     [InlineData("--frames 0", "--frames must be positive.")]
+    [InlineData("--overs 0", "--overs must be positive.")]
+    [InlineData("--match", "--match needs a value.")]
     [InlineData("--frames -5", "--frames")]
     [InlineData("--frames 1e3", "--frames")]
     [InlineData("--frames 99999999999", "--frames: value out of range.")]
@@ -110,6 +114,7 @@ public class DesktopOptionsTests
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");
+        if (o.MatchMode is not null) parts.Add($"match={o.MatchMode} overs={o.Overs}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
         return string.Join(" ", parts);
