@@ -105,6 +105,9 @@ public sealed partial class Match
 
     public void ShowWicketsVerdict(int mark)
     {
+        // A skipped or short flight may not have reached the earlier marks: every verdict still shows.
+        if (!PitchingLabel.IsShown) ShowPitchingVerdict(mark);
+        if (!ImpactLabel.IsShown) ShowImpactVerdict(mark);
         var flags = Flags();
         var (text, colour, cheer) = WicketsVerdict(flags, PlayerBats());
         WicketsLabel.Show(text, colour);

@@ -88,7 +88,10 @@ public sealed class ReviewTests
         DriverRig.SetInnings(lo.GetCurrentInningsStats(), 10, wicketsBefore, 5);
         rig.Cuts.Played.Clear();
         Appeal(rig, flags);
-        if (!rig.Match.IsReviewDone() || rig.Match.IsInReview()) rig.Match.ShowWicketsVerdict(0);
+        // Ball tracking is under way; a tap skips it and the camera's flight, and the outcome follows in full.
+        Assert.True(rig.Match.IsReplayingForReview());
+        rig.Match.OnSkip();
+        rig.Frames(3);
         rig.Frames(10);
         return rig;
     }
@@ -106,6 +109,10 @@ public sealed class ReviewTests
         Assert.False(Globals.Ball!.GetLbwRecord().UmpireOut);
         Assert.False(rig.Match.IsReplaying);
         Assert.Equal(0, rig.Match.Counts.Lbw);
+        // The skip still gave every verdict.
+        var m = rig.Match;
+        Assert.Equal(new[] { "OUT", "In-Line", "In-Line", "Missing" },
+            new[] { m.DecisionLabel, m.PitchingLabel, m.ImpactLabel, m.WicketsLabel }.Select(l => l.IsShown ? l.Text : "-"));
     }
 
     [Fact]
