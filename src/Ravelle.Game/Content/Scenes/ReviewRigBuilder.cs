@@ -38,6 +38,7 @@ public static class ReviewRigBuilder
         if (panel is not null)
         {
             var table = new GameObject("ReviewTable", panel);
+            table.Layer = panel.GameObject.Layer;
             table.Transform.LocalPosition = new Vector3(-560f, 250f, 0f);
             match.ReviewPanelObject = table;
             Row(table.Transform, "lblDecision", 0, match.DecisionLabel, 44f);

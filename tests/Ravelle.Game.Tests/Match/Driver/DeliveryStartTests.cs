@@ -49,4 +49,24 @@ public sealed class DeliveryStartTests
         if (playerBats) rig.Match.OnUserStrokePlayed();
         Assert.Equal(left, energy.Energy);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_far_camera_takes_over_once_the_ball_leaves_the_picture_but_never_in_a_review(bool inReview, bool far)
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch();
+        var m = rig.Match;
+        rig.Frames(1);
+        Assert.True(m.NearCamera!.GameObject.ActiveSelf);
+        if (inReview) m.StartPlayerReview();
+        var ball = Globals.Ball!;
+        ball.Enabled = false;
+        ball.SetInFlight();
+        ball.Transform.Position = new System.Numerics.Vector3(200f, 1f, 0f);
+        rig.Frames(1);
+        Assert.Equal(far, m.FarCamera!.GameObject.ActiveSelf);
+        Assert.Equal(!far, m.NearCamera.GameObject.ActiveSelf);
+    }
 }
