@@ -9,6 +9,7 @@ public sealed record DesktopOptions
     public bool Autoplay { get; init; }
     public bool Debug { get; init; }
     public bool Offline { get; init; }
+    public bool Login { get; init; }
     public ulong Seed { get; init; } = 1;
     public string? DataDir { get; init; }
     public string? CloudDir { get; init; }
@@ -51,6 +52,7 @@ public sealed record DesktopOptions
           --size WxH              window size (default 1280x720)
           --msaa                  4x multisampling in the window
           --offline               behave as if no network were reachable
+          --login                 log in to the local social profile once the progress is loaded
           --debug                 development keys and tools
           --compress-file FILE    write FILE.gz (LZF, as the settings host serves it) and exit
           --settings-url URL      settings host folder (default: file:// of SettingsHost/ beside the executable)
@@ -89,6 +91,7 @@ public sealed record DesktopOptions
                             o = o with { NetsBowl = true };
                         }
                         break;
+                    case "--login": o = o with { Login = true }; break;
                     case "--msaa": o = o with { Msaa = true }; break;
                     case "--seed": o = o with { Seed = ulong.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture) }; break;
                     case "--data-dir": o = o with { DataDir = Value() }; break;

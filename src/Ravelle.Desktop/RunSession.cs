@@ -33,6 +33,7 @@ public sealed class RunSession
         if (o.Autoplay || (o.MatchMode is not null && o.Headless)) extras["autoplay"] = "1";
         if (o.Offline) extras["offline"] = "1";
         if (o.NetsBowl) extras["nets"] = "bowl";
+        if (o.Login) extras["login"] = "1";
         if (o.SettingsUrl is { Length: > 0 } url) extras["settings-url"] = url.EndsWith('/') ? url : url + "/";
         return new EngineOptions
         {

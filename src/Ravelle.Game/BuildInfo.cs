@@ -23,6 +23,9 @@ public static class BuildInfo
     /// Where brand bundles come from.
     public static string BrandPlacementBaseUrl { get; } = Metadata("BrandPlacementBaseUrl");
 
+    /// The object-storage bucket diagnostic screenshots go to (not the progress bucket of the settings).
+    public static string DiagnosticsBucket { get; } = Metadata("DiagnosticsBucket") is { Length: > 0 } b ? b : "ravelle-local-diagnostics";
+
     static string Metadata(string key) =>
         typeof(BuildInfo).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value ?? "";
 }

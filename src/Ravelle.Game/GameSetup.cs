@@ -25,6 +25,7 @@ public static class GameSetup
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
+        AccountKeys.Install(engine);
         engine.Scenes.Load(FirstScene);
     }
 

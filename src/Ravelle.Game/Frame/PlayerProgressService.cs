@@ -6,6 +6,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
+using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Frame;
 
@@ -28,7 +29,11 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public const string DatasetName = "progress";
     public const string SaveDelayedTimer = "SAVEDELAYED";
     public const string EmptyProgressDialog = "DlgNotFirstLaunchButEmptyProgress";
-    const string CloudRegion = "local-1";
+    public const string CloudRegion = "local-1";
+    public const string SyncFailedCode = "CogSynF";
+    public const string PoolIdMissingText = "Please setup your the identity pool id in SceneController";
+    public const string CloudSetupFailedText = "Unable to create progress file on disk.";
+    const int CloudSetupAttempts = 10;
     const string ReadFailedText = "Failed to load progress from disk. Please try restarting the app.";
     const string EmptyProgressText = "Progress read from disk is empty. Please try force quitting and restarting the app.\n\n" +
         "Alternatively, you could reset the app. Do you wish to reset the app?";
@@ -38,7 +43,21 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     readonly List<Action> mainThreadActions = new(4);
     MobileAnalyticsManager? analyticsManager;
     CloudCredentials? credentials;
+    CloudSyncManager? syncManager;
+    TableClient? tableClient;
+    ObjectUploader uploader = new(null);
     Dataset? dataset;
+    // Set by cloud handlers that may run off the main thread.
+    volatile bool syncInProgress, conflictHold;
+    Action? conflictAction;
+    Action? syncDone;
+    Action<string>? syncFailed;
+    bool deletingDataset;
+    bool rewardToSync;
+    int syncsSucceeded, syncsFailed, conflictCount;
+    string lastIdentity = "";
+    bool spenderBackup = true;
+    Routine? backupRoutine;
     bool initialised;
     bool loaded;
     string lastStoredText = "";
@@ -72,7 +91,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public bool IsLoaded => loaded;
 
     /// Held while a cloud conflict waits for the player; stores write nothing meanwhile.
-    public bool ConflictHold { get; internal set; }
+    public bool ConflictHold { get => conflictHold; internal set => conflictHold = value; }
 
     public static void Create(string identityPoolId, string analyticsAppId) =>
         ServiceCreator.Create<PlayerProgressService>(s =>
@@ -103,7 +122,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public void RemoveObserver(Observer observer) => observers.Remove(observer);
 
     /// The cloud identity of this device (anonymous until a login); none before the dataset is opened.
-    public static string? GetIdentityId() => Get()?.credentials?.GetIdentityId();
+    public static string? GetIdentityId() => Get()?.credentials?.GetCachedIdentityId();
 
     /// The identity without its region prefix and dashes, as the analytics user id.
     public static string StripIdentityId(string identityId)
@@ -121,6 +140,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     internal void ReadSettings(JsonNode? root)
     {
         secsBetweenDelayedSaves = AppSettingsService.GetInt("ProgressService.SecsBetwDelayedSaves", 300, root);
+        spenderBackup = AppSettingsService.GetBool("ProgressService.SpenderAutoSaveToS3", true, root);
         potSpendMinNoMoreHCToShop = AppSettingsService.GetInt("AdsService.PlayerType.PotSpendMinNoMoreHCToShop", 5, root);
         potNonSpendPlayMinutes = AppSettingsService.GetInt("AdsService.PlayerType.PotNonSpendGPTMmins", 60, root);
         var node = (root ?? AppSettingsService.GetJson())?["AdsService"]?["PlayerType"];
@@ -133,13 +153,94 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
 
     // ---- loading ----
 
+    // The social network is ready: the cloud identity follows its login.
     void FacebookService.Observer.OnInit()
     {
-        if (initialised) return;
+        if (FacebookService.Get() is { IsLoggedIn: true } social) InitWithFacebook(social.GetAccessToken());
+        else InitUnauth();
+    }
+
+    void InitWithFacebook(string? token)
+    {
+        try { InitCloud(FacebookService.ProviderKey, token); }
+        catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
+    }
+
+    void InitUnauth()
+    {
+        try { InitCloud(null, null); }
+        catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
+    }
+
+    public CloudCredentials GetCredentials() => credentials ??= new CloudCredentials(IdentityPoolId, CloudRegion);
+
+    /// Makes the cloud clients and opens the progress dataset. The synchroniser is tried at once and then up to
+    /// nine more times a second apart; after the tenth failure the player is told and the start-up never leaves
+    /// the splash. The local cloud answers at once, so the first try does not wait for the next frames.
+    public void InitCloud(string? provider, string? token)
+    {
+        Enabled = true;
+        if (string.IsNullOrEmpty(IdentityPoolId)) throw new NotSupportedException(PoolIdMissingText);
+        if (!string.IsNullOrEmpty(provider) && !string.IsNullOrEmpty(token))
+        {
+            try
+            {
+                if (GetCredentials().AddLogin(provider, token) is { } refused) Log.Error("Cloud login refused: " + refused.Message);
+            }
+            catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
+        }
+        if (!TrySetUpCloud()) StartRoutine(CloudSetupRetries());
+    }
+
+    System.Collections.IEnumerator CloudSetupRetries()
+    {
+        for (var attempt = 2; attempt <= CloudSetupAttempts; attempt++)
+        {
+            yield return Wait.RealSeconds(1f);
+            if (TrySetUpCloud()) yield break;
+        }
+        DialogService.Get().ShowMessage("Error", CloudSetupFailedText, MessageBoxType.NoButtons);
+        GameUtils.LogException("Game launch failed: the progress dataset synchroniser could not be made.", true);
+    }
+
+    /// One attempt: false when the synchroniser could not be made (logged).
+    bool TrySetUpCloud()
+    {
+        try { syncManager = new CloudSyncManager(GetCredentials(), CloudRegion); }
+        catch (Exception e)
+        {
+            Log.Exception(e, nameof(PlayerProgressService));
+            return false;
+        }
         try
         {
-            credentials ??= new CloudCredentials(IdentityPoolId, CloudRegion);
-            dataset ??= new CloudSyncManager(credentials, CloudRegion).OpenOrCreateDataset(DatasetName);
+            tableClient = new TableClient(GetCredentials(), CloudRegion);
+            uploader = new ObjectUploader(new ObjectStorageClient(GetCredentials(), CloudRegion));
+            if (AppSettingsService.GetBool("AnalyticsService.AWSAnalyticsEnabled", false))
+                analyticsManager = MobileAnalyticsManager.GetOrCreateInstance(AnalyticsAppId, GetCredentials(), CloudRegion);
+            LeaderboardsService.Get()?.EnsureTablesLoaded();
+        }
+        catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
+        OpenProgressDataset();
+        return true;
+    }
+
+    /// Opens the dataset with its sync handlers, loads it, and tells the observers the first time.
+    void OpenProgressDataset()
+    {
+        if (syncManager is null) return;
+        if (dataset is not null)
+        {
+            dataset.OnSyncSuccess -= OnSyncSuccess;
+            dataset.OnSyncFailure -= OnSyncFailure;
+        }
+        dataset = syncManager.OpenOrCreateDataset(DatasetName);
+        dataset.OnSyncSuccess += OnSyncSuccess;
+        dataset.OnSyncFailure += OnSyncFailure;
+        dataset.OnSyncConflict = OnSyncConflict;
+        dataset.OnDatasetDeleted = OnDatasetDeleted;
+        try
+        {
             LoadFromDataset();
         }
         catch (ProgressLoadException)
@@ -151,6 +252,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             Log.Exception(e, nameof(PlayerProgressService));
             return;
         }
+        if (initialised) return;
         initialised = true;
         foreach (var o in observers.ToArray())
         {
@@ -168,6 +270,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         try
         {
             identity = credentials?.GetIdentityId() ?? "";
+            lastIdentity = identity;     // the report comes after the cloud has closed
             text = set.Read(PrefsKeys.ProgressRecord);
         }
         catch (Exception e)
@@ -244,6 +347,16 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             ["Energy"] = Balance("Energy"),
         };
         report["progressStores"] = RecordsWritten;
+        report["cloud"] = new JsonObject
+        {
+            ["identity"] = lastIdentity,
+            ["loggedIn"] = IsLoggedIn(),
+            ["syncs"] = syncsSucceeded,
+            ["syncFailures"] = syncsFailed,
+            ["conflicts"] = conflictCount,
+            ["conflictHold"] = conflictHold,
+            ["lastSyncPlayTime"] = Prefs.GetString(PrefsKeys.LastSyncPlayTime, ""),
+        };
     }
 
     // ---- storing ----
@@ -432,13 +545,14 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public int GetBannerImpressions() => bannerImpressions;
     public int GetRewardedNativeImpressions() => rewardedNativeImpressions;
 
-    /// A purchase: the total grows and the spender type follows. Telling the ads and the backup after a
-    /// purchase come with those services.
+    /// A purchase: the total grows, the ads and the spender type follow, and a player without a login (whose
+    /// progress has no cloud copy) gets a backup.
     public void AddPurchaseSpend(float amount)
     {
         purchaseSpend += amount;
         Monetisation.AdsService.Get()?.OnPurchaseSpendChanged();
         UpdatePlayerType();
+        if (!IsLoggedIn() && AppSettingsService.GetBool("ProgressService.OnIAPSaveToS3", true)) StartBackup();
     }
 
     public bool IsFacebookLiked() => facebookLiked;
@@ -453,6 +567,8 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public void ClearProgress()
     {
         Document = new JsonObject();
+        // Nothing is stored until a document is read again: a store now would write the emptied balances.
+        loaded = false;
         ClearProgressIndices();
         CommodityAccounts.ResetAll();
         dataset?.WipeLocalData();
@@ -498,6 +614,269 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
 
     public string? GetSelectedCountryName() => GetCountrySelectionFields()?[1];
 
+    // ---- cloud sync ----
+
+    static bool IsLoggedIn() => FacebookService.Get()?.IsLoggedIn ?? false;
+
+    public bool IsSyncInProgress() => syncInProgress;
+
+    public TableClient? GetTableClient() => tableClient;
+
+    /// Called by the services hub with what a resolved conflict asks of the player.
+    public void SetConflictAction(Action? action) => conflictAction = action;
+
+    public void ClearConflictHold() => conflictHold = false;
+
+    /// Stores, then syncs when a logged-in player is online; false when no sync started.
+    public bool TrySyncNow(string reason)
+    {
+        if (!loaded || !initialised) return false;
+        StoreProgress();
+        if (!IsLoggedIn() || !GameUtils.IsInternetReachable()) return false;
+        StartSync(reason);
+        return true;
+    }
+
+    public void SyncWithReason(string reason) => StartSync(reason);
+
+    /// A sync of the dataset with the cloud. A second request while one runs is logged and dropped.
+    public void StartSync(string reason)
+    {
+        if (AppSettingsService.GetBool("ProgressService.CloudSyncOff", false)) return;
+        StartSyncAnyway(reason);
+    }
+
+    void StartSyncAnyway(string reason)
+    {
+        if (syncInProgress)
+        {
+            GameUtils.LogEvent("CloudSync", "Already in progress", reason, 0);
+            return;
+        }
+        if (dataset is null) return;
+        syncInProgress = true;
+        GameUtils.LogEvent("CloudSync", "Start", reason, 0);
+        dataset.SynchronizeAsync();
+        // Unguarded: an observer's exception ends this pass.
+        foreach (var o in observers.ToArray()) o.OnSyncStarted(reason);
+    }
+
+    void OnSyncSuccess(object? sender, SyncSuccessEventArgs e)
+    {
+        GameUtils.LogEvent("CloudSync", "End_Success", (sender as Dataset)?.Name ?? e.DatasetName ?? "", 0);
+        RunOnMainThread(HandleSyncSuccess);
+    }
+
+    void HandleSyncSuccess()
+    {
+        var deletion = deletingDataset;
+        deletingDataset = false;
+        // A deleted dataset comes back empty: reading it would take the reset for a broken store.
+        if (!deletion)
+        {
+            try { LoadFromDataset(); }
+            catch (ProgressLoadException) { }       // already reported and shown to the player
+            catch (System.Text.Json.JsonException e) { Log.Exception(e, nameof(PlayerProgressService)); }
+            GiveLoginReward();
+        }
+        foreach (var o in observers.ToArray()) o.OnSyncSuccessful();
+        Prefs.SetString(PrefsKeys.LastSyncPlayTime, PlayTimeText());
+        syncsSucceeded++;
+        syncInProgress = false;
+        var done = syncDone;
+        syncDone = null;
+        syncFailed = null;
+        done?.Invoke();
+        // The reward's flag and diamonds go to the cloud at once, or another device logging in first gets it too.
+        if (rewardToSync)
+        {
+            rewardToSync = false;
+            RunOnMainThread(() => TrySyncNow("FBLoginReward"));
+        }
+    }
+
+    /// The social-network login reward, once a progress document.
+    void GiveLoginReward()
+    {
+        var reward = FacebookService.GetLoginReward();
+        if (reward <= 0 || !IsLoggedIn() || loginRewardGiven) return;
+        loginRewardGiven = true;
+        DialogService.Get().ShowMessage("Facebook Login", string.Format(CultureInfo.InvariantCulture,
+            "Thank you for connecting using your Facebook account. You have received {0} diamonds.", reward), MessageBoxType.Ok);
+        CommodityAccounts.CreditDiamonds(reward, "FBLogin");
+        Progression.SoundList.PlayDiamondsReceived(1f);
+        rewardToSync = true;
+    }
+
+    void OnSyncFailure(object? sender, SyncFailureEventArgs e)
+    {
+        GameUtils.LogEvent("CloudSync", "End_Failed", e.DatasetName + ": " + e.Exception.Message, 0, eventName: "CloudSyncFailed");
+        RunOnMainThread(HandleSyncFailure);
+    }
+
+    void HandleSyncFailure()
+    {
+        syncInProgress = false;
+        syncsFailed++;
+        deletingDataset = false;
+        foreach (var o in observers.ToArray()) o.OnSyncFailed();
+        var failed = syncFailed;
+        syncFailed = null;
+        syncDone = null;
+        failed?.Invoke(SyncFailedCode);
+    }
+
+    /// The cloud copy wins. The hold is set first: a store between this and the queued action would otherwise
+    /// overwrite the resolved record.
+    bool OnSyncConflict(Dataset set, IList<SyncConflict> conflicts)
+    {
+        conflictHold = true;
+        GameUtils.LogEvent("SyncConflict", set.Name, "", 0);
+        set.Resolve(conflicts.Select(c => c.ResolveWithRemoteRecord()).ToList());
+        Interlocked.Increment(ref conflictCount);
+        RunOnMainThread(RunConflictAction);
+        return true;
+    }
+
+    void RunConflictAction() => conflictAction?.Invoke();
+
+    bool OnDatasetDeleted(Dataset set)
+    {
+        GameUtils.LogEvent("CloudSync", "Dataset deleted", set.Name, 0);
+        return true;
+    }
+
+    /// Deletes the dataset here and in the cloud; `done` or `failed` ("CogSynF") follows the sync. The sync starts
+    /// after any running one and whatever the sync switch says: the reset waits on it with a box up.
+    public void DeleteCloudDataset(Action? done, Action<string>? failed)
+    {
+        if (TimerService.Get() is not { } timers || dataset is null)
+        {
+            failed?.Invoke(SyncFailedCode);
+            return;
+        }
+        timers.InvokeWhen(() => !syncInProgress, () =>
+        {
+            if (dataset is null)
+            {
+                failed?.Invoke(SyncFailedCode);
+                return;
+            }
+            syncDone = done;
+            syncFailed = failed;
+            deletingDataset = true;
+            dataset.Delete();
+            StartSyncAnyway("DeleteDataset");
+        });
+    }
+
+    static string PlayTimeText() => (TimerService.Get()?.GetPlayTime() ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    /// Play time of the last sync or backup start; −36000 when there was none, so the first check is due at once.
+    static double StoredSyncPlayTime() =>
+        double.TryParse(Prefs.GetString(PrefsKeys.LastSyncPlayTime, "-36000"), NumberStyles.Float, CultureInfo.InvariantCulture, out var t) ? t : -36000;
+
+    /// −1 before any sync.
+    public float GetSecondsSinceLastSync()
+    {
+        var stored = StoredSyncPlayTime();
+        return stored < 0 ? -1f : (float)((TimerService.Get()?.GetPlayTime() ?? 0) - stored);
+    }
+
+    /// Every few hours of play: a logged-in player syncs, a spender without a login gets a backup.
+    public void CheckAutoSync()
+    {
+        if (!GameUtils.IsInternetReachable()) return;
+        var loggedIn = IsLoggedIn();
+        if (!(spenderBackup && purchaseSpend > 0) && !loggedIn) return;
+        if (syncInProgress) return;
+        var play = TimerService.Get()?.GetPlayTime() ?? 0;
+        if (!(play > StoredSyncPlayTime() + AppSettingsService.GetFloat("CloudSync.AutoSyncPeriodHrs", 4f) * 3600.0)) return;
+        if (loggedIn)
+        {
+            StartSync("AutoSync");
+            return;
+        }
+        Prefs.SetString(PrefsKeys.LastSyncPlayTime, PlayTimeText());
+        StartBackup();
+    }
+
+    // ---- identity ----
+
+    void FacebookService.Observer.OnLoggedIn() => RunOnMainThread(AddFacebookLogin);
+
+    /// Links the login to the cloud identity and syncs, which brings another device's progress of that login.
+    public void AddFacebookLogin()
+    {
+        if (FacebookService.Get()?.GetAccessToken() is not { } token) return;
+        if (GetCredentials().AddLogin(FacebookService.ProviderKey, token) is { } refused)
+        {
+            Log.Error("Cloud login refused: " + refused.Message);
+            return;
+        }
+        StartSync("FBLoggedIn");
+    }
+
+    /// A logout leaves this device a new anonymous player.
+    void FacebookService.Observer.OnLoggedOut()
+    {
+        if (IsLoggedIn()) return;
+        ClearProgress();
+        AnalyticsService.ResetFirstLaunch();
+        Prefs.Save();
+        credentials?.RemoveLogin(FacebookService.ProviderKey);
+        InitUnauth();
+    }
+
+    void FacebookService.Observer.OnAccessTokenRefreshed(string token)
+    {
+        if (credentials is null) return;
+        credentials.RemoveLogin(FacebookService.ProviderKey);
+        credentials.AddLogin(FacebookService.ProviderKey, token);
+    }
+
+    void FacebookService.Observer.OnLogginFailed() { }
+    void FacebookService.Observer.OnLogoutFailed() { }
+    void FacebookService.Observer.OnFetchFriendsSucceeded(IReadOnlyList<string> ids) { }
+    void FacebookService.Observer.OnFetchFriendsFailed() { }
+    void FacebookService.Observer.OnInvitationsSent(int count) { }
+
+    // ---- backup and uploads ----
+
+    /// The backup's object key: the identity with ':' made '-'.
+    public static string BackupKeyFor(string identityId) => ("ProgressSaves/" + identityId + ".txt").Replace(':', '-');
+
+    /// Restarts the backup routine: two seconds on, once no delivery is live and the internet is reachable.
+    public void StartBackup()
+    {
+        StopRoutine(backupRoutine);
+        backupRoutine = StartRoutine(BackupRoutine());
+    }
+
+    System.Collections.IEnumerator BackupRoutine()
+    {
+        yield return Wait.RealSeconds(2f);
+        while (HUDFPS.IsActionPhase() || !GameUtils.IsInternetReachable()) yield return Wait.RealSeconds(0.5f);
+        backupRoutine = null;
+        var identity = credentials?.GetIdentityId() ?? "";
+        // UTF-16 little-endian without a byte-order mark.
+        var bytes = new System.Text.UnicodeEncoding(bigEndian: false, byteOrderMark: false).GetBytes(Document.ToJsonString());
+        UploadStream(new MemoryStream(bytes), AppSettingsService.GetString("AWS.S3Bucket", ""), BackupKeyFor(identity), ok =>
+        {
+            var outcome = ok ? "Success" : "Fail";
+            GameUtils.LogEvent("SaveProgressToS3", outcome, "", 0, eventName: "SaveProgressToS3" + outcome);
+        });
+    }
+
+    /// A private object upload; the callback hears whether it worked.
+    public void UploadStream(Stream stream, string bucket, string key, Action<bool>? callback) =>
+        uploader.UploadStream(stream, bucket, key, callback);
+
+    public void UploadFile(string path, string bucket, string key, Action<bool>? callback) => uploader.UploadFile(path, bucket, key, callback);
+
+    /// The address of the last successful upload; empty while one runs or after a failure.
+    public string GetUploadedUrl() => uploader.LastUploadedUrl;
+
     // ---- the rest ----
 
     public MobileAnalyticsManager? GetAnalyticsManager() => analyticsManager;
@@ -526,16 +905,21 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         }
     }
 
+    protected override void Start() => Invoke(CheckAutoSync, 2f);
+
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus)
         {
+            CheckAutoSync();
+            analyticsManager?.ResumeSession();
             UpdatePlayerType();
             return;
         }
         if (!initialised) return;
         LeaderboardsService.Get()?.SubmitPendingScores();
         StoreProgress();
+        analyticsManager?.PauseSession();
     }
 
     protected override void OnApplicationQuit()
@@ -545,15 +929,33 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         StoreProgress();
     }
 
-    // The empty-progress box's answer (reset or not) belongs to the progress reset.
-    void MessageResponseReceiver.OnMessageResponse(MessageResponse response, object? userData) { }
+    // ---- the empty-progress recovery ----
 
-    void FacebookService.Observer.OnLoggedIn() { }
-    void FacebookService.Observer.OnLoggedOut() { }
-    void FacebookService.Observer.OnLogginFailed() { }
-    void FacebookService.Observer.OnLogoutFailed() { }
-    void FacebookService.Observer.OnFetchFriendsSucceeded(IReadOnlyList<string> ids) { }
-    void FacebookService.Observer.OnFetchFriendsFailed() { }
-    void FacebookService.Observer.OnInvitationsSent(int count) { }
-    void FacebookService.Observer.OnAccessTokenRefreshed(string token) { }
+    public const string ResetConfirmedDialog = "Dlg_ResetAppConfirmed";
+
+    /// Acted on a frame later, so the box that asked has closed.
+    void MessageResponseReceiver.OnMessageResponse(MessageResponse response, object? userData)
+    {
+        if (userData is not (EmptyProgressDialog or ResetConfirmedDialog)) return;
+        TimerService.Get()?.InvokeAfterFrames(1, () => OnEmptyProgressAnswer(response, (string)userData));
+    }
+
+    void OnEmptyProgressAnswer(MessageResponse response, string tag)
+    {
+        var dialogs = DialogService.Get();
+        if (tag == EmptyProgressDialog)
+        {
+            if (response == MessageResponse.Yes)
+                dialogs.ShowMessage("Reset App", "Resetting App will clear all local progress. Press OK to confirm.", MessageBoxType.Ok,
+                    ResetConfirmedDialog, this);
+            else dialogs.ShowMessage("Error", "Please restart the app.", MessageBoxType.NoButtons);
+            return;
+        }
+        ClearProgress();
+        Prefs.DeleteAll();
+        dialogs.ShowMessage("Reset App", "Data has been reset, please restart the app.", MessageBoxType.NoButtons);
+        GameUtils.LogEvent("AppReset", EmptyProgressDialog, "", 0);
+        GameUtils.DeactivateAllScenes();
+        dialogs.GetMessageDialog()?.GameObject.Transform.Root.GameObject.SetActive(true);
+    }
 }

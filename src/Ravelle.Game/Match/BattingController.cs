@@ -146,6 +146,7 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
         if (Ball is { } ball && !ball.IsIdle())
         {
             batsman?.PlayStrokeUser();
+            TimingHint.Get()?.ShowVerdict();
             return true;
         }
         if (AppSettingsService.GetBool("PopupMessages.StrikeAfterRelease", true) && !Prefs.HasKey(StrikeDontShowPref))
@@ -161,12 +162,14 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotAerialSelected();
+        TimingHint.Get()?.RefreshForShot();
     }
 
     public void OnDirSelected()
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotDirSelected();
+        TimingHint.Get()?.RefreshForShot();
         if (BattingLinks.IsPlayerBatting() && Globals.BowlingController is { } bowling && !bowling.IsRunUpRoutineRunning())
             Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
     }

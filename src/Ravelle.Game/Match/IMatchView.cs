@@ -21,4 +21,7 @@ public interface IMatchView
     void OnReviewImpactReached(int keyId);
 
     void OnReviewWicketsReached(int keyId);
+
+    /// A stroke in slow motion: the delivery's controls make way for it.
+    void HideDeliveryControls() { }
 }

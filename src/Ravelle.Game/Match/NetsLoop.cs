@@ -28,6 +28,8 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
     Phase phase = Phase.Waiting;
     float phaseTime;
     float passedAt = -1f;
+    // After a contact the delivery ends shortly, as a match reschedules its end at every contact.
+    float endAt = -1f;
     bool armed;
     Label? label;
 
@@ -63,6 +65,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             case Phase.Flying:
                 var ball = Globals.Ball;
                 var ended = passedAt >= 0f && phaseTime - passedAt >= AfterPassedSeconds
+                            || endAt >= 0f && phaseTime >= endAt
                             || ball is not null && ball.IsStopped()
                             || phaseTime >= DeliveryLimitSeconds
                             || NetsFielding.IsFielded();
@@ -114,6 +117,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         controller.BeginDelivery();
         DeliveriesStarted++;
         passedAt = -1f;
+        endAt = -1f;
         SetPhase(Phase.Bowling);
         Current = Describe();
         Show(FormattableString.Invariant($"Nets #{DeliveriesStarted}  {Globals.Bowler?.GetBowlerType()}  bowling..."));
@@ -197,10 +201,22 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             DeliveriesStarted, entry["bowlerType"], entry["line"], entry["length"], controller.GetSpeedKmh(), entry["cells"]));
     }
 
-    public void OnCollidedWithStumps1() => NetsFielding.OnContact();
-    public void OnCollidedWithStumps2() => NetsFielding.OnContact();
-    public void OnCollidedWithBatsman(DeliveryEventFlags flags) => NetsFielding.OnContact();
-    public void OnCollidedWithBowler() => NetsFielding.OnContact();
+    public void OnCollidedWithStumps1() => OnContact();
+    public void OnCollidedWithStumps2() => OnContact();
+    public void OnCollidedWithBatsman(DeliveryEventFlags flags) => OnContact();
+    public void OnCollidedWithBowler() => OnContact();
+
+    void OnContact()
+    {
+        NetsFielding.OnContact();
+        EndAfter(1f);
+    }
+
+    /// The delivery ends `seconds` after the latest contact (the bat's included).
+    public void EndAfter(float seconds)
+    {
+        if (phase == Phase.Flying) endAt = phaseTime + seconds;
+    }
 
     public void OnPassedStumpsWithoutCollision() => passedAt = phaseTime;
 

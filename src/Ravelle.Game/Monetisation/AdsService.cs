@@ -24,6 +24,14 @@ public sealed class AdsService : Behaviour
     /// The purchase total grew: the native-ad activation level follows it once native ads exist; until then it counts.
     public void OnPurchaseSpendChanged() => PurchaseSpendChanges++;
 
+    /// Times the native ad views flagged to close were closed (every button press asks); the views come with the ads.
+    public int FlaggedViewCloses { get; private set; }
+
+    public void CloseFlaggedNativeAdViews() => FlaggedViewCloses++;
+
+    /// The country the ad networks place the player in; unknown until the networks report it.
+    public string GetGeoIPCountryCode() => "";
+
     public int Preloads { get; private set; }
 
     /// Loads the ads that are shown without waiting; there are none yet, so it only says so.

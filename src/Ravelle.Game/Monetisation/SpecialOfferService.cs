@@ -9,4 +9,7 @@ public sealed class SpecialOfferService : Behaviour
     public static SpecialOfferService? Get() => Services.Find<SpecialOfferService>();
 
     public static void Create() => ServiceCreator.Create<SpecialOfferService>();
+
+    /// Seconds left of the running offer; set by tests until the offers exist.
+    public int SecondsLeft { get; set; }
 }

@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Social;
 
 namespace Ravelle.Game.Online;
 
-/// The social-network service, so far only its start: the frame after it is made it tells its observers that
-/// the network is ready, with nobody logged in.
+/// The social-network service, so far its start, the login and the logout: it starts the network, tells its
+/// observers when it is ready (a player who logged in before is logged in again), and reports logins and logouts.
 public sealed class FacebookService : Behaviour
 {
     public interface Observer
@@ -21,8 +22,13 @@ public sealed class FacebookService : Behaviour
         void OnAccessTokenRefreshed(string token);
     }
 
+    /// The key under which the network's token is added to the cloud identity's logins.
+    public const string ProviderKey = "social.ravelle.local";
+
+    static readonly string[] ReadPermissions = { "public_profile", "user_friends" };
+
     readonly List<Observer> observers = new(4);
-    bool initSent;
+    bool initStarted, initSent, loggingIn;
 
     public static FacebookService? Get() => Services.Find<FacebookService>();
 
@@ -30,11 +36,20 @@ public sealed class FacebookService : Behaviour
 
     public bool IsInitialized => initSent;
 
-    public bool IsLoggedIn => false;
+    public bool IsLoggedIn => initSent && Network.IsLoggedIn;
 
-    /// Nobody is logged in yet: no id and no name.
-    public string GetUserId() => "";
+    static ISocialNetwork Network => SocialNetwork.Current;
 
+    /// The current access token's text; none while logged out.
+    public string? GetAccessToken() => initSent ? Network.CurrentAccessToken?.TokenString : null;
+
+    /// Diamonds for the first login of a progress document.
+    public static int GetLoginReward() => AppSettingsService.GetInt("FacebookService.LoginReward", 25);
+
+    /// The logged-in user's id; empty while logged out.
+    public string GetUserId() => initSent ? Network.CurrentAccessToken?.UserId ?? "" : "";
+
+    /// The name comes with the profile fetch; empty until then.
     public string GetUserName() => "";
 
     /// No duplicates.
@@ -58,14 +73,76 @@ public sealed class FacebookService : Behaviour
         if (progressNode is not null) document["FacebookService"] = progressNode.DeepClone();
     }
 
-    protected override void Update()
+    /// Asks the network for a login with the read permissions; observers hear OnLoggedIn or OnLogginFailed.
+    public void LogIn()
     {
-        if (initSent) return;
-        initSent = true;
+        if (!initSent || loggingIn) return;
+        if (IsLoggedIn)
+        {
+            Tell(o => o.OnLoggedIn());
+            return;
+        }
+        loggingIn = true;
+        Network.LogInWithReadPermissions(ReadPermissions, result =>
+        {
+            loggingIn = false;
+            if (result.Error is null && !result.Cancelled && result.AccessToken is not null)
+            {
+                GameUtils.LogEvent("Facebook", "LoggedIn", "", 0);
+                Tell(o => o.OnLoggedIn());
+            }
+            else
+            {
+                GameUtils.LogEvent("Facebook", result.Cancelled ? "LoginCancelled" : "LoginFailed", result.Error ?? "", 0);
+                Tell(o => o.OnLogginFailed());
+            }
+        });
+    }
+
+    /// Logs out; observers hear OnLoggedOut once the network no longer holds a token.
+    public void LogOut()
+    {
+        if (!IsLoggedIn)
+        {
+            Tell(o => o.OnLogoutFailed());
+            return;
+        }
+        Network.LogOut();
+        StartRoutine(TellWhenLoggedOut());
+    }
+
+    System.Collections.IEnumerator TellWhenLoggedOut()
+    {
+        for (var frames = 0; Network.IsLoggedIn; frames++)
+        {
+            if (frames > 600)
+            {
+                Tell(o => o.OnLogoutFailed());
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
+        Tell(o => o.OnLoggedOut());
+    }
+
+    void Tell(Action<Observer> call)
+    {
         foreach (var o in observers.ToArray())
         {
-            try { o.OnInit(); }
+            try { call(o); }
             catch (Exception e) { Log.Exception(e, nameof(FacebookService)); }
         }
+    }
+
+    protected override void Update()
+    {
+        if (initStarted) return;
+        initStarted = true;
+        Network.Init(() =>
+        {
+            if (initSent) return;
+            initSent = true;
+            Tell(o => o.OnInit());
+        });
     }
 }

@@ -23,6 +23,14 @@ public sealed class LeaderboardsService : Behaviour
 
     public void SubmitPendingScores() => PendingScoreSubmits++;
 
+    /// Times the progress store asked for the tables once its cloud clients were made.
+    public int TableLoads { get; private set; }
+
+    public void EnsureTablesLoaded() => TableLoads++;
+
+    /// Until the online boards exist there are no submitted scores to clear: done at once.
+    public void ClearSubmittedScores(Action? done, Action<string>? failed) => done?.Invoke();
+
     // Until the online boards exist: no best score, no rows, and the submissions kept in order.
     public int BestScore { get; set; }
     public int WeeklyBestScore { get; set; }

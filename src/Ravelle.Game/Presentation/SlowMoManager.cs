@@ -8,4 +8,10 @@ public sealed class SlowMoManager : Behaviour
     public bool IsActive() => false;
 
     public void Reset() { }
+
+    /// A stroke's slow motion until the ball reaches the bat, seen through the stroke's camera if it has one;
+    /// counted, until slow motion exists.
+    public void BeginSlowMotion(float secondsToContact, Ravelle.Platform.Rendering.Camera? camera) => StrokeSlowMotions++;
+
+    public int StrokeSlowMotions { get; private set; }
 }

@@ -8,4 +8,9 @@ public sealed class TimingHint : Behaviour
     public static TimingHint? Get() => Services.Find<TimingHint>();
 
     public void RefreshForDelivery() { }
+
+    /// The stroke's timing verdict and the refresh while the ball is live; nothing shows until the hint exists.
+    public void ShowVerdict() { }
+
+    public void RefreshForShot() { }
 }

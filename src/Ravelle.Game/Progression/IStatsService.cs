@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Platform.Core;
 
@@ -60,14 +61,14 @@ public interface IStatsService
     /// The player's best high-score innings.
     int GetTopScore() => 0;
 
-    /// The band of the player's career runs against the thresholds.
-    int GetTotalRunsBand(IReadOnlyList<float> thresholds) => 0;
+    /// The band of the player's career runs.
+    int GetTotalRunsBand() => 0;
 
-    /// The skill ratio of the tournament the match belongs to; none outside a tournament.
-    float? GetTournamentSkillRatio(LOMatchStats match) => null;
+    /// The tournament the match belongs to; none outside a tournament.
+    TournamentStats? GetTournamentStats(LOMatchStats? match) => null;
 
     /// Eases the game for a player who went quiet after playing the mode `mode`.
-    void ApplyLowEngagementEase(int mode) { }
+    void ApplyLowEngagementEase(GameMode mode) { }
 
     /// The statistics service registered with the current engine; none outside an engine, before one is
     /// registered, or once a registered service object is destroyed.

@@ -40,4 +40,8 @@ public sealed class TutorialService : Behaviour
     public static void OnSpeedSelected() { }
     public static void OnBowlingStepNotified(int step) { }
     public static void OnBallBowled() { }
+
+    // The batting steps: no step asks the player to move the batsman yet, and nothing listens.
+    public static bool IsMoveInteractionStep() => false;
+    public static void OnBatsmanMoved(float x) { }
 }

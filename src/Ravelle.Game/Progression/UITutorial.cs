@@ -9,5 +9,8 @@ public sealed class UITutorial : Behaviour
 
     public static bool IsShown() => Instance is { GameObject.ActiveInHierarchy: true };
 
+    /// Whether the overlay's touch mask holds back the game's own touches; no mask exists yet.
+    public static bool IsMaskShowing() => false;
+
     protected override void Awake() => Engine.Services.Register(this);
 }

@@ -12,4 +12,11 @@ public sealed class UpgradesService : Behaviour
 
     /// The upgradable of a key; a stand-in with no values until upgrades exist.
     public static Upgradable GetUpgradable(string key) => new(key);
+    /// Each upgradable's experience earned and value, by id; set by tests until the upgradables exist.
+    public Dictionary<string, (double Reward, double Value)> StandInValues { get; } = new();
+
+    /// The experience points an upgradable's completed levels earned; 0 for an unknown one.
+    public double GetSecondaryValue(string id) => StandInValues.TryGetValue(id, out var v) ? v.Reward : 0;
+
+    public double GetPowerupValue(string id) => StandInValues.TryGetValue(id, out var v) ? v.Value : 0;
 }

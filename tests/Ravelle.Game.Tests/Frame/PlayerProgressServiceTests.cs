@@ -36,12 +36,13 @@ public sealed class PlayerProgressServiceTests : IDisposable
 
     static PlayerProgressService Progress => PlayerProgressService.Get()!;
 
-    /// The social network reports it is ready: the store opens its dataset and loads.
-    static void StartUp(bool firstLaunch = true)
+    /// The social network reports it is ready: the store opens its dataset and loads (two frames on).
+    void StartUp(bool firstLaunch = true)
     {
         if (!firstLaunch) Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
         AnalyticsService.LoadFirstLaunchFlag();
         ((FacebookService.Observer)Progress).OnInit();
+        game.RunFrames(3);
     }
 
     static Dataset OpenDataset() =>
@@ -246,6 +247,7 @@ public sealed class PlayerProgressServiceTests : IDisposable
         TimerService.Initialize();
         PlayerProgressService.Create(Pool, "app");
         ((FacebookService.Observer)Progress).OnInit();
+        again.RunFrames(3);
         Assert.Equal((61, 1), (Progress.GetProgressValue(0), Progress.GetProgressBandIndex(0)));
         Assert.Equal(25, CommodityAccounts.GetDiamonds());
         Progress.Save();

@@ -222,4 +222,27 @@ public sealed class BallContactsTests
         Assert.True(v.Z > 20f, $"off the bat at {v}");
         Assert.Equal(1, rig.Links.LoudHits + rig.Links.NormalHits);
     }
+
+    [Fact]
+    public void Within_a_tenth_of_a_second_frame_the_sweep_finds_the_first_touch_of_the_swinging_bat()
+    {
+        using var rig = Rig();
+        var b = rig.Batsman;
+        rig.Bowl(8f);
+        b.SelectShot(1, 0);
+        b.ChooseShotInCell(false);
+        rig.Ball.Advance(b.GetIdealStrokeStart() - 0.05f);
+        b.PlayStrokeUser();
+        var c = rig.Contacts!;
+        for (var i = 0; i < 12 && !c.HitBat; i++) rig.Fly(0.1f, 0.1f);
+
+        Assert.True(c.HitBat);
+        Assert.True(c.LastSweepTests > 3, "the frame was stepped and bisected");
+        // The ball's centre at the contact just touches the bat: the bisection stopped within a few millimetres,
+        // where a whole frame would have carried the ball three metres on.
+        var (origin, direction) = c.LastRay;
+        var centre = origin + direction * BallContacts.CastBackOff;
+        var gap = (b.GetBatCollider()!.ClosestPoint(centre) - centre).Length();
+        Assert.InRange(gap, R - 0.05f, R + 1e-3f);
+    }
 }

@@ -134,7 +134,7 @@ public sealed class BatContactResponseTests
     }
 
     [Fact]
-    public void A_replay_uses_the_recorded_launch_and_does_nothing_when_none_was_kept()
+    public void A_replay_uses_the_recorded_launch_and_computes_the_contact_when_none_was_kept()
     {
         using var rig = Rig(GameMode.HighScore);
         var view = new RecordingMatchView { Replaying = true };
@@ -148,8 +148,11 @@ public sealed class BatContactResponseTests
         Assert.Equal(new Vector3(0.1f, 0.7f, 2.6f) + new Vector3(1f, 5f, 30f) * 0.01f, rig.Ball.Moves.Single());
 
         view.Record.LaunchPoint = view.Record.LaunchVelocity = Vector3.Zero;
-        rig.Batsman.DeflectBall(new Vector3(0f, 0.6f, 2.5f), Face, 0.01f);
-        Assert.Single(rig.Ball.Redirects);
+        rig.Ball.Start(new Vector3(0f, 0.6f, 3f), new Vector3(0f, 0f, -30f));
+        rig.Batsman.SetBatContact(Vector3.Zero, Vector3.Zero, Sweet);
+        rig.Batsman.DeflectBall(new Vector3(0f, 0.6f, 2.5f), Face, 0f);
+        Assert.Equal(2, rig.Ball.Redirects.Count);
+        Assert.Equal(BatResponse.LeaveVelocity(new Vector3(0f, 0f, -30f), Face, Vector3.Zero, Sweet, 1f, false), rig.Ball.Redirects[1]);
     }
 
     static float Reach(Vector3 p, Vector3 v)
@@ -170,7 +173,9 @@ public sealed class BatContactResponseTests
             Assert.NotNull(s.HighScoreRopeLine);
             Assert.NotNull(s.MatchRopeLine);
             foreach (var stroke in StrokeGenerator.Strokes) Assert.True(s.BatVelocityScales.ContainsKey(stroke.Name), stroke.Name);
-            Assert.Equal(4, PerfectWindowBand.ReadThresholds(null).Length + 1);
+            var bands = PerfectWindowBand.ReadThresholds(null).Length;
+            foreach (var key in new[] { "InitDelay", "DelayMin", "DelayMax", "ListLength", "Thresh1_delta", "Thresh2_delta", "NearMilestoneEnterDelta" })
+                Assert.Equal(bands, AppSettingsService.GetArray(PerfectWindowBand.Node + "." + key)!.Count);
         }
     }
 }

@@ -18,7 +18,9 @@ public abstract class MatchFixture : IDisposable
     {
         Game = new GameTestHost(settings);
         Sink = Game.StartLogging();
-        Services.Create<PlayerProgressService>().SetCountrySelection("IN,India,IN");
+        // The store needs its identity pool: without one its cloud set-up refuses to start.
+        PlayerProgressService.Create("local:test-pool", "app");
+        PlayerProgressService.Get()!.SetCountrySelection("IN,India,IN");
     }
 
     public void Dispose() => Game.Dispose();

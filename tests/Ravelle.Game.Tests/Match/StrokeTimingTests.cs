@@ -116,13 +116,25 @@ public sealed class StrokeTimingTests
         }
     }
 
+    /// A limited-overs match is current.
+    sealed class InAMatch : Ravelle.Game.Progression.IStatsService
+    {
+        readonly LOMatchStats match = new();
+        public LOMatchStats? GetCurrentLOMatchStats() => match;
+        public bool IsKnownShotFail(string key) => false;
+        public float GetTargetScaleFactor(string key) => 1f;
+        public int GetInningsPowerupLimit(int formatIndex) => 0;
+        public LOMatchStats? FindLOMatchStatsOfInnings(InningsStats innings) => null;
+        public void RevertDeliveryStats(ScoreTally record) { }
+        public float[]? GetContinueRunsCostEq() => null;
+        public float[]? GetDiamondsToVideoViewsCostEq() => null;
+    }
+
     [Fact]
     public void A_window_fixed_for_limited_overs_matches_is_never_saved_in_place_of_the_learned_one()
     {
         using var rig = new BattingRig("""{ "BattingSettings": { "User": { "dptt": { "FixedForLOMatch": [0.1] } } } }""");
-        Ravelle.Game.Progression.StatsService.Create();
-        // The quick match is the limited-overs match of its mode.
-        Ravelle.Game.Frame.Globals.SetGameMode(Ravelle.Game.Frame.GameMode.QuickMatch);
+        Ravelle.Game.Progression.IStatsService.Register(new InAMatch());
         rig.Batsman.SelectPerfectWindowBand();
         Assert.Equal(0.1f, rig.Batsman.Window.Current);
         rig.Batsman.SavePerfectWindow();

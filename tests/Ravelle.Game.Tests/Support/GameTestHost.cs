@@ -11,9 +11,9 @@ namespace Ravelle.Game.Tests.Support;
 /// A headless game engine for one test, current on the test's thread: a temporary data folder (removed
 /// afterwards) with the preferences in a file, the manual clock, and the settings service holding `settings`.
 /// Given the data folder of an earlier host it is the same device started again; a renderer replaces the null one.
-/// `version` is the application's version (the engine's default otherwise). With `settings` null the service
-/// keeps what its own load found (after `beforeSettings` has prepared the preferences); else the given document
-/// is in effect and the load leaves no preferences behind.
+/// `version` is the application's version (the engine's default otherwise). Hosts given one cloud folder are two
+/// devices of one player. With `settings` null the service keeps what its own load found (after `beforeSettings`
+/// has prepared the preferences); else the given document is in effect and the load leaves no preferences behind.
 public sealed class GameTestHost : IDisposable
 {
     readonly string? ownedDir;
@@ -21,7 +21,8 @@ public sealed class GameTestHost : IDisposable
 
     public GameTestHost(string? settings = "{}", string? dataDir = null, float frameSeconds = 1f / 60f, ManualClock? clock = null,
         IReadOnlyDictionary<string, string>? extras = null, IRenderBackend? renderer = null,
-        Action? beforeSettings = null, string? version = null, Ravelle.Platform.Input.IInputSource? input = null)
+        Action? beforeSettings = null, string? version = null, string? cloudDir = null,
+        Ravelle.Platform.Input.IInputSource? input = null)
     {
         if (dataDir is null)
         {
@@ -29,7 +30,7 @@ public sealed class GameTestHost : IDisposable
             dataDir = ownedDir;
         }
         DataDir = dataDir;
-        var options = new EngineOptions { DataDirectory = dataDir, Extras = extras ?? new Dictionary<string, string>() };
+        var options = new EngineOptions { DataDirectory = dataDir, CloudDirectory = cloudDir, Extras = extras ?? new Dictionary<string, string>() };
         if (version is not null) options = options with { Version = version };
         Host = new HeadlessHost(options, frameSeconds, clock, renderer, input);
         scope = Host.Engine.MakeCurrent();

@@ -28,11 +28,13 @@ public sealed class TextRecordingBackend : IRenderBackend, ICanvas2D
 
     public void EndFrame() => FramesShown++;
 
+    /// A frame for TryReadFrame to hand back (RGBA rows from the top); none: the frame cannot be read.
+    public (int Width, int Height, byte[] Rgba)? ReadBack { get; set; }
+
     public bool TryReadFrame(out int width, out int height, out byte[] rgba)
     {
-        width = height = 0;
-        rgba = Array.Empty<byte>();
-        return false;
+        (width, height, rgba) = ReadBack ?? (0, 0, Array.Empty<byte>());
+        return ReadBack is not null;
     }
 
     public bool SaveScreenshot(string path) => false;

@@ -17,6 +17,7 @@ public class DesktopOptionsTests
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
     [InlineData("--headless --match QuickMatch --overs 2", "headless=True frames= seconds= seed=1 size=1280x720 match=QuickMatch overs=2")]
     [InlineData("--match Practice", "headless=False frames= seconds= seed=1 size=1280x720 match=Practice overs=1")]
+    [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     public void Good_command_lines_parse_into_options(string line, string expected)
@@ -111,6 +112,7 @@ public class DesktopOptionsTests
         if (o.Autoplay) parts.Add("autoplay");
         if (o.Offline) parts.Add("offline");
         if (o.Debug) parts.Add("debug");
+        if (o.Login) parts.Add("login");
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");

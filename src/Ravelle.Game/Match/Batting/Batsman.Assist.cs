@@ -123,7 +123,7 @@ public sealed partial class Batsman
     /// Picks the band's perfect-window values; in a limited-overs match a fixed window applies instead of the learned one.
     public void SelectPerfectWindowBand(JsonNode? root = null)
     {
-        window.Band.Read(root, BattingLinks.RunsBand(PerfectWindowBand.ReadThresholds(root)));
+        window.Band.Read(root, BattingLinks.RunsBand());
         window.Fixed = BattingLinks.CurrentLOMatch() is not null && window.Band.FixedForLOMatch != 0f ? window.Band.FixedForLOMatch : null;
     }
 

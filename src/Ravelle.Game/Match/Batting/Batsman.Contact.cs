@@ -44,11 +44,11 @@ public sealed partial class Batsman
         Vector3 c, v;
         var replay = BattingLinks.IsReplaying();
         var record = Record;
-        if (replay && record.Version > 0)
+        // A replay takes the recorded launch; a record without one (both vectors zero) is played live.
+        if (replay && record.Version > 0 && (record.LaunchPoint != Vector3.Zero || record.LaunchVelocity != Vector3.Zero))
         {
             c = record.LaunchPoint;
             v = record.LaunchVelocity;
-            if (c == Vector3.Zero && v == Vector3.Zero) return;
         }
         else
         {
@@ -58,8 +58,11 @@ public sealed partial class Batsman
             var e2 = IsDefence() ? 0.3f : 1f;
             v = BatResponse.LeaveVelocity(Ball.GetVelocity(), normal, b * batSpeedFactor, contactCentreInBat, e2, playingClip == leaveClip);
             c = hitPoint + normal * (BatGeometry.BallRadius + 0.005f);
-            record.LaunchPoint = c;
-            record.LaunchVelocity = v;
+            if (!replay)
+            {
+                record.LaunchPoint = c;
+                record.LaunchVelocity = v;
+            }
         }
         Ball.MoveTo(c + v * remaining, true);
         Ball.Redirect(v);
@@ -80,7 +83,7 @@ public sealed partial class Batsman
         else if (Globals.GetGameMode() == GameMode.Practice) inside = false;
         else if (perfect && settings.ForPerfectTimingNoLandInsideRope) inside = false;
         else inside = GameUtils.RollChance(landInsideRopeChance);
-        Record.SetKeptInsideRope(inside);
+        if (!replay) Record.SetKeptInsideRope(inside);
         if (inside && BatResponse.InsideRopeVelocity(Ball.GetPosition(), v, BoundaryRadius, centre) is { } kept) Ball.Redirect(kept);
     }
 }

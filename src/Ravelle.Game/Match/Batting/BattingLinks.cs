@@ -46,7 +46,7 @@ public sealed class BattingLinks
 
     public static int TopScoreRuns() => Stats?.GetTopScore() ?? Current.TopScore;
 
-    public static int RunsBand(IReadOnlyList<float> thresholds) => Stats?.GetTotalRunsBand(thresholds) ?? Current.TotalRunsBand;
+    public static int RunsBand() => Stats?.GetTotalRunsBand() ?? Current.TotalRunsBand;
 
     /// The high-score innings' runs and deliveries faced (the practice innings has none).
     public static (int Runs, int Faced) HighScoreInnings() =>
@@ -57,7 +57,7 @@ public sealed class BattingLinks
         Stats?.GetCurrentInningsStats() is { } i ? (i.GetRuns(), i.GetDeliveriesFaced()) : (Current.InningsRuns, Current.InningsDeliveriesFaced);
 
     public static float TournamentSkillRatio(LOMatchStats? match) =>
-        match is not null && Stats?.GetTournamentSkillRatio(match) is { } r ? r : Current.TournamentRatio ?? float.NaN;
+        match is not null && Stats?.GetTournamentStats(match) is { } t ? t.GetSkillRatio() : Current.TournamentRatio ?? float.NaN;
 
     public static (float Target, int Deliveries) AITarget(LOMatchStats? match) =>
         Stats is { } s && match is not null ? (s.GetAITargetScore(match), match.GetMaxOvers() * 6) : (Current.AITargetScore, Current.MaxDeliveries);
@@ -70,11 +70,19 @@ public sealed class BattingLinks
 
     public static string DeliveryRecordText() => "";
 
-    public static void BeginStrokeSlowMotion(float secondsToPlane, Ravelle.Platform.Rendering.Camera? camera) => Current.SlowMotionStarts++;
+    public static void BeginStrokeSlowMotion(float secondsToPlane, Ravelle.Platform.Rendering.Camera? camera)
+    {
+        Current.SlowMotionStarts++;
+        Globals.SlowMoManager?.BeginSlowMotion(secondsToPlane, camera);
+    }
 
-    public static void HideDeliveryControls() => Current.DeliveryControlsHidden++;
+    public static void HideDeliveryControls()
+    {
+        Current.DeliveryControlsHidden++;
+        MatchView.Current.HideDeliveryControls();
+    }
 
-    public static bool IsCutSceneShowing() => false;
+    public static bool IsCutSceneShowing() => Globals.CutSceneManager is { } c && c.IsPlaying();
 
     /// Halfway between the two stump sets, where the field is laid out around; the origin without a ground.
     public static Vector3 PitchCentre()
@@ -87,11 +95,16 @@ public sealed class BattingLinks
     public bool TutorialMaskShowing;
     public bool TutorialMoveStep;
 
-    public static bool IsTutorialMaskShowing() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false;
+    public static bool IsTutorialMaskShowing() =>
+        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false) || UITutorial.IsMaskShowing();
 
-    public static bool IsTutorialMoveStep() => Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false;
+    public static bool IsTutorialMoveStep() =>
+        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false) || TutorialService.IsMoveInteractionStep();
 
-    public static void OnBatsmanMoved(Batsman? batsman) { }
+    public static void OnBatsmanMoved(Batsman? batsman)
+    {
+        if (batsman is not null) TutorialService.OnBatsmanMoved(batsman.Transform.Position.X);
+    }
 
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
     public readonly List<string> AchievementProgress = new();
@@ -113,7 +126,11 @@ public sealed class BattingLinks
 
     public static void PlayWouldHitSound() => Current.WouldHitSounds++;
 
-    public static void AddAchievementProgress(string key, int amount) => Current.AchievementProgress.Add(key);
+    public static void AddAchievementProgress(string key, int amount)
+    {
+        Current.AchievementProgress.Add(key);
+        AchievementsService.Get()?.AddProgress(key, amount);
+    }
 
     public static void PlayHitSound(bool loud)
     {
@@ -124,6 +141,6 @@ public sealed class BattingLinks
     public static void ApplyLowEngagementEase(int mode)
     {
         Current.LowEngagementEases.Add(mode);
-        Stats?.ApplyLowEngagementEase(mode);
+        Stats?.ApplyLowEngagementEase((GameMode)mode);
     }
 }

@@ -55,6 +55,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
         NetsFielding.OnContact();
         Hits++;
         LastHitSpeed = velocity.Length();
+        GetComponent<NetsLoop>()?.EndAfter(3f);
         lastStroke = string.Format(CultureInfo.InvariantCulture, "hit {0:0.0} m/s", LastHitSpeed);
         Show();
     }
@@ -71,20 +72,12 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 
     public void OnShotAerialSelected() => Show();
 
-    // The nets stand in for the services hub, which keeps the learned window when the game loses focus or quits.
-    protected override void OnApplicationFocus(bool hasFocus)
-    {
-        if (!hasFocus) Globals.Batsman?.SavePerfectWindow();
-    }
-
-    protected override void OnApplicationQuit() => Globals.Batsman?.SavePerfectWindow();
-
     void Show()
     {
         if (label is null) return;
         var sel = Globals.Batsman?.ShotSelection ?? default;
-        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: keys 1-9 direction {0}, Q {1}, Space strike   {2}",
-            sel.Direction, sel.Aerial == 1 ? "aerial" : "ground", lastStroke);
+        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: 1-9 direction (now {0}), Q aerial (now {1}), Space strike   {2}",
+            sel.Direction, sel.Aerial == 1 ? "on" : "off", lastStroke);
     }
 
     Label? MakeLabel()
