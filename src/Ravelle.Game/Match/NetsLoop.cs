@@ -67,8 +67,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
                 var ended = passedAt >= 0f && phaseTime - passedAt >= AfterPassedSeconds
                             || endAt >= 0f && phaseTime >= endAt
                             || ball is not null && ball.IsStopped()
-                            || phaseTime >= DeliveryLimitSeconds
-                            || NetsFielding.IsFielded();
+                            || phaseTime >= DeliveryLimitSeconds;
                 if (ended) EndDelivery();
                 break;
             case Phase.Between:
@@ -201,16 +200,10 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             DeliveriesStarted, entry["bowlerType"], entry["line"], entry["length"], controller.GetSpeedKmh(), entry["cells"]));
     }
 
-    public void OnCollidedWithStumps1() => OnContact();
-    public void OnCollidedWithStumps2() => OnContact();
-    public void OnCollidedWithBatsman(DeliveryEventFlags flags) => OnContact();
-    public void OnCollidedWithBowler() => OnContact();
-
-    void OnContact()
-    {
-        NetsFielding.OnContact();
-        EndAfter(1f);
-    }
+    public void OnCollidedWithStumps1() => EndAfter(NetsFielding.OnContact(1f));
+    public void OnCollidedWithStumps2() => EndAfter(NetsFielding.OnContact(1f));
+    public void OnCollidedWithBatsman(DeliveryEventFlags flags) => EndAfter(NetsFielding.OnContact(2f));
+    public void OnCollidedWithBowler() => EndAfter(NetsFielding.OnContact(1f));
 
     /// The delivery ends `seconds` after the latest contact (the bat's included).
     public void EndAfter(float seconds)

@@ -15,6 +15,8 @@ public class DesktopOptionsTests
     [InlineData("--data-dir /d --cloud-dir /c --autoplay --offline --debug --scene Nets",
         "headless=False frames= seconds= seed=1 size=1280x720 data=/d cloud=/c autoplay offline debug scene=Nets")]
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
+    [InlineData("--nets bowl --seconds 30", "headless=False frames= seconds=30 seed=1 size=1280x720 nets bowl")]
+    [InlineData("--nets --autoplay", "headless=False frames= seconds= seed=1 size=1280x720 autoplay nets")]
     [InlineData("--headless --match QuickMatch --overs 2", "headless=True frames= seconds= seed=1 size=1280x720 match=QuickMatch overs=2")]
     [InlineData("--match Practice", "headless=False frames= seconds= seed=1 size=1280x720 match=Practice overs=1")]
     [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
@@ -97,6 +99,15 @@ public class DesktopOptionsTests
         Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault("settings-url"));
     }
 
+    [Theory]
+    [InlineData("--nets bowl", "bowl")]
+    [InlineData("--nets", null)]
+    public void Bowling_nets_reach_the_game_as_an_engine_extra(string args, string? expected)
+    {
+        var o = DesktopOptions.Parse(Split(args), out _, out _)!;
+        Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault("nets"));
+    }
+
     static string Describe(DesktopOptions o)
     {
         var parts = new List<string>
@@ -116,6 +127,7 @@ public class DesktopOptionsTests
         if (o.Msaa) parts.Add("msaa");
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");
+        if (o.NetsBowl) parts.Add("bowl");
         if (o.MatchMode is not null) parts.Add($"match={o.MatchMode} overs={o.Overs}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");

@@ -14,7 +14,8 @@ public static class FieldingBuilder
     public const string OverlayPanelName = "pnlFieldOverlay";
     const int UiLayer = 5;
     const float S = Match.Fielding.OverlayScale;
-    static readonly Vector2 MapCentre = new(96f, -96f);
+    const float MapZoom = 1.5f;
+    static readonly Vector2 MapCentre = new(140f, -130f);
 
     static readonly Color Grass = new(0.20f, 0.45f, 0.22f, 0.85f);
     static readonly Color Ring = new(0.30f, 0.58f, 0.30f, 0.9f);
@@ -46,6 +47,8 @@ public static class FieldingBuilder
         var anchorObject = Ui(panelObject.Transform, UiAnchor.GroupName(Pivot.TopLeft), Vector2.Zero);
         anchorObject.AddComponent<UiAnchor>().Side = Pivot.TopLeft;
         var setting = Ui(anchorObject.Transform, "FieldSetting", MapCentre);
+        // Drawn half as large again as the icons' own scale, so the map reads on a small screen.
+        setting.Transform.LocalScale = new Vector3(MapZoom, MapZoom, 1f);
 
         Sprite(setting.Transform, "Ground", Vector2.Zero, new Vector2(2f * 160f * S), "circle", Grass, 0);
         Sprite(setting.Transform, "Ring", Vector2.Zero, new Vector2(2f * 104f * S), "circle", Ring, 1);
@@ -62,7 +65,7 @@ public static class FieldingBuilder
         Ui(fielders.Transform, "dbgPt", Vector2.Zero);
         Ui(fielders.Transform, "dbgFielder", Vector2.Zero);
 
-        var boost = Ui(setting.Transform, "lblBgBoost", new Vector2(0f, -84f));
+        var boost = Ui(setting.Transform, "lblBgBoost", new Vector2(0f, -82f));
         var bg = Sprite(boost.Transform, "Background", Vector2.Zero, new Vector2(120f, 24f), "rounded", new Color(0f, 0f, 0f, 0.6f), 7);
         var label = ContentWidgets.Label(boost.Transform, "Label", Vector2.Zero, "", 18f, 260f, Color.White);
         label.Depth = 8;

@@ -52,10 +52,9 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 
     public void OnBallHittingBat(Vector3 velocity, float quality)
     {
-        NetsFielding.OnContact();
         Hits++;
         LastHitSpeed = velocity.Length();
-        GetComponent<NetsLoop>()?.EndAfter(3f);
+        GetComponent<NetsLoop>()?.EndAfter(NetsFielding.OnContact(4f));
         lastStroke = string.Format(CultureInfo.InvariantCulture, "hit {0:0.0} m/s", LastHitSpeed);
         Show();
     }

@@ -41,6 +41,9 @@ public sealed partial class Batsman
     public float GetBadShotBoost() => badShotBoost;
     public float GetBoostedBadShotChance() => boostedBadShotChance;
 
+    /// How many times a stroke that failed before was replaced; for the nets' report.
+    public int KnownFailsAvoided { get; private set; }
+
     /// The line and length the computer reads at the release; the scene's ball unless a test gives them.
     public Func<(BallLine Line, BallLength Length)>? BallClassSource { get; set; }
 
@@ -211,6 +214,7 @@ public sealed partial class Batsman
             aerial = 1;
             if (!IsChosenShotKnownFail(direction, aerial)) return;
             targetLeastFielders = false;
+            KnownFailsAvoided++;
             ChooseComputerDirection(line, length, out direction, out aerial);
             return;
         }
@@ -247,6 +251,7 @@ public sealed partial class Batsman
         if (IsChosenShotKnownFail(direction, aerial))
         {
             direction = KnownFailFallbacks[Rand.Range(0, KnownFailFallbacks.Length)];
+            KnownFailsAvoided++;
             aerial = 0;
         }
     }

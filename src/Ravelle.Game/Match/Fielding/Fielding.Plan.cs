@@ -162,12 +162,12 @@ public sealed partial class Fielding
         }
         time = t;
         if (t >= bestTime) return false;
-        var ball = Ball!;
-        var at = ball.PositionInSegment(t);
+        var flight = Ball!;
+        var at = flight.PositionInSegment(t);
         if (at.LengthSquared() >= BoundaryRadiusSquared) return false;
         if (at.Y <= (groundMode ? GroundHeight : CatchHeight)) return true;
 
-        ball.TimesAtHeight(CatchHeight, out var h1, out var h2);
+        flight.TimesAtHeight(CatchHeight, out var h1, out var h2);
         if (h1 == float.MaxValue) return false;
         var t3 = MathF.Max(MathF.Max(h1, 0f), MathF.Max(h2, 0f));
         time = t3;
@@ -185,7 +185,7 @@ public sealed partial class Fielding
         }
         else if (!groundMode) return false;
 
-        ball.TimesAtHeight(GroundHeight, out var k1, out var k2);
+        flight.TimesAtHeight(GroundHeight, out var k1, out var k2);
         if (k1 == float.MaxValue) return false;
         var t5 = MathF.Max(MathF.Max(k1, 0f), MathF.Max(k2, 0f));
         time = t5;
@@ -205,22 +205,22 @@ public sealed partial class Fielding
         Initialise();
         StopIconTweens();
         ClearPlan();
-        if (Ball is not { } ball) return;
+        if (Ball is not { } flight) return;
         var now = Time.GameTime;
-        var position = ball.GetPosition();
-        var velocity = ball.GetVelocity();
+        var position = flight.GetPosition();
+        var velocity = flight.GetVelocity();
         var e = new Vector2(position.X, position.Z);
         var g = new Vector2(velocity.X, velocity.Z);
         var reflex = reflexBoost;
         var sprint = sprintBoost;
 
         if (firstLandingTime != float.MaxValue && now > firstLandingTime) pitched = true;
-        else firstLandingTime = ball.GetNextBounceTime();
+        else firstLandingTime = flight.GetNextBounceTime();
 
         var l = TimeToBoundary(e, g);
-        var s = initRunSpeed * KmhToUnits + sprint * KmhToUnits;
+        var s = InitRunSpeed * KmhToUnits + sprint * KmhToUnits;
         var a = g.LengthSquared() - s * s;
-        var r = 2f * initReach;
+        var r = 2f * InitReach;
 
         var bestTime = l;
         var bestDist = float.MaxValue;
@@ -247,7 +247,7 @@ public sealed partial class Fielding
         if (candidate < 0)
         {
             boundaryTime = l;
-            ball.GetBounce(out var bounce, out _);
+            flight.GetBounce(out var bounce, out _);
             runs = bounce.LengthSquared() > BoundaryRadiusSquared && !pitched ? RunsType.RTSx : RunsType.RTFr;
             ballTravel = BoundaryRadiusSquared;
             if (l == float.MaxValue) return;

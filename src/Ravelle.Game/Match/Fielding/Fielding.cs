@@ -21,7 +21,13 @@ public sealed partial class Fielding : Behaviour
     public Panel? OverlayPanel { get; set; }
 
     /// The ball the plan reads; the scene's ball unless a test gives another.
-    public IFieldingBall? Ball { get; set; }
+    public IFieldingBall? Ball
+    {
+        get => ball ?? Globals.Ball;
+        set => ball = value;
+    }
+
+    IFieldingBall? ball;
 
     /// Where the bowler stands now; the scene's bowler unless a test gives another.
     public Func<Vector3>? BowlerRoot { get; set; }
@@ -48,8 +54,14 @@ public sealed partial class Fielding : Behaviour
     float reflexBoost;
     float sprintBoost;
 
-    static float initRunSpeed = 20f;
-    static float initReach = 0.6f;
+    /// The starting run speed (km/h) and reach of every fielder, shared by the engine's fielding objects.
+    sealed class Statics
+    {
+        public float InitRunSpeed = 20f;
+        public float InitReach = 0.6f;
+    }
+
+    static Statics Shared => Engine.Require().GetSystem(_ => new Statics());
 
     float findFielderMaxRotDeg = 15f;
     float findFielderMaxDegToFielder = 15f;
@@ -57,8 +69,8 @@ public sealed partial class Fielding : Behaviour
     Routine? numberRoutine;
     bool created;
 
-    public static float InitRunSpeed => initRunSpeed;
-    public static float InitReach => initReach;
+    public static float InitRunSpeed => Shared.InitRunSpeed;
+    public static float InitReach => Shared.InitReach;
     public IReadOnlyList<FieldLayout> Layouts => layouts;
     public int LayoutCount => layouts.Count;
     public bool IsBallTracking => ballTracking;
@@ -76,7 +88,6 @@ public sealed partial class Fielding : Behaviour
     {
         if (created) return;
         created = true;
-        Ball ??= Globals.Ball;
         FindOverlay();
         ApplySettings(AppSettingsService.GetJson());
         iconTweens.Clear();
@@ -120,8 +131,8 @@ public sealed partial class Fielding : Behaviour
 
     public void ApplySettings(JsonNode? root)
     {
-        initReach = AppSettingsService.GetFloat("Fielding.initReach", 0.6f, root);
-        initRunSpeed = AppSettingsService.GetFloat("Fielding.initRunSpeed", 20f, root);
+        Shared.InitReach = AppSettingsService.GetFloat("Fielding.initReach", 0.6f, root);
+        Shared.InitRunSpeed = AppSettingsService.GetFloat("Fielding.initRunSpeed", 20f, root);
         findFielderMaxRotDeg = AppSettingsService.GetFloat("Fielding.FindFielderMaxRotDeg", 15f, root);
         findFielderMaxDegToFielder = AppSettingsService.GetFloat("Fielding.FindFielderMaxDegToFielder", 15f, root);
         layouts.Clear();
@@ -268,9 +279,9 @@ public sealed partial class Fielding : Behaviour
     public void StepFrame()
     {
         if (!ballTracking) return;
-        if (Ball is { } ball && ballIcon is not null)
+        if (Ball is { } flight && ballIcon is not null)
         {
-            ballPosition = ball.GetPosition();
+            ballPosition = flight.GetPosition();
             var p = ballPosition * OverlayScale;
             ballIconPosition = new Vector3(p.X, p.Z, 0f);
             ballIcon.LocalPosition = ballIconPosition;

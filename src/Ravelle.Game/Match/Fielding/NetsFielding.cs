@@ -15,9 +15,6 @@ namespace Ravelle.Game.Match;
 /// delivery is booked into it so that its plan, its shot fails and its required rate move on.
 public sealed class NetsFielding : Behaviour
 {
-    /// Seconds the field is watched after the fielder has the ball or the ball has reached the rope.
-    const float AfterFieldedSeconds = 0.8f;
-
     Label? label;
     float planAt = -1f;
     FieldingResult plan;
@@ -29,6 +26,13 @@ public sealed class NetsFielding : Behaviour
     public NetsChase? Chase { get; private set; }
     public int Plans { get; private set; }
     public int Wickets { get; private set; }
+    public int Blocks { get; private set; }
+    public int Leaves { get; private set; }
+    public int Lofted { get; private set; }
+
+    /// The computer's stroke of each booked delivery: the ball's line and the direction and aerial choice.
+    public IReadOnlyList<JsonObject> Strokes => strokes;
+    readonly List<JsonObject> strokes = new();
     public FieldingResult LastPlan => plan;
     public string LabelText => label?.Text ?? "";
 
@@ -47,7 +51,7 @@ public sealed class NetsFielding : Behaviour
         {
             nets.Chase = new NetsChase(IStatsService.Get());
             IStatsService.Register(nets.Chase);
-            Globals.SetGameMode(GameMode.QuickMatch);
+            Globals.SetGameModeWithoutDriver(GameMode.QuickMatch);
         }
         nets.label = nets.MakeLabel();
         nets.Show();
@@ -71,10 +75,12 @@ public sealed class NetsFielding : Behaviour
     /// The bowling display would tell the batsman of the chosen speed and swing; the nets do it for it.
     public static void OnSpeedSelected() => Globals.Batsman?.UpdateBadShotChance();
 
-    /// The ball met the bat, the batsman, the stumps or the bowler: a new plan from its new flight.
-    public static void OnContact()
+    /// The ball met the bat, the batsman, the stumps or the bowler: a new plan from its new flight, and how long
+    /// after this event (of base delay `eventDelay`) the delivery ends, as a match has it: when the fielder has the
+    /// ball or it reaches the rope, if sooner, and between 0.3 and 10 s.
+    public static float OnContact(float eventDelay)
     {
-        if (Find() is not { } nets || Globals.Fielding is not { } f) return;
+        if (Find() is not { } nets || Globals.Fielding is not { } f) return eventDelay;
         f.PlanFielding();
         f.GetResult(out nets.plan);
         nets.planned = true;
@@ -91,16 +97,17 @@ public sealed class NetsFielding : Behaviour
             ["boundary"] = nets.plan.BoundaryTime == float.MaxValue ? -1 : Math.Round(nets.plan.BoundaryTime, 3),
         });
         nets.Show();
+        var ball = Globals.Ball;
+        return EndDelay(nets.plan, nets.planAt, eventDelay, ball is not null && ball.HasHitBatOrBatsman() && !ball.HasHitStumps());
     }
 
-    /// The fielder has had the ball, or it has reached the rope, a moment ago.
-    public static bool IsFielded()
+    /// clamp(min(t, d, b), 0.3, 10): t until the take (0.4 s sooner for a catch off the bat), d the event's delay, b
+    /// the time to the rope.
+    public static float EndDelay(FieldingResult plan, float now, float eventDelay, bool offTheBat)
     {
-        if (Find() is not { planned: true } nets) return false;
-        var p = nets.plan;
-        var done = p.InterceptTime != float.MaxValue ? p.InterceptTime
-            : p.BoundaryTime != float.MaxValue ? nets.planAt + p.BoundaryTime : float.MaxValue;
-        return done != float.MaxValue && Time.GameTime >= done + AfterFieldedSeconds;
+        var t = plan.InterceptTime == float.MaxValue ? float.MaxValue : plan.InterceptTime - now;
+        if (plan.Caught && offTheBat && t != float.MaxValue) t -= 0.4f;
+        return Math.Clamp(MathF.Min(MathF.Min(t, eventDelay), plan.BoundaryTime), 0.3f, 10f);
     }
 
     /// The end of a delivery: in the bowling nets the runs or the wicket go into the chase.
@@ -111,6 +118,24 @@ public sealed class NetsFielding : Behaviour
         var bowled = Globals.Ball?.HasHitStumps() == true;
         var caught = nets.planned && nets.plan.Caught && nets.plan.FielderIndex >= 0;
         innings.AddDeliveryFaced(DeliveryType.DTL);
+        if (Globals.Batsman is { } batsman)
+        {
+            // The batsman has stood down by now; the record keeps the stroke he chose.
+            var record = MatchView.Current.GetDeliveryRecord();
+            var direction = record.GetShotDirection();
+            var aerial = record.GetShotAerial();
+            if (direction == BatsmanShotIndex.Block) nets.Blocks++;
+            else if (direction == BatsmanShotIndex.Leave) nets.Leaves++;
+            else if (aerial == 1) nets.Lofted++;
+            nets.strokes.Add(new JsonObject
+            {
+                ["line"] = Globals.Ball?.GetLine().ToString(),
+                ["direction"] = direction,
+                ["aerial"] = aerial,
+                ["requiredRate"] = Math.Round(batsman.RequiredRate, 3),
+                ["knownFailAvoided"] = batsman.KnownFailsAvoided,
+            });
+        }
         if (bowled || caught)
         {
             innings.AddDismissal();
@@ -172,6 +197,8 @@ public sealed class NetsFielding : Behaviour
             {
                 ["chases"] = c.Chases, ["target"] = c.Target, ["runs"] = i.GetRuns(), ["wickets"] = i.GetDismissals(),
                 ["deliveries"] = i.GetDeliveriesFaced(), ["shotFails"] = c.Match.GetShotFailCounts().Count,
+                ["blocks"] = Blocks, ["leaves"] = Leaves, ["lofted"] = Lofted,
+                ["knownFailsAvoided"] = Globals.Batsman?.KnownFailsAvoided ?? 0,
             };
         }
         report["netsFielding"] = o;

@@ -21,6 +21,7 @@ sealed class ComputerBattingRig : IDisposable
         Fielding = new GameObject("Fielding").AddComponent<FieldingObject>();
         Fielding.Initialise();
         GlobalsState.Current.Fielding = Fielding;
+        GlobalsState.Current.Batsman = Batsman;
         Batsman.MeterSource = () => (0.5f, 0.5f);
     }
 

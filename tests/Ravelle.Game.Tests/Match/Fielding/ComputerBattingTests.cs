@@ -323,4 +323,66 @@ public sealed class ComputerBattingTests
         Assert.Equal(chance, rig.Batsman.GetBadShotChance(), 4);
         Assert.Equal(boost, rig.Batsman.GetBadShotBoost(), 4);
     }
+
+    [Fact]
+    public void The_computer_times_a_clean_stroke_without_a_timing_class_and_slows_it_down_about_one_time_in_five()
+    {
+        // Not to a fielder, with no mistakes, so every stroke is clean and only the slow-motion draw decides.
+        using var rig = new ComputerBattingRig("\"ProbConstants\": { \"toFielder\": [0, 0, 0, 0] }");
+        rig.Chase(20, 10);
+        rig.Batsman.SetComputerBats(true);
+        var before = rig.Batting.Links.SlowMotionStarts;
+        const int strokes = 100;
+        for (var seed = 1; seed <= strokes; seed++)
+        {
+            rig.Batting.Game.Engine.Random.Reseed((ulong)seed);
+            rig.Batsman.Reset();
+            rig.Batsman.PlanComputerStroke();
+            rig.Batting.Bowl(6f);
+            rig.Batsman.BallClassSource = () => (BallLine.InLine, BallLength.Good);
+            rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 0);
+            rig.Batsman.PlayComputerStroke(0f);
+            Assert.Equal(1, rig.Batsman.ShotSelection.Direction);
+            Assert.False(rig.Batsman.WasPerfect());
+            Assert.Equal(default, rig.Batsman.LastTiming);
+        }
+        Assert.InRange(rig.Batting.Links.SlowMotionStarts - before, 10, 30);
+    }
+
+    public enum Striker { ComputerToFielder, ComputerElsewhere, Player }
+
+    [Theory]
+    [InlineData(Striker.ComputerToFielder, 1, 7f, 10f)]
+    [InlineData(Striker.ComputerToFielder, 7, 0f, 0f)]
+    [InlineData(Striker.ComputerElsewhere, 1, -10f, -10f)]
+    [InlineData(Striker.Player, 1, -10f, -10f)]
+    [InlineData(Striker.Player, 7, 0f, 0f)]
+    public void The_bat_sends_the_computer_s_planned_stroke_to_a_fielder_and_other_clean_strokes_into_the_gap(
+        Striker who, int direction, float least, float most)
+    {
+        // A fielder 10 degrees anticlockwise of straight, the next clockwise a quarter turn round: the gap's
+        // middle is 40 degrees clockwise, and 20 degrees of gaps strength turn the ball by 10.
+        var field = new[] { At(100), At(0), At(120), At(140), At(160), At(175), At(-30), At(-60), At(200) };
+        var toFielder = who == Striker.ComputerToFielder ? 100 : 0;
+        using var rig = new ComputerBattingRig($"\"gapAssistDeg\": {{ \"toFielder_F\": 20 }}, \"ProbConstants\": {{ \"toFielder\": [{toFielder}, 0, {toFielder}, {toFielder}] }}", field);
+        rig.Chase(20, 10);
+        rig.Stats.PlayerBats = who == Striker.Player;
+        var view = new RecordingMatchView();
+        view.Powerups["BattingPowerupGaps"] = 20f;
+        MatchView.Set(view);
+        rig.Batsman.PlanComputerStroke();
+        rig.Batsman.SelectShot(direction, 0);
+        var v = new System.Numerics.Vector3(0f, 5f, 30f);
+        var steered = v;
+        rig.Batsman.SteerStroke(ref steered, System.Numerics.Vector3.Zero);
+        var turn = Ravelle.Game.Frame.GameUtils.SignedAngleBetween(new System.Numerics.Vector2(v.X, v.Z), new System.Numerics.Vector2(steered.X, steered.Z)) * 180f / MathF.PI;
+        Assert.InRange(turn, least - 1e-3f, most + 1e-3f);
+        Assert.Equal(v.Length(), steered.Length(), 3);
+    }
+
+    static (float, float) At(float degrees, float r = 130f)
+    {
+        var a = degrees * MathF.PI / 180f;
+        return (r * MathF.Cos(a), r * MathF.Sin(a));
+    }
 }

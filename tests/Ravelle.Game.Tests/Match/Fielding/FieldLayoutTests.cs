@@ -148,4 +148,39 @@ public sealed class FieldLayoutTests
         Assert.Equal(0.8f, FieldingObject.InitReach);
         Assert.Equal(20f, FieldingObject.InitRunSpeed);
     }
+
+    [Theory]
+    [InlineData("goFieldNext", 1)]
+    [InlineData("goFieldPrev", 2)]
+    public void The_overlay_s_arrows_step_through_the_layouts(string button, int expected)
+    {
+        using var rig = Rig();
+        var holder = rig.Fielding.OverlayPanel!.Transform.Find(FieldingObject.FieldersPath)!.Parent!;
+        holder.Find(button)!.GameObject.GetComponent<Ravelle.Platform.UI.ButtonMessage>()!.Send();
+        Assert.Equal(expected, rig.Fielding.GetLayoutIndex());
+        Assert.True(rig.Fielding.NumberLabel!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_overlay_panel_takes_the_player_s_map_size_at_each_delivery()
+    {
+        using var rig = Rig();
+        UserSettings.SetFieldMapSize("0.6");
+        rig.Fielding.Reset();
+        Assert.Equal(new Vector3(0.6f), rig.Fielding.OverlayPanel!.Transform.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(false, "", 0)]
+    [InlineData(true, "", 19)]
+    [InlineData(true, "\"BattingSettings\": { \"MakeEasy\": { \"FieldLayoutIndx\": 3 } }", 3)]
+    public void The_computer_s_bowling_sets_the_easy_field_while_the_game_goes_easy_else_the_first(bool easy, string extra, int expected)
+    {
+        var layouts = Enumerable.Range(0, 20).Select(_ => FieldRig.FarAway()).ToArray();
+        using var rig = new FieldRig(FieldRig.Settings(extra, layouts));
+        FieldStats.Register().MakeEasy = easy;
+        rig.Fielding.SelectLayout(5);
+        rig.Fielding.ChooseLayoutForPlayerBatting();
+        Assert.Equal(expected, rig.Fielding.GetLayoutIndex());
+    }
 }

@@ -11,6 +11,7 @@ sealed class FieldStats : IStatsService
     public LOMatchStats? Match;
     public int Target;
     public PlayerMatchState? HighScore;
+    public bool MakeEasy;
 
     public static FieldStats Register(bool playerBats = true)
     {
@@ -47,4 +48,5 @@ sealed class FieldStats : IStatsService
     public InningsStats? GetCurrentInningsStats() => Match?.GetCurrentInningsStats();
     public PlayerMatchState? GetPlayerMatchState() => HighScore;
     public int GetAITargetScore(LOMatchStats match) => Target;
+    public bool ShouldMakeEasy() => MakeEasy;
 }

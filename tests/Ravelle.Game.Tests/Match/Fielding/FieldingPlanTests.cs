@@ -280,4 +280,19 @@ public sealed class FieldingPlanTests
         Assert.Equal(5f + 0.3f * 2f * 0.41428572f, rig.Fielding.BallIcon.LocalScale.X, 5);
         Assert.Equal(new Vector2(3f, 30f) * 0.41428572f, rig.IconAt(0));
     }
+
+    [Theory]
+    [InlineData(0f, 0.5f, FielderMoveSide.Straight)]
+    [InlineData(0.5f, 0f, FielderMoveSide.Side1)]
+    [InlineData(-0.5f, 0f, FielderMoveSide.Side2)]
+    public void The_move_side_is_straight_when_the_fielder_goes_out_along_his_line_and_else_the_side_he_turns_to(
+        float dx, float dz, FielderMoveSide side)
+    {
+        using var rig = Rig((0f, 60f));
+        rig.Fielding.Ball = new FlightBall(new Vector3(dx, R, 60f + dz), Vector3.Zero);
+        rig.Fielding.PlanFielding();
+        rig.Fielding.GetResult(out var result);
+        Assert.Equal(2, result.FielderIndex);
+        Assert.Equal(side, result.MoveSide);
+    }
 }
