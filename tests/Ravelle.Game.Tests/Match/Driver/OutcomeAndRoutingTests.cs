@@ -121,4 +121,36 @@ public sealed class OutcomeAndRoutingTests
         Assert.False(rig.Match.IsReplaying);
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
     }
+
+    [Fact]
+    public void Fast_forward_reenters_the_routing_and_the_end_of_innings_follows_from_its_flag()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.StartQuickMatch(overs: 2);
+        rig.Match.FastForwardInnings();
+        Assert.True(lo.IsFirstInningsOver());
+        Assert.Equal(MatchScreens.EndOfInnings, MatchScreens.Shown[^1]);
+        rig.Frames(2);
+        Assert.True(lo.IsSecondInningsStarted());
+    }
+
+    [Fact]
+    public void Ending_a_tournament_match_hands_over_to_the_tournament_and_a_quick_match_to_the_menu()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.Stats.GetLOMatchStatsOfMode(GameMode.Tournament5Over)!;
+        lo.SetOpponent("AU");
+        lo.SetTossState(TossState.AWBt);
+        lo.StartFirstInnings();
+        Globals.SetGameMode(GameMode.Tournament5Over);
+        rig.Match.EndMatch(true);
+        Assert.Equal(GameMode.None, Globals.GetGameMode());
+        Assert.Equal(MatchScreens.TournamentMatch, MatchScreens.Shown[^1]);
+
+        rig.StartQuickMatch();
+        var shown = MatchScreens.Shown.Count;
+        rig.Match.EndMatch(true);
+        Assert.Equal(GameMode.None, Globals.GetGameMode());
+        Assert.Equal(shown, MatchScreens.Shown.Count);
+    }
 }
