@@ -92,6 +92,15 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
         GameUtils.EnsureGuiLayer(NearCamera);
         GameUtils.EnsureGuiLayer(FarCamera);
         GameUtils.EnsureGuiLayer(GameObject.Find(ClearCameraPath)?.GetComponent<Camera>());
+        TimerService.Get()?.InvokeAfterFrames(3, CheckLowEngagement);
+    }
+
+    /// A player whose engagement has fallen to the batsman's threshold gets the easier timing.
+    void CheckLowEngagement()
+    {
+        if (Globals.Batsman is { } batsman && AnalyticsService.Get() is { } analytics
+            && batsman.GetLowEngagementThreshold() >= analytics.GetEngagement())
+            batsman.EaseLowEngagement();
     }
 
     // ---- queries ----

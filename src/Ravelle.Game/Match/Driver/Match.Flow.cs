@@ -83,6 +83,7 @@ public sealed partial class Match
         DeliveryRecord.ClearComplete();
         StatsService.Get()?.RestartGame();
         Globals.BowlingController?.MarkDrawAnew();
+        Globals.Batsman?.ResetMatchCounters();
         Counts.Clear();
         BeginGame();
     }
@@ -90,6 +91,7 @@ public sealed partial class Match
     public void BeginGame()
     {
         Globals.BowlingController?.ArmFieldChange();
+        Globals.Batsman?.RedrawSlowMotionWait();
         IsReplaying = false;
         StartDelivery();
         SetupBrandPlacements();

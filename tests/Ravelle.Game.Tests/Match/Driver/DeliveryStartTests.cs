@@ -69,4 +69,25 @@ public sealed class DeliveryStartTests
         Assert.Equal(far, m.FarCamera!.GameObject.ActiveSelf);
         Assert.Equal(!far, m.NearCamera.GameObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 0)]
+    public void Below_20_fps_the_batting_player_is_offered_a_restart_at_the_release_and_again_after_it(bool playerBats, int shown)
+    {
+        using var rig = new DriverRig(autoplay: false, frameSeconds: 1f / 15f);
+        var meter = new GameObject("HUDFPS");
+        meter.AddComponent<Ravelle.Platform.Rendering.TextMesh>();
+        meter.AddComponent<HUDFPS>();
+        rig.StartQuickMatch(playerBatsFirst: playerBats);
+        rig.Frames(30);
+        Assert.InRange(HUDFPS.Get()!.GetFps(), 14f, 16f);
+        rig.Match.OnBallReleased(0f);
+        rig.Frames(6);
+        Assert.Equal(shown, rig.Sink.Events("CheckForLowFPSMsgShown").Count());
+        if (!playerBats) return;
+        Assert.Equal("Warning: Low FPS", DialogService.Get().GetMessageDialog()!.TitleLabel!.Text);
+        rig.Match.OnMessageResponse(MessageResponse.Ok, MatchDriver.LowFpsTag);
+        Assert.True(rig.Match.IsInvoking(nameof(MatchDriver.StartDelivery)));
+    }
 }

@@ -16,11 +16,12 @@ namespace Ravelle.Game.Tests.Match.Driver;
 /// with its overs and who bats first, or the high-score mode.
 public sealed class DriverRig : IDisposable
 {
-    public DriverRig(bool autoplay = true)
+    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f)
     {
         var extras = new Dictionary<string, string>();
         if (autoplay) extras["autoplay"] = "1";
-        Host = new GameTestHost(settings: null, extras: extras);
+        Host = new GameTestHost(settings: null, extras: extras, frameSeconds: frameSeconds);
+        Ravelle.Game.Content.Prefabs.MessageBoxPrefab.Register(Host.Engine.Templates);
         Sink = Host.StartLogging();
         TimerService.Initialize();
         Services.Create<PlayerProgressService>().SetCountrySelection("IN,India,IN");
