@@ -207,7 +207,9 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         if (state is null) return;
         var t = state.Time;
         var length = state.Length;
-        if (t >= length && length > previousClipTime)
+        // A clip that played to its end has stopped and rewound: that counts as having reached its length.
+        var atEnd = t >= length || (!state.Enabled && previousClipTime > 0f);
+        if (atEnd && length > previousClipTime)
         {
             PlayClip(standClip, 0.1f, 0f, false);
             Reset();

@@ -140,4 +140,20 @@ public sealed class StrokeTimingTests
         rig.Batsman.SavePerfectWindow();
         Assert.Equal(0.16f, Prefs.GetFloat(PerfectWindow.PrefKey), 5);
     }
+
+    [Fact]
+    public void When_the_stroke_clip_ends_the_batsman_stands_again_where_he_took_guard()
+    {
+        using var rig = Rig();
+        var b = rig.Batsman;
+        StrikeWithDelay(rig, 1, 0.05f, x: 0.6f);
+        var clip = b.StrokeClip;
+        rig.Game.RunFrames(30);
+        Assert.Equal(clip, b.PlayingClip);
+        Assert.NotEqual(BattingRig.Guard.X, b.Transform.Position.X);
+        rig.Game.RunFrames(60);
+        Assert.Equal(b.ClipIndex(Batsman.StandClip), b.PlayingClip);
+        Assert.Equal(BattingRig.Guard, b.Transform.Position);
+        Assert.Equal(BatsmanShotIndex.Leave, b.ShotSelection.Direction);
+    }
 }
