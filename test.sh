@@ -1,5 +1,6 @@
 #!/usr/bin/env bash
-# Installs what the tests need, builds once, runs every test project, then the window smoke run on a private
+# Installs what the tests need, builds once, runs every test project, then the window smoke run (an autoplayed
+# one-over quick match) on a private
 # X server and the headless run, and checks both with the smoke tests. Ends with "N passed, N failed".
 set -uo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -90,7 +91,8 @@ window_run() {
     fi
     echo "Window run on display :$display"
     DISPLAY=":$display" LP_NUM_THREADS=2 RAVELLE_PREBUILT=1 timeout -k 10 300 "$ROOT/play.sh" \
-        --frames 120 --screenshot-dir "$WORK/window/shots" --report "$WORK/window/report.json" \
+        --autoplay --match QuickMatch --overs 1 --seed 7 --seconds 280 --screenshot-every 15 \
+        --screenshot-dir "$WORK/window/shots" --report "$WORK/window/report.json" \
         --data-dir "$WORK/window/data" >"$WORK/window.log" 2>&1
 }
 RAVELLE_PREBUILT=1 timeout -k 10 300 "$ROOT/play.sh" --headless --frames 600 --report "$WORK/headless/report.json" \

@@ -75,7 +75,7 @@ public static class FrameBenchmark
     }
 
     /// What the engine's camera drew in its last frame, as plain raylib calls.
-    sealed class DrawList : IDisposable
+    internal sealed class DrawList : IDisposable
     {
         readonly List<(Raylib_cs.Mesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Tint)> meshes = new();
         readonly List<(string Text, Vector2 Position, float Size, Raylib_cs.Color Color, bool Bold)> texts = new();

@@ -6,6 +6,8 @@ public static class Program
     static readonly Dictionary<string, (string About, Func<string[], int> Run)> benchmarks = new()
     {
         ["frame"] = ("the placeholder scene in a window through the engine, against the same draws straight to raylib (needs a display)", FrameBenchmark.Run),
+        ["match"] = ("an autoplayed one-over quick match in a window, against its scene drawn straight to raylib (needs a display)", MatchBenchmark.Run),
+        ["sim"] = ("the same match headless: game seconds per wall second and bytes allocated per frame", SimBenchmark.Run),
     };
 
     public static int Main(string[] args)

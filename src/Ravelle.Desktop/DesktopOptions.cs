@@ -22,6 +22,8 @@ public sealed record DesktopOptions
     public bool Nets { get; init; }
     /// "--nets bowl": the player's side bowls (by the computer's logic) to the computer's batting.
     public bool NetsBowl { get; init; }
+    public string? MatchMode { get; init; }
+    public int Overs { get; init; } = 1;
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Msaa { get; init; }
@@ -44,6 +46,9 @@ public sealed record DesktopOptions
           --nets                  after start-up, the computer bowls in the match scene, delivery after delivery
           --nets bowl             the same with the sides swapped: the bowling is yours (played by the computer's
                                   logic) and the computer bats a chase against it
+          --match MODE            after start-up, play a match of MODE (QuickMatch, HighScore, Practice,
+                                  Tournament5Over ...) and exit when it ends; headless it implies --autoplay
+          --overs N               overs of that match (default 1); practice stops after N x 6 deliveries
           --size WxH              window size (default 1280x720)
           --msaa                  4x multisampling in the window
           --offline               behave as if no network were reachable
@@ -97,6 +102,8 @@ public sealed record DesktopOptions
                     case "--screenshot-every": o = o with { ScreenshotEvery = Positive(double.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture), a) }; break;
                     case "--report": o = o with { ReportPath = Value() }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
+                    case "--match": o = o with { MatchMode = Value() }; break;
+                    case "--overs": o = o with { Overs = Positive(int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture), a) }; break;
                     case "--compress-file": o = o with { CompressFile = Value() }; break;
                     case "--settings-url": o = o with { SettingsUrl = Value() }; break;
                     case "--size":

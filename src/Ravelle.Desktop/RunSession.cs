@@ -29,7 +29,8 @@ public sealed class RunSession
     {
         var dataDir = o.DataDir ?? ApplicationInfo.DefaultDataDirectory();
         var extras = new Dictionary<string, string>();
-        if (o.Autoplay) extras["autoplay"] = "1";
+        // A headless match has nobody to play the player's side.
+        if (o.Autoplay || (o.MatchMode is not null && o.Headless)) extras["autoplay"] = "1";
         if (o.Offline) extras["offline"] = "1";
         if (o.NetsBowl) extras["nets"] = "bowl";
         if (o.Login) extras["login"] = "1";
@@ -72,6 +73,15 @@ public sealed class RunSession
         {
             sceneRequested = true;
             GameSetup.StartNets(Engine);
+        }
+        if (options.MatchMode is { } mode && !sceneRequested && GameSetup.IsStartupComplete(Engine))
+        {
+            sceneRequested = true;
+            if (!GameSetup.StartMatch(Engine, mode, options.Overs))
+            {
+                Console.Error.WriteLine($"Unknown match mode \"{mode}\".");
+                using (Engine.MakeCurrent()) Application.Quit();
+            }
         }
         var unscaled = Engine.Time.UnscaledTime;
         var last = Engine.QuitRequested

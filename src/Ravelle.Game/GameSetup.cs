@@ -44,6 +44,15 @@ public static class GameSetup
         Match.NetsLoop.Begin(engine);
     }
 
+    /// A match of the given mode from the command line, after the normal start-up; false for an unknown mode.
+    public static bool StartMatch(Engine engine, string modeName, int overs)
+    {
+        using var scope = engine.MakeCurrent();
+        if (!Match.MatchLauncher.TryParseMode(modeName, out var mode)) return false;
+        Match.MatchLauncher.Begin(engine, mode, overs);
+        return true;
+    }
+
     /// Replaces what is on screen with a development scene, at the display's frame rate (the splash slowed it).
     public static void LoadDevScene(Engine engine, string name)
     {

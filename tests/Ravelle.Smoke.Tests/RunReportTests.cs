@@ -5,7 +5,6 @@ namespace Ravelle.Smoke.Tests;
 public class RunReportTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData("WINDOW", 120)]
     [InlineData("HEADLESS", 600)]
     public void The_run_ends_cleanly_after_its_frames_with_no_exception(string run, int frames)
     {
@@ -17,6 +16,24 @@ public class RunReportTests(ITestOutputHelper output)
             $"Exceptions logged: {report["exceptions"]!["messages"]!.ToJsonString()}");
         Assert.Equal(0, r.ExitCode);
         Assert.Equal(run == "HEADLESS", (bool)report["headless"]!);
+    }
+
+    [Fact]
+    public void The_window_run_plays_a_one_over_quick_match_to_its_result_with_no_exception()
+    {
+        var r = SmokeRun.Find("WINDOW", output);
+        if (r is null) return;
+        var report = r.ReadReport();
+        Assert.True((int)report["exceptions"]!["count"]! == 0,
+            $"Exceptions logged: {report["exceptions"]!["messages"]!.ToJsonString()}");
+        Assert.Equal(0, r.ExitCode);
+        Assert.False((bool)report["headless"]!);
+        var match = Assert.Single(report["matches"]!.AsArray())!;
+        Assert.Equal("QuickMatch", (string?)match["mode"]);
+        Assert.Equal(1, (int)match["overs"]!);
+        Assert.NotNull(match["inns2"]);
+        Assert.NotEqual("Incomplete", (string?)match["result"]);
+        Assert.True((double)report["realSeconds"]! < 280, "The match did not end the run.");
     }
 
     [Theory]

@@ -115,6 +115,10 @@ public sealed class Globals : GlobalsBase
         else if (mode == GameMode.Practice) s.Practice?.EnterMode();
     }
 
+    /// Sets the mode without entering it: for the development loops and rigs that drive the scene's players
+    /// themselves, so the match driver stays out of their way.
+    public static void SetGameModeWithoutDriver(GameMode mode) => S.Mode = mode;
+
     public static bool IsMatchMode(GameMode mode) => mode is >= GameMode.HighScore and <= GameMode.TournamentODI;
 
     public static void GetCameras(out Camera? near, out Camera? far)

@@ -6,7 +6,7 @@ namespace Ravelle.Game.Match;
 
 /// The current delivery's inputs and decisive draws: what a replay plays again and a report carries. Each player
 /// writes its part while a live delivery runs and reads it back while replaying.
-public sealed class DeliveryRecord
+public sealed partial class DeliveryRecord
 {
     byte pitchPointX;
     byte pitchPointY;

@@ -79,7 +79,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
     void SetUp()
     {
         MatchView.Set(this);
-        Globals.SetGameMode(GameMode.HighScore);
+        Globals.SetGameModeWithoutDriver(GameMode.HighScore);
         Globals.Ball!.SetObserver(this);
         Globals.BowlingController!.SetObserver(this);
         label = MakeLabel();

@@ -2,9 +2,13 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation;
 
-/// Slow motion, so far only its place in the match scene for the registry to find.
+/// Slow motion; inert until it is drawn, so it is never active.
 public sealed class SlowMoManager : Behaviour
 {
+    public bool IsActive() => false;
+
+    public void Reset() { }
+
     /// A stroke's slow motion until the ball reaches the bat, seen through the stroke's camera if it has one;
     /// counted, until slow motion exists.
     public void BeginSlowMotion(float secondsToContact, Ravelle.Platform.Rendering.Camera? camera) => StrokeSlowMotions++;

@@ -9,4 +9,7 @@ public sealed class DailyChallengeService : Behaviour
     public static DailyChallengeService? Get() => Services.Find<DailyChallengeService>();
 
     public static void Create() => ServiceCreator.Create<DailyChallengeService>();
+
+    /// A booked delivery counts toward today's challenges; none are set yet.
+    public static void RecordDelivery(Match.DeliveryType delivery, Match.FieldingResult fielding, Match.WicketType wicket, System.Numerics.Vector3 shot) { }
 }

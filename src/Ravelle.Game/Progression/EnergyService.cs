@@ -37,4 +37,19 @@ public sealed class EnergyService : Behaviour
     public int GetCapacity() => Capacity;
 
     public int GetSecondsPerEnergy() => SecondsPerEnergy;
+
+    /// Whether the meter refills over time; only kept until the refill exists.
+    public bool IsRegenerationActive { get; private set; } = true;
+
+    public void SetRegenerationActive(bool on) => IsRegenerationActive = on;
+
+    public void AddEnergy(int amount, string reason) => Energy += amount;
+
+    /// Spends what the meter holds; a debit it cannot cover is refused.
+    public bool SpendEnergy(int amount, string reason)
+    {
+        if (amount > Energy) return false;
+        Energy -= amount;
+        return true;
+    }
 }

@@ -231,9 +231,11 @@ public sealed class GlobalsTests
         var near = new GameObject("near").AddComponent<Camera>();
         var far = new GameObject("far").AddComponent<Camera>();
         var practiceCam = new GameObject("practice").AddComponent<Camera>();
+        var practiceFar = new GameObject("practiceFar").AddComponent<Camera>();
         Globals.Match!.NearCamera = near;
         Globals.Match.FarCamera = far;
         Globals.Practice!.NearCamera = practiceCam;
+        Globals.Practice.FarCamera = practiceFar;
 
         Globals.GetCameras(out var n, out var f);
         Assert.Same(near, n);
@@ -242,7 +244,7 @@ public sealed class GlobalsTests
         Globals.SetGameMode(GameMode.Practice);
         Globals.GetCameras(out n, out f);
         Assert.Same(practiceCam, n);
-        Assert.Null(f);
+        Assert.Same(practiceFar, f);
     }
 
     [Fact]

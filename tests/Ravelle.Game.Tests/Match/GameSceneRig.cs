@@ -18,7 +18,7 @@ public sealed class GameSceneRig : IDisposable
         SceneCatalogue.RegisterAll(Game.Engine.Scenes);
         Game.Engine.Scenes.Load(GameSceneBuilder.SceneName);
         Game.RunFrames(2);
-        Globals.SetGameMode(mode);
+        Globals.SetGameModeWithoutDriver(mode);
     }
 
     public GameTestHost Game { get; }

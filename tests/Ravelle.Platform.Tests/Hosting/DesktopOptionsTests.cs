@@ -17,6 +17,8 @@ public class DesktopOptionsTests
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
     [InlineData("--nets bowl --seconds 30", "headless=False frames= seconds=30 seed=1 size=1280x720 nets bowl")]
     [InlineData("--nets --autoplay", "headless=False frames= seconds= seed=1 size=1280x720 autoplay nets")]
+    [InlineData("--headless --match QuickMatch --overs 2", "headless=True frames= seconds= seed=1 size=1280x720 match=QuickMatch overs=2")]
+    [InlineData("--match Practice", "headless=False frames= seconds= seed=1 size=1280x720 match=Practice overs=1")]
     [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
@@ -36,6 +38,8 @@ public class DesktopOptionsTests
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames --headless", "--frames needs a value.")]
     [InlineData("--frames 0", "--frames must be positive.")]
+    [InlineData("--overs 0", "--overs must be positive.")]
+    [InlineData("--match", "--match needs a value.")]
     [InlineData("--frames -5", "--frames")]
     [InlineData("--frames 1e3", "--frames")]
     [InlineData("--frames 99999999999", "--frames: value out of range.")]
@@ -124,6 +128,7 @@ public class DesktopOptionsTests
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");
         if (o.NetsBowl) parts.Add("bowl");
+        if (o.MatchMode is not null) parts.Add($"match={o.MatchMode} overs={o.Overs}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
         return string.Join(" ", parts);

@@ -72,7 +72,8 @@ public static class GameSceneBuilder
 
         var behaviours = Child(t, Globals.BehavioursObjectName);
         behaviours.AddComponent<Wicketron>();
-        behaviours.AddComponent<MatchDriver>();
+        var driver = behaviours.AddComponent<MatchDriver>();
+        ReviewRigBuilder.Build(t, driver);
         behaviours.AddComponent<Practice>();
         behaviours.AddComponent<BattingController>();
         behaviours.AddComponent<BowlingController>();

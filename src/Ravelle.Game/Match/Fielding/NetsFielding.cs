@@ -51,7 +51,7 @@ public sealed class NetsFielding : Behaviour
         {
             nets.Chase = new NetsChase(IStatsService.Get());
             IStatsService.Register(nets.Chase);
-            Globals.SetGameMode(GameMode.QuickMatch);
+            Globals.SetGameModeWithoutDriver(GameMode.QuickMatch);
         }
         nets.label = nets.MakeLabel();
         nets.Show();

@@ -1,0 +1,9 @@
+namespace Ravelle.Game.Match;
+
+/// Where a delivery stands; the match uses none, in play and finished.
+public enum DeliveryPhase
+{
+    None = 0,
+    InPlay = 1,
+    Finished = 2,
+}

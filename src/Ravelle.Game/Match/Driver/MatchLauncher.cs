@@ -1,0 +1,85 @@
+using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Presentation;
+using Ravelle.Game.Progression;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Match;
+
+/// A match started from the command line: the match scene and the sounds are loaded, the match is set up with its
+/// opponent and overs, the toss is drawn, the mode starts, and the run ends when the match does (practice after
+/// its deliveries).
+public sealed class MatchLauncher : Behaviour
+{
+    public const string ObjectName = "MatchLauncher";
+
+    public GameMode Mode { get; private set; }
+    public int Overs { get; private set; }
+    public bool Started { get; private set; }
+    public bool Finished { get; private set; }
+
+    /// Whether the launcher quits the application once the match is over (the command line's runs do).
+    public bool QuitWhenDone { get; set; } = true;
+
+    public static MatchLauncher Begin(Engine engine, GameMode mode, int overs)
+    {
+        using var scope = engine.MakeCurrent();
+        MatchReport.Attach();
+        engine.Scenes.Load(GameSceneBuilder.SceneName);
+        engine.Scenes.Load(SoundListSceneBuilder.SceneName, LoadSceneMode.Additive);
+        var go = new GameObject(ObjectName);
+        GameObject.DontDestroyOnLoad(go);
+        var launcher = go.AddComponent<MatchLauncher>();
+        launcher.Mode = mode;
+        launcher.Overs = Math.Max(1, overs);
+        return launcher;
+    }
+
+    /// Parses a mode's name as the command line gives it ("QuickMatch", "HighScore", "Practice", "TournamentT20").
+    public static bool TryParseMode(string? name, out GameMode mode) =>
+        Enum.TryParse(name, true, out mode) && mode != GameMode.None && Enum.IsDefined(mode);
+
+    protected override void Update()
+    {
+        if (!Started)
+        {
+            if (Globals.Match is { } && Globals.BowlingController is { IsCreated: true } && StatsService.Get() is { } stats) SetUp(stats);
+            return;
+        }
+        if (Finished) return;
+        var done = Mode switch
+        {
+            GameMode.Practice => (Globals.Practice?.DeliveriesStarted ?? 0) > Overs * 6,
+            GameMode.HighScore => MatchScreens.Shown.Contains(MatchScreens.SaveMe) && MatchScreens.OpenScreen is null,
+            _ => Globals.GetGameMode() == GameMode.None,
+        };
+        if (!done) return;
+        Finished = true;
+        Log.Info($"The {Mode} run is over.");
+        if (QuitWhenDone) Application.Quit();
+    }
+
+    void SetUp(StatsService stats)
+    {
+        Started = true;
+        GameUtils.SyncFrameRateToDisplay();
+        if (stats.GetLOMatchStatsOfMode(Mode) is { } lo)
+        {
+            lo.Reset();
+            var player = PlayerProgressService.Get()?.GetSelectedCountryCode();
+            lo.SetOpponent(CountryNames.Get().GetDefaultOpponent(string.IsNullOrEmpty(player) ? "US" : player));
+            lo.SetMaxOvers(Overs);
+            lo.SetTossState(DrawToss());
+            lo.StartFirstInnings();
+        }
+        Globals.SetGameMode(Mode);
+    }
+
+    /// The toss screen's outcome until it is drawn: a coin, then the winner's choice.
+    static TossState DrawToss()
+    {
+        var won = Rand.Value < 0.5f;
+        var bat = Rand.Value < 0.5f;
+        return won ? bat ? TossState.AWBt : TossState.AWBw : bat ? TossState.APTBt : TossState.APTBw;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Text.Json.Nodes;
+using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match;
+using Ravelle.Game.Online;
+using Ravelle.Game.Presentation;
+using Ravelle.Game.Progression;
+using Ravelle.Game.Tests.Support;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Analytics;
+using MatchDriver = Ravelle.Game.Match.Match;
+
+namespace Ravelle.Game.Tests.Match.Driver;
+
+/// The "Game" scene with its driver, the statistics service and the analytics sink; a quick match is started
+/// with its overs and who bats first, or the high-score mode.
+public sealed class DriverRig : IDisposable
+{
+    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f)
+    {
+        var extras = new Dictionary<string, string>();
+        if (autoplay) extras["autoplay"] = "1";
+        Host = new GameTestHost(settings: null, extras: extras, frameSeconds: frameSeconds);
+        Ravelle.Game.Content.Prefabs.MessageBoxPrefab.Register(Host.Engine.Templates);
+        Sink = Host.StartLogging();
+        TimerService.Initialize();
+        Services.Create<PlayerProgressService>().SetCountrySelection("IN,India,IN");
+        Services.Create<RateMeService>();
+        Stats = Services.Create<StatsService>();
+        SceneCatalogue.RegisterAll(Host.Engine.Scenes);
+        Host.Engine.Scenes.Load(GameSceneBuilder.SceneName);
+        Host.RunFrames(2);
+    }
+
+    public GameTestHost Host { get; }
+    public FakeAnalytics Sink { get; }
+    public StatsService Stats { get; }
+    public MatchDriver Match => Globals.Match!;
+    public CutSceneManager Cuts => Globals.CutSceneManager!;
+
+    public LOMatchStats StartQuickMatch(int overs = 2, bool playerBatsFirst = true)
+    {
+        var lo = Stats.GetQuickMatchStats();
+        lo.Reset();
+        lo.SetOpponent("AU");
+        lo.SetMaxOvers(overs);
+        lo.SetTossState(playerBatsFirst ? TossState.AWBt : TossState.AWBw);
+        lo.StartFirstInnings();
+        Globals.SetGameMode(GameMode.QuickMatch);
+        return lo;
+    }
+
+    /// Puts an innings where a test wants it without booking every delivery.
+    public static void SetInnings(InningsStats innings, int runs, int wickets, int deliveries) =>
+        innings.ReadJson(new JsonObject
+        {
+            ["MatchRuns"] = runs.ToString(),
+            ["MatchDismisals"] = wickets.ToString(),
+            ["MatchDeliveriesFaced"] = deliveries.ToString(),
+        });
+
+    /// Ends the delivery now, as its scheduled call would, and runs frames until the fade is over and its cut
+    /// scene has been routed.
+    public void EndAndRoute()
+    {
+        Match.CancelInvoke();
+        Match.EndDelivery();
+        Frames(30);
+    }
+
+    public void Frames(int n) => Host.RunFrames(n);
+
+    public IEnumerable<string> Events(string name) => Sink.Events(name).Select(e => (string)e["params"]!["action"]!);
+
+    public void Dispose() => Host.Dispose();
+}

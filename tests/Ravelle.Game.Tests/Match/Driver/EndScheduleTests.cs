@@ -1,0 +1,82 @@
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match;
+using Ravelle.Game.Presentation;
+using Ravelle.Game.Progression;
+using MatchDriver = Ravelle.Game.Match.Match;
+
+namespace Ravelle.Game.Tests.Match.Driver;
+
+public sealed class EndScheduleTests
+{
+    static FieldingResult Plan(float intercept = float.MaxValue, float boundary = float.MaxValue, RunsType runs = RunsType.RTNn, bool caught = false)
+    {
+        var r = default(FieldingResult);
+        r.Reset();
+        r.InterceptTime = intercept;
+        r.BoundaryTime = boundary;
+        r.Runs = runs;
+        r.Caught = caught;
+        return r;
+    }
+
+    [Theory]
+    // event delay, intercept (from now 10), boundary, runs, caught, wicket, bat, till boundary, expected
+    [InlineData(4f, float.MaxValue, float.MaxValue, RunsType.RTNn, false, WicketType.WTN, true, false, 4f)]      // the bat
+    [InlineData(1f, float.MaxValue, float.MaxValue, RunsType.RTNn, false, WicketType.WTB, false, false, 1f)]     // stumps, bowler
+    [InlineData(2f, float.MaxValue, float.MaxValue, RunsType.RTNn, false, WicketType.WTN, false, false, 2f)]     // pad, not out
+    [InlineData(4f, 12f, float.MaxValue, RunsType.RTOn, false, WicketType.WTN, true, false, 2f)]                 // fielded first
+    [InlineData(4f, float.MaxValue, 8f, RunsType.RTFr, false, WicketType.WTN, true, true, 6f)]                   // a four watched to the rope
+    [InlineData(4f, float.MaxValue, 3f, RunsType.RTSx, false, WicketType.WTN, true, true, 3f)]                   // ... bounded by the rope
+    [InlineData(4f, float.MaxValue, 20f, RunsType.RTSx, false, WicketType.WTN, true, false, 4f)]                 // setting off: the bat's delay
+    [InlineData(4f, 11f, float.MaxValue, RunsType.RTNn, true, WicketType.WTN, true, false, 0.6f)]                // edge caught behind
+    [InlineData(4f, 11f, float.MaxValue, RunsType.RTNn, true, WicketType.WTN, false, false, 1f)]                 // held off the pad: no lead
+    [InlineData(4f, 10.1f, float.MaxValue, RunsType.RTNn, false, WicketType.WTN, true, false, 0.3f)]             // raised to 0.3
+    [InlineData(12f, float.MaxValue, float.MaxValue, RunsType.RTNn, false, WicketType.WTN, false, false, 10f)]   // no intercept: at most 10
+    public void The_end_follows_the_first_of_event_intercept_and_rope_within_its_bounds(float eventDelay, float intercept,
+        float boundary, RunsType runs, bool caught, WicketType wicket, bool bat, bool tillBoundary, float expected)
+    {
+        var delay = MatchDriver.EndDelay(Plan(intercept, boundary, runs, caught), eventDelay, 10f, wicket, bat, tillBoundary);
+        Assert.Equal(expected, delay, 4);
+    }
+
+    [Fact]
+    public void The_last_schedule_wins_and_nothing_is_scheduled_while_fading_or_finished()
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch();
+        var m = rig.Match;
+        m.OnBallHittingBat(System.Numerics.Vector3.UnitZ, 0.5f);
+        Assert.True(m.IsEndOfDeliveryScheduled());
+        m.InvokeEndOfDelivery(5f);
+        m.InvokeEndOfDelivery(1f);
+        rig.Frames(55);
+        Assert.False(Globals.FadeEffect!.IsFading());
+        rig.Frames(10);
+        Assert.True(Globals.FadeEffect.IsFading());
+        Assert.False(m.IsInvoking(nameof(MatchDriver.EndDelivery)));
+
+        m.InvokeEndOfDelivery(1f);
+        Assert.False(m.IsInvoking(nameof(MatchDriver.EndDelivery)));
+        m.HidePlayers();
+        Assert.Equal(DeliveryPhase.Finished, m.GetPhase());
+        m.InvokeEndOfDelivery(1f);
+        Assert.False(m.IsInvoking(nameof(MatchDriver.EndDelivery)));
+    }
+
+    [Fact]
+    public void Focus_lost_with_an_end_pending_books_the_delivery_at_once()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.StartQuickMatch();
+        var m = rig.Match;
+        m.EndDeliveryNow();
+        Assert.Equal(0, lo.GetCurrentInningsStats().GetDeliveriesFaced());
+
+        m.OnCollidedWithBatsman(default);
+        m.EndDeliveryNow();
+        Assert.False(m.IsEndOfDeliveryScheduled());
+        Assert.False(m.IsInvoking());
+        Assert.Equal(1, lo.GetCurrentInningsStats().GetDeliveriesFaced());
+        Assert.Equal(DeliveryPhase.Finished, m.GetPhase());
+    }
+}

@@ -1,0 +1,156 @@
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match;
+using Ravelle.Game.Presentation;
+using MatchDriver = Ravelle.Game.Match.Match;
+
+namespace Ravelle.Game.Tests.Match.Driver;
+
+public sealed class OutcomeAndRoutingTests
+{
+    [Theory]
+    [InlineData(BallLine.FarOutsideMin, 0.5f, 0f, true)]
+    [InlineData(BallLine.FarOutsideMin, -0.5f, 0f, false)]
+    [InlineData(BallLine.FarOutsideMax, -0.5f, 0f, true)]
+    [InlineData(BallLine.FarOutsideMax, 0.5f, 0f, false)]
+    [InlineData(BallLine.OutsideMax, -5f, 0f, false)]
+    [InlineData(BallLine.InLine, 5f, 0f, false)]
+    [InlineData(BallLine.OutsideMin, 5f, 0f, false)]
+    public void Only_a_ball_far_outside_on_the_side_away_from_the_batsman_is_wide(BallLine line, float batsmanX, float crossingX, bool wide) =>
+        Assert.Equal(wide, MatchDriver.IsWide(line, batsmanX, crossingX));
+
+    [Theory]
+    [InlineData(WicketType.WTN, true, true, false, WicketType.WTC)]
+    [InlineData(WicketType.WTN, true, true, true, WicketType.WTN)]     // grounded after the bat
+    [InlineData(WicketType.WTN, true, false, false, WicketType.WTN)]   // off the pad
+    [InlineData(WicketType.WTN, false, true, false, WicketType.WTN)]
+    [InlineData(WicketType.WTB, true, true, false, WicketType.WTB)]     // already out another way
+    public void A_catch_stands_only_off_the_bat_before_the_ground(WicketType before, bool caught, bool hitBat, bool grounded, WicketType after) =>
+        Assert.Equal(after, MatchDriver.ApplyCaughtRule(before, caught, hitBat, grounded));
+
+    [Theory]
+    [InlineData(true, true, true, true, MatchScreens.Milestone)]
+    [InlineData(false, true, false, true, MatchScreens.EndOfInnings)]
+    [InlineData(false, false, true, true, MatchScreens.MatchResult)]
+    [InlineData(false, false, false, true, MatchScreens.EndOfOver)]
+    [InlineData(false, false, false, false, null)]
+    public void The_first_pending_screen_wins(bool milestone, bool innings1, bool innings2, bool over, string? screen) =>
+        Assert.Equal(screen, MatchDriver.NextScreen(milestone, innings1, innings2, over));
+
+    [Fact]
+    public void A_pad_given_out_and_then_the_stumps_is_bowled()
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch();
+        var m = rig.Match;
+        m.OnCollidedWithBatsman(new DeliveryEventFlags { UmpireOut = true });
+        Assert.Equal(WicketType.WTL, m.GetWicketType());
+        m.OnCollidedWithStumps1();
+        Assert.Equal(WicketType.WTB, m.GetWicketType());
+    }
+
+    [Fact]
+    public void A_wicket_plays_the_out_scene_then_the_new_batsman_and_the_end_of_the_over_follows()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.StartQuickMatch(overs: 2);
+        DriverRig.SetInnings(lo.GetCurrentInningsStats(), 10, 0, 5);
+        rig.Cuts.Played.Clear();
+        rig.Match.OnCollidedWithStumps1();
+        rig.EndAndRoute();
+        Assert.Equal(new[] { "29::0", "12:Out:0", "13::0" }, rig.Cuts.Played.Take(3));
+        Assert.Contains(MatchScreens.EndOfOver, MatchScreens.Shown);
+        Assert.False(rig.Match.IsPendingScreen(out _, out _, out _, out _));
+        Assert.True(rig.Match.DeliveryRecord.IsComplete);
+    }
+
+    [Fact]
+    public void The_wicket_that_ends_the_first_innings_brings_no_new_batsman_and_the_innings_screen_beats_the_over()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.StartQuickMatch(overs: 2);
+        DriverRig.SetInnings(lo.GetCurrentInningsStats(), 10, 4, 11);
+        rig.Cuts.Played.Clear();
+        rig.Match.OnCollidedWithStumps1();
+        rig.EndAndRoute();
+        Assert.Equal(new[] { "29::0", "12:Out:0" }, rig.Cuts.Played.Take(2));
+        Assert.DoesNotContain("13::0", rig.Cuts.Played);
+        Assert.Contains(MatchScreens.EndOfInnings, MatchScreens.Shown);
+        Assert.DoesNotContain(MatchScreens.EndOfOver, MatchScreens.Shown);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { MatchScreens.SaveMe })]
+    [InlineData(true, new[] { MatchScreens.Review, MatchScreens.SaveMe })]
+    public void A_high_score_dismissal_goes_to_save_me_and_an_unreviewed_leg_before_to_the_review_first(bool legBefore, string[] screens)
+    {
+        // Without autoplay the review stand-in declines, and the routing goes on.
+        using var rig = new DriverRig(autoplay: false);
+        Globals.SetGameMode(GameMode.HighScore);
+        if (legBefore) rig.Match.OnCollidedWithBatsman(new DeliveryEventFlags { UmpireOut = true });
+        else rig.Match.OnCollidedWithStumps1();
+        rig.EndAndRoute();
+        Assert.Equal(screens, MatchScreens.Shown.Where(s => s != MatchDriver.OutOfStaminaScreen));
+    }
+
+    [Fact]
+    public void Undo_plays_a_dead_ball_and_then_the_next_delivery()
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch();
+        rig.Cuts.Played.Clear();
+        rig.Match.OnCollidedWithStumps1();
+        rig.Match.UndoDelivery();
+        Assert.Equal(WicketType.WTN, rig.Match.GetWicketType());
+        Assert.Equal(DeliveryPhase.Finished, rig.Match.GetPhase());
+        rig.Frames(2);
+        Assert.Equal(new[] { "14:Dead Ball:0" }, rig.Cuts.Played);
+        Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
+    }
+
+    [Fact]
+    public void Quitting_a_replay_routes_as_type_29_and_only_while_replaying()
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch();
+        rig.Match.QuitReplay();
+        Assert.False(rig.Match.IsReplaying);
+        rig.Match.StartReplay();
+        Assert.True(rig.Match.IsReplaying);
+        Assert.Single(rig.Sink.Events("ReplayStart"));
+        rig.Match.QuitReplay();
+        Assert.False(rig.Match.IsReplaying);
+        Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
+    }
+
+    [Fact]
+    public void Fast_forward_reenters_the_routing_and_the_end_of_innings_follows_from_its_flag()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.StartQuickMatch(overs: 2);
+        rig.Match.FastForwardInnings();
+        Assert.True(lo.IsFirstInningsOver());
+        Assert.Equal(MatchScreens.EndOfInnings, MatchScreens.Shown[^1]);
+        rig.Frames(2);
+        Assert.True(lo.IsSecondInningsStarted());
+    }
+
+    [Fact]
+    public void Ending_a_tournament_match_hands_over_to_the_tournament_and_a_quick_match_to_the_menu()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.Stats.GetLOMatchStatsOfMode(GameMode.Tournament5Over)!;
+        lo.SetOpponent("AU");
+        lo.SetTossState(TossState.AWBt);
+        lo.StartFirstInnings();
+        Globals.SetGameMode(GameMode.Tournament5Over);
+        rig.Match.EndMatch(true);
+        Assert.Equal(GameMode.None, Globals.GetGameMode());
+        Assert.Equal(MatchScreens.TournamentMatch, MatchScreens.Shown[^1]);
+
+        rig.StartQuickMatch();
+        var shown = MatchScreens.Shown.Count;
+        rig.Match.EndMatch(true);
+        Assert.Equal(GameMode.None, Globals.GetGameMode());
+        Assert.Equal(shown, MatchScreens.Shown.Count);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+using Ravelle.Desktop;
+
+namespace Ravelle.Platform.Tests.Hosting;
+
+public sealed class MatchRunTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "ravelle-match-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    /// A headless run in a fresh data folder; the time limit is only a guard, the match ends the run.
+    JsonNode Run(string mode, int overs, int seed, string name)
+    {
+        var data = Path.Combine(dir, name);
+        var report = Path.Combine(dir, name + ".json");
+        var o = DesktopOptions.Parse($"--headless --match {mode} --overs {overs} --seed {seed} --seconds 900 --data-dir {data} --report {report}".Split(' '), out var error, out _)!;
+        Assert.Null(error);
+        Assert.Equal(0, HeadlessRunner.Run(o));
+        return JsonNode.Parse(File.ReadAllText(report))!;
+    }
+
+    [Fact]
+    public void A_seeded_quick_match_plays_both_innings_to_a_result_and_plays_the_same_again()
+    {
+        var first = Run("QuickMatch", 1, 7, "a");
+        var second = Run("QuickMatch", 1, 7, "b");
+        Assert.Equal(0, (int)first["exceptions"]!["count"]!);
+        var match = Assert.Single(first["matches"]!.AsArray())!;
+        Assert.Equal("QuickMatch", (string?)match["mode"]);
+        Assert.Equal(1, (int)match["overs"]!);
+        Assert.InRange((int)match["inns1"]!["balls"]!, 1, 6);
+        Assert.NotNull(match["inns2"]);
+        Assert.NotEqual("Incomplete", (string?)match["result"]);
+        Assert.True((double)first["realSeconds"]! < 900);
+        Assert.Equal(first["matches"]!.ToJsonString(), second["matches"]!.ToJsonString());
+    }
+
+    [Theory]
+    [InlineData("HighScore")]
+    [InlineData("Practice")]
+    public void A_high_score_innings_has_no_second_innings_and_practice_no_entry(string mode)
+    {
+        var report = Run(mode, 1, 3, mode);
+        Assert.Equal(0, (int)report["exceptions"]!["count"]!);
+        var matches = report["matches"]!.AsArray();
+        if (mode == "Practice") Assert.Empty(matches);
+        else Assert.Null(Assert.Single(matches)!["inns2"]);
+    }
+}
