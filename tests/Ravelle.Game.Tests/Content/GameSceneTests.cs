@@ -114,4 +114,24 @@ public sealed class GameSceneTests
         }
         Assert.True(bowler.TypeData[0].ballReleaseLoc.X > bowler.TypeData[1].ballReleaseLoc.X);
     }
+
+    [Fact]
+    public void The_drawn_rope_the_batting_and_the_fielding_share_one_boundary()
+    {
+        using var game = new GameTestHost();
+        SceneCatalogue.RegisterAll(game.Engine.Scenes);
+        game.Engine.Scenes.Load(GameSceneBuilder.SceneName);
+        game.RunFrames(1);
+
+        var centre = BattingLinks.PitchCentre();
+        var flat = new Vector2(centre.X, centre.Z);
+        foreach (var heading in new[] { new Vector2(1f, 0f), new Vector2(0f, 1f), new Vector2(0f, -1f) })
+            Assert.Equal(GameGroundBuilder.RopeRadius, Fielding.TimeToBoundary(flat, heading), 2);
+
+        // The rope is the ring drawn 0.03 above the turf.
+        var field = GameObject.Find("/Game/Ground")!.GetComponent<Ravelle.Platform.Rendering.MeshRenderer>()!.Mesh!;
+        var rope = field.Vertices.Where(v => MathF.Abs(v.Y - 0.03f) < 0.001f).ToList();
+        Assert.NotEmpty(rope);
+        Assert.All(rope, v => Assert.InRange(Vector2.Distance(new Vector2(v.X, v.Z), flat), GameGroundBuilder.RopeRadius - 0.81f, GameGroundBuilder.RopeRadius + 0.01f));
+    }
 }

@@ -38,7 +38,7 @@ public static class GameGroundBuilder
         var ground = new GameObject("Ground", game) { Layer = GameLayers.Ground };
         var collider = ground.AddComponent<BoxCollider>();
         collider.Size = new Vector3(2f * RopeRadius + 40f, 1f, 2f * RopeRadius + 40f);
-        collider.Center = new Vector3(0f, -0.5f, BowlerEndZ / 2f);
+        collider.Center = new Vector3(0f, -0.5f, 0f);
         Show(ground, Field(), "Field", Color.White);
 
         var set1 = Stumps(ground.Transform, "StumpSet01", Vector3.Zero, bails: true);
@@ -67,12 +67,15 @@ public static class GameGroundBuilder
     static Mesh Field()
     {
         var b = new MeshBuilder();
-        var centre = Matrix4x4.CreateTranslation(0f, 0f, BowlerEndZ / 2f);
-        MeshFactory.AddDisc(b, RopeRadius + 14f, 72, Turf, centre);
-        MeshFactory.AddDisc(b, RingRadius, 64, TurfLight, centre * Matrix4x4.CreateTranslation(0f, 0.01f, 0f));
-        MeshFactory.AddRing(b, RingRadius - 0.5f, RingRadius, 64, Chalk, centre * Matrix4x4.CreateTranslation(0f, 0.02f, 0f));
-        MeshFactory.AddRing(b, RopeRadius - 0.8f, RopeRadius, 96, Rope, centre * Matrix4x4.CreateTranslation(0f, 0.03f, 0f));
-        MeshFactory.AddPlane(b, 6f, BowlerEndZ + 12f, Strip, centre * Matrix4x4.CreateTranslation(0f, 0.04f, 0f));
+        // The fielding and the batting measure the ring and the rope from the striker's stumps, so they are drawn
+        // around them; the strip runs between the two stump sets.
+        var field = Matrix4x4.Identity;
+        var strip = Matrix4x4.CreateTranslation(0f, 0f, BowlerEndZ / 2f);
+        MeshFactory.AddDisc(b, RopeRadius + 14f, 72, Turf, field);
+        MeshFactory.AddDisc(b, RingRadius, 64, TurfLight, field * Matrix4x4.CreateTranslation(0f, 0.01f, 0f));
+        MeshFactory.AddRing(b, RingRadius - 0.5f, RingRadius, 64, Chalk, field * Matrix4x4.CreateTranslation(0f, 0.02f, 0f));
+        MeshFactory.AddRing(b, RopeRadius - 0.8f, RopeRadius, 96, Rope, field * Matrix4x4.CreateTranslation(0f, 0.03f, 0f));
+        MeshFactory.AddPlane(b, 6f, BowlerEndZ + 12f, Strip, strip * Matrix4x4.CreateTranslation(0f, 0.04f, 0f));
         foreach (var (z, toward) in new[] { (0f, 1f), (BowlerEndZ, -1f) })
         {
             var line = 0.08f;

@@ -84,13 +84,8 @@ public sealed class BattingLinks
 
     public static bool IsCutSceneShowing() => Globals.CutSceneManager is { } c && c.IsPlaying();
 
-    /// Halfway between the two stump sets, where the field is laid out around; the origin without a ground.
-    public static Vector3 PitchCentre()
-    {
-        var a = GameObject.Find("/Game/Ground/StumpSet01");
-        var b = GameObject.Find("/Game/Ground/StumpSet02");
-        return a is not null && b is not null ? (a.Transform.Position + b.Transform.Position) / 2f : Vector3.Zero;
-    }
+    /// The field's centre, which the rope is measured from: the striker's stumps, as the fielding measures it too.
+    public static Vector3 PitchCentre() => Vector3.Zero;
 
     public bool TutorialMaskShowing;
     public bool TutorialMoveStep;
