@@ -20,6 +20,8 @@ public sealed partial class Batsman
     int changeLengthChance = 50;
     bool toFielder;
     bool plannedOut;
+    // The computer planned this stroke for the player's side, which it bats under autoplay; kept for the replay.
+    bool plannedForPlayer;
     bool targetLeastFielders;
     bool severalInfielders;
     float requiredRate;
@@ -88,6 +90,11 @@ public sealed partial class Batsman
     static LOMatchStats? ComputerBattingMatch() =>
         Stats is { } s && !s.IsPlayerBatting() && s.GetCurrentLOMatchStats() is { } m && m.GetMaxOvers() > 0 ? m : null;
 
+    static LOMatchStats? LimitedOversMatch() => Stats?.GetCurrentLOMatchStats() is { } m && m.GetMaxOvers() > 0 ? m : null;
+
+    /// The stroke is the computer's: its own side bats, or it bats for the player.
+    bool ComputerPlaysStroke() => !(Stats?.IsPlayerBatting() ?? true) || plannedForPlayer;
+
     /// The bowler's speed and swing raise the chance of a bad shot; the bowler's boosts raise it further.
     public void UpdateBadShotChance()
     {
@@ -110,10 +117,15 @@ public sealed partial class Batsman
     }
 
     /// Before the run-up: whether to defend, to hit to a fielder, to get out and how, how often to go aerial and
-    /// whether to aim for the emptiest outfield, from the state of the chase.
+    /// whether to aim for the emptiest outfield, from the state of the chase. The computer plans the player's
+    /// strokes too when it bats for him (autoplay); a person batting keeps the chances his assist gave.
     public void PlanComputerStroke()
     {
-        if (MatchView.Current.IsReplaying() || ComputerBattingMatch() is not { } match) return;
+        if (MatchView.Current.IsReplaying()) return;
+        var match = LimitedOversMatch();
+        var playerBats = Stats?.IsPlayerBatting() ?? true;
+        plannedForPlayer = playerBats && IsAuto && match is not null;
+        if (match is null || (playerBats && !plannedForPlayer)) return;
         plannedOut = false;
         landInsideRopeChance = 0f;
         var target = Stats!.GetAITargetScore(match);
@@ -128,7 +140,7 @@ public sealed partial class Batsman
         var k1 = faced == 0 ? 1f : (wickets == 0 ? computer.InitW : wickets) / faced;
         var left = d - faced;
         requiredRate = (target - runs + 1) / (left <= 0 ? 1f : left);
-        var par = target / d;
+        var par = (float)target / d;
         var q = r1 / (faced + 1) / par;
         var pRatio = requiredRate / par;
         var wr = k1 / ((float)wm / d);
@@ -330,7 +342,7 @@ public sealed partial class Batsman
     {
         var view = MatchView.Current;
         if (view.IsReplaying()) return view.GetDeliveryRecord().GetGapDegrees();
-        if (Stats?.GetCurrentLOMatchStats() is null || (Stats?.IsPlayerBatting() ?? true)) return view.GetPowerupValue("BattingPowerupGaps");
+        if (Stats?.GetCurrentLOMatchStats() is null || !ComputerPlaysStroke()) return view.GetPowerupValue("BattingPowerupGaps");
         return toFielder ? computer.GapAssistToFielder : computer.GapAssistNotToFielder;
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
-using Ravelle.Game.Progression;
 
 namespace Ravelle.Game.Match;
 
@@ -16,8 +15,7 @@ public sealed partial class Batsman
     {
         if (Globals.Fielding is not { } fielding) return;
         var aerial = shotSel.Aerial == 1;
-        var playerBats = IStatsService.Get()?.IsPlayerBatting() ?? true;
-        if (!playerBats && toFielder && shotSel.Direction != BatsmanShotIndex.Block)
+        if (ComputerPlaysStroke() && toFielder && shotSel.Direction != BatsmanShotIndex.Block)
         {
             fielding.SteerTowardFielder(ref velocity, contact, aerial, false);
             return;

@@ -53,7 +53,7 @@ public sealed partial class Fielding
             var target = stats.GetAITargetScore(match);
             var n = match.GetMaxDeliveries();
             // Without a target there is no rate to compare with; the lines are read at 0.
-            var e = target > 0f && n > 0 ? innings.GetRuns() / (float)(innings.GetDeliveriesFaced() + 1) / (target / n) : 0f;
+            var e = target > 0f && n > 0 ? innings.GetRuns() / (float)(innings.GetDeliveriesFaced() + 1) / ((float)target / n) : 0f;
             if (!GameUtils.RollChance(Chance(bowler, "boostReflex", e))) reflexBoost = 0f;
             if (!GameUtils.RollChance(Chance(bowler, "boostAgility", e))) sprintBoost = 0f;
             return;

@@ -30,6 +30,20 @@ public sealed class ComputerBattingTests
     }
 
     [Theory]
+    [InlineData(0, 0.8f)]
+    [InlineData(1, 1.05f)]
+    [InlineData(2, 0.6f)]
+    public void The_plan_compares_with_the_target_s_runs_per_delivery_fractions_included(int term, float value)
+    {
+        // A 2-over chase of 30 asks 2.5 a delivery: 10 from 4 with a wicket down is a rate ratio of 10 / 5 / 2.5, a
+        // required ratio of (21 / 8) / 2.5 and a wicket ratio of (1 / 4) / (5 / 12).
+        using var rig = new ComputerBattingRig(Defence(term));
+        rig.Stats.SetUpMatch(2, 30, 10, 4, 1);
+        rig.Batsman.PlanComputerStroke();
+        Assert.Equal(value, rig.Batsman.DefenceChance, 4);
+    }
+
+    [Theory]
     [InlineData(20, 10, 2.05f)]
     [InlineData(0, 0, 61f / 30f)]
     [InlineData(50, 30, 11f)]
@@ -127,6 +141,23 @@ public sealed class ComputerBattingTests
         var b = rig.Batsman;
         Assert.False(b.IsPlannedOut());
         Assert.Equal((10f, 30, 50, 25, 25, 30f), (b.DefenceChance, b.AerialChance, b.AgainstLineChance, b.MistimeChance, b.MisplaceChance, b.LandInsideRopeChance));
+    }
+
+    [Fact]
+    public void Under_autoplay_the_computer_plans_the_player_s_strokes_as_it_plans_its_own()
+    {
+        // The player's side, batted by the computer, plays its own chase with the computer's chances, not with the
+        // mistakes the player's assist leaves (80 in a quick match) that only a person's timing keeps small.
+        using var rig = new ComputerBattingRig(ToFielder.Replace("OUT", "100"));
+        rig.Chase(20, 10);
+        rig.Stats.PlayerBats = true;
+        rig.Batsman.SetComputerBats(true);
+        rig.Batting.Game.Engine.Random.Reseed(3);
+        rig.Batsman.PlanComputerStroke();
+        var b = rig.Batsman;
+        Assert.True(b.IsToFielder() && b.IsPlannedOut());
+        Assert.Equal(100f, b.LandInsideRopeChance);
+        Assert.Contains((b.MistimeChance, b.AerialChance, b.MisplaceChance), new[] { (5, 95, 5), (40, 60, 45) });
     }
 
     [Theory]
@@ -351,7 +382,7 @@ public sealed class ComputerBattingTests
         Assert.InRange(rig.Batting.Links.SlowMotionStarts - before, 10, 30);
     }
 
-    public enum Striker { ComputerToFielder, ComputerElsewhere, Player }
+    public enum Striker { ComputerToFielder, ComputerElsewhere, Player, AutoplayedPlayerToFielder }
 
     [Theory]
     [InlineData(Striker.ComputerToFielder, 1, 7f, 10f)]
@@ -359,16 +390,18 @@ public sealed class ComputerBattingTests
     [InlineData(Striker.ComputerElsewhere, 1, -10f, -10f)]
     [InlineData(Striker.Player, 1, -10f, -10f)]
     [InlineData(Striker.Player, 7, 0f, 0f)]
+    [InlineData(Striker.AutoplayedPlayerToFielder, 1, 7f, 10f)]
     public void The_bat_sends_the_computer_s_planned_stroke_to_a_fielder_and_other_clean_strokes_into_the_gap(
         Striker who, int direction, float least, float most)
     {
         // A fielder 10 degrees anticlockwise of straight, the next clockwise a quarter turn round: the gap's
         // middle is 40 degrees clockwise, and 20 degrees of gaps strength turn the ball by 10.
         var field = new[] { At(100), At(0), At(120), At(140), At(160), At(175), At(-30), At(-60), At(200) };
-        var toFielder = who == Striker.ComputerToFielder ? 100 : 0;
+        var toFielder = who is Striker.ComputerToFielder or Striker.AutoplayedPlayerToFielder ? 100 : 0;
         using var rig = new ComputerBattingRig($"\"gapAssistDeg\": {{ \"toFielder_F\": 20 }}, \"ProbConstants\": {{ \"toFielder\": [{toFielder}, 0, {toFielder}, {toFielder}] }}", field);
         rig.Chase(20, 10);
-        rig.Stats.PlayerBats = who == Striker.Player;
+        rig.Stats.PlayerBats = who is Striker.Player or Striker.AutoplayedPlayerToFielder;
+        rig.Batsman.SetComputerBats(who == Striker.AutoplayedPlayerToFielder);
         var view = new RecordingMatchView();
         view.Powerups["BattingPowerupGaps"] = 20f;
         MatchView.Set(view);

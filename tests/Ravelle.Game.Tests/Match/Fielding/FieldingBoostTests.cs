@@ -17,9 +17,9 @@ public sealed class FieldingBoostTests
           "BoostScaleConstants": { "Reflex": [0, 200], "Agility": [-20, 100] } } }
         """;
 
-    static FieldRig Rig()
+    static FieldRig Rig(string lines = Lines)
     {
-        var rig = new FieldRig(FieldRig.Settings(Lines, FieldRig.FarAway()));
+        var rig = new FieldRig(FieldRig.Settings(lines, FieldRig.FarAway()));
         rig.Fielding.MaxValueSource = key => key == FieldingObject.ReflexKey ? 40f : 8f;
         // Only the bowler's tuning tables are wanted, not his rig.
         var holder = new GameObject("Bowler");
@@ -66,6 +66,21 @@ public sealed class FieldingBoostTests
         stats.SetUpMatch(overs: 5, target: 60, runs: 20, faced: 10);
         rig.Fielding.ComputeBoosts();
         Assert.Equal((40f, 0f), (rig.Fielding.GetReflexBoost(), rig.Fielding.GetSprintBoost()));
+    }
+
+    [Theory]
+    [InlineData(10, 0f)]
+    [InlineData(14, 40f)]
+    public void The_reflex_chance_reads_the_innings_against_the_target_s_runs_per_delivery_fractions_included(int runs, float reflex)
+    {
+        // 30 in 12 deliveries is 2.5 a delivery: after 4 deliveries 10 runs are 0.8 of it and 14 runs 1.12, either
+        // side of the line's step at 0.9.
+        using var rig = Rig(Lines.Replace("\"boostReflex\": [100, 0, 100, 100]", "\"boostReflex\": [-900, 1000, 0, 100]"));
+        var stats = FieldStats.Register();
+        Globals.SetGameMode(GameMode.QuickMatch);
+        stats.SetUpMatch(overs: 2, target: 30, runs: runs, faced: 4);
+        rig.Fielding.ComputeBoosts();
+        Assert.Equal(reflex, rig.Fielding.GetReflexBoost());
     }
 
     [Theory]
