@@ -107,7 +107,8 @@ public static class GameSceneBuilder
         farCamera.FarClipPlane = 600f;
         farCamera.ClearFlags = CameraClearFlags.Depth;
         farCamera.CullingMask = ~(1 << UiLayer);
-        farCamera.Enabled = false;
+        // The driver switches the cameras by their objects: the far one waits switched off but ready to draw.
+        far.SetActive(false);
     }
 
     /// The ball the physics moves once it strikes the stumps, and its shadow; both hidden until then.

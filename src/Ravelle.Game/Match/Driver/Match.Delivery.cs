@@ -98,12 +98,8 @@ public sealed partial class Match
 
     public void Reset()
     {
-        if (NearCamera is { } near && Globals.CameraParent is { } home)
-        {
-            near.Transform.SetParent(home, false);
-            near.Transform.LocalPosition = Globals.CameraHomePosition;
-            near.Transform.LocalRotation = Globals.CameraHomeRotation;
-        }
+        ReturnNearCameraHome();
+        ReturnReviewRig();
         endScheduled = false;
         pitchPointSelected = false;
         fieldingResult = NoFielding();

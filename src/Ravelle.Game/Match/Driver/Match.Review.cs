@@ -175,8 +175,7 @@ public sealed partial class Match
             }
             var remaining = (rig.Clip?.Length ?? 0f) - ReviewBlendSeconds;
             while (!skipRequested && (remaining -= Time.DeltaTime) > 0f) yield return Wait.EndOfFrame;
-            rig.Stop();
-            rig.Clip?.SampleAnimation(rig.GameObject, 0f);
+            ReturnReviewRig();
         }
         else
         {
@@ -184,15 +183,26 @@ public sealed partial class Match
             if (Globals.Ball is { } flying) flying.Enabled = false;
             yield return Wait.EndOfFrame;
         }
-        if (NearCamera is { } near && Globals.CameraParent is { } home)
-        {
-            near.Transform.SetParent(home, false);
-            near.Transform.LocalPosition = Globals.CameraHomePosition;
-            near.Transform.LocalRotation = Globals.CameraHomeRotation;
-        }
+        ReturnNearCameraHome();
         if (Globals.ReviewPanel is { } panel) panel.Enabled = false;
         inReview = false;
         ApplyReviewOutcome();
+    }
+
+    /// The rig stops and stands at its first pose, also when a reset cut the review's flight short.
+    void ReturnReviewRig()
+    {
+        if (ReviewCameraAnimation is not { } rig) return;
+        rig.Stop();
+        rig.Clip?.SampleAnimation(rig.GameObject, 0f);
+    }
+
+    void ReturnNearCameraHome()
+    {
+        if (NearCamera is not { } near || Globals.CameraParent is not { } home) return;
+        near.Transform.SetParent(home, false);
+        near.Transform.LocalPosition = Globals.CameraHomePosition;
+        near.Transform.LocalRotation = Globals.CameraHomeRotation;
     }
 
     /// The decision stands or is reversed; the statistics, the counts and the leg-before record follow.
