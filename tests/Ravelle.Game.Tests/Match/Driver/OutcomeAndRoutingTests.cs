@@ -49,6 +49,31 @@ public sealed class OutcomeAndRoutingTests
     }
 
     [Fact]
+    public void A_no_ball_that_flies_far_past_the_off_side_is_booked_as_a_wide()
+    {
+        // The player bowls: a short ball from the far corner of the pitch map, the speed stopped in the no-ball zone.
+        using var rig = new DriverRig(autoplay: false);
+        var lo = rig.StartQuickMatch(playerBatsFirst: false);
+        rig.Frames(2);
+        var hud = Globals.BowlingController!.GetHUD()!;
+        hud.SelectPitchCell(1);
+        hud.SelectPitchCell(1);
+        hud.SetSwingDirection(left: false);
+        hud.SetSwingAmount(0f);
+        hud.SetSpeed(1.1f);
+        Assert.Equal(DeliveryType.DTN, rig.Match.GetDeliveryType());
+        hud.FinishPowerupSelection();
+        var innings = lo.GetCurrentInningsStats();
+        for (var i = 0; i < 900 && rig.Match.Counts.Wides + rig.Match.Counts.NoBalls == 0; i++) rig.Frames(1);
+
+        Assert.True(Globals.Ball!.HasPassedStumps());
+        Assert.False(Globals.Ball.HasHitBatOrBatsman());
+        Assert.Equal(BallLine.FarOutsideMin, Globals.Ball.GetLine());
+        Assert.Equal((1, 0), (rig.Match.Counts.Wides, rig.Match.Counts.NoBalls));
+        Assert.Equal((1, 0), (innings.GetRuns(), innings.GetDeliveriesFaced()));
+    }
+
+    [Fact]
     public void A_wicket_plays_the_out_scene_then_the_new_batsman_and_the_end_of_the_over_follows()
     {
         using var rig = new DriverRig();
