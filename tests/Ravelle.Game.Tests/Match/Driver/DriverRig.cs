@@ -22,6 +22,9 @@ public sealed class DriverRig : IDisposable
         if (autoplay) extras["autoplay"] = "1";
         Host = new GameTestHost(settings: null, extras: extras, frameSeconds: frameSeconds);
         Ravelle.Game.Content.Prefabs.MessageBoxPrefab.Register(Host.Engine.Templates);
+        // The layers the contacts test against and the stroke clips, as the game's start-up installs them.
+        Ravelle.Game.Content.GameLayers.Define(Host.Engine.Layers);
+        Ravelle.Game.Content.Batting.StrokeGenerator.Register(Host.Engine);
         Sink = Host.StartLogging();
         TimerService.Initialize();
         // The store needs its identity pool to load and save at all.
