@@ -2,6 +2,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation;
+using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using MatchDriver = Ravelle.Game.Match.Match;
@@ -137,4 +138,27 @@ public sealed class ReviewTests
         Assert.DoesNotContain(MatchScreens.EndOfInnings, MatchScreens.Shown);
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
     }
+
+    [Theory]
+    // pitching, impact, wickets zones, umpire out, review out: the cheers of the whole review
+    [InlineData(LbwZone.BeyondMin, LbwZone.BeyondMax, LbwZone.BeyondMin, true, false, new[] { 1f })]     // three verdicts for the batsman
+    [InlineData(LbwZone.Middle, LbwZone.Middle, LbwZone.ClipsTop, false, false, new[] { 0.5f })]         // only the wickets' half cheer
+    [InlineData(LbwZone.Middle, LbwZone.Middle, LbwZone.Middle, true, true, new float[0])]               // hitting: the bowlers' side
+    public void A_review_run_to_its_end_cheers_once_at_most(LbwZone pitch, LbwZone impact, LbwZone wickets, bool umpireOut, bool reviewOut, float[] cheers)
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch(overs: 2);
+        var flags = new DeliveryEventFlags
+        {
+            UmpireOut = umpireOut, ReviewOut = reviewOut, WouldHitStumps = true,
+            PitchZone = pitch, ImpactZone = impact, WicketsZone = wickets,
+        };
+        var before = SoundList.GoodStrikeCheersPlayed.Count;
+        Appeal(rig, flags);
+        Assert.True(rig.Match.IsReplayingForReview());
+        Assert.True(rig.Host.Host.RunUntil(() => !rig.Match.IsReplaying && !rig.Match.IsInReview(), 60f));
+        Assert.Equal(cheers, SoundList.GoodStrikeCheersPlayed.Skip(before));
+        Assert.True(rig.Match.WicketsLabel.IsShown);
+    }
 }
+
