@@ -4,6 +4,8 @@ using Ravelle.Game.Online;
 using Ravelle.Game.Presentation;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Physics;
+using Ravelle.Platform.Storage;
 using Ravelle.Platform.Rendering;
 using MatchDriver = Ravelle.Game.Match.Match;
 
@@ -159,6 +161,35 @@ public sealed class ReviewTests
         Assert.True(rig.Host.Host.RunUntil(() => !rig.Match.IsReplaying && !rig.Match.IsInReview(), 60f));
         Assert.Equal(cheers, SoundList.GoodStrikeCheersPlayed.Skip(before));
         Assert.True(rig.Match.WicketsLabel.IsShown);
+    }
+
+    static bool CollidersAre(bool on, GameObject? root) =>
+        root!.GetComponentsInChildren<Collider>(true) is { Length: > 0 } all && all.All(c => c.Enabled == on);
+
+    static bool CollidersOn(GameObject? root) => CollidersAre(true, root);
+
+    static bool CollidersOff(GameObject? root) => CollidersAre(false, root);
+
+    [Fact]
+    public void Ball_tracking_flies_through_the_batsman_and_the_stumps_and_they_stand_again_after_the_review()
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch(overs: 2);
+        var m = rig.Match;
+        var ball = Globals.Ball!;
+        var contacts = Globals.Batsman!.Contacts!;
+        Appeal(rig, new DeliveryEventFlags { UmpireOut = true, ReviewOut = false, WouldHitStumps = true, WicketsZone = LbwZone.BeyondMin });
+        Assert.True(m.IsReplayingForReview());
+        Assert.True(CollidersOn(Globals.Batsman.GameObject));
+        Assert.True(rig.Host.Host.RunUntil(() => !ball.IsIdle(), 20f));
+        Assert.True(CollidersOff(Globals.Batsman.GameObject));
+        Assert.True(CollidersOff(contacts.StumpSet1));
+        Assert.True(CollidersOff(contacts.StumpSet2));
+
+        Assert.True(rig.Host.Host.RunUntil(() => !m.IsReplaying && !m.IsInReview() && m.GetPhase() == DeliveryPhase.InPlay && ball.IsIdle(), 60f));
+        Assert.True(CollidersOn(Globals.Batsman.GameObject));
+        Assert.True(CollidersOn(contacts.StumpSet1));
+        Assert.True(CollidersOn(contacts.StumpSet2));
     }
 }
 
