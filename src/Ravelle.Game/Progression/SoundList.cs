@@ -43,6 +43,7 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
         public int BowlerEfforts;
         public int BowlerEffortFollowUps;
         public readonly List<string> Effects = new();
+        public readonly List<float> Cheers = new();
     }
 
     static Shared State => Engine.Require().GetSystem(_ => new Shared());
@@ -59,6 +60,9 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
 
     /// The currency sounds asked for, as "name" or "name@volume", in order, whether or not they could sound.
     public static IReadOnlyList<string> EffectsPlayed => State.Effects;
+
+    /// The volumes of the good-strike cheers asked for, in order, whether or not they could sound.
+    public static IReadOnlyList<float> GoodStrikeCheersPlayed => State.Cheers;
 
     /// The loudness both effort sounds of the current delivery share.
     public static float EffortVolume => State.EffortVolume;
@@ -95,7 +99,11 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
 
     public static void PlayCelebration(float volume) => Play(l => l.Celebration, volume);
 
-    public static void PlaySoundGoodStrikeCheer(float volume) => Play(l => l.GoodStrikeCheer, volume);
+    public static void PlaySoundGoodStrikeCheer(float volume)
+    {
+        State.Cheers.Add(volume);
+        Play(l => l.GoodStrikeCheer, volume);
+    }
 
     public static void FadeOutGoodStrikeCheer()
     {

@@ -22,9 +22,14 @@ public sealed class DriverRig : IDisposable
         if (autoplay) extras["autoplay"] = "1";
         Host = new GameTestHost(settings: null, extras: extras, frameSeconds: frameSeconds);
         Ravelle.Game.Content.Prefabs.MessageBoxPrefab.Register(Host.Engine.Templates);
+        // The layers the contacts test against and the stroke clips, as the game's start-up installs them.
+        Ravelle.Game.Content.GameLayers.Define(Host.Engine.Layers);
+        Ravelle.Game.Content.Batting.StrokeGenerator.Register(Host.Engine);
         Sink = Host.StartLogging();
         TimerService.Initialize();
-        Services.Create<PlayerProgressService>().SetCountrySelection("IN,India,IN");
+        // The store needs its identity pool to load and save at all.
+        PlayerProgressService.Create("local:test-pool", "app");
+        PlayerProgressService.Get()!.SetCountrySelection("IN,India,IN");
         Services.Create<RateMeService>();
         Stats = Services.Create<StatsService>();
         SceneCatalogue.RegisterAll(Host.Engine.Scenes);
@@ -69,6 +74,16 @@ public sealed class DriverRig : IDisposable
     }
 
     public void Frames(int n) => Host.RunFrames(n);
+
+    /// The progress store loaded from the device, as the social network's start-up does it; it saves from then on.
+    public PlayerProgressService LoadProgress()
+    {
+        var progress = PlayerProgressService.Get()!;
+        AnalyticsService.LoadFirstLaunchFlag();
+        ((FacebookService.Observer)progress).OnInit();
+        Assert.True(progress.IsLoaded);
+        return progress;
+    }
 
     public IEnumerable<string> Events(string name) => Sink.Events(name).Select(e => (string)e["params"]!["action"]!);
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Game.Presentation;
@@ -64,19 +65,27 @@ public sealed class EndScheduleTests
     }
 
     [Fact]
-    public void Focus_lost_with_an_end_pending_books_the_delivery_at_once()
+    public void Focus_lost_with_an_end_pending_books_the_delivery_at_once_and_saves_it()
     {
         using var rig = new DriverRig();
+        var progress = rig.LoadProgress();
         var lo = rig.StartQuickMatch();
         var m = rig.Match;
         m.EndDeliveryNow();
         Assert.Equal(0, lo.GetCurrentInningsStats().GetDeliveriesFaced());
 
+        var written = progress.RecordsWritten;
         m.OnCollidedWithBatsman(default);
         m.EndDeliveryNow();
+        Assert.Equal(written + 1, progress.RecordsWritten);
         Assert.False(m.IsEndOfDeliveryScheduled());
         Assert.False(m.IsInvoking());
         Assert.Equal(1, lo.GetCurrentInningsStats().GetDeliveriesFaced());
         Assert.Equal(DeliveryPhase.Finished, m.GetPhase());
+
+        // What went to the store already holds the booked delivery.
+        var stored = new LOMatchStats(GameMode.QuickMatch, null);
+        stored.ReadJson(JsonNode.Parse(progress.Document.ToJsonString())![StatsService.ProgressKey]!["QuickMatchStats"]);
+        Assert.Equal(1, stored.GetCurrentInningsStats().GetDeliveriesFaced());
     }
 }

@@ -49,6 +49,79 @@ public sealed class OutcomeAndRoutingTests
     }
 
     [Fact]
+    public void A_no_ball_that_flies_far_past_the_off_side_is_booked_as_a_wide()
+    {
+        // The player bowls: a short ball from the far corner of the pitch map, the speed stopped in the no-ball zone.
+        using var rig = new DriverRig(autoplay: false);
+        var lo = rig.StartQuickMatch(playerBatsFirst: false);
+        rig.Frames(2);
+        var hud = Globals.BowlingController!.GetHUD()!;
+        hud.SelectPitchCell(1);
+        hud.SelectPitchCell(1);
+        hud.SetSwingDirection(left: false);
+        hud.SetSwingAmount(0f);
+        hud.SetSpeed(1.1f);
+        Assert.Equal(DeliveryType.DTN, rig.Match.GetDeliveryType());
+        hud.FinishPowerupSelection();
+        var innings = lo.GetCurrentInningsStats();
+        for (var i = 0; i < 900 && rig.Match.Counts.Wides + rig.Match.Counts.NoBalls == 0; i++) rig.Frames(1);
+
+        Assert.True(Globals.Ball!.HasPassedStumps());
+        Assert.False(Globals.Ball.HasHitBatOrBatsman());
+        Assert.Equal(BallLine.FarOutsideMin, Globals.Ball.GetLine());
+        Assert.Equal((1, 0), (rig.Match.Counts.Wides, rig.Match.Counts.NoBalls));
+        Assert.Equal((1, 0), (innings.GetRuns(), innings.GetDeliveriesFaced()));
+    }
+
+    /// The wagon wheel's sector of a direction on the ground, as the statistics read a shot.
+    static int Sector(System.Numerics.Vector3 v)
+    {
+        var a = MathF.Atan2(-v.Z, -v.X) * 180f / MathF.PI;
+        return (int)MathF.Floor((a + 360f) % 360f / 45f);
+    }
+
+    static int[] Wheel(DriverRig rig) => Enumerable.Range(0, 8).Select(rig.Stats.GetWagonWheelSectorRuns).ToArray();
+
+    [Fact]
+    public void The_shot_booked_is_the_velocity_off_the_bat_and_a_delivery_without_the_bat_books_the_last_one_again()
+    {
+        using var rig = new DriverRig();
+        var lo = rig.StartQuickMatch(overs: 5);
+        var m = rig.Match;
+        var offBat = System.Numerics.Vector3.Zero;
+        var before = Wheel(rig);
+        int[] after = before;
+        // The computer plays for the player until a stroke off the bat scores.
+        for (var i = 0; i < 60 * 600 && after.SequenceEqual(before); i++)
+        {
+            rig.Frames(1);
+            if (m.DeliveryRecord.LaunchVelocity != System.Numerics.Vector3.Zero) offBat = m.DeliveryRecord.LaunchVelocity;
+            after = Wheel(rig);
+        }
+        var sector = Array.FindIndex(after, r => r > 0);
+        Assert.NotEqual(-1, sector);
+        Assert.Equal(Sector(offBat), sector);
+
+        // The next delivery strikes the pad and runs away the other way; its runs go to the last stroke's sector.
+        m.Autoplay = false;
+        Assert.True(rig.Host.Host.RunUntil(() => m.GetPhase() == DeliveryPhase.InPlay && Globals.Ball!.IsIdle(), 20f));
+        var away = new System.Numerics.Vector3(-offBat.X, 0f, -offBat.Z);
+        away = System.Numerics.Vector3.Normalize(away) * 40f + new System.Numerics.Vector3(0f, 25f, 0f);
+        Assert.NotEqual(sector, Sector(away));
+        var fielding = Globals.Fielding!;
+        fielding.Ball = new Ravelle.Game.Tests.Match.Fielding.FlightBall(new System.Numerics.Vector3(0f, 1f, 0f), away);
+        var scored = Wheel(rig);
+        m.OnCollidedWithBatsman(default);
+        var runs = m.GetFieldingResult().Runs;
+        Assert.True(runs is RunsType.RTFr or RunsType.RTSx, runs.ToString());
+        rig.EndAndRoute();
+        fielding.Ball = null;
+        var now = Wheel(rig);
+        Assert.Equal(runs == RunsType.RTFr ? 4 : 6, now[sector] - scored[sector]);
+        Assert.Equal(scored.Sum() + now[sector] - scored[sector], now.Sum());
+    }
+
+    [Fact]
     public void A_wicket_plays_the_out_scene_then_the_new_batsman_and_the_end_of_the_over_follows()
     {
         using var rig = new DriverRig();

@@ -2,7 +2,10 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation;
+using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Physics;
+using Ravelle.Platform.Storage;
 using Ravelle.Platform.Rendering;
 using MatchDriver = Ravelle.Game.Match.Match;
 
@@ -137,4 +140,56 @@ public sealed class ReviewTests
         Assert.DoesNotContain(MatchScreens.EndOfInnings, MatchScreens.Shown);
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
     }
+
+    [Theory]
+    // pitching, impact, wickets zones, umpire out, review out: the cheers of the whole review
+    [InlineData(LbwZone.BeyondMin, LbwZone.BeyondMax, LbwZone.BeyondMin, true, false, new[] { 1f })]     // three verdicts for the batsman
+    [InlineData(LbwZone.Middle, LbwZone.Middle, LbwZone.ClipsTop, false, false, new[] { 0.5f })]         // only the wickets' half cheer
+    [InlineData(LbwZone.Middle, LbwZone.Middle, LbwZone.Middle, true, true, new float[0])]               // hitting: the bowlers' side
+    public void A_review_run_to_its_end_cheers_once_at_most(LbwZone pitch, LbwZone impact, LbwZone wickets, bool umpireOut, bool reviewOut, float[] cheers)
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch(overs: 2);
+        var flags = new DeliveryEventFlags
+        {
+            UmpireOut = umpireOut, ReviewOut = reviewOut, WouldHitStumps = true,
+            PitchZone = pitch, ImpactZone = impact, WicketsZone = wickets,
+        };
+        var before = SoundList.GoodStrikeCheersPlayed.Count;
+        Appeal(rig, flags);
+        Assert.True(rig.Match.IsReplayingForReview());
+        Assert.True(rig.Host.Host.RunUntil(() => !rig.Match.IsReplaying && !rig.Match.IsInReview(), 60f));
+        Assert.Equal(cheers, SoundList.GoodStrikeCheersPlayed.Skip(before));
+        Assert.True(rig.Match.WicketsLabel.IsShown);
+    }
+
+    static bool CollidersAre(bool on, GameObject? root) =>
+        root!.GetComponentsInChildren<Collider>(true) is { Length: > 0 } all && all.All(c => c.Enabled == on);
+
+    static bool CollidersOn(GameObject? root) => CollidersAre(true, root);
+
+    static bool CollidersOff(GameObject? root) => CollidersAre(false, root);
+
+    [Fact]
+    public void Ball_tracking_flies_through_the_batsman_and_the_stumps_and_they_stand_again_after_the_review()
+    {
+        using var rig = new DriverRig();
+        rig.StartQuickMatch(overs: 2);
+        var m = rig.Match;
+        var ball = Globals.Ball!;
+        var contacts = Globals.Batsman!.Contacts!;
+        Appeal(rig, new DeliveryEventFlags { UmpireOut = true, ReviewOut = false, WouldHitStumps = true, WicketsZone = LbwZone.BeyondMin });
+        Assert.True(m.IsReplayingForReview());
+        Assert.True(CollidersOn(Globals.Batsman.GameObject));
+        Assert.True(rig.Host.Host.RunUntil(() => !ball.IsIdle(), 20f));
+        Assert.True(CollidersOff(Globals.Batsman.GameObject));
+        Assert.True(CollidersOff(contacts.StumpSet1));
+        Assert.True(CollidersOff(contacts.StumpSet2));
+
+        Assert.True(rig.Host.Host.RunUntil(() => !m.IsReplaying && !m.IsInReview() && m.GetPhase() == DeliveryPhase.InPlay && ball.IsIdle(), 60f));
+        Assert.True(CollidersOn(Globals.Batsman.GameObject));
+        Assert.True(CollidersOn(contacts.StumpSet1));
+        Assert.True(CollidersOn(contacts.StumpSet2));
+    }
 }
+
