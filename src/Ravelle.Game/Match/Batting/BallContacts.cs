@@ -275,12 +275,15 @@ public sealed class BallContacts : Behaviour
         }
         else if (layer == batsmanLayer)
         {
-            if (!HitBatsman) lbw.ImpactFlightTime = Ball.GetFlightTime();
+            var first = !HitBatsman;
+            if (first) lbw.ImpactFlightTime = Ball.GetFlightTime();
             Batsman?.MarkDeliveryFinished();
             HitBatsman = true;
             if (!HitStumps) BattingLinks.PlayBodySound(volume);
             SceneBall?.NoteContacts(false, true, false, false);
             SceneBall?.SetLbwRecord(lbw);
+            // The review's slow motion marks pitching and impact from the first touch of the body.
+            if (first) SceneBall?.SaveReviewTimes();
             Told?.OnCollidedWithBatsman(lbw);
         }
         else if (layer == Layers.NameToLayer("Bowler"))
