@@ -74,6 +74,9 @@ public sealed partial class Ball
 
     public void HideTrace() => trace?.GameObject.SetActive(false);
 
+    /// The impact time the review's slow motion will mark, as last saved.
+    internal float ReviewImpactTime => reviewImpactTime;
+
     public void SaveReviewTimes()
     {
         if (MatchView.Current.IsReplayingForReview()) return;
