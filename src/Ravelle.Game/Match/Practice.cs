@@ -116,19 +116,7 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         Globals.Fielding?.StepFrame();
     }
 
-    void FollowBall()
-    {
-        var near = NearCamera;
-        if (near is null || !near.GameObject.ActiveInHierarchy || !near.Enabled) return;
-        var offScreen = false;
-        if (Globals.Ball is { } ball && !ball.IsIdle())
-        {
-            var p = near.WorldToScreenPoint(ball.GetPosition());
-            offScreen = p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height;
-        }
-        near.GameObject.SetActive(!offScreen);
-        FarCamera?.GameObject.SetActive(offScreen);
-    }
+    void FollowBall() => FarCameraSwitch.FollowBall(NearCamera, FarCamera);
 
     /// The last event wins; nothing is scheduled while the screen fades.
     public void ScheduleFadeout(float delay)

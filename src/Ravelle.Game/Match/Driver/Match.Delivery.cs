@@ -21,19 +21,7 @@ public sealed partial class Match
     }
 
     /// The far camera takes over once the ball leaves the near camera's picture, until the next reset.
-    void FollowBall()
-    {
-        var near = NearCamera;
-        if (near is null || !near.GameObject.ActiveInHierarchy || !near.Enabled) return;
-        var offScreen = false;
-        if (Globals.Ball is { } ball && !ball.IsIdle())
-        {
-            var p = near.WorldToScreenPoint(ball.GetPosition());
-            offScreen = p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height;
-        }
-        near.GameObject.SetActive(!offScreen);
-        FarCamera?.GameObject.SetActive(offScreen);
-    }
+    void FollowBall() => FarCameraSwitch.FollowBall(NearCamera, FarCamera);
 
     public void StartDelivery()
     {
