@@ -91,16 +91,7 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         }
         FarCamera?.GameObject.SetActive(false);
         NearCamera?.GameObject.SetActive(true);
-        if (Globals.Ball is { } ball)
-        {
-            ball.Reset();
-            ball.ReturnToStart();
-        }
-        Globals.BattingController?.Reset();
-        Globals.BowlingController?.Reset();
-        Globals.Fielding?.Reset();
-        Globals.CutSceneManager?.Reset();
-        Globals.SlowMoManager?.Reset();
+        DeliveryReset.ResetPlayers();
         CancelInvoke();
         shotDirSelected = false;
         speedSelected = false;

@@ -60,15 +60,15 @@ public sealed class StrokeContentTests
         var bat = b.GetBat()!.Transform;
         var motion = b.BatMotionObject!.Transform;
         b.Transform.Position += new Vector3(0.6f, 0f, 0f);   // stepped across: the offset must follow
-        foreach (var spec in StrokeGenerator.Strokes)
+        foreach (var design in StrokeGenerator.Strokes)
         {
-            var clip = b.ClipIndex(spec.ClipName);
+            var clip = b.ClipIndex(design.ClipName);
             b.StartStroke(clip, 0f);
-            foreach (var t in new[] { 0.12f, spec.ContactFrame / 30f - 0.01f, spec.ContactFrame / 30f, 0.45f, StrokeGenerator.StrokeLength(spec) - 0.05f })
+            foreach (var t in new[] { 0.12f, design.ContactFrame / 30f - 0.01f, design.ContactFrame / 30f, 0.45f, StrokeGenerator.StrokeLength(design) - 0.05f })
             {
-                b.BodyAnimation!.GetClip(spec.ClipName)!.SampleAnimation(b.GameObject, t);
+                b.BodyAnimation!.GetClip(design.ClipName)!.SampleAnimation(b.GameObject, t);
                 b.PoseBatAt(b.StrokeStartTime + t);
-                AssertClose(bat.LocalToWorldMatrix, motion.LocalToWorldMatrix, spec.Name, t);
+                AssertClose(bat.LocalToWorldMatrix, motion.LocalToWorldMatrix, design.Name, t);
             }
         }
     }
@@ -77,15 +77,15 @@ public sealed class StrokeContentTests
     public void At_the_contact_frame_the_sweet_spot_is_on_the_bat_line_at_the_authored_height()
     {
         using var rig = new BattingRig();
-        foreach (var spec in StrokeGenerator.Strokes)
+        foreach (var design in StrokeGenerator.Strokes)
         {
-            var entry = rig.Batsman.CellList(spec.Direction, spec.Aerial)!.First(e => e.Name == spec.Name);
+            var entry = rig.Batsman.CellList(design.Direction, design.Aerial)!.First(e => e.Name == design.Name);
             var along = Vector3.Normalize(entry.FirstEnd - entry.SecondEnd);
             var sweet = entry.SecondEnd + along * BatGeometry.ReferenceLength;
             // The face's middle sits 8 mm off the blade's axis.
             Assert.InRange(sweet.X - (BattingRig.Guard.X - StrokeGenerator.BatLineX), -0.01f, 0.01f);
-            Assert.InRange(sweet.Y - spec.ContactHeight, -0.01f, 0.01f);
-            Assert.True(MathF.Abs(entry.FirstEnd.Z - entry.SecondEnd.Z) > 1e-3f, spec.Name + ": the contact segment needs depth along the pitch");
+            Assert.InRange(sweet.Y - design.ContactHeight, -0.01f, 0.01f);
+            Assert.True(MathF.Abs(entry.FirstEnd.Z - entry.SecondEnd.Z) > 1e-3f, design.Name + ": the contact segment needs depth along the pitch");
         }
     }
 

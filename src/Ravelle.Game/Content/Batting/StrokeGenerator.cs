@@ -41,7 +41,7 @@ public static class StrokeGenerator
 
     public static readonly IReadOnlyList<string> StanceClips = new[] { "Gaurd", "GaurdTap", "Stand", "LeaveAlone" };
 
-    public static readonly IReadOnlyList<StrokeSpec> Strokes = new StrokeSpec[]
+    public static readonly IReadOnlyList<StrokeDesign> Strokes = new StrokeDesign[]
     {
         new(0, 0, "OnDrive", 9, 40, -6, FullHeight),
         new(0, 0, "Flick", 9, 45, -6, ShortHeight),
@@ -98,11 +98,11 @@ public static class StrokeGenerator
         return sb.ToString();
     }
 
-    public static float StrokeLength(StrokeSpec s) => s.ContactFrame / Fps + FollowThrough + Hold;
+    public static float StrokeLength(StrokeDesign s) => s.ContactFrame / Fps + FollowThrough + Hold;
 
     /// The bat's pose in the batsman's space at time t of the stroke: a swing about a centre near the shoulders,
     /// easing in from the backlift to full speed at the contact frame and easing out through the follow-through.
-    public static (Vector3 Position, Quaternion Rotation) StrokePose(StrokeSpec s, float t)
+    public static (Vector3 Position, Quaternion Rotation) StrokePose(StrokeDesign s, float t)
     {
         var (contactOrigin, contactRotation, pivot, axis) = ContactFrame(s);
         var tc = s.ContactFrame / Fps;
@@ -125,7 +125,7 @@ public static class StrokeGenerator
     }
 
     /// The bat at the contact: its origin and rotation, the swing's centre and axis.
-    static (Vector3 Origin, Quaternion Rotation, Vector3 Pivot, Vector3 Axis) ContactFrame(StrokeSpec s)
+    static (Vector3 Origin, Quaternion Rotation, Vector3 Pivot, Vector3 Axis) ContactFrame(StrokeDesign s)
     {
         var heading = s.Heading * MathF.PI / 180f;
         var loft = s.Loft * MathF.PI / 180f;

@@ -94,16 +94,7 @@ public sealed partial class Match
         wicketType = WicketType.WTN;
         deliveryType = DeliveryType.DTL;
         ActivateCamera(NearCamera);
-        if (Globals.Ball is { } ball)
-        {
-            ball.Reset();
-            ball.ReturnToStart();
-        }
-        Globals.BattingController?.Reset();
-        Globals.BowlingController?.Reset();
-        Globals.Fielding?.Reset();
-        Globals.CutSceneManager?.Reset();
-        Globals.SlowMoManager?.Reset();
+        DeliveryReset.ResetPlayers();
         CancelInvoke();
         StopAllRoutines();
         shotDirSelected = false;
