@@ -131,20 +131,7 @@ public sealed partial class Ball : Behaviour
     protected override void LateUpdate() => DrawTrace();
 
     /// The box around every renderer of the striker's stumps, widened by the ball's radius on each axis.
-    void ComputeStumpBounds()
-    {
-        var min = new Vector3(1e22f);
-        var max = new Vector3(-1e22f);
-        if (stumpSet1 is not null)
-            foreach (var r in stumpSet1.GetComponentsInChildren<Renderer>(true))
-            {
-                var b = r.WorldBounds;
-                min = Vector3.Min(min, b.Min);
-                max = Vector3.Max(max, b.Max);
-            }
-        stumpsMin = min - new Vector3(Radius);
-        stumpsMax = max + new Vector3(Radius);
-    }
+    void ComputeStumpBounds() => (stumpsMin, stumpsMax) = StumpBounds.Around(stumpSet1, Radius);
 
     public Vector3 StumpBoundsMin => stumpsMin;
     public Vector3 StumpBoundsMax => stumpsMax;

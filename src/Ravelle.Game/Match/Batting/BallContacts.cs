@@ -87,20 +87,7 @@ public sealed class BallContacts : Behaviour
     }
 
     /// The box around every renderer of stump set 1, widened by a ball radius on every side.
-    public void ComputeStumpBounds()
-    {
-        var min = new Vector3(1e22f);
-        var max = new Vector3(-1e22f);
-        if (StumpSet1 is not null)
-            foreach (var r in StumpSet1.GetComponentsInChildren<Renderer>(true))
-            {
-                var b = r.WorldBounds;
-                min = Vector3.Min(min, b.Min);
-                max = Vector3.Max(max, b.Max);
-            }
-        StumpsMin = min - new Vector3(R);
-        StumpsMax = max + new Vector3(R);
-    }
+    public void ComputeStumpBounds() => (StumpsMin, StumpsMax) = StumpBounds.Around(StumpSet1, R);
 
     /// Start of a delivery: nothing touched, the stumps stood up again, the physics engine back to waiting.
     public void ResetContacts(bool keepLbwRecord)
