@@ -4,6 +4,10 @@ using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game;
@@ -41,15 +45,15 @@ public static class GameSetup
     {
         using var scope = engine.MakeCurrent();
         GameUtils.SyncFrameRateToDisplay();
-        Match.NetsLoop.Begin(engine);
+        Match.Driver.NetsLoop.Begin(engine);
     }
 
     /// A match of the given mode from the command line, after the normal start-up; false for an unknown mode.
     public static bool StartMatch(Engine engine, string modeName, int overs)
     {
         using var scope = engine.MakeCurrent();
-        if (!Match.MatchLauncher.TryParseMode(modeName, out var mode)) return false;
-        Match.MatchLauncher.Begin(engine, mode, overs);
+        if (!Match.Driver.MatchLauncher.TryParseMode(modeName, out var mode)) return false;
+        Match.Driver.MatchLauncher.Begin(engine, mode, overs);
         return true;
     }
 

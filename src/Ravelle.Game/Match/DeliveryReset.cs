@@ -1,4 +1,8 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
 
 namespace Ravelle.Game.Match;
 

@@ -1,3 +1,4 @@
+using Ravelle.Game.Match.Scoring;
 namespace Ravelle.Game.Match;
 
 /// What the ball, the bowler and the bowling controller need of whoever runs the deliveries: the match driver, or

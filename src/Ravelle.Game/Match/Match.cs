@@ -1,7 +1,20 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Presentation.CutScenes;
+using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 

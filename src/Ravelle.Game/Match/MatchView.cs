@@ -1,3 +1,4 @@
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;

@@ -1,4 +1,4 @@
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Menus;

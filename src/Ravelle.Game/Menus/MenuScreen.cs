@@ -1,3 +1,4 @@
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;

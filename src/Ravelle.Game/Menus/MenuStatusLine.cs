@@ -1,5 +1,7 @@
 using System.Globalization;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
 

@@ -1,4 +1,6 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;

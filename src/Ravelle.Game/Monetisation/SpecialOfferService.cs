@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;

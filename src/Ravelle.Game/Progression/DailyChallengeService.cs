@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Progression;
@@ -11,5 +12,5 @@ public sealed class DailyChallengeService : Behaviour
     public static void Create() => ServiceCreator.Create<DailyChallengeService>();
 
     /// A booked delivery counts toward today's challenges; none are set yet.
-    public static void RecordDelivery(Match.DeliveryType delivery, Match.FieldingResult fielding, Match.WicketType wicket, System.Numerics.Vector3 shot) { }
+    public static void RecordDelivery(Match.Scoring.DeliveryType delivery, Match.Fielders.FieldingResult fielding, Match.Scoring.WicketType wicket, System.Numerics.Vector3 shot) { }
 }

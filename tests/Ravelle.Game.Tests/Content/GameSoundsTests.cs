@@ -1,5 +1,5 @@
 using Ravelle.Game.Content.Sounds;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Audio;
 
 namespace Ravelle.Game.Tests.Content;

@@ -1,6 +1,8 @@
 using System.Collections;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
@@ -227,7 +229,7 @@ public sealed class ActionPhaseGateTests
     {
         using var game = new GameTestHost();
         var meter = MakeMeter(game);
-        var screen = new GameObject("GameScreen").AddComponent<Ravelle.Game.Presentation.GameScreen>();
+        var screen = new GameObject("GameScreen").AddComponent<Ravelle.Game.Presentation.Screens.GameScreen>();
         meter.BeginActionPhase();
 
         screen.GameObject.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Debug;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;

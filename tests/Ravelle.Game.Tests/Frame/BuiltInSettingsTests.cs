@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Hosting;
 
 namespace Ravelle.Game.Tests.Frame;

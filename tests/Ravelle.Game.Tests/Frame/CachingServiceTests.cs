@@ -1,5 +1,6 @@
 using System.Text;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Web;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Tests.Web;

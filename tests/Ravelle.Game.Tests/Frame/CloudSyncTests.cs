@@ -1,7 +1,13 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Online;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;

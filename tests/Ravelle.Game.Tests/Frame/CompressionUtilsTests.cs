@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Web;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Storage;
 

@@ -1,5 +1,7 @@
 using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Debug;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;

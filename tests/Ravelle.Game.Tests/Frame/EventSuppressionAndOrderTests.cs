@@ -1,5 +1,9 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;

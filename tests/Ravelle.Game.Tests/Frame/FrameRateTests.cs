@@ -1,5 +1,7 @@
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 

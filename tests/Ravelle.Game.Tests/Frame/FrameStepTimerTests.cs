@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Geometry;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Tests.Frame;

@@ -1,7 +1,9 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;
+using Ravelle.Game.Frame.Settings;
 
 namespace Ravelle.Game.Tests.Frame;
 

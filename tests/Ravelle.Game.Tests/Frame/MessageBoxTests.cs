@@ -1,5 +1,8 @@
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;

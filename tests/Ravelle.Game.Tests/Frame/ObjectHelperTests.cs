@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Hosting;
 using Ravelle.Platform.Physics;

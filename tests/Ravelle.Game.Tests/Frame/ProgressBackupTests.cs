@@ -1,8 +1,10 @@
 using System.Text;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
+using Ravelle.Game.Frame.Screens;
 
 namespace Ravelle.Game.Tests.Frame;
 

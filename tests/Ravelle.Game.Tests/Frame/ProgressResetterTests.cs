@@ -1,5 +1,8 @@
 using Microsoft.Data.Sqlite;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Cloud;

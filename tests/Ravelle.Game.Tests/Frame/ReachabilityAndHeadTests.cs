@@ -1,6 +1,10 @@
 using System.Text;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Tests.Web;

@@ -1,5 +1,8 @@
+using Ravelle.Game.App;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Tests.Match;
 using Ravelle.Platform.Storage;
 

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Hosting;
 

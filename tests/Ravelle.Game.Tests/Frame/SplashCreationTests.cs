@@ -1,7 +1,10 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;

@@ -1,4 +1,6 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;

@@ -1,4 +1,7 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Tests.Support;

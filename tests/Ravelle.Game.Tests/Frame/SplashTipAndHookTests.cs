@@ -1,5 +1,8 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;

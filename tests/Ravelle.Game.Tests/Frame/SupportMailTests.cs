@@ -1,4 +1,7 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Online;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;

@@ -1,4 +1,7 @@
+using Ravelle.Game.App;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;

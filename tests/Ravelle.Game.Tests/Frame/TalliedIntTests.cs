@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
 
 namespace Ravelle.Game.Tests.Frame;
 

@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
 
 namespace Ravelle.Game.Tests.Frame;
 

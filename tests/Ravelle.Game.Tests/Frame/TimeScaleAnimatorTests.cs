@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 

@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 

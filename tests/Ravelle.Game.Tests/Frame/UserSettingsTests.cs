@@ -1,6 +1,8 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Monetisation;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Presentation.Hud;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;

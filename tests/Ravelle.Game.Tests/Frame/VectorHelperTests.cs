@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
 using Ravelle.Platform.Mathematics;
 
 namespace Ravelle.Game.Tests.Frame;

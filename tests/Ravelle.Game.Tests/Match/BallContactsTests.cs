@@ -2,6 +2,10 @@ using System.Numerics;
 using Ravelle.Game.Content;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Flight;
 
 namespace Ravelle.Game.Tests.Match;
 

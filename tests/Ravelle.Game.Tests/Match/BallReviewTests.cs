@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Flight;
 
 namespace Ravelle.Game.Tests.Match;
 

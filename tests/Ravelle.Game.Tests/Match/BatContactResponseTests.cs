@@ -1,7 +1,12 @@
 using System.Numerics;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Hosting;
 
 namespace Ravelle.Game.Tests.Match;
@@ -53,7 +58,7 @@ public sealed class BatContactResponseTests
     }
 
     /// A limited-overs match of five overs in which the computer bats.
-    sealed class ComputerBats : Ravelle.Game.Progression.IStatsService
+    sealed class ComputerBats : Ravelle.Game.Match.IStatsService
     {
         readonly LOMatchStats match = new();
         public ComputerBats() => match.SetMaxOvers(5);
@@ -72,7 +77,7 @@ public sealed class BatContactResponseTests
     public void The_computer_swings_its_bat_at_its_own_speed_factor()
     {
         using var rig = Rig(GameMode.QuickMatch);
-        Ravelle.Game.Progression.IStatsService.Register(new ComputerBats());
+        Ravelle.Game.Match.IStatsService.Register(new ComputerBats());
         rig.Batsman.Reset();
         Assert.Equal(1.3f, rig.Batsman.GetBatSpeedFactor());
         var bat = new Vector3(0f, 2f, 10f);

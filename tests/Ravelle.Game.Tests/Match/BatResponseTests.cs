@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
 
 namespace Ravelle.Game.Tests.Match;
 

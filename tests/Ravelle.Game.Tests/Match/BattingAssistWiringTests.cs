@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Tests.Match;

@@ -3,6 +3,8 @@ using Ravelle.Game.Content;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 

@@ -1,4 +1,5 @@
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
 
 namespace Ravelle.Game.Tests.Match;
 

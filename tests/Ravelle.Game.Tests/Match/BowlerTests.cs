@@ -1,7 +1,11 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Flight;
 
 namespace Ravelle.Game.Tests.Match;
 

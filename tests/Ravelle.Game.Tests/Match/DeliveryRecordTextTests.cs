@@ -1,5 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Tests.Support;
 using Xunit;
 

@@ -1,7 +1,9 @@
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Tests.Support;
 
 namespace Ravelle.Game.Tests.Match;

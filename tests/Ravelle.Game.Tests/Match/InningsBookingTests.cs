@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using static Ravelle.Game.Tests.Support.Booking;

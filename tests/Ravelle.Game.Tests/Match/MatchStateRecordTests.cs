@@ -1,6 +1,12 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Online;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Data;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
 
 namespace Ravelle.Game.Tests.Match;
 

@@ -2,7 +2,11 @@ using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Input;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Tests.Support;
 
 namespace Ravelle.Game.Tests.Match;

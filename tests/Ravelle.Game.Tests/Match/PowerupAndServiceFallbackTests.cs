@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;

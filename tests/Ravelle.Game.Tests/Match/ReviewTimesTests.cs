@@ -4,6 +4,8 @@ using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Physics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Mathematics;
 
 namespace Ravelle.Game.Tests.Match;

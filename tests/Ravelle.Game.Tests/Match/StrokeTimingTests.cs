@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Tests.Match;
@@ -117,7 +120,7 @@ public sealed class StrokeTimingTests
     }
 
     /// A limited-overs match is current.
-    sealed class InAMatch : Ravelle.Game.Progression.IStatsService
+    sealed class InAMatch : Ravelle.Game.Match.IStatsService
     {
         readonly LOMatchStats match = new();
         public LOMatchStats? GetCurrentLOMatchStats() => match;
@@ -134,7 +137,7 @@ public sealed class StrokeTimingTests
     public void A_window_fixed_for_limited_overs_matches_is_never_saved_in_place_of_the_learned_one()
     {
         using var rig = new BattingRig("""{ "BattingSettings": { "User": { "dptt": { "FixedForLOMatch": [0.1] } } } }""");
-        Ravelle.Game.Progression.IStatsService.Register(new InAMatch());
+        Ravelle.Game.Match.IStatsService.Register(new InAMatch());
         rig.Batsman.SelectPerfectWindowBand();
         Assert.Equal(0.1f, rig.Batsman.Window.Current);
         rig.Batsman.SavePerfectWindow();

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Tests.Support;
 using static Ravelle.Game.Tests.Support.Booking;
 

@@ -1,7 +1,8 @@
+using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Tests.Support;
-using System.Text.Json.Nodes;
 using static Ravelle.Game.Tests.Support.Booking;
 
 namespace Ravelle.Game.Tests.Match;

@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;

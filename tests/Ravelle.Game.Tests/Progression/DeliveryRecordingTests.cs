@@ -2,7 +2,10 @@ using System.Numerics;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Tests.Support;
 
 namespace Ravelle.Game.Tests.Progression;

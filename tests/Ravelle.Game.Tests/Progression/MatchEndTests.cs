@@ -1,6 +1,10 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 

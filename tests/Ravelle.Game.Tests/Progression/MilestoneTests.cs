@@ -1,8 +1,15 @@
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;

@@ -1,7 +1,10 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Tests.Support;
 
 namespace Ravelle.Game.Tests.Progression;

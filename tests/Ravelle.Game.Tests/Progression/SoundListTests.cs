@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Audio;

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 

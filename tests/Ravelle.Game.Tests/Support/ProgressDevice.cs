@@ -1,6 +1,10 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;

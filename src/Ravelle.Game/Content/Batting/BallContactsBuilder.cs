@@ -1,4 +1,6 @@
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Match;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Presentation.Hud;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 

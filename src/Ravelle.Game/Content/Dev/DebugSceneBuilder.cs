@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Debug;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;

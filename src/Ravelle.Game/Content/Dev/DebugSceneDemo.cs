@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Debug;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Rendering;

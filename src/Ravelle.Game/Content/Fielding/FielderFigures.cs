@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Fielders;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Content.Fielding;
@@ -8,7 +9,7 @@ namespace Ravelle.Game.Content.Fielding;
 /// with the icons' tweens. Presentation only: nothing reads them.
 public sealed class FielderFigures : Behaviour
 {
-    public Match.Fielding? Source { get; set; }
+    public Match.Fielders.Fielding? Source { get; set; }
 
     /// Figures for layout indices 1 to 10; the bowler has his own rig.
     public Transform?[] Figures { get; } = new Transform?[FieldLayout.PositionCount];
@@ -21,7 +22,7 @@ public sealed class FielderFigures : Behaviour
             if (Figures[i] is not { } figure || Source.GetIcon(i) is not { } icon) continue;
             var shown = icon.GameObject.ActiveSelf;
             if (figure.GameObject.ActiveSelf != shown) figure.GameObject.SetActive(shown);
-            var p = icon.LocalPosition / Match.Fielding.OverlayScale;
+            var p = icon.LocalPosition / Match.Fielders.Fielding.OverlayScale;
             var from = figure.Position;
             var to = new Vector3(p.X, 0f, p.Y);
             var step = to - from;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Menus;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -13,7 +14,7 @@ public static class FieldingBuilder
 {
     public const string OverlayPanelName = "pnlFieldOverlay";
     const int UiLayer = 5;
-    const float S = Match.Fielding.OverlayScale;
+    const float S = Match.Fielders.Fielding.OverlayScale;
     const float MapZoom = 1.5f;
     static readonly Vector2 MapCentre = new(140f, -130f);
 
@@ -27,15 +28,15 @@ public static class FieldingBuilder
     static readonly Color Skin = new(0.78f, 0.60f, 0.45f);
 
     /// Builds both after the heads-up root exists; `hudParent` is where the overlay panel goes.
-    public static Match.Fielding Build(Transform game, Transform? hudParent)
+    public static Match.Fielders.Fielding Build(Transform game, Transform? hudParent)
     {
         var go = new GameObject("Fielding", game);
-        var fielding = go.AddComponent<Match.Fielding>();
+        var fielding = go.AddComponent<Match.Fielders.Fielding>();
         if (hudParent is not null) fielding.OverlayPanel = BuildOverlay(hudParent, go);
         var figures = go.AddComponent<FielderFigures>();
         figures.Source = fielding;
-        for (var i = 1; i < Match.FieldLayout.PositionCount; i++)
-            figures.Figures[i] = Figure(go.Transform, Match.Fielding.IconNames[i], i == 1 ? KeeperColour : Kit).Transform;
+        for (var i = 1; i < Match.Fielders.FieldLayout.PositionCount; i++)
+            figures.Figures[i] = Figure(go.Transform, Match.Fielders.Fielding.IconNames[i], i == 1 ? KeeperColour : Kit).Transform;
         return fielding;
     }
 
@@ -55,10 +56,10 @@ public static class FieldingBuilder
         Sprite(setting.Transform, "Pitch", new Vector2(0f, 20f * S), new Vector2(2.5f, 44f * S), "white", Strip, 2);
 
         var fielders = Ui(setting.Transform, "Fielders", Vector2.Zero);
-        for (var i = 0; i < Match.FieldLayout.PositionCount; i++)
+        for (var i = 0; i < Match.Fielders.FieldLayout.PositionCount; i++)
         {
             var colour = i == 0 ? BowlerColour : i == 1 ? KeeperColour : FielderColour;
-            Sprite(fielders.Transform, Match.Fielding.IconNames[i], Vector2.Zero, new Vector2(6f), "circle", colour, 5);
+            Sprite(fielders.Transform, Match.Fielders.Fielding.IconNames[i], Vector2.Zero, new Vector2(6f), "circle", colour, 5);
         }
         // The ball's size comes from its scale, which follows the ball's height.
         Sprite(fielders.Transform, "Ball", Vector2.Zero, Vector2.One, "circle", Color.White, 6);

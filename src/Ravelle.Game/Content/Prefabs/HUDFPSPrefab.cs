@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 

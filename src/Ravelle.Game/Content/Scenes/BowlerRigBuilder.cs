@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Bowling;
 using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Match;
 using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -58,7 +59,7 @@ public static class ReviewRigBuilder
         }
     }
 
-    static void Row(Transform table, string name, int row, Presentation.DRSLabel label, float size)
+    static void Row(Transform table, string name, int row, Presentation.Hud.DRSLabel label, float size)
     {
         var l = ContentWidgets.Label(table, name, new Vector2(0f, -row * 56f), "", size, 360f, Color.White, bold: true);
         l.GameObject.Layer = table.GameObject.Layer;

@@ -1,4 +1,5 @@
 using Ravelle.Game.Content.Sounds;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 

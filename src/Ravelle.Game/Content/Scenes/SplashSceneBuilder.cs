@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.App;
 using Ravelle.Game.Frame;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;

@@ -1,4 +1,4 @@
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 

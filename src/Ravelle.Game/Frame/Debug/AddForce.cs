@@ -5,7 +5,7 @@ using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Debug;
 
 /// A developer's pusher for a rigid body: "Impulse" adds `force` and lets gravity act, a slider slows time down
 /// to a thousandth, "Reset" stands the listed bodies back where they started, three fields edit the force, and a

@@ -1,6 +1,6 @@
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Frame.Screens;
 
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Debug;
 
 /// A debug screen without behaviour of its own.
 public class DebugScreen : BaseScreen

@@ -1,7 +1,7 @@
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Debug;
 
 /// The debug quality grid: "0" to "5" in three columns, showing the level in effect; a pick of another level
 /// applies it at once, expensive changes included.

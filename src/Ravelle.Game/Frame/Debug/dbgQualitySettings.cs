@@ -1,7 +1,7 @@
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Debug;
 
 /// Starts a debug scene at the middle quality level and offers the quality grid.
 public sealed class dbgQualitySettings : Behaviour

@@ -1,6 +1,6 @@
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Frame.Screens;
 
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Debug;
 
 #pragma warning disable CS8981 // the screen's registered name is all lower case
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Text;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Storage;
 using Ravelle.Platform.UI;
 
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Debug;
 
 /// An on-screen log for developers: one short line per message, coloured by kind, in a label at the bottom left
 /// that the console button at the bottom right shows and hides (remembered across runs). An error also lights

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// The ball's contacts in each frame, after the batsman's animation: a sub-frame sweep against the moving bat,
 /// then one sphere cast against the batsman's body, the bowler and both stump sets. A struck stump set goes to the

@@ -1,9 +1,12 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Match.Driver;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 public sealed partial class Batsman
 {

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 public sealed partial class Batsman
 {

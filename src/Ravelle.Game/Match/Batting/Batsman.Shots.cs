@@ -2,12 +2,14 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 public sealed partial class Batsman
 {

@@ -1,9 +1,15 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// The batting side's questions to the match, the statistics and the presentation, in one place. Until those
 /// parts answer them, the answers here are what a practice innings with nothing recorded would give; tests set the

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Data;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// The batting numbers of the settings document ("BattingSettings"), read at once so that a stroke never walks
 /// the document; the defaults are the behaviour when a key is missing.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// The leg-before record made when the ball strikes the batsman: the zones of pitching, impact and wickets, the
 /// on-field decision and what ball tracking would say.

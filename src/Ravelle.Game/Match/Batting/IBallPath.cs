@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// What the batsman and the contact tests ask of the ball's analytic path. The ball of the match scene answers
 /// through `BallPathAdapter`; tests give a straight-line or parabolic stand-in.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// Where across (or above) the stumps a point lies, for the leg-before record.
 public enum LbwZone

@@ -2,11 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Ravelle.Game.Content;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// The striker's side of the nets: the player bats (or, with autoplay, the computer), the bowler runs in without
 /// waiting for a shot direction, and a line shows the keys and how the last stroke went.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// How a Strike lands against the moment the stroke's clip has to start.
 public enum StrokeTiming

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Physics;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Batting;
 
 /// Turns the pointer on the batting controls into drags and taps: a drag starts only on the controls' own
 /// colliders and with one finger down; a release close to where the last drag began is a tap.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Driver;
 
 /// Where a delivery stands; the match uses none, in play and finished.
 public enum DeliveryPhase

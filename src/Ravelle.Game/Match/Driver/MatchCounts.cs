@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Match.Scoring;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Driver;
 
 /// What a match's deliveries came to, for the run's report: extras, dismissals by kind, reviews and boundaries.
 public sealed class MatchCounts

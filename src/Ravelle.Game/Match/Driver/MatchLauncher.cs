@@ -1,10 +1,15 @@
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Driver;
 
 /// A match started from the command line: the match scene and the sounds are loaded, the match is set up with its
 /// opponent and overs, the toss is drawn, the mode starts, and the run ends when the match does (practice after

@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Driver;
 
 /// The run report's "matches": each finished match with both innings, the result and what happened in it.
 public static class MatchReport

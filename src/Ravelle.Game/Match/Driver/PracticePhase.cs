@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.Driver;
 
 /// Practice keeps one phase while it runs: in play, also between deliveries.
 public enum PracticePhase

@@ -1,7 +1,7 @@
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.TextMeshes;
 
 /// Word-wraps a world-space text to a width in world units, measuring the words with the mesh itself. Wraps only
 /// when the text or the width changed, since every measure re-lays the mesh.

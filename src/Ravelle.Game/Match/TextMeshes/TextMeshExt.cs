@@ -1,10 +1,11 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.TextMeshes;
 
 /// Keeps a group of world-space texts sharp at any screen height and clips them softly inside the scrolling panel
 /// above them, by giving their materials the soft-clip shader and the panel's rectangle every frame.

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Ravelle.Game.Match;
+namespace Ravelle.Game.Match.TextMeshes;
 
 /// The three ways a world-space text is wrapped to a width, given how wide a piece of text renders.
 public static class TextWrap

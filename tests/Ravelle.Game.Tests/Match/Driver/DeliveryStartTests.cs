@@ -1,7 +1,12 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using MatchDriver = Ravelle.Game.Match.Match;
 

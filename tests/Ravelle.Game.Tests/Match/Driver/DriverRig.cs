@@ -1,10 +1,15 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Presentation.CutScenes;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;

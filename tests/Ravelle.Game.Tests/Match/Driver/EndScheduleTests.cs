@@ -1,8 +1,12 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Presentation.CutScenes;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
 using MatchDriver = Ravelle.Game.Match.Match;
 
 namespace Ravelle.Game.Tests.Match.Driver;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 

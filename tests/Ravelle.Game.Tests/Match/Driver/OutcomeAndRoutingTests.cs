@@ -1,6 +1,12 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Presentation.Screens;
 using MatchDriver = Ravelle.Game.Match.Match;
 
 namespace Ravelle.Game.Tests.Match.Driver;

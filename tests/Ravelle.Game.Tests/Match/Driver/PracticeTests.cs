@@ -1,6 +1,9 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Upgrades;
 
 namespace Ravelle.Game.Tests.Match.Driver;
 

@@ -1,5 +1,8 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
 
 namespace Ravelle.Game.Tests.Match.Driver;
 

@@ -1,12 +1,16 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation;
+using Ravelle.Game.Presentation.Screens;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
-using Ravelle.Platform.Storage;
 using Ravelle.Platform.Rendering;
+using Ravelle.Platform.Storage;
 using MatchDriver = Ravelle.Game.Match.Match;
 
 namespace Ravelle.Game.Tests.Match.Driver;

@@ -1,7 +1,11 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Core;
-using FieldingObject = Ravelle.Game.Match.Fielding;
+using FieldingObject = Ravelle.Game.Match.Fielders.Fielding;
 
 namespace Ravelle.Game.Tests.Match.Fielding;
 

@@ -1,4 +1,8 @@
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Tests.Match;
 using Xunit;
 
@@ -410,7 +414,7 @@ public sealed class ComputerBattingTests
         var v = new System.Numerics.Vector3(0f, 5f, 30f);
         var steered = v;
         rig.Batsman.SteerStroke(ref steered, System.Numerics.Vector3.Zero);
-        var turn = Ravelle.Game.Frame.GameUtils.SignedAngleBetween(new System.Numerics.Vector2(v.X, v.Z), new System.Numerics.Vector2(steered.X, steered.Z)) * 180f / MathF.PI;
+        var turn = Ravelle.Game.Frame.Helpers.GameUtils.SignedAngleBetween(new System.Numerics.Vector2(v.X, v.Z), new System.Numerics.Vector2(steered.X, steered.Z)) * 180f / MathF.PI;
         Assert.InRange(turn, least - 1e-3f, most + 1e-3f);
         Assert.Equal(v.Length(), steered.Length(), 3);
     }

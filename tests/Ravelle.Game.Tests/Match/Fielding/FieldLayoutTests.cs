@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Fielders;
 using Ravelle.Platform.Core;
 using Xunit;
-using FieldingObject = Ravelle.Game.Match.Fielding;
+using FieldingObject = Ravelle.Game.Match.Fielders.Fielding;
 
 namespace Ravelle.Game.Tests.Match.Fielding;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Tests.Match;
 using Xunit;
 

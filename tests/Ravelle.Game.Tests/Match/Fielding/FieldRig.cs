@@ -3,7 +3,7 @@ using Ravelle.Game.Content.Fielding;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
-using FieldingObject = Ravelle.Game.Match.Fielding;
+using FieldingObject = Ravelle.Game.Match.Fielders.Fielding;
 
 namespace Ravelle.Game.Tests.Match.Fielding;
 

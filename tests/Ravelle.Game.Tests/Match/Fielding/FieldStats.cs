@@ -1,4 +1,6 @@
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Progression;
 
 namespace Ravelle.Game.Tests.Match.Fielding;
@@ -25,7 +27,7 @@ sealed class FieldStats : IStatsService
     {
         var m = new LOMatchStats();
         m.SetMaxOvers(overs);
-        m.SetTossState(Ravelle.Game.Match.TossState.APTBw);
+        m.SetTossState(Ravelle.Game.Match.Scoring.TossState.APTBw);
         m.StartFirstInnings();
         var innings = m.GetCurrentInningsStats();
         innings.AddRuns(runs);

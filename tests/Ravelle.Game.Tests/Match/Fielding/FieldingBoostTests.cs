@@ -1,10 +1,14 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Tests.Match;
 using Ravelle.Platform.Core;
 using Xunit;
-using FieldingObject = Ravelle.Game.Match.Fielding;
+using FieldingObject = Ravelle.Game.Match.Fielders.Fielding;
 
 namespace Ravelle.Game.Tests.Match.Fielding;
 
@@ -142,7 +146,7 @@ public sealed class FieldingBoostTests
         Replaying(5f, 0f);
         rig.Fielding.ComputeBoosts();
         rig.Fielding.OnBtnBoosterLabelTip();
-        Assert.Equal("Fielder reach is being boosted by [ffff00]+5 cm[-].\n", Ravelle.Game.Progression.UIToolTip.LastText);
+        Assert.Equal("Fielder reach is being boosted by [ffff00]+5 cm[-].\n", Ravelle.Game.Progression.Tutorial.UIToolTip.LastText);
     }
 
     static void Replaying(float reflex, float sprint)

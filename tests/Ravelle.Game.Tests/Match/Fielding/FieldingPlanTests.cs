@@ -1,8 +1,12 @@
 using System.Numerics;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Core;
 using Xunit;
-using FieldingObject = Ravelle.Game.Match.Fielding;
+using FieldingObject = Ravelle.Game.Match.Fielders.Fielding;
 
 namespace Ravelle.Game.Tests.Match.Fielding;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Fielders;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Tests.Match.Fielding;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Match.TextMeshes;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;

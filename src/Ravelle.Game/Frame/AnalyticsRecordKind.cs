@@ -1,9 +1,0 @@
-namespace Ravelle.Game.Frame;
-
-/// What a queued analytics record sends.
-enum AnalyticsRecordKind
-{
-    None = 0,
-    Event = 1,
-    Exception = 2,
-}

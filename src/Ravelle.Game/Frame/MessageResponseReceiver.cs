@@ -1,7 +1,0 @@
-namespace Ravelle.Game.Frame;
-
-/// Gets the answers to message boxes; tells them apart by the user data it asked with.
-public interface MessageResponseReceiver
-{
-    void OnMessageResponse(MessageResponse response, object? userData);
-}

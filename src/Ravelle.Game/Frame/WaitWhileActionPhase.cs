@@ -1,9 +1,0 @@
-using Ravelle.Platform.Core;
-
-namespace Ravelle.Game.Frame;
-
-/// Keeps a routine waiting while a delivery is live.
-public sealed class WaitWhileActionPhase : CustomWait
-{
-    public override bool KeepWaiting => HUDFPS.IsActionPhase();
-}

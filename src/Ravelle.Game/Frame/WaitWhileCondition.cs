@@ -1,9 +1,0 @@
-using Ravelle.Platform.Core;
-
-namespace Ravelle.Game.Frame;
-
-/// Keeps a routine waiting while the condition returns true.
-public sealed class WaitWhileCondition(Func<bool> condition) : CustomWait
-{
-    public override bool KeepWaiting => condition();
-}

@@ -1,9 +1,0 @@
-namespace Ravelle.Game.Match;
-
-/// How far from the striker's stumps a delivery first lands.
-public enum BallLength
-{
-    Full = 0,
-    Good = 1,
-    Short = 2,
-}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Geometry;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Presentation.Hud;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Input;
+using Ravelle.Platform.Physics;
+using Ravelle.Platform.Rendering;
+using Ravelle.Platform.Storage;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Match.Batting;
+
+/// Between the batting display, the pointer and the batsman: the stance between deliveries, the player's
+/// direction, aerial toggle and Strike, moving across the crease by drag or tap, the batsman's part at the release,
+/// and the batsman's events passed on to the match.
+public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.Observer, SwipeController.Observer, MessageResponseReceiver
+{
+    public interface Observer
+    {
+        void OnBallHittingBat(Vector3 velocity, float quality);
+        void OnUserStrokePlayed();
+        void OnShotDirSelected();
+        void OnShotAerialSelected();
+    }
+
+    public const string HudPath = "/Game/HUDBatting";
+    public const string StrikeMessageTag = "FirstStrikeAfterReleaseMsg";
+    public const string StrikeDontShowPref = "StrikeAfterReleaseMessageDontShow";
+    public const float TapStep = 0.1f;
+
+    BattingHUD? hud;
+    Batsman? batsman;
+    bool computerBats;
+    bool initialised;
+
+    public Observer? ControllerObserver { get; set; }
+    public BattingStance Stance { get; private set; }
+    public bool ComputerBats => computerBats;
+
+    /// The ball the Strike waits for; the scene's unless a test gives another.
+    public IBallPath? Ball { get; set; }
+
+    public BattingHUD? GetHUD() => hud;
+
+    /// The settings document carries nothing for the controller itself.
+    public void ApplySettings() { }
+
+    protected override void Start() => Initialise();
+
+    public void Initialise()
+    {
+        if (initialised) return;
+        initialised = true;
+        hud = GameObject.Find(HudPath)?.GetComponent<BattingHUD>();
+        batsman = Globals.Batsman;
+        if (hud is not null)
+        {
+            hud.HudObserver = this;
+            if (hud.Swipe is not null) hud.Swipe.SwipeObserver = this;
+        }
+        if (batsman is not null)
+        {
+            batsman.BatsmanObserver = this;
+            Ball ??= batsman.Ball;
+        }
+    }
+
+    public void Reset()
+    {
+        Stance = BattingStance.Standing;
+        if (batsman is not null)
+        {
+            batsman.Reset();
+            batsman.PlayClip(batsman.ClipIndex(Batsman.StandClip), 0f, 0f, true);
+        }
+        hud?.Reset(computerBats);
+    }
+
+    public void SetAuto(bool auto)
+    {
+        computerBats = auto;
+        if (batsman is not null) batsman.IsAuto = auto;
+    }
+
+    public void ToStand()
+    {
+        if (Stance != BattingStance.Standing) batsman?.PlayClip(batsman.ClipIndex(Batsman.StandClip), Batsman.Fade, 0f, false);
+        Stance = BattingStance.Standing;
+    }
+
+    public void TakeGuard()
+    {
+        if (Stance != BattingStance.Guard && batsman is not null)
+        {
+            batsman.PlayClip(batsman.ClipIndex(Batsman.GuardTapClip), Batsman.Fade, 0f, false);
+            if (BattingLinks.IsReplaying()) SlideToRecordedStart();
+        }
+        Stance = BattingStance.Guard;
+    }
+
+    /// In a replay the batsman walks to where the recorded stroke began, half a second a metre.
+    void SlideToRecordedStart()
+    {
+        var tween = batsman?.PositionTween;
+        if (batsman is null || tween is null) return;
+        var t = batsman.Transform;
+        var from = t.LocalPosition;
+        var world = new Vector3(batsman.Record.GetBatsmanX(), 0f, 0f);
+        var local = t.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
+        var to = new Vector3(local.X, from.Y, from.Z);
+        tween.Enabled = true;
+        tween.From = from;
+        tween.To = to;
+        tween.Duration = MathF.Abs(to.X - from.X) * 0.5f;
+        tween.ResetToBeginning();
+        tween.PlayForward();
+    }
+
+    public void StartBatting(float elapsedSinceRelease)
+    {
+        if (batsman is null) return;
+        if (BattingLinks.IsReplaying()) batsman.ReplayStrokeStart(elapsedSinceRelease);
+        else if (!computerBats) batsman.BeginAwaitingStroke();
+        else batsman.PlayComputerStroke(elapsedSinceRelease);
+    }
+
+    public bool IsAerialSelected() => hud?.Aerial ?? false;
+
+    public float GetSupportPercent() => (IsAerialSelected() ? 0.5f : 1f) * (batsman?.GetTotalAssist() ?? 0f);
+
+    public void CopyShotFromHUD()
+    {
+        if (hud is not null) batsman?.SelectShot(hud.Direction, hud.Aerial ? 1 : 0);
+    }
+
+    public void ResetSwipe() => hud?.Swipe?.Reset();
+
+    public void ResetHUD() => hud?.Reset(computerBats);
+
+    public bool SettlePowerups(int deliveryType, bool flag) => hud?.SettlePowerups(deliveryType, flag) ?? false;
+
+    // The display.
+
+    public bool OnStrike()
+    {
+        if (Ball is { } ball && !ball.IsIdle())
+        {
+            batsman?.PlayStrokeUser();
+            TimingHint.Get()?.ShowVerdict();
+            return true;
+        }
+        if (AppSettingsService.GetBool("PopupMessages.StrikeAfterRelease", true) && !Prefs.HasKey(StrikeDontShowPref))
+        {
+            DialogService.Get().ShowMessage("Strike after Release", "Press Strike after Ball is Released.", MessageBoxType.Ok,
+                StrikeMessageTag, this, null, pauseGame: true, showCheckBox: true, checkBoxTicked: false);
+            GameUtils.LogEvent("StrikeAfterRelease", "MsgShown", "", 0, false, true, "StrikeAfterReleaseMsgShown");
+        }
+        return false;
+    }
+
+    public void OnAerialToggled()
+    {
+        CopyShotFromHUD();
+        ControllerObserver?.OnShotAerialSelected();
+        TimingHint.Get()?.RefreshForShot();
+    }
+
+    public void OnDirSelected()
+    {
+        CopyShotFromHUD();
+        ControllerObserver?.OnShotDirSelected();
+        TimingHint.Get()?.RefreshForShot();
+        if (BattingLinks.IsPlayerBatting() && Globals.BowlingController is { } bowling && !bowling.IsRunUpRoutineRunning())
+            Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
+    }
+
+    public void OnMessageResponse(MessageResponse response, object? userData)
+    {
+        if (userData as string == StrikeMessageTag && DialogService.Get().IsDontShowAgainChecked()) Prefs.SetString(StrikeDontShowPref, "true");
+    }
+
+    // The batsman.
+
+    public void OnBallHittingBat(Vector3 velocity, float quality) => ControllerObserver?.OnBallHittingBat(velocity, quality);
+
+    public void OnUserStrokePlayed() => ControllerObserver?.OnUserStrokePlayed();
+
+    // The pointer.
+
+    /// Paused by the tutorial's touch mask, and by a stopped clock unless the tutorial asks for a move.
+    public static bool CanAcceptInput() =>
+        !BattingLinks.IsTutorialMaskShowing() && !(Time.TimeScale == 0f && !BattingLinks.IsTutorialMoveStep());
+
+    public void OnSwipeDrag(Vector3 delta)
+    {
+        if (!CanAcceptInput()) return;
+        batsman?.OnDrag(delta);
+        BattingLinks.OnBatsmanMoved(batsman);
+    }
+
+    public void OnTap()
+    {
+        if (!CanAcceptInput() || batsman is null || Globals.Camera2D is not { } camera) return;
+        var ray = camera.ScreenPointToRay(Input.MousePosition);
+        if (hud?.MoveZone1 is { } z1 && Passes(ray, z1)) batsman.MoveAcross(TapStep);
+        if (hud?.MoveZone2 is { } z2 && Passes(ray, z2)) batsman.MoveAcross(-TapStep);
+        BattingLinks.OnBatsmanMoved(batsman);
+    }
+
+    static bool Passes(Ray ray, BoxCollider zone)
+    {
+        var t = zone.Transform;
+        var centre = t.TransformPoint(zone.Center);
+        var half = zone.Size * t.LossyScale * 0.5f;
+        return geMath.DistanceToRay(ray, centre) <= MathF.Max(MathF.Abs(half.X), MathF.Max(MathF.Abs(half.Y), MathF.Abs(half.Z)));
+    }
+}

@@ -1,0 +1,49 @@
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Monetisation;
+using Ravelle.Game.Online;
+using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Tutorial;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Input;
+using Ravelle.Platform.Physics;
+using Ravelle.Platform.Rendering;
+
+namespace Ravelle.Game.Match;
+
+/// The single registry of the scene, the back-key test the screens poll, and the share request builder.
+public class GlobalsBase : Behaviour
+{
+    public const string AchievementSkilful = "skilful";
+    public const string AchievementPowerful = "powerful";
+    public const string AchievementConnected = "connected";
+    public const string AchievementAmbassador = "ambassador";
+
+    public static GlobalsBase? Instance => GlobalsState.Find()?.Instance is { } g && IsAlive(g) ? g : null;
+
+    public virtual bool IsTutorialPastFirstStep() => false;
+
+    public static bool IsTutorialPastFirstStepNow() => Instance?.IsTutorialPastFirstStep() ?? false;
+
+    /// The back key (Escape) released this frame, with no message box, tutorial overlay or native interstitial
+    /// up to take it first.
+    public static bool IsBackPressed() =>
+        Input.BackReleased && !DialogService.IsDialogOpen() && !UITutorial.IsShown() && !NativeInterstitialView.IsUp();
+
+    public static ShareRequest MakeShareRequest(string title, string message, Camera? camera, BoxCollider? collider)
+    {
+        var product = GameUtils.GetProductName();
+        return new ShareRequest(GameUtils.GetHomePageUrl(), product, $"Play {product} Now !", title, message,
+            AppSettingsService.GetString("AWS.S3Bucket", ""), collider, camera);
+    }
+
+    /// A second registry is reported and takes over.
+    protected override void Awake()
+    {
+        var s = GlobalsState.Current;
+        if (s.Instance is { } other && IsAlive(other) && other != this)
+            Log.Error(string.Format("Globals: Multiple instances: {0}", GameObject.Name));
+        s.Instance = this;
+    }
+}

@@ -1,0 +1,386 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Presentation.CutScenes;
+using Ravelle.Game.Presentation.Hud;
+using Ravelle.Game.Presentation.Screens;
+using Ravelle.Game.Presentation.Sounds;
+using Ravelle.Game.Progression;
+using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Progression.Tutorial;
+using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+using Ravelle.Platform.Storage;
+
+namespace Ravelle.Game.Match;
+
+public sealed partial class Match
+{
+    public const string OutOfStaminaScreen = "OutOfStamina";
+
+    protected override void Update()
+    {
+        if (phase == DeliveryPhase.InPlay && !inReview && !(Globals.SlowMoManager?.IsActive() ?? false)) FollowBall();
+        Globals.Fielding?.StepFrame();
+    }
+
+    /// The far camera takes over once the ball leaves the near camera's picture, until the next reset.
+    void FollowBall() => FarCameraSwitch.FollowBall(NearCamera, FarCamera);
+
+    public void StartDelivery()
+    {
+        var energy = EnergyService.Get();
+        var staminaScreen = 0;
+        if (!IsReplaying && energy is not null)
+        {
+            var e = energy.GetEnergy();
+            if (e <= 0)
+            {
+                if (TutorialService.IsStepRunning()) energy.AddEnergy(5, "OutOfEnergyDuringTutorial");
+                else if (!MatchScreens.Exists(OutOfStaminaScreen))
+                {
+                    MatchScreens.Preload(OutOfStaminaScreen);
+                    staminaScreen = 2;
+                }
+                else staminaScreen = 1;
+            }
+            else if (e <= 5 && !MatchScreens.Exists(OutOfStaminaScreen)) MatchScreens.Preload(OutOfStaminaScreen);
+        }
+        SetPhase(DeliveryPhase.InPlay);
+        var stats = StatsService.Get();
+        var playerBats = stats?.GetCurrentLOMatchStats() is not { } lo || lo.IsPlayerBatting();
+        if (stats?.GetCurrentInningsStats() is { } innings) Globals.Bowler?.SetBowlerType(innings.GetBowlerType());
+        var playerBowlsLive = !IsReplaying && !playerBats;
+        Globals.Fielding?.ShowLayoutButtons(playerBowlsLive);
+        Globals.BattingController?.SetAuto(IsReplaying || !playerBats || Autoplay);
+        Globals.BowlingController?.SetComputerBowls(!playerBowlsLive || Autoplay);
+        Reset();
+        // The stamina screen comes after the reset, which cancels every delayed call of the match.
+        if (staminaScreen == 2) Invoke(nameof(ShowOutOfStamina), 0.1f);
+        else if (staminaScreen == 1) ShowOutOfStamina();
+        Globals.BattingController?.ToStand();
+        Globals.BowlingController?.BeginDelivery();
+        TutorialService.OnDeliveryStart();
+        Globals.Fielding?.ResetIconsToLayout();
+        SoundManager.Get()?.StopMusic(1f);
+        UpdateUndoButton();
+        if (!IsReplaying && TutorialService.GetDeliveriesUntilStep() is var n and > 0)
+        {
+            Globals.HUD?.ShowFloatingMessage(string.Format(CultureInfo.InvariantCulture, "Get {0} more Run{1}", n, n == 1 ? "" : "s"));
+            SoundList.PlayRandomCrowdChant();
+        }
+        SoundList.PlayCrowdBackground(false);
+        ShowScoreLine();
+    }
+
+    /// The undo button shows in a limited-overs match while the ball is in the bowler's hand and there is a
+    /// delivery to undo.
+    public void UpdateUndoButton()
+    {
+        var mode = Globals.GetGameMode();
+        var show = false;
+        if (mode is not (GameMode.Practice or GameMode.HighScore) && !IsReplaying
+            && StatsService.Get()?.GetCurrentLOMatchStats() is { } lo)
+        {
+            var tally = lo.GetUndoRecord();
+            show = (Globals.Ball?.IsIdle() ?? true) && tally.HasContent();
+        }
+        Globals.HUD?.SetUndoButtonVisible(show);
+    }
+
+    public void Reset()
+    {
+        ReturnNearCameraHome();
+        ReturnReviewRig();
+        endScheduled = false;
+        pitchPointSelected = false;
+        fieldingResult = NoFielding();
+        wicketType = WicketType.WTN;
+        deliveryType = DeliveryType.DTL;
+        ActivateCamera(NearCamera);
+        DeliveryReset.ResetPlayers();
+        CancelInvoke();
+        StopAllRoutines();
+        shotDirSelected = false;
+        speedSelected = false;
+        if (Globals.MainPanel is { } hudPanel) hudPanel.Enabled = true;
+        Globals.ShowReplayPanel(IsReplaying && !inReview);
+        if (!(IsReplaying && inReview))
+        {
+            Globals.TapToSkip?.Hide();
+            reviewPanelShown = false;
+            ReviewPanelObject?.SetActive(false);
+            if (Globals.ReviewPanel is { } review) review.Enabled = false;
+            Globals.Batsman?.GameObject.SetActive(true);
+            Globals.Bowler?.GameObject.SetActive(true);
+            if (!inReview) reviewDone = false;
+        }
+        if (!IsReplaying) inReview = false;
+        skipRequested = false;
+        Globals.HUD?.HideFloatingMessage();
+    }
+
+    void ActivateCamera(Camera? camera)
+    {
+        NearCamera?.GameObject.SetActive(false);
+        FarCamera?.GameObject.SetActive(false);
+        camera?.GameObject.SetActive(true);
+    }
+
+    // ---- the bowling controller ----
+
+    public void OnRunupStarted()
+    {
+        Globals.Fielding?.ShowLayoutButtons(false);
+        Globals.BattingController?.TakeGuard();
+        if (!GameObject.ActiveInHierarchy) return;
+        var extra = UserSettings.GetPlaySpeedDelay();
+        StartRoutine(HideMessageAfter(MessageHideDelay + extra));
+        StartRoutine(PromptShotAfter(ShotPromptDelay + extra));
+    }
+
+    public void OnPitchPtSelected1() => pitchPointSelected = true;
+
+    public void OnPitchPtSelected2() { }
+
+    public void OnSpeedSelected()
+    {
+        if (Globals.BowlingController is { } bowling && bowling.IsNoBall())
+        {
+            deliveryType = DeliveryType.DTN;
+            if (AppSettingsService.GetBool("PopupMessages.FirstNoBallBowled", true) && !Prefs.HasKey(NoBallDontShowPref))
+                Invoke(nameof(ShowFirstNoBallBowledMessage), 0.5f);
+        }
+        speedSelected = true;
+        UpdateShotTip();
+    }
+
+    public void OnBallReleased(float releaseTime)
+    {
+        if (!IsReplaying) DeliveryRecord.LaunchPoint = DeliveryRecord.LaunchVelocity = Vector3.Zero;
+        Globals.BattingController?.StartBatting(releaseTime);
+        SpendBowlingStamina();
+        CheckForLowFPS();
+        UpdateUndoButton();
+        if (inReview)
+        {
+            Globals.Batsman?.SetCollidersEnabled(false);
+            Globals.Batsman?.Contacts?.SetStumpCollidersEnabled(false);
+        }
+        Invoke(nameof(CheckForLowFPS), 0.3f);
+    }
+
+    void SpendBowlingStamina()
+    {
+        if (IsReplaying || StatsService.Get()?.GetCurrentLOMatchStats() is not { } lo || lo.IsPlayerBatting()) return;
+        if (EnergyService.Get() is { } energy && energy.GetEnergy() > 0) energy.SpendEnergy(1, "MatchUserBall");
+    }
+
+    /// A slow device spoils the player's timing: while the player bats below 20 fps the box offers a restart.
+    public void CheckForLowFPS()
+    {
+        if (!UserSettings.LowFpsCheck || TutorialService.IsStepRunning()) return;
+        var fps = HUDFPS.Get()?.GetFps() ?? 60f;
+        if (fps >= LowFps || !(StatsService.Get()?.IsPlayerBatting() ?? true)) return;
+        DialogService.Get().ShowMessage("Warning: Low FPS", string.Format(CultureInfo.InvariantCulture,
+            "Device performance is low. FPS is {0:0.0}, recommended FPS is 30. Gameplay may be adversely affected.\n\nWait for sometime and then press OK to restart delivery.\n\nNote: FPS checking can be turned off from Settings.", fps),
+            MessageBoxType.Ok, LowFpsTag, this);
+        GameUtils.LogEvent("CheckForLowFPS", "MsgShown", fps.ToString("0.0", CultureInfo.InvariantCulture), 0, false, true, "CheckForLowFPSMsgShown");
+    }
+
+    public void ShowFirstNoBallBowledMessage()
+    {
+        if (StatsService.Get()?.IsPlayerBatting() ?? true) return;
+        DialogService.Get().ShowMessage("No-Ball", "You have stopped the speed (red) triangle inside the no-ball (white) zone. This will be a no-ball.",
+            MessageBoxType.Ok, NoBallTag, this, showCheckBox: true);
+    }
+
+    // ---- the batting controller ----
+
+    public void OnShotDirSelected()
+    {
+        shotDirSelected = true;
+        UpdateShotTip();
+    }
+
+    public void OnShotAerialSelected() => UpdateShotTip();
+
+    public void OnUserStrokePlayed()
+    {
+        if (IsReplaying) return;
+        if (EnergyService.Get() is { } energy && energy.GetEnergy() > 0) energy.SpendEnergy(1, "MatchUserStroke");
+    }
+
+    /// The batting side reports the ball's velocity off the bat and the quality of the strike.
+    public void OnBallHittingBat(Vector3 velocity, float quality)
+    {
+        shotVector = velocity;
+        ScheduleEndOfDelivery(4f);
+        if (quality > 0.8f && (StatsService.Get()?.IsPlayerBatting() ?? true))
+        {
+            cheerVolume = MathF.Min(1f, quality - 1f + 0.5f);
+            Invoke(nameof(PlaySoundGoodStrikeCheer), 0.2f);
+        }
+    }
+
+    public void PlaySoundGoodStrikeCheer() => SoundList.PlaySoundGoodStrikeCheer(cheerVolume);
+
+    void UpdateShotTip()
+    {
+        if (shotDirSelected && speedSelected) Globals.HUD?.ShowShotTip();
+    }
+
+    IEnumerator PromptShotAfter(float seconds)
+    {
+        if (Prefs.HasKey(ShotDontShowPref)) yield break;
+        yield return Wait.Seconds(seconds);
+        var selector = Globals.BattingController?.GetHUD();
+        // A batsman the computer plays has no direction to choose.
+        if (!AppSettingsService.GetBool("PopupMessages.ShotNotSelected", true) || selector is null || !selector.Enabled
+            || (Globals.BattingController?.ComputerBats ?? true)) yield break;
+        DialogService.Get().ShowMessage("Select Shot", "Select Shot Direction and then press Strike", MessageBoxType.Ok,
+            ShotNotSelectedTag, this, showCheckBox: true);
+        GameUtils.LogEvent("ShotNotSelected", "MsgShown", "", 0, false, true, "ShotNotSelectedMsgShown");
+    }
+
+    IEnumerator HideMessageAfter(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        Globals.HUD?.HideFloatingMessage();
+    }
+
+    // ---- the ball ----
+
+    public void OnCollidedWithStumps1()
+    {
+        wicketType = WicketType.WTB;
+        ScheduleEndOfDelivery(1f);
+        if (StatsService.Get()?.IsPlayerBatting() ?? true) SoundList.StopCrowdBackground();
+        else SoundList.PlaySoundGoodStrikeCheer(1f);
+    }
+
+    public void OnCollidedWithStumps2() => ScheduleEndOfDelivery(1f);
+
+    public void OnCollidedWithBatsman(DeliveryEventFlags flags)
+    {
+        var delay = 2f;
+        if (flags.UmpireOut && wicketType == WicketType.WTN)
+        {
+            wicketType = WicketType.WTL;
+            delay = 1f;
+        }
+        ScheduleEndOfDelivery(delay);
+    }
+
+    public void OnCollidedWithBowler() => ScheduleEndOfDelivery(1f);
+
+    public void OnPassedStumpsWithoutCollision()
+    {
+        CheckWide();
+        InvokeEndOfDelivery(1f);
+    }
+
+    // ---- the end of a delivery ----
+
+    public void ScheduleEndOfDelivery(float eventDelay)
+    {
+        if (Globals.Fielding is { } fielding)
+        {
+            fielding.PlanFielding();
+            fielding.GetResult(out fieldingResult);
+        }
+        InvokeEndOfDelivery(EndDelay(fieldingResult, eventDelay, Time.GameTime, wicketType,
+            Globals.Batsman?.Contacts?.HitBat ?? false, UserSettings.WatchTillBoundary || IsReplaying));
+    }
+
+    /// How long after the latest event the delivery ends: the event's own delay, the fielder's intercept (a little
+    /// earlier for an edge caught behind) or the ball reaching the rope, whichever is first, within 0.3 to 10 s.
+    public static float EndDelay(FieldingResult result, float eventDelay, float now, WicketType wicket, bool hitBat, bool tillBoundary)
+    {
+        var d = eventDelay;
+        if (tillBoundary && result.Runs is RunsType.RTFr or RunsType.RTSx) d = TillBoundaryDelay;
+        var t = result.InterceptTime - now;
+        if (wicket == WicketType.WTN && result.Caught && hitBat) t -= CaughtBehindLead;
+        return Math.Clamp(MathF.Min(MathF.Min(t, d), result.BoundaryTime), MinEndDelay, MaxEndDelay);
+    }
+
+    public void InvokeEndOfDelivery(float delay)
+    {
+        if (phase == DeliveryPhase.Finished || (Globals.FadeEffect?.IsFading() ?? false)) return;
+        CancelInvoke();
+        Invoke(nameof(EndDelivery), delay);
+        endScheduled = true;
+    }
+
+    public void EndDelivery()
+    {
+        // Ball tracking ends with the wickets verdict; a flight that ended before reaching it gives it now.
+        if (IsReplayingForReview())
+        {
+            ShowWicketsVerdict(0);
+            return;
+        }
+        if (Globals.FadeEffect is not { } fade)
+        {
+            FadeOutComplete();
+            return;
+        }
+        fade.SetObserver(this);
+        fade.FadeOut(FadeSeconds);
+    }
+
+    /// The application lost focus: a delivery whose end is pending is booked and saved at once.
+    public void EndDeliveryNow()
+    {
+        Note(nameof(EndDeliveryNow));
+        if (!endScheduled) return;
+        endScheduled = false;
+        FadeOutComplete();
+        CancelInvoke();
+        Globals.FadeEffect?.Reset();
+        PlayerProgressService.Get()?.Save();
+    }
+
+    public void FreeMemory() => GameUtils.FreeMemory(false);
+
+    public void ShowOutOfStamina()
+    {
+        SoundList.PlayButtonClick();
+        MatchScreens.Show(OutOfStaminaScreen);
+    }
+
+    public void ResumeAfterStaminaRefill() => StartDelivery();
+
+    public void OnStrokeClipEnded() { }
+
+    public void HideDeliveryControls() { }
+
+    public void OnMessageResponse(MessageResponse response, object? userData)
+    {
+        switch (userData as string)
+        {
+            case LowFpsTag:
+                Invoke(nameof(StartDelivery), 0.1f);
+                break;
+            case NoBallTag:
+                if (DialogService.Get().IsDontShowAgainChecked()) Prefs.SetString(NoBallDontShowPref, "true");
+                break;
+            case ShotNotSelectedTag:
+                if (DialogService.Get().IsDontShowAgainChecked()) Prefs.SetString(ShotDontShowPref, "true");
+                break;
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Presentation.CutScenes;
+
+/// Slow motion; inert until it is drawn, so it is never active.
+public sealed class SlowMoManager : Behaviour
+{
+    public bool IsActive() => false;
+
+    public void Reset() { }
+
+    /// A stroke's slow motion until the ball reaches the bat, seen through the stroke's camera if it has one;
+    /// counted, until slow motion exists.
+    public void BeginSlowMotion(float secondsToContact, Ravelle.Platform.Rendering.Camera? camera) => StrokeSlowMotions++;
+
+    public int StrokeSlowMotions { get; private set; }
+}

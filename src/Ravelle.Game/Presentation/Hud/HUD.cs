@@ -1,0 +1,50 @@
+using System.Numerics;
+using Ravelle.Game.Content;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Presentation.Hud;
+
+/// The match's heads-up display. Until it is drawn it keeps what it was asked to show and draws one debug line
+/// with the score, so that a watched match can be followed.
+public sealed class HUD : Behaviour
+{
+    public bool IsReplayMode { get; private set; }
+    public bool IsUndoButtonVisible { get; private set; }
+    public bool IsShotTipShown { get; private set; }
+    public string FloatingMessage { get; private set; } = "";
+
+    Label? scoreLine;
+
+    public string ScoreLine => scoreLine?.Text ?? "";
+
+    /// Shows the delivery's speed; no readout yet.
+    public void ShowDeliverySpeed() { }
+
+    public void SetReplayMode(bool replaying)
+    {
+        IsReplayMode = replaying;
+        Globals.ReplayCams?.SetReplayMode(replaying);
+    }
+
+    public void SetUndoButtonVisible(bool visible) => IsUndoButtonVisible = visible;
+
+    public void ShowShotTip() => IsShotTipShown = true;
+
+    public void ShowFloatingMessage(string text) => FloatingMessage = text;
+
+    public void HideFloatingMessage() => FloatingMessage = "";
+
+    public void SetScoreLine(string text)
+    {
+        if (scoreLine is null && Globals.MainPanelObject is { } main)
+        {
+            scoreLine = ContentWidgets.Label(main.Transform, "lblScoreDebug", new Vector2(0f, 440f), "", 30f, 1700f, Color.White, bold: true);
+            scoreLine.GameObject.Layer = main.Layer;
+        }
+        if (scoreLine is not null) scoreLine.Text = text;
+    }
+}

@@ -1,0 +1,16 @@
+using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Screens;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Presentation.Screens;
+
+/// The in-match screen object: the parent of the released ball and of the registry's debug bats. Leaving it
+/// (the match is left) ends any live delivery's action phase.
+public sealed class GameScreen : Behaviour
+{
+    public static GameScreen? Instance => Services.Find<GameScreen>();
+
+    protected override void Awake() => Engine.Services.Register(this);
+
+    protected override void OnDisable() => HUDFPS.Get()?.EndActionPhase();
+}

@@ -1,0 +1,126 @@
+using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Match;
+using Ravelle.Platform.Core;
+using MatchDriver = Ravelle.Game.Match.Match;
+
+namespace Ravelle.Game.Presentation.Screens;
+
+/// The in-match screens until they are drawn. A screen shown pauses the game like a real one and, on the next
+/// frame, is answered the way its main button would be: the end of an over and a milestone continue, the end of
+/// the first innings starts the second, the result ends the match, save-me ends the game, the review is taken
+/// under autoplay and declined otherwise, out of stamina refills and resumes.
+public sealed class MatchScreens : Behaviour
+{
+    public const string Milestone = "MilestoneReached";
+    public const string EndOfInnings = "EndOfInnings";
+    public const string MatchResult = "MatchResult";
+    public const string EndOfOver = "EndOfOver";
+    public const string SaveMe = "SaveMe";
+    public const string Review = "DRSScreen";
+    public const string Pause = "Pause";
+    public const string TournamentWin = "TournamentWin";
+    public const string TournamentSelection = "TournamentSelection";
+    public const string TournamentMatch = "TournamentMatch";
+
+    sealed class State
+    {
+        public MatchScreens? Host;
+        public readonly HashSet<string> Loaded = new();
+        public readonly List<string> Shown = new();
+        public readonly List<string> Preloaded = new();
+        public string? Open;
+        public int OpenedFrame;
+        public float TimeScaleBefore = 1f;
+    }
+
+    static State S => Engine.Require().GetSystem(_ => new State());
+
+    /// Every screen shown so far, in order.
+    public static IReadOnlyList<string> Shown => S.Shown;
+
+    public static IReadOnlyList<string> Preloaded => S.Preloaded;
+
+    public static string? OpenScreen => S.Open;
+
+    /// Called with the screen's name when one is answered, before the match hears of it.
+    public static event Action<string>? Answering;
+
+    public static bool Exists(string name) => S.Loaded.Contains(name);
+
+    /// Starts loading a screen's scene in the background; it exists from then on.
+    public static void Preload(string name)
+    {
+        if (S.Loaded.Add(name)) S.Preloaded.Add(name);
+    }
+
+    public static void Show(string name, Frame.GameMode mode = Frame.GameMode.None)
+    {
+        var s = S;
+        s.Loaded.Add(name);
+        s.Shown.Add(name);
+        if (s.Host is null || !IsAlive(s.Host))
+        {
+            var go = new GameObject(nameof(MatchScreens));
+            GameObject.DontDestroyOnLoad(go);
+            s.Host = go.AddComponent<MatchScreens>();
+        }
+        GameUtils.PushScreen(name);
+        s.Open = name;
+        s.OpenedFrame = Time.FrameCount;
+        s.TimeScaleBefore = Time.TimeScale > 0f ? Time.TimeScale : 1f;
+        TimerService.SetTimeScale(0f);
+    }
+
+    public static void Close(string name)
+    {
+        var s = S;
+        if (s.Open != name) return;
+        s.Open = null;
+        GameUtils.PopScreen();
+        TimerService.SetTimeScale(s.TimeScaleBefore);
+    }
+
+    protected override void Update()
+    {
+        var s = S;
+        if (s.Open is not { } name || Time.FrameCount <= s.OpenedFrame) return;
+        Close(name);
+        Answering?.Invoke(name);
+        Answer(name);
+    }
+
+    static void Answer(string name)
+    {
+        if (Globals.Match is not { } match) return;
+        switch (name)
+        {
+            case Milestone:
+            case EndOfOver:
+                match.NextDelivery();
+                break;
+            case EndOfInnings:
+                match.StartSecondInnings();
+                break;
+            case MatchResult:
+                var outcome = Match.Scoring.MatchOutcome.Incomplete;
+                Progression.Statistics.StatsService.Get()?.GetCurrentLOMatchStats()?.GetResultText(out outcome, out _, true);
+                Match.Driver.MatchReport.AddMatch(match);
+                match.EndMatch(outcome == Match.Scoring.MatchOutcome.Won);
+                break;
+            case SaveMe:
+                Match.Driver.MatchReport.AddMatch(match);
+                match.EndGame();
+                break;
+            case Review:
+                if (match.Autoplay) match.StartPlayerReview();
+                else match.DeclineReview();
+                break;
+            case MatchDriver.OutOfStaminaScreen:
+                if (Progression.Upgrades.EnergyService.Get() is { } energy) energy.Energy = Math.Max(energy.Energy, energy.GetCapacity());
+                match.ResumeAfterStaminaRefill();
+                break;
+        }
+    }
+}

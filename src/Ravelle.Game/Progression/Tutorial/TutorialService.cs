@@ -1,0 +1,48 @@
+using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Startup;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Progression.Tutorial;
+
+/// The tutorial, so far only its creation and whether its current message is past the first step: no message is
+/// current yet.
+public sealed class TutorialService : Behaviour
+{
+    public static TutorialService? Get() => Services.Find<TutorialService>();
+
+    public static void Create() => ServiceCreator.Create<TutorialService>();
+
+    public static bool IsPastFirstStep() => false;
+
+    // What the match driver asks of the tutorial; no step runs yet.
+    public static bool IsStepRunning() => false;
+
+    public static void OnDeliveryStart() { }
+
+    /// Deliveries until the step that waits for them; none waits yet.
+    public static int GetDeliveriesUntilStep() => 0;
+
+    /// The upgrade tutorial counts as done until the tutorial exists, so nothing waits on it.
+    public static bool IsUpgradeTutorialDone() => true;
+
+    /// The assist value above which a player still in the upgrade tutorial gets the easier game.
+    public static float GetAssistFallThreshold2() => 0f;
+
+    /// Runs the player scored, for the tutorial steps that wait on them; no step waits yet.
+    public void AddRunsScored(int runs) { }
+
+    /// The current tutorial step's delivery configuration; none until the tutorial exists.
+    public static IReadOnlyList<string> GetDeliveryConfig() => Array.Empty<string>();
+
+    // The bowling steps the tutorial will follow; nothing listens yet.
+    public static void OnPitchPointSelected() { }
+    public static void OnSwingDirSelected() { }
+    public static void OnSwingAmountSelected() { }
+    public static void OnSpeedSelected() { }
+    public static void OnBowlingStepNotified(int step) { }
+    public static void OnBallBowled() { }
+
+    // The batting steps: no step asks the player to move the batsman yet, and nothing listens.
+    public static bool IsMoveInteractionStep() => false;
+    public static void OnBatsmanMoved(float x) { }
+}
