@@ -37,6 +37,7 @@ public sealed class GameTestHost : IDisposable
         if (version is not null) options = options with { Version = version };
         Host = new HeadlessHost(options, frameSeconds, clock, renderer, input);
         scope = Host.Engine.MakeCurrent();
+        GameSetup.ConnectLayers(Host.Engine);
         beforeSettings?.Invoke();
         AppSettingsService.Initialize();
         if (settings is null) return;
