@@ -4,9 +4,7 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
-using Ravelle.Game.Progression.Tutorial;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Batting;
@@ -44,9 +42,9 @@ public sealed class BattingLinks
 
     static IStatsService? Stats => IStatsService.Get();
 
-    public static bool IsPlayerBatting() => Stats?.IsPlayerBatting() ?? StatsService.Get()?.IsPlayerBatting() ?? true;
+    public static bool IsPlayerBatting() => Stats?.IsPlayerBatting() ?? true;
 
-    public static LOMatchStats? CurrentLOMatch() => Stats?.GetCurrentLOMatchStats() ?? StatsService.Get()?.GetCurrentLOMatchStats();
+    public static LOMatchStats? CurrentLOMatch() => Stats?.GetCurrentLOMatchStats();
 
     public static int CareerDeliveriesFaced() => Stats?.GetTotalDeliveriesFaced() ?? Current.DeliveriesFaced;
 
@@ -97,14 +95,14 @@ public sealed class BattingLinks
     public bool TutorialMoveStep;
 
     public static bool IsTutorialMaskShowing() =>
-        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false) || UITutorial.IsMaskShowing();
+        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false) || (IMatchTutorial.Get()?.IsMaskShowing() ?? false);
 
     public static bool IsTutorialMoveStep() =>
-        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false) || TutorialService.IsMoveInteractionStep();
+        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false) || (IMatchTutorial.Get()?.IsMoveInteractionStep() ?? false);
 
     public static void OnBatsmanMoved(Batsman? batsman)
     {
-        if (batsman is not null) TutorialService.OnBatsmanMoved(batsman.Transform.Position.X);
+        if (batsman is not null) IMatchTutorial.Get()?.OnBatsmanMoved(batsman.Transform.Position.X);
     }
 
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
@@ -130,7 +128,7 @@ public sealed class BattingLinks
     public static void AddAchievementProgress(string key, int amount)
     {
         Current.AchievementProgress.Add(key);
-        AchievementsService.Get()?.AddProgress(key, amount);
+        IMatchAchievements.Get()?.AddProgress(key, amount);
     }
 
     public static void PlayHitSound(bool loud)

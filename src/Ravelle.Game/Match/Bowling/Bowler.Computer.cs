@@ -3,9 +3,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
 
 namespace Ravelle.Game.Match.Bowling;
 
@@ -78,8 +76,8 @@ public sealed partial class Bowler
         var mode = Globals.GetGameMode();
         if (IsLimitedOvers(mode))
         {
-            swingBoost = UpgradesService.GetUpgradable("BowlingPowerupAero").GetMaxValue();
-            speedBoost = UpgradesService.GetUpgradable("BowlingPowerupSpeed").GetMaxValue();
+            swingBoost = IMatchUpgrades.MaxValueOf("BowlingPowerupAero");
+            speedBoost = IMatchUpgrades.MaxValueOf("BowlingPowerupSpeed");
             if (Stats?.GetCurrentLOMatchStats() is not { } match || match.GetMaxOvers() == 0) return;
             var innings = match.GetCurrentInningsStats();
             var e = Efficiency(innings.GetRuns(), innings.GetDeliveriesFaced(), match);
@@ -135,7 +133,7 @@ public sealed partial class Bowler
 
     public void ToggleBowlerType()
     {
-        if (TutorialService.GetDeliveryConfig().Count > 0) return;
+        if (IMatchTutorial.Get()?.GetDeliveryConfig().Count > 0) return;
         SetBowlerType(currentType == eBowlerType.FastRightAround ? eBowlerType.FastRightOver : eBowlerType.FastRightAround);
     }
 }

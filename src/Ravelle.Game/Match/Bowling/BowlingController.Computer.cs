@@ -3,8 +3,6 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
@@ -29,7 +27,7 @@ public sealed partial class BowlingController
     int holdMax = 5;
 
     static bool MakeEasy => Stats?.ShouldMakeEasy() ?? false;
-    static IReadOnlyList<string> TutorialConfig => TutorialService.GetDeliveryConfig();
+    IReadOnlyList<string> TutorialConfig => tutorial?.GetDeliveryConfig() ?? Array.Empty<string>();
     static GameMode Mode => Globals.GetGameMode();
 
     void CreateChoices()

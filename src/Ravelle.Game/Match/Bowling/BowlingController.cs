@@ -7,9 +7,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Bowling;
@@ -18,7 +16,7 @@ namespace Ravelle.Game.Match.Bowling;
 /// amount, speed, powerups, run-up, release) whose inputs come from the bowling display: the player's taps, or
 /// the computer's choices handed to it by delayed calls. It passes speed and swing to the ball, starts the run-up,
 /// turns the bowler's release into the ball's launch and tells its observer, the match or the practice mode.
-public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, Bowler.Observer
+public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Observer, Bowler.Observer
 {
     public interface Observer
     {
@@ -33,7 +31,9 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
 
     Observer? observer;
     BowlingStep step = BowlingStep.Idle;
-    BowlingHUD? hud;
+    IBowlingDisplay? hud;
+    IMatchTimingHint? timingHint;
+    IMatchTutorial? tutorial;
     bool computerBowls;
     BowlerPairValue pair;
     Vector3 pitchPoint;
@@ -44,7 +44,10 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
 
     protected override void Start()
     {
-        hud = GameObject.Find(HUDPath)?.GetComponent<BowlingHUD>();
+        hud = GameObject.Find(HUDPath)?.GetComponent<IBowlingDisplay>();
+        // Both optional: a run without the tutorial service has no steps, and only the full display builds a hint.
+        tutorial = IMatchTutorial.Get();
+        timingHint = IMatchTimingHint.Get();
         hud?.SetObserver(this);
         Globals.Bowler?.SetObserver(this);
         ApplySettings(AppSettingsService.GetJson());
@@ -63,7 +66,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
     static bool PlayerBats => Stats?.IsPlayerBatting() ?? true;
 
     public BowlingStep GetStep() => step;
-    public BowlingHUD? GetHUD() => hud;
+    public IBowlingDisplay? GetHUD() => hud;
     public Vector3 GetPitchPoint() => pitchPoint;
     public BowlerPairValue GetPitchPair() => pair;
     public bool IsComputerBowls() => computerBowls;
@@ -116,7 +119,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
                 break;
             case BowlingStep.RunUp:
                 observer?.OnRunupStarted();
-                TutorialService.OnBowlingStepNotified((int)BowlingStep.RunUp);
+                tutorial?.OnBowlingStepNotified((int)BowlingStep.RunUp);
                 break;
             case BowlingStep.Released:
                 EnterReleased();
@@ -133,7 +136,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
             ball.Bowl(pitchPoint);
         }
         hud?.HidePitchPoint();
-        TutorialService.OnBallBowled();
+        tutorial?.OnBallBowled();
         if (!Replaying)
         {
             var record = View.GetDeliveryRecord();
@@ -162,7 +165,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
             }
             if (step != BowlingStep.AwaitingSwingDirection) SetStep(BowlingStep.AwaitingSwingDirection);
         }
-        TutorialService.OnPitchPointSelected();
+        tutorial?.OnPitchPointSelected();
         observer?.OnPitchPtSelected2();
     }
 
@@ -170,24 +173,24 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
     {
         if (!Replaying && hud is not null) pair.SwingLeft = hud.IsSwingLeft();
         SetStep(BowlingStep.AwaitingSwingAmount);
-        TutorialService.OnSwingDirSelected();
+        tutorial?.OnSwingDirSelected();
     }
 
     public void OnSwingAmountSelected()
     {
         SetBallSwing();
         SetStep(BowlingStep.AwaitingSpeed);
-        TutorialService.OnSwingAmountSelected();
+        tutorial?.OnSwingAmountSelected();
     }
 
     public void OnSpeedSelected()
     {
         SetBallSpeed();
         SetStep(BowlingStep.AwaitingPowerups);
-        TutorialService.OnSpeedSelected();
+        tutorial?.OnSpeedSelected();
         observer?.OnSpeedSelected();
         Globals.HUD?.ShowDeliverySpeed();
-        TimingHint.Get()?.RefreshForDelivery();
+        timingHint?.RefreshForDelivery();
         if (Replaying || hud is null || TheBowler is not { } bowler) return;
         var record = View.GetDeliveryRecord();
         record.SwingBand = bowler.GetSwingBand(hud.GetSignedSwing());
@@ -201,7 +204,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
         SetBallSwing();
         SetBallSpeed();
         if (Globals.Batsman?.IsComputerBats() == true) StartRunUpRoutine();
-        TimingHint.Get()?.RefreshForDelivery();
+        timingHint?.RefreshForDelivery();
     }
 
     void SetBallSwing()

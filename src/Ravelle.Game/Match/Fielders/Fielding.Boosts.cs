@@ -5,9 +5,7 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Driver;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
 
@@ -22,7 +20,7 @@ public sealed partial class Fielding
     /// The most a fielding powerup can give; the upgrades' unless a test gives another.
     public Func<string, float>? MaxValueSource { get; set; }
 
-    float MaxValue(string key) => MaxValueSource?.Invoke(key) ?? UpgradesService.GetUpgradable(key).GetMaxValue();
+    float MaxValue(string key) => MaxValueSource?.Invoke(key) ?? IMatchUpgrades.MaxValueOf(key);
 
     public float GetReflexBoost() => reflexBoost;
 
@@ -107,6 +105,6 @@ public sealed partial class Fielding
         if (sprintBoost > 0f)
             text += string.Format(CultureInfo.InvariantCulture, "Fielder speed is being boosted by {0}", SpeedText(sprintBoost, UserSettings.GetSpeedUnits()));
         Log.Info("Tool tip: " + text);
-        UIToolTip.Show(text, ButtonMessage.goLastButtonClicked, false);
+        IMatchToolTip.Get()?.Show(text, ButtonMessage.goLastButtonClicked, false);
     }
 }

@@ -9,7 +9,6 @@ using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Menus;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
 
