@@ -16,6 +16,8 @@ public sealed class BattingLinks
 {
     public static BattingLinks Current => Engine.Require().GetSystem(_ => new BattingLinks());
 
+    // STAND-IN: with no statistics service or progress store registered these per-engine values answer, as a
+    // practice innings with nothing recorded would (tests set them); the services' answers replace them.
     public int DeliveriesFaced;
     public int InningsDeliveriesFaced;
     public int InningsRuns;
@@ -72,6 +74,7 @@ public sealed class BattingLinks
 
     public static float GetPowerupValue(string key) => MatchView.Current.GetPowerupValue(key);
 
+    // STAND-IN: the reports that quote the delivery record get an empty text; the record's own text replaces it.
     public static string DeliveryRecordText() => "";
 
     public static void BeginStrokeSlowMotion(float secondsToPlane, Ravelle.Platform.Rendering.Camera? camera)
@@ -105,6 +108,8 @@ public sealed class BattingLinks
         if (batsman is not null) IMatchTutorial.Get()?.OnBatsmanMoved(batsman.Transform.Position.X);
     }
 
+    // STAND-IN: the bat, stumps, body and would-hit sounds are only counted; the match's sounds play them once the
+    // sound list has these effects.
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
     public readonly List<string> AchievementProgress = new();
 

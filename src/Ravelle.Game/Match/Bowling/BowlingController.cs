@@ -137,12 +137,7 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
         }
         hud?.HidePitchPoint();
         tutorial?.OnBallBowled();
-        if (!Replaying)
-        {
-            var record = View.GetDeliveryRecord();
-            record.LaunchPoint = Vector3.Zero;
-            record.LaunchVelocity = Vector3.Zero;
-        }
+        if (!Replaying) Batsman.ClearLaunch(View.GetDeliveryRecord());
     }
 
     public void OnPitchPointSelected(Vector3 point, byte previousCell, byte cell)
