@@ -66,12 +66,16 @@ public sealed partial class Bowler : Behaviour
     float noBallChance;
     float previousTime;
 
-    // Found once at the start. The sounds and the screen are optional (rigs without them stay silent and release
-    // the ball at the scene's root); so are the ball and the batsman, which the fielding rigs' bowler lacks.
+    // Found once at the start. All are optional: rigs without the sounds, the tutorial or the screens stay silent,
+    // have no tutorial steps and release the ball at the scene's root; the fielding rigs' bowler has no ball or
+    // batsman and reads only its settings.
     IMatchSounds? sounds;
+    IMatchTutorial? tutorial;
     IGameScreen? screen;
     Ball? ball;
     Batsman? batsman;
+
+    readonly BowlerTuning tuning = new();
 
     public List<Material> CutSceneKitMaterials { get; } = new();
 
@@ -83,6 +87,7 @@ public sealed partial class Bowler : Behaviour
     {
         anim = GameObject.GetComponent<Anim>();
         sounds = IMatchSounds.Get();
+        tutorial = IMatchTutorial.Get();
         screen = IGameScreen.Get();
         ball = Globals.Ball;
         batsman = Globals.Batsman;
@@ -249,7 +254,7 @@ public sealed partial class Bowler : Behaviour
     public void ApplySettings(JsonNode? root)
     {
         ReadBallProfiles(root);
-        ReadComputerSettings(root);
+        tuning.Read(root);
     }
 
     public void ReadBallProfiles(JsonNode? root)

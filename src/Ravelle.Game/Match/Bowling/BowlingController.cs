@@ -39,6 +39,7 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
     Vector3 pitchPoint;
     bool logPlayerDeliveries;
     bool runUpRunning;
+    readonly BowlingChoices choices = new();
 
     public void SetObserver(Observer? o) => observer = o;
 
@@ -49,17 +50,28 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
         tutorial = IMatchTutorial.Get();
         timingHint = IMatchTimingHint.Get();
         hud?.SetObserver(this);
-        Globals.Bowler?.SetObserver(this);
+        if (TheBowler is null) Log.Error("BowlingController: no Bowler in the scene");
+        if (TheBall is null) Log.Error("BowlingController: no Ball in the scene");
+        TheBowler?.SetObserver(this);
         ApplySettings(AppSettingsService.GetJson());
-        CreateChoices();
+        choices.Create();
         IsCreated = true;
     }
 
     /// The controller has found its display and its modes' choices.
     public bool IsCreated { get; private set; }
 
-    static Ball? TheBall => Globals.Ball;
-    static Bowler? TheBowler => Globals.Bowler;
+    // The scene's ball, bowler, field and batsman, looked up at first use and kept, so that a call made before this
+    // controller starts finds them too. The ball and the bowler are required (the start reports either missing);
+    // a rig may leave out the field or the batsman.
+    Ball? ball;
+    Bowler? bowler;
+    Fielding? fielding;
+    Batsman? batsman;
+    Ball? TheBall => ball ??= Globals.Ball;
+    Bowler? TheBowler => bowler ??= Globals.Bowler;
+    Fielding? TheFielding => fielding ??= Globals.Fielding;
+    Batsman? TheBatsman => batsman ??= Globals.Batsman;
     static IMatchView View => MatchView.Current;
     static bool Replaying => View.IsReplaying();
     static IStatsService? Stats => IStatsService.Get();
@@ -184,6 +196,7 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
         SetStep(BowlingStep.AwaitingPowerups);
         tutorial?.OnSpeedSelected();
         observer?.OnSpeedSelected();
+        // The heads-up display is reached through the registry: its type belongs to the presentation.
         Globals.HUD?.ShowDeliverySpeed();
         timingHint?.RefreshForDelivery();
         if (Replaying || hud is null || TheBowler is not { } bowler) return;
@@ -194,11 +207,11 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
 
     public void OnPowerUpSelectionDone()
     {
-        Globals.Batsman?.PlanComputerStroke();
+        TheBatsman?.PlanComputerStroke();
         // The chosen powerups may have changed the boosts.
         SetBallSwing();
         SetBallSpeed();
-        if (Globals.Batsman?.IsComputerBats() == true) StartRunUpRoutine();
+        if (TheBatsman?.IsComputerBats() == true) StartRunUpRoutine();
         timingHint?.RefreshForDelivery();
     }
 
@@ -255,11 +268,11 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
         record.SetSwingLeft(pair.SwingLeft);
         record.SetSwingSelection(hud?.GetSwingAmount() ?? 0f);
         record.SetSpeedSelection(hud?.GetSpeedAmount() ?? 0f);
-        record.SetFieldLayout((byte)(Globals.Fielding?.GetLayoutIndex() ?? 0));
+        record.SetFieldLayout((byte)(TheFielding?.GetLayoutIndex() ?? 0));
         record.SetAeroPowerup(TheBowler?.GetSwingBoost() ?? 0f);
         record.SetSpeedPowerup(TheBowler?.GetSpeedBoost() ?? 0f);
-        record.SetReflexPowerup(Globals.Fielding?.GetReflexBoost() ?? 0f);
-        record.SetSprintPowerup(Globals.Fielding?.GetSprintBoost() ?? 0f);
+        record.SetReflexPowerup(TheFielding?.GetReflexBoost() ?? 0f);
+        record.SetSprintPowerup(TheFielding?.GetSprintBoost() ?? 0f);
         record.SetBowlerType(TheBowler?.GetBowlerType() ?? eBowlerType.FastRightOver);
         record.LogPlayerDeliveryBowled(logPlayerDeliveries, Replaying, !PlayerBats);
     }
@@ -285,8 +298,7 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
     public void ApplySettings(JsonNode? root)
     {
         logPlayerDeliveries = AppSettingsService.GetBool("BowlingSettings.LogPlayerDeliveryBowled", false, root);
-        holdMin = AppSettingsService.GetInt("BowlingSettings.FieldAutoChangeHoldMin", 2, root);
-        holdMax = AppSettingsService.GetInt("BowlingSettings.FieldAutoChangeHoldMax", 5, root);
+        choices.ReadSettings(root);
         hud?.ApplySettings(root);
     }
 }
