@@ -4,6 +4,7 @@ using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Geometry;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Seams;
@@ -37,6 +38,10 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
     IBattingDisplay? hud;
     IMatchTimingHint? timingHint;
     Batsman? batsman;
+    // Optional: the bowling starts its run-up on the player's direction only when there is one (the batting rigs
+    // have none), and a tap moves the batsman only through the display's camera.
+    BowlingController? bowling;
+    Camera? camera2D;
     bool computerBats;
     bool initialised;
 
@@ -62,6 +67,9 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
         // Optional: only the full display builds a timing hint.
         timingHint = IMatchTimingHint.Get();
         batsman = Globals.Batsman;
+        bowling = Globals.BowlingController;
+        camera2D = Globals.Camera2D;
+        if (batsman is null) Log.Error("BattingController: no Batsman in the scene");
         if (hud is not null)
         {
             hud.HudObserver = this;
@@ -179,7 +187,7 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
         CopyShotFromHUD();
         ControllerObserver?.OnShotDirSelected();
         timingHint?.RefreshForShot();
-        if (BattingLinks.IsPlayerBatting() && Globals.BowlingController is { } bowling && !bowling.IsRunUpRoutineRunning())
+        if (BattingLinks.IsPlayerBatting() && bowling is not null && !bowling.IsRunUpRoutineRunning())
             Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
     }
 
@@ -209,7 +217,7 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
 
     public void OnTap()
     {
-        if (!CanAcceptInput() || batsman is null || Globals.Camera2D is not { } camera) return;
+        if (!CanAcceptInput() || batsman is null || camera2D is not { } camera) return;
         var ray = camera.ScreenPointToRay(Input.MousePosition);
         if (hud?.MoveZone1 is { } z1 && Passes(ray, z1)) batsman.MoveAcross(TapStep);
         if (hud?.MoveZone2 is { } z2 && Passes(ray, z2)) batsman.MoveAcross(-TapStep);

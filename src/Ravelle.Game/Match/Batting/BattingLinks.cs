@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;

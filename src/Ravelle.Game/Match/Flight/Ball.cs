@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
@@ -102,6 +103,15 @@ public sealed partial class Ball : Behaviour
     DeliveryEventFlags lbwRecord;
 
     readonly BallReview review;
+
+    // The striker stops stepping across once the ball is past him; looked up at first use, as the ball rigs have no
+    // batsman.
+    Batsman? batsman;
+    Batsman? SceneBatsman => batsman ??= Globals.Batsman;
+
+    // The contact tests on this ball, which bring the stumps back; looked up at first reset, as a ball rig may add
+    // them after the ball or have none.
+    BallContacts? contacts;
 
     public Ball() => review = new BallReview(this);
 
@@ -274,7 +284,7 @@ public sealed partial class Ball : Behaviour
         {
             passedStumps = true;
             observer.OnPassedStumpsWithoutCollision();
-            Globals.Batsman?.MarkDeliveryFinished();
+            SceneBatsman?.MarkDeliveryFinished();
         }
         Transform.Position = q.Y < Radius ? new Vector3(q.X, FloorHeight, q.Z) : q;
         if (shadow is not null) shadow.Transform.Position = new Vector3(q.X, 0f, q.Z);
@@ -370,7 +380,7 @@ public sealed partial class Ball : Behaviour
     {
         GameObject.SetActive(true);
         shadow?.SetActive(true);
-        GetComponent<BallContacts>()?.RestoreStumps();
+        (contacts ??= GetComponent<BallContacts>())?.RestoreStumps();
     }
 
     public void ReturnToStart()

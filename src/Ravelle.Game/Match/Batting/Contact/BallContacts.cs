@@ -8,7 +8,7 @@ using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Contact;
 
 /// The ball's contacts in each frame, after the batsman's animation: a sub-frame sweep against the moving bat,
 /// then one sphere cast against the batsman's body, the bowler and both stump sets. A struck stump set goes to the
