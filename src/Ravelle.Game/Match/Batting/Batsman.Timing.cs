@@ -5,7 +5,6 @@ using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Batting.Shots;
 using Ravelle.Game.Match.Batting.Timing;
-using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;

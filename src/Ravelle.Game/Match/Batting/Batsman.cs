@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match.Batting.Assist;
 using Ravelle.Game.Match.Batting.Computer;
@@ -10,7 +8,6 @@ using Ravelle.Game.Match.Batting.Timing;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;

@@ -1,19 +1,16 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Geometry;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Bowling;
-using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
-using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match.Batting;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Match.Batting.Contact;
-using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;

@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
-using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match.Batting;

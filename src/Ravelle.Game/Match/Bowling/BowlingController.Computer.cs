@@ -1,10 +1,8 @@
 using System.Globalization;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Core;
-using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Match.Bowling;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Batting;

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Ravelle.Game.Frame;
-using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
-using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;

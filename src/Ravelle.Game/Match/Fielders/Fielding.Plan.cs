@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;

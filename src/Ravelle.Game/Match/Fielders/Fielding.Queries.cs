@@ -1,7 +1,5 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 

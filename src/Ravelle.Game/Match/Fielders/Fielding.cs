@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Debug;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Screens;

@@ -1,10 +1,8 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
-using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Match.Flight;
 

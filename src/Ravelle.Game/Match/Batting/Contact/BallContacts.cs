@@ -1,12 +1,10 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Physics;
-using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Match.Batting.Contact;
 
