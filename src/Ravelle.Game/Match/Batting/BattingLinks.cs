@@ -42,6 +42,7 @@ public sealed class BattingLinks
     /// The bowling controller writes its part of the record as the stroke starts.
     public static void RecordBowlingInputs() => Globals.BowlingController?.RecordBowlingInputs();
 
+    // Looked up at each use: the bowling nets register their chase after the scene has started.
     static IStatsService? Stats => IStatsService.Get();
 
     public static bool IsPlayerBatting() => Stats?.IsPlayerBatting() ?? true;

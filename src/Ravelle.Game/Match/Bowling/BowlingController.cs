@@ -73,6 +73,7 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
     Batsman? TheBatsman => batsman ??= Globals.Batsman;
     static IMatchView View => MatchView.Current;
     static bool Replaying => View.IsReplaying();
+    // Looked up at each use: the bowling nets register their chase after the scene has started.
     static IStatsService? Stats => IStatsService.Get();
     static bool PlayerBats => Stats?.IsPlayerBatting() ?? true;
 

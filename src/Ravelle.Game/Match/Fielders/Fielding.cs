@@ -221,6 +221,7 @@ public sealed partial class Fielding : Behaviour
     /// The computer's bowling picks the easy field while the game goes easy on the player, else the first.
     public void ChooseLayoutForPlayerBatting()
     {
+        // Looked up at each use: the bowling nets register their chase after the scene has started.
         var easy = IStatsService.Get()?.ShouldMakeEasy() ?? false;
         SelectLayout(easy ? AppSettingsService.GetInt("BattingSettings.MakeEasy.FieldLayoutIndx", 19) : 0);
     }
