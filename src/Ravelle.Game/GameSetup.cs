@@ -10,6 +10,7 @@ using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Presentation.Sounds;
+using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game;
@@ -29,6 +30,7 @@ public static class GameSetup
         HUDFPSPrefab.Register(engine.Templates);
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
+        NetsLabelPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
@@ -37,11 +39,12 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects of the match. Test hosts call it too, so a test engine is wired as the game's is.
+    /// effects of the match and its tool tip. Test hosts call it too, so a test engine is wired as the game's is.
     public static void ConnectLayers(Engine engine)
     {
         using var scope = engine.MakeCurrent();
         IMatchSounds.Register(new MatchSounds());
+        IMatchToolTip.Register(new MatchToolTip());
     }
 
     /// The splash has started every service and shown the menu.

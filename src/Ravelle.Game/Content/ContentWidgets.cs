@@ -9,7 +9,7 @@ namespace Ravelle.Game.Content;
 public static class ContentWidgets
 {
     /// A label `width` units wide and 1.3 lines of `size` high.
-    public static Label Label(Transform parent, string name, Vector2 at, string text, float size, float width, Color colour,
+    public static Label Label(Transform? parent, string name, Vector2 at, string text, float size, float width, Color colour,
         bool bold = false)
     {
         var go = new GameObject(name, parent);

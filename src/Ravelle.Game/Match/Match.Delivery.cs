@@ -170,7 +170,7 @@ public sealed partial class Match
 
     public void OnBallReleased(float releaseTime)
     {
-        if (!IsReplaying) DeliveryRecord.LaunchPoint = DeliveryRecord.LaunchVelocity = Vector3.Zero;
+        if (!IsReplaying) Batsman.ClearLaunch(DeliveryRecord);
         Globals.BattingController?.StartBatting(releaseTime);
         SpendBowlingStamina();
         CheckForLowFPS();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Content;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;

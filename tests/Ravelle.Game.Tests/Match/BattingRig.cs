@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravelle.Game.Content;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;

@@ -1,3 +1,5 @@
+using Ravelle.Game.Match.Batting.Assist;
+using Ravelle.Game.Match.Batting.Timing;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 

@@ -1,3 +1,4 @@
+using Ravelle.Game.Match.Batting.Shots;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Match.Batting.Shots;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Content.Batting;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Mathematics;

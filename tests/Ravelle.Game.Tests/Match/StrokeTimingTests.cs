@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Batting.Timing;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Ravelle.Game.Match.Batting.Contact;
+using Ravelle.Game.Match.Batting.Shots;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Animation;

@@ -1,210 +1,66 @@
-using System.Globalization;
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Match.Batting.Computer;
 using Ravelle.Game.Match.Bowling;
-using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Batting;
 
-/// The computer's batting: a plan for each delivery from the state of the chase, the direction chosen at the
-/// release from the ball's line and length, the strokes that got it out before, and its timing.
+/// The computer's strokes: its plan and direction choice, which the batsman's `ComputerBatting` keeps, and the
+/// stroke it plays and times at the release.
 public sealed partial class Batsman
 {
-    readonly ComputerBattingSettings computer = new();
-
-    float defenceChance = 10f;
-    int plusSideChance = 25;
-    int minusSideChance = 25;
-    int aerialChance = 30;
-    int againstLineChance = 50;
-    int changeLengthChance = 50;
-    bool toFielder;
-    bool plannedOut;
-    // The computer planned this stroke for the player's side, which it bats under autoplay; kept for the replay.
-    bool plannedForPlayer;
-    bool targetLeastFielders;
-    bool severalInfielders;
-    float requiredRate;
-    float badShotChance;
-    float boostedBadShotChance;
-    float badShotBoost;
-
-    public ComputerBattingSettings ComputerSettings => computer;
-    public float DefenceChance => defenceChance;
-    public int AerialChance => aerialChance;
-    public int AgainstLineChance => againstLineChance;
-    public int ChangeLengthChance => changeLengthChance;
-    public bool IsToFielder() => toFielder;
-    public bool IsPlannedOut() => plannedOut;
-    public bool IsTargetingLeastFielders() => targetLeastFielders;
-    public bool HasSeveralInfielders() => severalInfielders;
-    public float RequiredRate => requiredRate;
-    public float GetBadShotChance() => badShotChance;
-    public float GetBadShotBoost() => badShotBoost;
-    public float GetBoostedBadShotChance() => boostedBadShotChance;
+    public ComputerBattingSettings ComputerSettings => computer.Settings;
+    public float DefenceChance => computer.DefenceChance;
+    public int AerialChance => computer.AerialChance;
+    public int AgainstLineChance => computer.AgainstLineChance;
+    public int ChangeLengthChance => computer.ChangeLengthChance;
+    public bool IsToFielder() => computer.ToFielder;
+    public bool IsPlannedOut() => computer.PlannedOut;
+    public bool IsTargetingLeastFielders() => computer.TargetLeastFielders;
+    public bool HasSeveralInfielders() => computer.SeveralInfielders;
+    public float RequiredRate => computer.RequiredRate;
+    public float GetBadShotChance() => computer.BadShotChance;
+    public float GetBadShotBoost() => computer.BadShotBoost;
+    public float GetBoostedBadShotChance() => computer.BoostedBadShotChance;
 
     /// How many times a stroke that failed before was replaced; for the nets' report.
-    public int KnownFailsAvoided { get; private set; }
+    public int KnownFailsAvoided => computer.KnownFailsAvoided;
 
     /// The line and length the computer reads at the release; the scene's ball unless a test gives them.
-    public Func<(BallLine Line, BallLength Length)>? BallClassSource { get; set; }
+    public Func<(BallLine Line, BallLength Length)>? BallClassSource
+    {
+        get => computer.BallClassSource;
+        set => computer.BallClassSource = value;
+    }
 
     /// The bowling display's speed and swing meters; the scene's display unless a test gives them.
-    public Func<(float Speed, float Swing)>? MeterSource { get; set; }
-
-    (float Speed, float Swing) ReadMeters()
+    public Func<(float Speed, float Swing)>? MeterSource
     {
-        if (MeterSource is { } source) return source();
-        var hud = Globals.BowlingController?.GetHUD();
-        return (hud?.GetSpeedAmount() ?? 0f, hud?.GetSwingAmount() ?? 0f);
+        get => computer.MeterSource;
+        set => computer.MeterSource = value;
     }
 
     /// Sets the release-time chances directly, as a plan would.
-    internal void SetComputerChances(float defence, int plus, int minus, int aerial, int againstLine, int changeLength)
-    {
-        defenceChance = defence;
-        plusSideChance = plus;
-        minusSideChance = minus;
-        aerialChance = aerial;
-        againstLineChance = againstLine;
-        changeLengthChance = changeLength;
-    }
-
-    void ResetComputerBattingValues()
-    {
-        defenceChance = 10f;
-        plusSideChance = 25;
-        minusSideChance = 25;
-        aerialChance = 30;
-        againstLineChance = 50;
-        changeLengthChance = 50;
-        targetLeastFielders = false;
-        severalInfielders = false;
-        gapsActive = false;
-        badShotChance = boostedBadShotChance = badShotBoost = 0f;
-    }
-
-    static IStatsService? Stats => IStatsService.Get();
-
-    /// A limited-overs match is set up and the computer's side bats.
-    static LOMatchStats? ComputerBattingMatch() =>
-        Stats is { } s && !s.IsPlayerBatting() && s.GetCurrentLOMatchStats() is { } m && m.GetMaxOvers() > 0 ? m : null;
-
-    static LOMatchStats? LimitedOversMatch() => Stats?.GetCurrentLOMatchStats() is { } m && m.GetMaxOvers() > 0 ? m : null;
+    internal void SetComputerChances(float defence, int plus, int minus, int aerial, int againstLine, int changeLength) =>
+        computer.SetChances(defence, plus, minus, aerial, againstLine, changeLength);
 
     /// The stroke is the computer's: its own side bats, or it bats for the player.
-    bool ComputerPlaysStroke() => !(Stats?.IsPlayerBatting() ?? true) || plannedForPlayer;
+    bool ComputerPlaysStroke() => computer.PlaysStroke();
 
     /// The bowler's speed and swing raise the chance of a bad shot; the bowler's boosts raise it further.
-    public void UpdateBadShotChance()
-    {
-        var (speed, swing) = ReadMeters();
-        UpdateBadShotChance(speed, swing, Globals.Bowler?.GetSpeedBoost() ?? 0f, Globals.Bowler?.GetSwingBoost() ?? 0f);
-    }
+    public void UpdateBadShotChance() => computer.UpdateBadShotChance();
 
-    public void UpdateBadShotChance(float speed, float swing, float speedBoost, float swingBoost)
-    {
-        if (computer.OutBowler is not { } k)
-        {
-            badShotChance = boostedBadShotChance = badShotBoost = 0f;
-            return;
-        }
-        badShotChance = Math.Clamp(k[0] + k[1] * speed + k[2] * swing, k[3], k[4]);
-        var s = speedBoost > 0f ? speed * (1f + computer.OutProbSpeedFactor) : speed;
-        var w = swingBoost > 0f ? swing * (1f + computer.OutProbSwingFactor) : swing;
-        boostedBadShotChance = Math.Clamp(k[0] + k[1] * s + k[2] * w, k[3], k[4]);
-        badShotBoost = boostedBadShotChance - badShotChance;
-    }
+    public void UpdateBadShotChance(float speed, float swing, float speedBoost, float swingBoost) =>
+        computer.UpdateBadShotChance(speed, swing, speedBoost, swingBoost);
 
-    /// Before the run-up: whether to defend, to hit to a fielder, to get out and how, how often to go aerial and
-    /// whether to aim for the emptiest outfield, from the state of the chase. The computer plans the player's
-    /// strokes too when it bats for him (autoplay); a person batting keeps the chances his assist gave.
-    public void PlanComputerStroke()
-    {
-        if (MatchView.Current.IsReplaying()) return;
-        var match = LimitedOversMatch();
-        var playerBats = Stats?.IsPlayerBatting() ?? true;
-        plannedForPlayer = playerBats && IsAuto && match is not null;
-        if (match is null || (playerBats && !plannedForPlayer)) return;
-        plannedOut = false;
-        landInsideRopeChance = 0f;
-        var target = Stats!.GetAITargetScore(match);
-        var d = match.GetMaxDeliveries();
-        var wm = match.GetMaxWickets();
-        var innings = match.GetCurrentInningsStats();
-        var runs = innings.GetRuns();
-        var faced = innings.GetDeliveriesFaced();
-        var wickets = innings.GetDismissals();
-
-        var r1 = runs == 0 ? computer.InitR : runs;
-        var k1 = faced == 0 ? 1f : (wickets == 0 ? computer.InitW : wickets) / faced;
-        var left = d - faced;
-        requiredRate = (target - runs + 1) / (left <= 0 ? 1f : left);
-        var par = (float)target / d;
-        var q = r1 / (faced + 1) / par;
-        var pRatio = requiredRate / par;
-        var wr = k1 / ((float)wm / d);
-
-        var speedMeter = ReadMeters().Speed;
-        var e = computer.OutBowler?[5] ?? 0f;
-        var f = computer.OutBowler?[6] ?? 0f;
-        if (speedMeter > 1f || left <= computer.NoDefenceLastNDeliveries) defenceChance = 0f;
-        else defenceChance = (computer.Defense is { } plane ? GameUtils.EvalClampedLinear3(plane, q, pRatio, wr) : 0f)
-                             + (int)(boostedBadShotChance * e / 100f);
-
-        toFielder = GameUtils.RollChance(Line(computer.ToFielder, q) + (int)(boostedBadShotChance * f / 100f));
-        if (toFielder)
-        {
-            againstLineChance = computer.ToFielderAgainstLine;
-            plannedOut = GameUtils.RollChance(Line(computer.Out, 1f / wr) + boostedBadShotChance);
-            if (plannedOut)
-            {
-                if (GameUtils.RollChance(20f))
-                {
-                    // Skied.
-                    mistimeChance = 5;
-                    aerialChance = 95;
-                    misplaceChance = 5;
-                }
-                else
-                {
-                    mistimeChance = computer.OutMiss;
-                    aerialChance = computer.OutAerial;
-                    misplaceChance = computer.OutEdge;
-                }
-                landInsideRopeChance = 100f;
-            }
-            else misplaceChance = mistimeChance = aerialChance = 0;
-        }
-        else
-        {
-            gapsActive = GameUtils.RollChance(computer.MissNonStrikerStumpsProb);
-            MatchView.Current.GetDeliveryRecord().SetGapsActive(gapsActive);
-            mistimeChance = computer.NotToFielderMiss;
-            misplaceChance = computer.NotToFielderEdge;
-            againstLineChance = computer.NotToFielderAgainstLine;
-            aerialChance = (int)Line(computer.Aerial, q * MathF.Pow(wr, 1.4f));
-            targetLeastFielders = GameUtils.RollChance(Line(computer.TargetOutfieldWithLeastFielders, q));
-        }
-    }
-
-    static float Line(float[]? line, float x) => line is null ? 0f : GameUtils.EvalClampedLine(line, x);
-
-    (BallLine, BallLength) ReadBallClass()
-    {
-        if (BallClassSource is { } source) return source();
-        return Globals.Ball is { } ball ? (ball.GetLine(), ball.GetLength()) : (BallLine.InLine, BallLength.Good);
-    }
+    /// Before the run-up: the computer's plan for the delivery (`ComputerBatting.Plan`).
+    public void PlanComputerStroke() => computer.Plan();
 
     /// At the release: the direction and aerial choice, then the stroke in that cell and its timing.
     public void PlayComputerStroke(float elapsed)
     {
-        var (line, length) = ReadBallClass();
+        var (line, length) = computer.ReadBallClass();
         ChooseComputerDirection(line, length, out var direction, out var aerial);
         SelectShot(direction, aerial);
         if (!MatchView.Current.IsReplaying())
@@ -215,139 +71,48 @@ public sealed partial class Batsman
         }
         ChooseShotInCell(true);
         TimeComputerStroke(elapsed);
-        if (strokeClip == leaveClip && line == BallLine.FarOutsideMin)
+        if (strokeClip == shots.LeaveClip && line == BallLine.FarOutsideMin)
         {
-            shift = 0.9f;
-            targetPosition = Transform.Position + new Vector3(0.9f, 0f, 0f);
+            footwork.Shift = 0.9f;
+            footwork.Target = Transform.Position + new Vector3(0.9f, 0f, 0f);
         }
     }
 
-    public void ChooseComputerDirection(BallLine line, BallLength length, out int direction, out int aerial)
-    {
-        var l = (int)line;
-        if (targetLeastFielders && l is >= 1 and <= 3)
-        {
-            direction = Globals.Fielding?.GetGapSector() ?? 0;
-            aerial = 1;
-            if (!IsChosenShotKnownFail(direction, aerial)) return;
-            targetLeastFielders = false;
-            KnownFailsAvoided++;
-            ChooseComputerDirection(line, length, out direction, out aerial);
-            return;
-        }
-        var n = (int)length;
-        if (l is >= 1 and <= 3 && GameUtils.RollChance(againstLineChance)) l = AgainstLine(l);
-        if (GameUtils.RollChance(changeLengthChance)) n = n switch { 2 => Either(0, 1), 1 => Either(0, 2), _ => Either(1, 2) };
+    public void ChooseComputerDirection(BallLine line, BallLength length, out int direction, out int aerial) =>
+        computer.ChooseDirection(line, length, out direction, out aerial);
 
-        var block = false;
-        switch (l)
-        {
-            case 1:
-                direction = n == 0 ? 0 : n == 1 ? 3 : 6;
-                break;
-            case 3:
-                direction = n == 0 ? 2 : n == 1 ? 5 : 8;
-                break;
-            case 2:
-                if (GameUtils.RollChance(defenceChance))
-                {
-                    direction = BatsmanShotIndex.Block;
-                    block = true;
-                    break;
-                }
-                direction = 1;
-                if (GameUtils.RollChance(plusSideChance)) direction = n != 0 ? Either(3, 6) : 0;
-                else if (GameUtils.RollChance(minusSideChance)) direction = n != 0 ? Either(5, 8) : 2;
-                break;
-            default:
-                direction = BatsmanShotIndex.Leave;
-                break;
-        }
-        aerial = 0;
-        if (!block) aerial = ChooseAerial(direction);
-        if (IsChosenShotKnownFail(direction, aerial))
-        {
-            direction = KnownFailFallbacks[Rand.Range(0, KnownFailFallbacks.Length)];
-            KnownFailsAvoided++;
-            aerial = 0;
-        }
-    }
-
-    static readonly int[] KnownFailFallbacks = { 0, 1, 2, 3, 5, 6 };
-
-    static int Either(int a, int b) => Rand.Value < 0.5f ? a : b;
-
-    int AgainstLine(int l)
-    {
-        var fielding = Globals.Fielding;
-        if (fielding?.HasManyFieldersOnNegativeSide() == true) return Either(2, 1);
-        if (fielding?.HasFewFieldersOnNegativeSide() == true) return Either(2, 3);
-        return l switch { 3 => Either(1, 2), 2 => Either(1, 3), _ => Either(2, 3) };
-    }
-
-    /// Aerial always when the chase needs it, else less likely the more outfielders stand in the way.
-    int ChooseAerial(int direction)
-    {
-        if (requiredRate >= computer.AerialShotsReqRRdThresh) return 1;
-        var inner = 0;
-        var outer = 0;
-        Globals.Fielding?.CountFieldersInCone(ShotDirections.Vector(direction), 100f, out inner, out outer);
-        severalInfielders = inner > 1;
-        var factor = AerialFactor(outer, computer.OutFieldersAerialScale, computer.OutFieldersAerialExponent);
-        return GameUtils.RollChance(factor * aerialChance) ? 1 : 0;
-    }
-
-    public static float AerialFactor(int outfielders, float scale, float exponent) =>
-        outfielders == 0 ? 2f : 1f / (MathF.Pow(scale * outfielders, exponent) + 1f);
+    public static float AerialFactor(int outfielders, float scale, float exponent) => ComputerBatting.AerialFactor(outfielders, scale, exponent);
 
     /// The computer times its stroke with the shared machinery; it is never late, too early or perfect.
     public void TimeComputerStroke(float elapsed)
     {
         if (shotSel.Direction == BatsmanShotIndex.Leave)
         {
-            strokeTimer?.Begin(0.1f, this);
+            timer.Begin(0.1f, this);
             return;
         }
-        var misplaced = ComputeShift(out planeTime, out shift);
+        var misplaced = ComputeShift(out var plane, out var step);
+        timer.PlaneTime = plane;
+        footwork.Shift = step;
         var entry = SelectedEntry();
         var contactTime = entry?.ContactTime ?? 0f;
-        var delay = planeTime - contactTime - elapsed;
+        var delay = timer.PlaneTime - contactTime - elapsed;
         var mistimed = RollMistime(ref delay);
-        strokeTimer?.Begin(delay, this);
+        timer.Begin(delay, this);
         var clamped = ClampShift(contactTime);
-        if (!misplaced && !clamped && !mistimed && GameUtils.RollChance(computer.SlowMoProb))
-            BattingLinks.BeginStrokeSlowMotion(planeTime - elapsed, entry?.SlowMoCamera);
+        if (!misplaced && !clamped && !mistimed && GameUtils.RollChance(computer.Settings.SlowMoProb))
+            BattingLinks.BeginStrokeSlowMotion(timer.PlaneTime - elapsed, entry?.SlowMoCamera);
     }
 
     public static string KnownFailKey(int column, int row, int direction, int aerial, eBowlerType bowler, float band1, float band2) =>
-        string.Format(CultureInfo.InvariantCulture, "{0},{1},{2},{3},{4},{5},{6}", column, row, direction, aerial, (int)bowler, band1, band2);
+        ComputerBatting.KnownFailKey(column, row, direction, aerial, bowler, band1, band2);
 
-    public bool IsChosenShotKnownFail(int direction, int aerial)
-    {
-        if (Stats?.GetCurrentLOMatchStats() is not { } match) return false;
-        var pair = Globals.BowlingController?.GetPitchPair() ?? default;
-        var record = MatchView.Current.GetDeliveryRecord();
-        var bowler = Globals.Bowler?.GetBowlerType() ?? record.GetBowlerType();
-        return match.IsKnownShotFail(KnownFailKey(pair.CoarseCell, pair.FineCell, direction, aerial, bowler, record.SwingBand, record.SpeedBand));
-    }
+    public bool IsChosenShotKnownFail(int direction, int aerial) => computer.IsChosenShotKnownFail(direction, aerial);
 
     /// A dismissal the computer did not plan: the stroke is remembered for the rest of the match.
-    public void RecordComputerShotFail()
-    {
-        if (MatchView.Current.IsReplaying() || plannedOut || ComputerBattingMatch() is not { } match) return;
-        var r = MatchView.Current.GetDeliveryRecord();
-        var key = KnownFailKey(r.GetPitchPointX(), r.GetPitchPointY(), r.GetShotDirection(), r.GetShotAerial(), r.GetBowlerType(), r.SwingBand, r.SpeedBand);
-        match.AddShotFail(key);
-        GameUtils.LogEvent("AIBattingFailed_Out", key, BattingLinks.DeliveryRecordText(), 0);
-    }
+    public void RecordComputerShotFail() => computer.RecordShotFail();
 
     /// Degrees of gap steering for this stroke: the record's in a replay, the player's gaps powerup, or the
     /// computer's by whether it hits to a fielder.
-    public float GetGapAssistDegrees()
-    {
-        var view = MatchView.Current;
-        if (view.IsReplaying()) return view.GetDeliveryRecord().GetGapDegrees();
-        if (Stats?.GetCurrentLOMatchStats() is null || !ComputerPlaysStroke()) return view.GetPowerupValue("BattingPowerupGaps");
-        return toFielder ? computer.GapAssistToFielder : computer.GapAssistNotToFielder;
-    }
+    public float GetGapAssistDegrees() => computer.GetGapAssistDegrees();
 }

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Batting;
@@ -13,31 +14,39 @@ public sealed partial class Batsman
     public const float BoundaryRadius = 160f;
     const float Gravity = 9.4f;
 
-    Vector3 batPointVelocity;
-    Vector3 contactPointInBat;
-    Vector3 contactCentreInBat;
+    /// The maximum turn of the gap steering at the bat.
+    public const float GapSteerMaxDegrees = 30f;
 
     /// The ball's bat sweep hands over the contact: the bat's velocity there, the point and the ball's centre in bat axes.
     public void SetBatContact(Vector3 batVelocity, Vector3 pointInBat, Vector3 centreInBat)
     {
-        batPointVelocity = batVelocity;
-        contactPointInBat = pointInBat;
-        contactCentreInBat = centreInBat;
+        batContact = (batVelocity, pointInBat, centreInBat);
     }
 
     /// Poses the bat-alone object as the stroke has it at flight time f, for the ball's sub-frame sweep.
     public void PoseBatAt(float flightTime)
     {
-        var d = flightTime - strokeStartTime;
-        var threshold = strokeClip == leaveClip || strokeClip == guardTapClip ? 0f : 0.1f;
+        var d = flightTime - timer.StartTime;
+        var threshold = strokeClip == shots.LeaveClip || strokeClip == shots.GuardTapClip ? 0f : 0.1f;
         if (d <= threshold || BatMotionObject is null) return;
         ApplyShift(d);
-        var clip = playingClip >= 0 && playingClip < batMotionClips.Count ? batMotionClips[playingClip] : null;
+        var clip = shots.PlayingBatMotion;
         if (clip is null) return;
         clip.SampleAnimation(BatMotionObject, d);
         var parent = Transform.Parent?.Position ?? Vector3.Zero;
         BatMotionObject.Transform.Position += Transform.Position - parent;
     }
+
+    /// A new delivery has no launch off the bat yet: a replay of it plays the contact live until one is recorded.
+    public static void ClearLaunch(DeliveryRecord record)
+    {
+        record.LaunchPoint = Vector3.Zero;
+        record.LaunchVelocity = Vector3.Zero;
+    }
+
+    /// The stroke's share of a full hit: 0.3 for a block, 1 for any other stroke. The ball rebounds off the face by
+    /// it, and the gap steering turns only a stroke above the gaps threshold.
+    public float ContactFactor() => IsDefence() ? 0.3f : 1f;
 
     /// The ball met the bat: where it leaves from and how fast, steered and brought inside the rope as the
     /// delivery allows; then the batsman stops stepping and the observer hears of the hit.
@@ -56,10 +65,11 @@ public sealed partial class Batsman
         else
         {
             var entry = SelectedEntry();
-            var b = batPointVelocity;
-            if (entry is { Name.Length: > 0 } e && settings.BatVelocityScales.TryGetValue(e.Name, out var factor)) b *= factor;
-            var e2 = IsDefence() ? 0.3f : 1f;
-            v = BatResponse.LeaveVelocity(Ball.GetVelocity(), normal, b * batSpeedFactor, contactCentreInBat, e2, playingClip == leaveClip);
+            var b = batContact.Velocity;
+            if (entry is { Name.Length: > 0 } e && assist.Settings.BatVelocityScales.TryGetValue(e.Name, out var factor)) b *= factor;
+            var e2 = ContactFactor();
+            v = BatResponse.LeaveVelocity(Ball.GetVelocity(), normal, b * assist.BatSpeedFactor, batContact.Centre, e2,
+                shots.PlayingClip == shots.LeaveClip);
             c = hitPoint + normal * (BatGeometry.BallRadius + 0.005f);
             SteerStroke(ref v, c);
             if (!replay)
@@ -71,7 +81,7 @@ public sealed partial class Batsman
         Ball.MoveTo(c + v * remaining, true);
         Ball.Redirect(v);
         BringInsideRope(v, replay);
-        shift = 0f;
+        footwork.Shift = 0f;
         var speed = v.Length();
         BattingLinks.PlayHitSound(speed / LoudHitSpeed >= 1f);
         BatsmanObserver?.OnBallHittingBat(v, speed / LoudHitSpeed);
@@ -85,9 +95,26 @@ public sealed partial class Batsman
         bool inside;
         if (replay) inside = Record.GetKeptInsideRope();
         else if (Globals.GetGameMode() == GameMode.Practice) inside = false;
-        else if (perfect && settings.ForPerfectTimingNoLandInsideRope) inside = false;
-        else inside = GameUtils.RollChance(landInsideRopeChance);
+        else if (timer.Perfect && assist.Settings.ForPerfectTimingNoLandInsideRope) inside = false;
+        else inside = GameUtils.RollChance(assist.LandInsideRopeChance);
         if (!replay) Record.SetKeptInsideRope(inside);
         if (inside && BatResponse.InsideRopeVelocity(Ball.GetPosition(), v, BoundaryRadius, centre) is { } kept) Ball.Redirect(kept);
+    }
+
+    /// At the bat's contact the fielding may turn the ball: toward a fielder for a computer's stroke sent to one
+    /// (never a block), else into the gap when the stroke is cleaner than the gaps threshold. An aerial stroke
+    /// ignores the infielders; a ground one the outfielders when several infielders stand in its way.
+    public void SteerStroke(ref Vector3 velocity, Vector3 contact)
+    {
+        if (SceneFielding is not { } fielding) return;
+        var aerial = shotSel.Aerial == 1;
+        if (ComputerPlaysStroke() && computer.ToFielder && shotSel.Direction != BatsmanShotIndex.Block)
+        {
+            fielding.SteerTowardFielder(ref velocity, contact, aerial, false);
+            return;
+        }
+        var clean = ContactFactor();
+        if (clean > assist.Settings.MinTimingForFindGaps)
+            fielding.SteerIntoGap(ref velocity, contact, aerial, !aerial && computer.SeveralInfielders, GapSteerMaxDegrees);
     }
 }

@@ -2,7 +2,9 @@ using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Batting.Contact;
+using Ravelle.Game.Match.Batting.Shots;
+using Ravelle.Game.Match.Batting.Timing;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
@@ -19,39 +21,27 @@ public sealed partial class Batsman
     public const float MaxX = 2.9f;
     const float BallDiameter = 0.19272006f;
 
-    geTimer? strokeTimer;
-    geTimer? leaveTimer;
-    geTimerCallback? leaveCallback;
-    TweenPosition? positionTween;
-    float shift;
-    Vector3 startPosition, targetPosition, guardPosition, predictedPosition;
-    float planeTime;
-    float strokeStartTime;
-    bool strokeStartPending;
-    float overshoot;
-    bool strokePlayed, perfect, assisted;
-
     /// The delivery's record the stroke is written into, and read back from while replaying.
     public DeliveryRecord Record => MatchView.Current.GetDeliveryRecord();
-    public float Shift => shift;
-    public Vector3 GetPredictedPosition() => predictedPosition;
-    public Vector3 GuardPosition => guardPosition;
-    public Vector3 TargetPosition => targetPosition;
-    public float StrokeStartTime => strokeStartTime;
-    public bool WasAssisted() => assisted;
-    public bool HasPlayedStroke() => strokePlayed;
-    public bool WasPerfect() => perfect;
+    public float Shift => footwork.Shift;
+    public Vector3 GetPredictedPosition() => footwork.Predicted;
+    public Vector3 GuardPosition => footwork.Guard;
+    public Vector3 TargetPosition => footwork.Target;
+    public float StrokeStartTime => timer.StartTime;
+    public bool WasAssisted() => timer.Assisted;
+    public bool HasPlayedStroke() => timer.Played;
+    public bool WasPerfect() => timer.Perfect;
     public bool IsDefence() => shotSel.Direction == BatsmanShotIndex.Block;
     public bool IsLeave() => shotSel.Direction == BatsmanShotIndex.Leave;
-    public TweenPosition? PositionTween => positionTween;
+    public TweenPosition? PositionTween => footwork.Tween;
 
     /// The timing class of the player's last stroke.
-    public StrokeTiming LastTiming { get; private set; }
+    public StrokeTiming LastTiming => timer.LastTiming;
 
     /// Seconds the last stroke had to wait from the Strike until its clip started.
-    public float LastDelay { get; private set; }
+    public float LastDelay => timer.LastDelay;
 
-    public bool LastClamped { get; private set; }
+    public bool LastClamped => timer.LastClamped;
 
     /// The plane through the blade and the x axis at the selected stroke's contact, where the ball reaches it and
     /// how far across the batsman has to be for the blade to meet it there.
@@ -63,7 +53,7 @@ public sealed partial class Batsman
         var o = BatGeometry.Origin(m);
         var a = BatGeometry.AxisX(m);
         var b = BatGeometry.Blade(m);
-        if (Globals.DebugBat is { } debugBat) debugBat.Transform.SetPositionAndRotation(o, Quaternion.CreateFromRotationMatrix(m));
+        if (debugMarkers.Bat is { } debugBat) debugBat.Transform.SetPositionAndRotation(o, Quaternion.CreateFromRotationMatrix(m));
         var n = Vector3.Cross(b, -Vector3.UnitX);
         if (n.LengthSquared() < 0.0001f) n = -Vector3.UnitX;
         n = Vector3.Normalize(n);
@@ -75,8 +65,8 @@ public sealed partial class Batsman
         if (Ball is null) return false;
         var t = Ball.TimeToPlane(n, -d, zLimit, out var crossing);
         if (t >= float.MaxValue) return false;
-        if (Globals.DebugSphere is { } sphere) sphere.Transform.Position = crossing;
-        if (Globals.DebugPlane is { } plane)
+        if (debugMarkers.Sphere is { } sphere) sphere.Transform.Position = crossing;
+        if (debugMarkers.Plane is { } plane)
         {
             plane.Transform.Position = r;
             plane.Transform.LookAt(r + n);
@@ -92,9 +82,9 @@ public sealed partial class Batsman
     public bool ComputeShift(out float time, out float stepShift)
     {
         ComputeContactPlane(out time, out stepShift);
-        if (Globals.DebugPlane is { } plane) plane.Transform.Position += new Vector3(stepShift, 0f, 0f);
-        stepShift -= Transform.Position.X - guardPosition.X;
-        if (!GameUtils.RollChance(misplaceChance)) return false;
+        if (debugMarkers.Plane is { } plane) plane.Transform.Position += new Vector3(stepShift, 0f, 0f);
+        stepShift -= Transform.Position.X - footwork.Guard.X;
+        if (!GameUtils.RollChance(assist.MisplaceChance)) return false;
         var c = IsAuto ? (Rand.Value - 0.5f) * 2f * 1.5f : stepShift / 1.67f;
         stepShift += c * BallDiameter;
         return true;
@@ -103,15 +93,17 @@ public sealed partial class Batsman
     /// The miss-time draw: a stroke outside the perfect window may start a little off its ideal moment.
     public bool RollMistime(ref float delay)
     {
-        var chance = (float)mistimeChance;
+        var settings = assist.Settings;
+        var window = assist.Window;
+        var chance = (float)assist.MistimeChance;
         if (shotSel.Direction == BatsmanShotIndex.Block || delay < window.Current)
         {
             chance = 0f;
-            if (!IsAuto) perfect = true;
+            if (!IsAuto) timer.Perfect = true;
         }
         if (!GameUtils.RollChance(chance))
         {
-            assisted = true;
+            timer.Assisted = true;
             return false;
         }
         var sign = Rand.Value < 0.5f ? -1f : 1f;
@@ -127,31 +119,30 @@ public sealed partial class Batsman
     }
 
     /// Limits the sideways speed (6 m/s for the player, 12 for the computer) and sets where the step ends.
-    public bool ClampShift(float contactTime)
-    {
-        var clamped = StrokeTimingRules.ClampShift(ref shift, contactTime, IsAuto ? StrokeTimingRules.ComputerStepSpeed : StrokeTimingRules.PlayerStepSpeed);
-        targetPosition = Transform.Position + new Vector3(shift, 0f, 0f);
-        return clamped;
-    }
+    public bool ClampShift(float contactTime) =>
+        footwork.Clamp(contactTime, IsAuto ? StrokeTimingRules.ComputerStepSpeed : StrokeTimingRules.PlayerStepSpeed, Transform.Position);
 
     /// The player pressed Strike after the release: choose the stroke, decide when its clip starts and how far to
     /// step, judge the timing and let the perfect window learn from it.
     public void PlayStrokeUser()
     {
-        strokePlayed = true;
+        var settings = assist.Settings;
+        timer.Played = true;
         var report = Contacts is not { } c || !(c.HitBatsman || c.HitStumps || c.PassedStumps);
         ChooseShotInCell(report);
         var entry = ResolveUserEntry();
         var contactTime = entry?.ContactTime ?? 0f;
-        var misplaced = ComputeShift(out planeTime, out shift);
-        var delay = planeTime - contactTime - (Ball?.GetSegmentTime() ?? 0f);
-        LastDelay = delay;
+        var misplaced = ComputeShift(out var plane, out var step);
+        timer.PlaneTime = plane;
+        footwork.Shift = step;
+        var delay = timer.PlaneTime - contactTime - (Ball?.GetSegmentTime() ?? 0f);
+        timer.LastDelay = delay;
         var block = shotSel.Direction == BatsmanShotIndex.Block;
-        LastTiming = StrokeTimingRules.Classify(delay, window.Current, settings.EarlyTimingSecs, block);
-        LastClamped = false;
-        if (LastTiming is StrokeTiming.Late or StrokeTiming.TooEarly)
+        timer.LastTiming = StrokeTimingRules.Classify(delay, assist.Window.Current, settings.EarlyTimingSecs, block);
+        timer.LastClamped = false;
+        if (timer.LastTiming is StrokeTiming.Late or StrokeTiming.TooEarly)
         {
-            shift = 0f;
+            footwork.Shift = 0f;
             StartStroke(strokeClip, 0f);
         }
         else
@@ -160,23 +151,19 @@ public sealed partial class Batsman
             if (mistimed && settings.IfMissTimeAlsoEdge)
             {
                 var s = Rand.Value - 0.5f < 0f ? -1f : 1f;
-                shift += s * Rand.Range(settings.MissTimeEdgeFMin, settings.MissTimeEdgeFMax) * BallDiameter;
+                footwork.Shift += s * Rand.Range(settings.MissTimeEdgeFMin, settings.MissTimeEdgeFMax) * BallDiameter;
             }
-            strokeTimer?.Begin(delay, this);
+            timer.Begin(delay, this);
             var clamped = ClampShift(contactTime);
-            LastClamped = clamped;
-            if (!clamped && !misplaced && !mistimed && Globals.GetGameMode() != GameMode.Practice)
+            timer.LastClamped = clamped;
+            if (!clamped && !misplaced && !mistimed && Globals.GetGameMode() != GameMode.Practice
+                && assist.TakeSlowMotion(BattingLinks.CareerDeliveriesFaced()))
             {
-                var n = BattingLinks.CareerDeliveriesFaced();
-                if (n - lastSlowMoDelivery >= slowMoWait)
-                {
-                    lastSlowMoDelivery = n;
-                    BattingLinks.BeginStrokeSlowMotion(planeTime - (Ball?.GetSegmentTime() ?? 0f), entry?.SlowMoCamera);
-                    BattingLinks.HideDeliveryControls();
-                }
+                BattingLinks.BeginStrokeSlowMotion(timer.PlaneTime - (Ball?.GetSegmentTime() ?? 0f), entry?.SlowMoCamera);
+                BattingLinks.HideDeliveryControls();
             }
         }
-        AdaptPerfectWindow(block);
+        assist.AdaptPerfectWindow(timer.Perfect, block);
         BatsmanObserver?.OnUserStrokePlayed();
     }
 
@@ -207,75 +194,64 @@ public sealed partial class Batsman
         if (replay)
         {
             var rec = Record;
-            startPosition = new Vector3(rec.GetBatsmanX(), Transform.Position.Y, Transform.Position.Z);
-            targetPosition = new Vector3(rec.GetBatsmanTargetX(), Transform.Position.Y, Transform.Position.Z);
-            shift = targetPosition.X - startPosition.X;
+            footwork.Start = new Vector3(rec.GetBatsmanX(), Transform.Position.Y, Transform.Position.Z);
+            footwork.Target = new Vector3(rec.GetBatsmanTargetX(), Transform.Position.Y, Transform.Position.Z);
+            footwork.Shift = footwork.Target.X - footwork.Start.X;
             shotSel = new BatsmanShotIndex(rec.GetShotDirection(), rec.GetShotAerial(), rec.GetShotIndex());
             clip = rec.GetStrokeClip();
         }
-        else startPosition = Transform.Position;
+        else footwork.Start = Transform.Position;
         strokeClip = clip;
-        strokeStartTime = (Ball?.GetFlightTime() ?? 0f) - overshootSeconds;
+        timer.StartTime = (Ball?.GetFlightTime() ?? 0f) - overshootSeconds;
         PlayClip(clip, Fade, overshootSeconds, false);
-        leaveTimer?.Stop();
+        timer.StopLeave();
         if (replay) return;
         BattingLinks.RecordBowlingInputs();
         var r = Record;
+        var start = footwork.Start;
         r.SetSkillPoints((int)BattingLinks.SkillPoints());
         r.SetGapDegrees(0);
-        r.SetGapsActive(gapsActive);
-        r.SetBatsmanX(startPosition.X);
-        r.SetBatsmanTargetX(shift == 0f ? startPosition.X : targetPosition.X);
+        r.SetGapsActive(assist.GapsActive);
+        r.SetBatsmanX(start.X);
+        r.SetBatsmanTargetX(footwork.Shift == 0f ? start.X : footwork.Target.X);
         r.SetShotDirection(shotSel.Direction);
         r.SetShotAerial(shotSel.Aerial);
         r.SetShotIndex(shotSel.Index);
         r.SetStrokeClip(clip);
-        r.SetStrokeStartTime(strokeStartTime);
+        r.SetStrokeStartTime(timer.StartTime);
         r.SetBatsmanType(BatsmanType);
-        r.SetBatSpeedFactor(batSpeedFactor);
-        r.SetTimingPowerup(timingPowerup);
-        r.SetAssist(assist);
+        r.SetBatSpeedFactor(assist.BatSpeedFactor);
+        r.SetTimingPowerup(assist.TimingPowerup);
+        r.SetAssist(assist.Assist);
     }
 
     /// The stroke-start timer ran out: the late step starts the clip after this frame's animation.
-    public void TimeUp(float overshootSeconds)
-    {
-        strokeStartPending = true;
-        overshoot = overshootSeconds;
-        strokeTimer?.Stop();
-    }
+    public void TimeUp(float overshootSeconds) => timer.MarkPending(overshootSeconds);
 
     void StartPendingStroke()
     {
-        if (!strokeStartPending) return;
-        strokeStartPending = false;
-        StartStroke(strokeClip, overshoot);
+        if (timer.TakePending(out var overshoot)) StartStroke(strokeClip, overshoot);
     }
 
-    public void StopStrokeTimers()
-    {
-        strokeStartPending = false;
-        strokeTimer?.Stop();
-        leaveTimer?.Stop();
-    }
+    public void StopStrokeTimers() => timer.Stop();
 
-    public bool IsStrokeStartPending => strokeStartPending || (strokeTimer?.IsRunning() ?? false);
+    public bool IsStrokeStartPending => timer.IsStartPending;
 
     /// At the release with the player batting: unless Strike comes, the ball is left alone.
-    public void BeginAwaitingStroke() => leaveTimer?.Begin(LeaveDelay, leaveCallback);
+    public void BeginAwaitingStroke() => timer.BeginLeave(LeaveDelay);
 
     /// A replay starts the recorded stroke at its recorded moment.
-    public void ReplayStrokeStart(float elapsed) => strokeTimer?.Begin(Record.GetStrokeStartTime() - elapsed, this);
+    public void ReplayStrokeStart(float elapsed) => timer.Begin(Record.GetStrokeStartTime() - elapsed, this);
 
     /// Carries the batsman along its step while the stroke's clip runs: linearly up to the contact time.
     public void ApplyShift(float clipTime)
     {
-        if (shift == 0f || playingClip < 0 || playingClip == standClip || playingClip == guardClip || playingClip == guardTapClip) return;
+        var playing = shots.PlayingClip;
+        if (footwork.Shift == 0f || playing < 0 || playing == shots.StandClip || playing == shots.GuardClip || playing == shots.GuardTapClip) return;
         if (BattingLinks.IsCutSceneShowing()) return;
         var contact = shotSel.Direction == BatsmanShotIndex.Leave ? 0.4f : SelectedEntry()?.ContactTime ?? 0.4f;
-        var u = clipTime < 0f ? PlayingState?.Time ?? 0f : clipTime;
-        var dx = u > contact ? shift : u * shift / contact;
-        Transform.Position = startPosition + new Vector3(dx, 0f, 0f);
+        var u = clipTime < 0f ? shots.PlayingState?.Time ?? 0f : clipTime;
+        Transform.Position = footwork.PositionAt(u, contact);
     }
 
     /// When the stroke's clip must start for the bat to meet the ball (1 for a leave).
@@ -290,7 +266,7 @@ public sealed partial class Batsman
     /// bowling controller's pitch point from the bowler's release point.
     public void PredictPosition()
     {
-        if (Globals.BowlingController is { } bowling && Globals.Bowler is { } bowler) PredictPosition(bowling.GetPitchPoint(), bowler.GetReleasePoint());
+        if (SceneBowling is { } bowling && SceneBowler is { } bowler) PredictPosition(bowling.GetPitchPoint(), bowler.GetReleasePoint());
     }
 
     public void PredictPosition(Vector3 pitchPoint, Vector3 releasePoint)
@@ -299,7 +275,7 @@ public sealed partial class Batsman
         Ball.Launch(pitchPoint, releasePoint);
         ChooseShotInCell(false);
         ComputeContactPlane(out _, out var full);
-        predictedPosition = guardPosition + new Vector3(full, 0f, 0f);
+        footwork.Predicted = footwork.Guard + new Vector3(full, 0f, 0f);
     }
 
     /// A drag across the crease; a broken value counts as no move.
@@ -318,6 +294,6 @@ public sealed partial class Batsman
 
     sealed class LeaveTimerCallback(Batsman batsman) : geTimerCallback
     {
-        public void TimeUp(float overshootSeconds) => batsman.StartStroke(batsman.leaveClip, 0f);
+        public void TimeUp(float overshootSeconds) => batsman.StartStroke(batsman.shots.LeaveClip, 0f);
     }
 }

@@ -1,8 +1,13 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Match.Batting.Assist;
+using Ravelle.Game.Match.Batting.Computer;
+using Ravelle.Game.Match.Batting.Contact;
+using Ravelle.Game.Match.Batting.Shots;
+using Ravelle.Game.Match.Batting.Timing;
+using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
@@ -12,7 +17,8 @@ namespace Ravelle.Game.Match.Batting;
 
 /// The striker: the stroke grid and its choice, the timing of the player's strokes with its assist and perfect
 /// window, the sideways step, the frame steps that start strokes and test the ball's contacts, and what the bat does
-/// to the ball. The ball's path is read through `IBallPath`.
+/// to the ball. The ball's path is read through `IBallPath`. Its parts with state of their own are held here: the
+/// shot library, the assist, the computer's batting, the stroke timer and the footwork (and the ball's contacts).
 public sealed partial class Batsman : Behaviour, geTimerCallback
 {
     public interface Observer
@@ -49,6 +55,15 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
     public Color? KitColour { get; private set; }
 
+    /// In the nets the bowler runs in without waiting for the player to pick a direction.
+    public bool RunUpWithoutDirection { get; set; }
+
+    readonly ShotLibrary shots;
+    readonly BatsmanAssist assist = new();
+    readonly ComputerBatting computer;
+    readonly StrokeTimer timer = new();
+    readonly Footwork footwork = new();
+
     Transform? skeletonRoot;
     GameObject? bat;
     GameObject? helmet;
@@ -59,9 +74,38 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
     Camera? raiseBatCamera;
     Vector3 creationPosition;
     Quaternion creationRotation = Quaternion.Identity;
-    float previousClipTime;
     geTimerPool? ownPool;
     bool initialised;
+
+    // The stroke selected and the clip it plays.
+    BatsmanShotIndex shotSel = new(BatsmanShotIndex.Leave, 0, 0);
+    short strokeClip = -1;
+    Routine? noContactReport;
+
+    // What the ball's bat sweep handed over at the contact: the bat's velocity there, the point and the ball's
+    // centre in bat axes.
+    (Vector3 Velocity, Vector3 Point, Vector3 Centre) batContact;
+
+    // The markers that show where the contact plane lies; only a debug tool shows them, and most rigs have none.
+    (GameObject? Bat, GameObject? Sphere, GameObject? Plane) debugMarkers;
+
+    // The scene's ball, bowler, bowling controller and field, looked up at first use and kept: the batting rigs
+    // fill the registry after the batsman starts, and a rig may leave any of them out (each use says what stands
+    // in for it).
+    Ball? sceneBall;
+    Bowler? sceneBowler;
+    BowlingController? sceneBowling;
+    Fielding? sceneFielding;
+    internal Ball? SceneBall => sceneBall ??= Globals.Ball;
+    internal Bowler? SceneBowler => sceneBowler ??= Globals.Bowler;
+    internal BowlingController? SceneBowling => sceneBowling ??= Globals.BowlingController;
+    internal Fielding? SceneFielding => sceneFielding ??= Globals.Fielding;
+
+    public Batsman()
+    {
+        shots = new ShotLibrary(this);
+        computer = new ComputerBatting(this, assist);
+    }
 
     public GameObject? GetBat() => bat;
     public GameObject? GetHelmet() => helmet;
@@ -78,9 +122,6 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
     public eBatsmanType GetBatsmanType() => BatsmanType;
 
     public void SetComputerBats(bool on) => IsAuto = on;
-
-    /// In the nets the bowler runs in without waiting for the player to pick a direction.
-    public bool RunUpWithoutDirection { get; set; }
 
     /// Whether nobody is going to pick a shot direction before the run-up: the computer bats, or the nets.
     public bool IsComputerBats() => IsAuto || RunUpWithoutDirection;
@@ -101,7 +142,7 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
     }
 
     /// The ball hit the stumps or the body: no more stepping across.
-    public void MarkDeliveryFinished() => shift = 0f;
+    public void MarkDeliveryFinished() => footwork.Shift = 0f;
 
     protected override void Start() => Initialise();
 
@@ -111,36 +152,36 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         if (initialised) return;
         initialised = true;
         var pool = Globals.TimerPool ?? (ownPool = new geTimerPool());
-        strokeTimer = pool.NewTimer();
-        leaveTimer = pool.NewTimer();
-        leaveCallback = new LeaveTimerCallback(this);
-        shift = 0f;
+        timer.Create(pool, new LeaveTimerCallback(this));
+        footwork.Shift = 0f;
 
         creationPosition = Transform.Position;
         creationRotation = Transform.Rotation;
         skeletonRoot = Transform.FindDeep("Bip01");
         bat = Transform.FindDeep("d_Bat")?.GameObject;
         helmet = Transform.FindDeep("d_Helmet")?.GameObject;
-        if (Globals.Ball is { } sceneBall)
+        if (SceneBall is { } ball)
         {
-            Ball ??= new BallPathAdapter(sceneBall);
-            Contacts ??= sceneBall.GetComponent<BallContacts>();
+            Ball ??= new BallPathAdapter(ball);
+            Contacts ??= ball.GetComponent<BallContacts>();
         }
         if (Contacts is not null)
         {
             Contacts.Batsman = this;
             Contacts.Ball ??= Ball;
         }
+        debugMarkers = (Globals.DebugBat, Globals.DebugSphere, Globals.DebugPlane);
         Reset();
         LoadShotTable();
-        PlayClip(standClip, 0.1f, 0f, true);
+        PlayClip(shots.StandClip, 0.1f, 0f, true);
 
-        positionTween = GameObject.GetComponent<TweenPosition>() ?? GameObject.AddComponent<TweenPosition>();
-        positionTween.Method = TweenMethod.EaseInOut;
-        positionTween.Enabled = false;
+        var tween = GameObject.GetComponent<TweenPosition>() ?? GameObject.AddComponent<TweenPosition>();
+        tween.Method = TweenMethod.EaseInOut;
+        tween.Enabled = false;
+        footwork.Tween = tween;
 
         ApplySettings();
-        directionVectors = ShotDirections.BuildMap();
+        shots.RebuildDirections();
         kitMaterial = Transform.FindDeep(KitObjectName)?.GameObject.GetComponent<MeshRenderer>()?.Material;
         helmetMaterial = helmet?.GetComponent<MeshRenderer>()?.Material;
         BatsmanType = eBatsmanType.RightHanded;
@@ -157,7 +198,7 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         LoadPerfectWindow();
     }
 
-    static bool IsTallScreen() => Screen.Width > 0 && (float)Screen.Height / Screen.Width > 1.78f;
+    internal static bool IsTallScreen() => Screen.Width > 0 && (float)Screen.Height / Screen.Width > 1.78f;
 
     /// Before every delivery and after each stroke clip ends.
     public void Reset()
@@ -175,13 +216,12 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
         ResetComputerValues();
         ComputeAssist();
         SelectPerfectWindowBand();
-        shift = 0f;
+        footwork.Shift = 0f;
         Transform.SetPositionAndRotation(creationPosition, creationRotation);
-        guardPosition = creationPosition;
+        footwork.Guard = creationPosition;
         shotSel = shotSel with { Direction = BatsmanShotIndex.Leave, Index = 0 };
         StopStrokeTimers();
-        strokePlayed = strokeStartPending = perfect = assisted = false;
-        overshoot = 0f;
+        timer.ClearDelivery();
         SetCollidersEnabled(true);
         // The bat alone is posed only while a stroke is swept; between strokes it waits well out of any ball's way.
         if (BatMotionObject is not null) BatMotionObject.Transform.Position = new Vector3(0f, -100f, 0f);
@@ -204,18 +244,15 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
     void CheckClipEnded()
     {
-        if (shotGrid is null || playingClip < 0 || IsNamedClip(playingClip) || CellList(shotSel.Direction, shotSel.Aerial) is null) return;
-        var state = PlayingState;
+        if (!shots.HasGrid || shots.PlayingClip < 0 || shots.IsNamedClip(shots.PlayingClip) || CellList(shotSel.Direction, shotSel.Aerial) is null) return;
+        var state = shots.PlayingState;
         if (state is null) return;
         var t = state.Time;
-        var length = state.Length;
-        // A clip that played to its end has stopped and rewound: that counts as having reached its length.
-        var atEnd = t >= length || (!state.Enabled && previousClipTime > 0f);
-        if (atEnd && length > previousClipTime)
+        if (shots.ReachedClipEnd(state))
         {
-            PlayClip(standClip, 0.1f, 0f, false);
+            PlayClip(shots.StandClip, 0.1f, 0f, false);
             Reset();
         }
-        previousClipTime = t;
+        shots.NoteClipTime(t);
     }
 }

@@ -1,25 +1,23 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Geometry;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Bowling;
-using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Presentation.Hud;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
-using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match.Batting;
 
 /// Between the batting display, the pointer and the batsman: the stance between deliveries, the player's
 /// direction, aerial toggle and Strike, moving across the crease by drag or tap, the batsman's part at the release,
 /// and the batsman's events passed on to the match.
-public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.Observer, SwipeController.Observer, MessageResponseReceiver
+public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Batsman.Observer, SwipeController.Observer, MessageResponseReceiver
 {
     public interface Observer
     {
@@ -34,8 +32,13 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     public const string StrikeDontShowPref = "StrikeAfterReleaseMessageDontShow";
     public const float TapStep = 0.1f;
 
-    BattingHUD? hud;
+    IBattingDisplay? hud;
+    IMatchTimingHint? timingHint;
     Batsman? batsman;
+    // Optional: the bowling starts its run-up on the player's direction only when there is one (the batting rigs
+    // have none), and a tap moves the batsman only through the display's camera.
+    BowlingController? bowling;
+    Camera? camera2D;
     bool computerBats;
     bool initialised;
 
@@ -46,7 +49,7 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     /// The ball the Strike waits for; the scene's unless a test gives another.
     public IBallPath? Ball { get; set; }
 
-    public BattingHUD? GetHUD() => hud;
+    public IBattingDisplay? GetHUD() => hud;
 
     /// The settings document carries nothing for the controller itself.
     public void ApplySettings() { }
@@ -57,8 +60,13 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     {
         if (initialised) return;
         initialised = true;
-        hud = GameObject.Find(HudPath)?.GetComponent<BattingHUD>();
+        hud = GameObject.Find(HudPath)?.GetComponent<IBattingDisplay>();
+        // Optional: only the full display builds a timing hint.
+        timingHint = IMatchTimingHint.Get();
         batsman = Globals.Batsman;
+        bowling = Globals.BowlingController;
+        camera2D = Globals.Camera2D;
+        if (batsman is null) Log.Error("BattingController: no Batsman in the scene");
         if (hud is not null)
         {
             hud.HudObserver = this;
@@ -152,7 +160,7 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
         if (Ball is { } ball && !ball.IsIdle())
         {
             batsman?.PlayStrokeUser();
-            TimingHint.Get()?.ShowVerdict();
+            timingHint?.ShowVerdict();
             return true;
         }
         if (AppSettingsService.GetBool("PopupMessages.StrikeAfterRelease", true) && !Prefs.HasKey(StrikeDontShowPref))
@@ -168,15 +176,15 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotAerialSelected();
-        TimingHint.Get()?.RefreshForShot();
+        timingHint?.RefreshForShot();
     }
 
     public void OnDirSelected()
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotDirSelected();
-        TimingHint.Get()?.RefreshForShot();
-        if (BattingLinks.IsPlayerBatting() && Globals.BowlingController is { } bowling && !bowling.IsRunUpRoutineRunning())
+        timingHint?.RefreshForShot();
+        if (BattingLinks.IsPlayerBatting() && bowling is not null && !bowling.IsRunUpRoutineRunning())
             Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
     }
 
@@ -206,7 +214,7 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
 
     public void OnTap()
     {
-        if (!CanAcceptInput() || batsman is null || Globals.Camera2D is not { } camera) return;
+        if (!CanAcceptInput() || batsman is null || camera2D is not { } camera) return;
         var ray = camera.ScreenPointToRay(Input.MousePosition);
         if (hud?.MoveZone1 is { } z1 && Passes(ray, z1)) batsman.MoveAcross(TapStep);
         if (hud?.MoveZone2 is { } z2 && Passes(ray, z2)) batsman.MoveAcross(-TapStep);

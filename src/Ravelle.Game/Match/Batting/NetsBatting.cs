@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Ravelle.Game.Content;
-using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
-using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match.Batting;
@@ -17,6 +15,13 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 {
     Label? label;
     string lastStroke = "";
+
+    // Found when the nets are set up. The nets load the whole game scene, so each is there; the checks only keep a
+    // half-built scene from throwing.
+    Batsman? batsman;
+    BattingController? controller;
+    Ball? ball;
+    NetsLoop? loop;
 
     public int Hits { get; private set; }
     public int Strokes { get; private set; }
@@ -31,8 +36,14 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
         var nets = existing ?? host.AddComponent<NetsBatting>();
         Engine.Require().GetSystem(_ => new Holder()).Instance = nets;
         if (existing is null) Engine.Require().ReportContributors.Add(nets.Report);
-        if (Globals.Batsman is { } batsman) batsman.RunUpWithoutDirection = true;
-        if (Globals.BattingController is { } controller)
+        nets.batsman = Globals.Batsman;
+        nets.controller = Globals.BattingController;
+        nets.ball = Globals.Ball;
+        nets.loop = host.GetComponent<NetsLoop>();
+        if (nets.batsman is null) Log.Error("NetsBatting: no Batsman in the scene");
+        if (nets.controller is null) Log.Error("NetsBatting: no BattingController in the scene");
+        if (nets.batsman is { } batsman) batsman.RunUpWithoutDirection = true;
+        if (nets.controller is { } controller)
         {
             controller.ControllerObserver = nets;
             controller.SetAuto(computerBats);
@@ -44,20 +55,20 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 
     public static void OnDeliveryStart()
     {
-        if (Globals.BattingController is not { } c) return;
+        if (Find()?.controller is not { } c) return;
         c.Reset();
         c.ToStand();
     }
 
-    public static void OnRunUpStarted() => Globals.BattingController?.TakeGuard();
+    public static void OnRunUpStarted() => Find()?.controller?.TakeGuard();
 
-    public static void OnRelease(float lateness) => Globals.BattingController?.StartBatting(lateness);
+    public static void OnRelease(float lateness) => Find()?.controller?.StartBatting(lateness);
 
     public void OnBallHittingBat(Vector3 velocity, float quality)
     {
         Hits++;
         LastHitSpeed = velocity.Length();
-        GetComponent<NetsLoop>()?.EndAfter(NetsFielding.OnContact(4f));
+        loop?.EndAfter(NetsFielding.OnContact(4f));
         lastStroke = string.Format(CultureInfo.InvariantCulture, "hit {0:0.0} m/s", LastHitSpeed);
         Show();
     }
@@ -65,7 +76,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
     public void OnUserStrokePlayed()
     {
         Strokes++;
-        if (Globals.Batsman is { } b)
+        if (batsman is { } b)
             lastStroke = string.Format(CultureInfo.InvariantCulture, "{0} ({1:+0.00;-0.00} s)", b.LastTiming, b.LastDelay);
         Show();
     }
@@ -77,17 +88,19 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
     void Show()
     {
         if (label is null) return;
-        var sel = Globals.Batsman?.ShotSelection ?? default;
+        var sel = batsman?.ShotSelection ?? default;
         label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: 1-9 direction (now {0}), Q aerial (now {1}), Space strike   {2}",
             sel.Direction, sel.Aerial == 1 ? "on" : "off", lastStroke);
     }
 
+    /// The label's template, which the content registers.
+    public const string LabelTemplate = "Prefabs/NetsBattingLabel";
+
     Label? MakeLabel()
     {
-        if (Globals.MainPanelObject is not { } main) return null;
-        var l = ContentWidgets.Label(main.Transform, "lblNetsBatting", new Vector2(0f, 390f), "", 26f, 1700f, Color.White);
-        l.GameObject.Layer = main.Layer;
-        return l;
+        if (Globals.MainPanelObject is not { } main || Templates.Instantiate(LabelTemplate, main.Transform) is not { } go) return null;
+        go.Layer = main.Layer;
+        return go.GetComponent<Label>();
     }
 
     void Report(System.Text.Json.Nodes.JsonObject report)
@@ -97,7 +110,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
             ["strokes"] = Strokes,
             ["hits"] = Hits,
             ["lastHitSpeed"] = Math.Round(LastHitSpeed, 2),
-            ["contacts"] = Globals.Ball?.GetComponent<BallContacts>() is { } c
+            ["contacts"] = ball?.GetComponent<BallContacts>() is { } c
                 ? $"bat:{c.HitBat} batsman:{c.HitBatsman} stumps:{c.HitStumps}" : "",
         };
     }

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 
 namespace Ravelle.Game.Match.Bowling;

@@ -1,7 +1,5 @@
 using System.Text.Json.Nodes;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Match.Fielders;
 
 namespace Ravelle.Game.Match.Bowling;
 

@@ -1,14 +1,10 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json.Nodes;
-using Ravelle.Game.Content;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
-using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match.Fielders;
@@ -24,6 +20,12 @@ public sealed class NetsFielding : Behaviour
     bool planned;
     string lastPlan = "";
     readonly List<JsonObject> plans = new();
+
+    // Found when the nets are set up. The nets load the whole game scene, so each is there; the checks only keep a
+    // half-built scene from throwing.
+    Fielding? fielding;
+    Batsman? batsman;
+    Ball? ball;
 
     public bool Bowling { get; private set; }
     public NetsChase? Chase { get; private set; }
@@ -49,6 +51,10 @@ public sealed class NetsFielding : Behaviour
         var nets = host.GetComponent<NetsFielding>() ?? host.AddComponent<NetsFielding>();
         Engine.Require().GetSystem(_ => new Holder()).Instance = nets;
         Engine.Require().ReportContributors.Add(nets.Report);
+        nets.fielding = Globals.Fielding;
+        nets.batsman = Globals.Batsman;
+        nets.ball = Globals.Ball;
+        if (nets.fielding is null) Log.Error("NetsFielding: no Fielding in the scene");
         nets.Bowling = bowl;
         if (bowl)
         {
@@ -67,7 +73,7 @@ public sealed class NetsFielding : Behaviour
         nets.planned = false;
         nets.planAt = -1f;
         if (nets.Chase is { } chase && chase.IsOver()) chase.NewChase();
-        if (Globals.Fielding is { } f)
+        if (nets.fielding is { } f)
         {
             f.Reset();
             f.ResetIconsToLayout();
@@ -76,14 +82,14 @@ public sealed class NetsFielding : Behaviour
     }
 
     /// The bowling display would tell the batsman of the chosen speed and swing; the nets do it for it.
-    public static void OnSpeedSelected() => Globals.Batsman?.UpdateBadShotChance();
+    public static void OnSpeedSelected() => Find()?.batsman?.UpdateBadShotChance();
 
     /// The ball met the bat, the batsman, the stumps or the bowler: a new plan from its new flight, and how long
     /// after this event (of base delay `eventDelay`) the delivery ends, as a match has it: when the fielder has the
     /// ball or it reaches the rope, if sooner, and between 0.3 and 10 s.
     public static float OnContact(float eventDelay)
     {
-        if (Find() is not { } nets || Globals.Fielding is not { } f) return eventDelay;
+        if (Find() is not { } nets || nets.fielding is not { } f) return eventDelay;
         f.PlanFielding();
         f.GetResult(out nets.plan);
         nets.planned = true;
@@ -100,7 +106,7 @@ public sealed class NetsFielding : Behaviour
             ["boundary"] = nets.plan.BoundaryTime == float.MaxValue ? -1 : Math.Round(nets.plan.BoundaryTime, 3),
         });
         nets.Show();
-        var ball = Globals.Ball;
+        var ball = nets.ball;
         return EndDelay(nets.plan, nets.planAt, eventDelay, ball is not null && ball.HasHitBatOrBatsman() && !ball.HasHitStumps());
     }
 
@@ -118,10 +124,10 @@ public sealed class NetsFielding : Behaviour
     {
         if (Find() is not { Chase: { } chase } nets) return;
         var innings = chase.Match.GetCurrentInningsStats();
-        var bowled = Globals.Ball?.HasHitStumps() == true;
+        var bowled = nets.ball?.HasHitStumps() == true;
         var caught = nets.planned && nets.plan.Caught && nets.plan.FielderIndex >= 0;
         innings.AddDeliveryFaced(DeliveryType.DTL);
-        if (Globals.Batsman is { } batsman)
+        if (nets.batsman is { } batsman)
         {
             // The batsman has stood down by now; the record keeps the stroke he chose.
             var record = MatchView.Current.GetDeliveryRecord();
@@ -132,7 +138,7 @@ public sealed class NetsFielding : Behaviour
             else if (aerial == 1) nets.Lofted++;
             nets.strokes.Add(new JsonObject
             {
-                ["line"] = Globals.Ball?.GetLine().ToString(),
+                ["line"] = nets.ball?.GetLine().ToString(),
                 ["direction"] = direction,
                 ["aerial"] = aerial,
                 ["requiredRate"] = Math.Round(batsman.RequiredRate, 3),
@@ -143,14 +149,14 @@ public sealed class NetsFielding : Behaviour
         {
             innings.AddDismissal();
             nets.Wickets++;
-            Globals.Batsman?.RecordComputerShotFail();
+            nets.batsman?.RecordComputerShotFail();
             nets.lastPlan = bowled ? "BOWLED" : "CAUGHT by " + Fielding.IconNames[nets.plan.FielderIndex];
         }
         else if (nets.planned) innings.AddRuns((int)nets.plan.Runs);
         nets.Show();
     }
 
-    protected override void Update() => Globals.Fielding?.StepFrame();
+    protected override void Update() => fielding?.StepFrame();
 
     static string Describe(FieldingResult p, float at)
     {
@@ -164,7 +170,7 @@ public sealed class NetsFielding : Behaviour
     void Show()
     {
         if (label is null) return;
-        var field = Globals.Fielding?.GetLayoutIndex() ?? -1;
+        var field = fielding?.GetLayoutIndex() ?? -1;
         var text = string.Format(CultureInfo.InvariantCulture, "Field {0}  plan: {1}", field + 1, lastPlan.Length > 0 ? lastPlan : "-");
         if (Chase is { } c)
         {
@@ -175,12 +181,14 @@ public sealed class NetsFielding : Behaviour
         label.Text = text;
     }
 
+    /// The label's template, which the content registers.
+    public const string LabelTemplate = "Prefabs/NetsFieldingLabel";
+
     Label? MakeLabel()
     {
-        if (Globals.MainPanelObject is not { } main) return null;
-        var l = ContentWidgets.Label(main.Transform, "lblNetsFielding", new Vector2(0f, 340f), "", 26f, 1700f, Color.White);
-        l.GameObject.Layer = main.Layer;
-        return l;
+        if (Globals.MainPanelObject is not { } main || Templates.Instantiate(LabelTemplate, main.Transform) is not { } go) return null;
+        go.Layer = main.Layer;
+        return go.GetComponent<Label>();
     }
 
     void Report(JsonObject report)
@@ -201,7 +209,7 @@ public sealed class NetsFielding : Behaviour
                 ["chases"] = c.Chases, ["target"] = c.Target, ["runs"] = i.GetRuns(), ["wickets"] = i.GetDismissals(),
                 ["deliveries"] = i.GetDeliveriesFaced(), ["shotFails"] = c.Match.GetShotFailCounts().Count,
                 ["blocks"] = Blocks, ["leaves"] = Leaves, ["lofted"] = Lofted,
-                ["knownFailsAvoided"] = Globals.Batsman?.KnownFailsAvoided ?? 0,
+                ["knownFailsAvoided"] = batsman?.KnownFailsAvoided ?? 0,
             };
         }
         report["netsFielding"] = o;

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
-using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Match.Flight;
 
@@ -101,6 +100,19 @@ public sealed partial class Ball : Behaviour
 
     DeliveryEventFlags lbwRecord;
 
+    readonly BallReview review;
+
+    // The striker stops stepping across once the ball is past him; looked up at first use, as the ball rigs have no
+    // batsman.
+    Batsman? batsman;
+    Batsman? SceneBatsman => batsman ??= Globals.Batsman;
+
+    // The contact tests on this ball, which bring the stumps back; looked up at first reset, as a ball rig may add
+    // them after the ball or have none.
+    BallContacts? contacts;
+
+    public Ball() => review = new BallReview(this);
+
     public BallPathSegments Segments { get; } = new();
 
     public void SetObserver(Observer? o) => observer = o;
@@ -124,7 +136,7 @@ public sealed partial class Ball : Behaviour
         rollingDeceleration = 0.5f;
         rolling = false;
         stopped = true;
-        SetUpReview();
+        review.SetUp();
     }
 
     protected override void Update() => StepFrame();
@@ -270,7 +282,7 @@ public sealed partial class Ball : Behaviour
         {
             passedStumps = true;
             observer.OnPassedStumpsWithoutCollision();
-            Globals.Batsman?.MarkDeliveryFinished();
+            SceneBatsman?.MarkDeliveryFinished();
         }
         Transform.Position = q.Y < Radius ? new Vector3(q.X, FloorHeight, q.Z) : q;
         if (shadow is not null) shadow.Transform.Position = new Vector3(q.X, 0f, q.Z);
@@ -316,6 +328,7 @@ public sealed partial class Ball : Behaviour
     public Vector3 GetBowlerEndStumpsPosition() => stumpSet2?.Transform.Position ?? Vector3.Zero;
     public bool HasBouncedAfterBat() => bouncedAfterBat;
     public bool HasHitBatOrBatsman() => hitBat || hitBatsman;
+    public bool HasHitBatsman() => hitBatsman;
     public bool HasPassedStumps() => passedStumps;
     public bool HasHitBowler() => hitBowler;
     public bool HasHitStumps() => hitStumps;
@@ -365,7 +378,7 @@ public sealed partial class Ball : Behaviour
     {
         GameObject.SetActive(true);
         shadow?.SetActive(true);
-        GetComponent<BallContacts>()?.RestoreStumps();
+        (contacts ??= GetComponent<BallContacts>())?.RestoreStumps();
     }
 
     public void ReturnToStart()

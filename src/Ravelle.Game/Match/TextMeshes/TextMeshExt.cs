@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;

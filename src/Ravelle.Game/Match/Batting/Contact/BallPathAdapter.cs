@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Match.Flight;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Contact;
 
 /// The scene's ball answering the batsman's path questions.
 public sealed class BallPathAdapter(Ball ball) : IBallPath

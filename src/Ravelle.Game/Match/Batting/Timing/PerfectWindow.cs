@@ -1,6 +1,6 @@
 using Ravelle.Platform.Mathematics;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Timing;
 
 /// The player's perfect-timing window: it widens after a run of poor strokes and narrows after a run of perfect
 /// ones, and the easing rules widen it at moments that matter. A limited-overs match may fix the window; the fixed

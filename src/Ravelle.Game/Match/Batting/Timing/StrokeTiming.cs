@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Timing;
 
 /// How a Strike lands against the moment the stroke's clip has to start.
 public enum StrokeTiming

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Timing;
 
 /// The timing classes and the sideways speed limit of a stroke.
 public static class StrokeTimingRules

@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Data;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Assist;
 
 /// The batting numbers of the settings document ("BattingSettings"), read at once so that a stroke never walks
 /// the document; the defaults are the behaviour when a key is missing.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Contact;
 
 /// How the ball leaves the bat: its rebound off the face and the push of the bat, and the gentler flight that keeps
 /// a hit inside the rope.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Shots;
 
 /// One stroke of the shot grid, with the bat's pose at its contact moment sampled once from its clip.
 public struct ShotEntry

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Shots;
 
 /// Reads the stroke table: one stroke a line as "direction, aerial, name, clip, contact frame, extra 1, extra 2";
 /// blank lines and lines starting with "#" are skipped, spaces around the commas are allowed.

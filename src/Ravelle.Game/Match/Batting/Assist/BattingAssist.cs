@@ -1,6 +1,6 @@
 using Ravelle.Platform.Mathematics;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Assist;
 
 /// The assist formulas: how much help the player's timing gets as an innings goes on.
 public static class BattingAssist

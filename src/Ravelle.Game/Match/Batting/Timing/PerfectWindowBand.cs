@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Timing;
 
 /// The perfect-window parameters for one band of the player's career runs, picked from the arrays under
 /// "BattingSettings.User.dptt": the element at the band, the last one beyond the array, the default when the array is

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Shots;
 
 /// One line of the stroke table "Text/ShotData": cell, stroke name, clip name, contact frame (30 per second) and
 /// two kept numbers no rule reads.

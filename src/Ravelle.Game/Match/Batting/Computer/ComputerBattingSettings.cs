@@ -1,8 +1,7 @@
 using System.Text.Json.Nodes;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Settings;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Computer;
 
 /// The computer batsman's numbers under "BattingSettings.AI". The tables under "ProbConstants" and
 /// "ConditionalProbs" have no defaults: a missing percent reads 0 and a missing line leaves its chance at 0.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Contact;
 
 /// The leg-before judgement from the stump bounds (already widened by a ball radius): the zones, whether the ball
 /// would go on to hit, the umpire's decision (a draw where it is close) and ball tracking's verdict.

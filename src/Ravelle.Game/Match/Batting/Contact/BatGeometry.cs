@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravelle.Platform.Mathematics;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Contact;
 
 /// The bat in its own axes (z up the blade from the toe, y across the face, the face looking along -x) and the ball's
 /// size. Poses are local-to-world matrices in the row-vector form: row 1 is the bat's x axis, row 3 its blade, row 4

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Contact;
 
 /// What the batsman and the contact tests ask of the ball's analytic path. The ball of the match scene answers
 /// through `BallPathAdapter`; tests give a straight-line or parabolic stand-in.

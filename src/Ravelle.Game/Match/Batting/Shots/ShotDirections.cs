@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Shots;
 
 /// The nine stroke directions as ground-plane vectors (x across, y along the pitch toward the bowler) and the arrow
 /// angles the batting display draws; direction 4 (leave) has neither.

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Physics;
-using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Match.Batting;
+namespace Ravelle.Game.Match.Batting.Contact;
 
 /// The ball's contacts in each frame, after the batsman's animation: a sub-frame sweep against the moving bat,
 /// then one sphere cast against the batsman's body, the bowler and both stump sets. A struck stump set goes to the
