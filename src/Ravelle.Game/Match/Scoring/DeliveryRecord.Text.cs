@@ -24,8 +24,6 @@ public sealed partial class DeliveryRecord
     /// The batsman's bat speed factor before the settings tune it.
     public const float DefaultBatSpeedFactor = 1.2f;
 
-    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-
     public string ToText() => string.Join(",",
         I(pitchPointX), I(pitchPointY), B(swingLeft), F(swingSelection), F(speedSelection), I(Reserved),
         I(shotDirection), I(shotAerial), I(shotIndex), I(strokeClip), F(strokeStartTime), F(batsmanX), F(batsmanTargetX),

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Ravelle.Game.Content;
-using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -10,7 +10,8 @@ namespace Ravelle.Game.Presentation.Hud;
 
 /// The match's heads-up display. Until it is drawn it keeps what it was asked to show and draws one debug line
 /// with the score, so that a watched match can be followed.
-public sealed class HUD : Behaviour
+// STAND-IN: keeps what it is asked to show and draws only a debug score line; the drawn heads-up display replaces it.
+public sealed class HUD : Behaviour, IMatchHud
 {
     public bool IsReplayMode { get; private set; }
     public bool IsUndoButtonVisible { get; private set; }
@@ -42,7 +43,7 @@ public sealed class HUD : Behaviour
     {
         if (scoreLine is null && Globals.MainPanelObject is { } main)
         {
-            scoreLine = ContentWidgets.Label(main.Transform, "lblScoreDebug", new Vector2(0f, 440f), "", 30f, 1700f, Color.White, bold: true);
+            scoreLine = GameUtils.AddLabel(main.Transform, "lblScoreDebug", new Vector2(0f, 440f), "", 30f, 1700f, Color.White, bold: true);
             scoreLine.GameObject.Layer = main.Layer;
         }
         if (scoreLine is not null) scoreLine.Text = text;

@@ -1,11 +1,15 @@
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Hud;
 
 /// The batting timing hint, so far only what the bowling calls on it.
-public sealed class TimingHint : Behaviour
+// STAND-IN: shows nothing and no scene has one yet; the timing hint replaces it.
+public sealed class TimingHint : Behaviour, IMatchTimingHint
 {
     public static TimingHint? Get() => Services.Find<TimingHint>();
+
+    protected override void Awake() => IMatchTimingHint.Register(this);
 
     public void RefreshForDelivery() { }
 

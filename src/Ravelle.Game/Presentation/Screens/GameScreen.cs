@@ -1,16 +1,21 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Screens;
 
 /// The in-match screen object: the parent of the released ball and of the registry's debug bats. Leaving it
 /// (the match is left) ends any live delivery's action phase.
-public sealed class GameScreen : Behaviour
+public sealed class GameScreen : Behaviour, IGameScreen
 {
     public static GameScreen? Instance => Services.Find<GameScreen>();
 
-    protected override void Awake() => Engine.Services.Register(this);
+    protected override void Awake()
+    {
+        Engine.Services.Register(this);
+        IGameScreen.Register(this);
+    }
 
     protected override void OnDisable() => HUDFPS.Get()?.EndActionPhase();
 }

@@ -5,8 +5,8 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Progression.Statistics;
@@ -77,9 +77,9 @@ public sealed partial class StatsService
         GetMatchWinRewards(match, out var coins, out var diamonds, out var tournament);
         var reason = "MatchWon." + Globals.GetGameMode();
         CommodityAccounts.CreditCoins(coins, reason);
-        SoundList.PlayCoinsReceived(0.5f);
+        IMatchSounds.Get()?.PlayCoinsReceived(0.5f);
         CommodityAccounts.CreditDiamonds(diamonds, reason);
-        SoundList.PlayDiamondsReceived(0.3f);
+        IMatchSounds.Get()?.PlayDiamondsReceived(0.3f);
         if (tournament is null) return;
         tournament.RecordWin();
         var key = match.GetGameMode() switch

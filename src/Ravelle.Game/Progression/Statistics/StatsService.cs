@@ -9,6 +9,7 @@ using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression.Tutorial;
@@ -24,14 +25,6 @@ namespace Ravelle.Game.Progression.Statistics;
 public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgressService.Observer, InningsStats.Observer,
     LOMatchStats.Observer, AppSettingsService.Observer
 {
-    public interface Observer
-    {
-        void OnEndOfOver();
-        void OnEndOfInnings1();
-        void OnEndOfInnings2();
-        void OnMilestoneReached(int runs);
-    }
-
     public const string ProgressKey = "Stats";
 
     /// The target scale of a format before it has one of its own, when the settings give none.
@@ -63,7 +56,7 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
         ("WinStatsT20", GameMode.TournamentT20), ("WinStatsODI", GameMode.TournamentODI),
     };
 
-    readonly ObserverList<Observer> observers = new();
+    readonly ObserverList<IStatsService.Observer> observers = new();
     readonly LOMatchStats quickMatch;
     readonly TournamentStats[] tournaments;
     readonly ModeWinStats[] winStats;
@@ -106,9 +99,9 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
 
     public bool IsStarted => started;
 
-    public void AddObserver(Observer observer) => observers.Add(observer);
+    public void AddObserver(IStatsService.Observer observer) => observers.Add(observer);
 
-    public void RemoveObserver(Observer observer) => observers.Remove(observer);
+    public void RemoveObserver(IStatsService.Observer observer) => observers.Remove(observer);
 
     protected override void Awake()
     {
@@ -144,6 +137,8 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
 
     public TournamentStats? GetTournamentStats(LOMatchStats? match) =>
         match is null ? null : tournaments.FirstOrDefault(t => ReferenceEquals(t.GetLOMatchStats(), match));
+
+    IMatchTournament? IStatsService.GetTournamentStats(LOMatchStats? match) => GetTournamentStats(match);
 
     public LOMatchStats? FindLOMatchStatsOfInnings(InningsStats innings)
     {

@@ -46,7 +46,7 @@ public sealed class DriverRig : IDisposable
     public FakeAnalytics Sink { get; }
     public StatsService Stats { get; }
     public MatchDriver Match => Globals.Match!;
-    public CutSceneManager Cuts => Globals.CutSceneManager!;
+    public CutSceneManager Cuts => (CutSceneManager)Globals.CutSceneManager!;
 
     public LOMatchStats StartQuickMatch(int overs = 2, bool playerBatsFirst = true)
     {
