@@ -1,12 +1,10 @@
-using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Driver;
@@ -30,8 +28,8 @@ public sealed class MatchLauncher : Behaviour
     {
         using var scope = engine.MakeCurrent();
         MatchReport.Attach();
-        engine.Scenes.Load(GameSceneBuilder.SceneName);
-        engine.Scenes.Load(SoundListSceneBuilder.SceneName, LoadSceneMode.Additive);
+        engine.Scenes.Load(Loader.SceneName);
+        engine.Scenes.Load(IMatchSounds.SceneName, LoadSceneMode.Additive);
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);
         var launcher = go.AddComponent<MatchLauncher>();
@@ -48,14 +46,14 @@ public sealed class MatchLauncher : Behaviour
     {
         if (!Started)
         {
-            if (Globals.Match is { } && Globals.BowlingController is { IsCreated: true } && StatsService.Get() is { } stats) SetUp(stats);
+            if (Globals.Match is { } && Globals.BowlingController is { IsCreated: true } && IStatsService.Get() is { } stats) SetUp(stats);
             return;
         }
         if (Finished) return;
         var done = Mode switch
         {
             GameMode.Practice => (Globals.Practice?.DeliveriesStarted ?? 0) > Overs * 6,
-            GameMode.HighScore => MatchScreens.Shown.Contains(MatchScreens.SaveMe) && MatchScreens.OpenScreen is null,
+            GameMode.HighScore => IMatchScreens.Get() is { } screens && screens.Shown.Contains(IMatchScreens.SaveMe) && screens.OpenScreen is null,
             _ => Globals.GetGameMode() == GameMode.None,
         };
         if (!done) return;
@@ -64,7 +62,7 @@ public sealed class MatchLauncher : Behaviour
         if (QuitWhenDone) Application.Quit();
     }
 
-    void SetUp(StatsService stats)
+    void SetUp(IStatsService stats)
     {
         Started = true;
         GameUtils.SyncFrameRateToDisplay();

@@ -39,4 +39,7 @@ public interface IMatchSounds
     void PlayCrowdReactionDelayed(float volume, float delay);
 
     void PlayCelebration(float volume);
+
+    /// The scene the game's sounds live in, loaded by its name.
+    public const string SceneName = "SoundList";
 }
