@@ -31,6 +31,8 @@ public static class GameSetup
         HUDFPSPrefab.Register(engine.Templates);
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
+        NetsLabelPrefab.Register(engine.Templates);
+        ScoreLinePrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);

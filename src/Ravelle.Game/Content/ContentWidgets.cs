@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ravelle.Game.Frame.Helpers;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -10,8 +9,20 @@ namespace Ravelle.Game.Content;
 public static class ContentWidgets
 {
     /// A label `width` units wide and 1.3 lines of `size` high.
-    public static Label Label(Transform parent, string name, Vector2 at, string text, float size, float width, Color colour,
-        bool bold = false) => GameUtils.AddLabel(parent, name, at, text, size, width, colour, bold);
+    public static Label Label(Transform? parent, string name, Vector2 at, string text, float size, float width, Color colour,
+        bool bold = false)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var l = go.AddComponent<Label>();
+        l.Text = text;
+        l.FontSize = size;
+        l.Bold = bold;
+        l.Width = width;
+        l.Height = size * 1.3f;
+        l.Color = colour;
+        return l;
+    }
 
     public static Sprite Sprite(Transform parent, string name, Vector2 at, Vector2 size, string sprite, Color colour)
     {

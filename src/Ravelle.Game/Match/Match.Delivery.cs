@@ -164,7 +164,7 @@ public sealed partial class Match
 
     public void OnBallReleased(float releaseTime)
     {
-        if (!IsReplaying) DeliveryRecord.LaunchPoint = DeliveryRecord.LaunchVelocity = Vector3.Zero;
+        if (!IsReplaying) Batsman.ClearLaunch(DeliveryRecord);
         scene.Batting.StartBatting(releaseTime);
         SpendBowlingStamina();
         CheckForLowFPS();

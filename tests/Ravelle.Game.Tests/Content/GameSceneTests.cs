@@ -106,7 +106,7 @@ public sealed class GameSceneTests
 
         // The display has read the pitch map's corners and the outline is gone.
         Assert.Null(GameObject.Find("/Game/Ground/PitchMapSpline"));
-        Assert.Equal(GameGroundBuilder.PitchMapCorners, Globals.BowlingController!.GetHUD()!.PitchCorners);
+        Assert.Equal(GameGroundBuilder.PitchMapCorners, ((BowlingHUD)Globals.BowlingController!.GetHUD()!).PitchCorners);
 
         var bowler = Globals.Bowler!;
         Assert.Equal(GameLayers.Bowler, GameObject.Find("/Game/Bowler/Bip01/Collider")!.Layer);

@@ -28,7 +28,7 @@ public sealed class GameSceneRig : IDisposable
     public Ball Ball => Globals.Ball!;
     public Bowler Bowler => Globals.Bowler!;
     public BowlingController Controller => Globals.BowlingController!;
-    public BowlingHUD Hud => Controller.GetHUD()!;
+    public BowlingHUD Hud => (BowlingHUD)Controller.GetHUD()!;
     public float Now => Ravelle.Platform.Core.Time.GameTime;
 
     /// A delivery begun as the match begins one.

@@ -20,6 +20,7 @@ public sealed class NetsBattingTests
         var game = new GameTestHost(settings: null, extras: extras);
         Ravelle.Game.Content.GameLayers.Define(game.Engine.Layers);
         SceneCatalogue.RegisterAll(game.Engine.Scenes);
+        Ravelle.Game.Content.Prefabs.NetsLabelPrefab.Register(game.Engine.Templates);
         MessageBoxPrefab.Register(game.Engine.Templates);
         StrokeGenerator.Register(game.Engine);
         return (game, NetsLoop.Begin(game.Engine));
@@ -59,7 +60,7 @@ public sealed class NetsBattingTests
                 game.RunFrames(1);
                 var ball = Globals.Ball!;
                 var b = Globals.Batsman!;
-                if (ball.IsIdle() || b.HasPlayedStroke() || Globals.BattingController!.GetHUD()!.Struck) continue;
+                if (ball.IsIdle() || b.HasPlayedStroke() || ((Ravelle.Game.Presentation.Hud.BattingHUD)Globals.BattingController!.GetHUD()!).Struck) continue;
                 if (b.ShotSelection.Direction != 1) game.Engine.Input.InjectKeyTap(Key.Digit2);
                 if (b.GetIdealStrokeStart() - ball.GetSegmentTime() > 0.08f) continue;
                 game.Engine.Input.InjectKeyTap(Key.Space);

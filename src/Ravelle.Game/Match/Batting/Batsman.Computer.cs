@@ -6,7 +6,6 @@ using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Batting;

@@ -3,6 +3,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
+using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Batting;
@@ -39,6 +40,17 @@ public sealed partial class Batsman
         BatMotionObject.Transform.Position += Transform.Position - parent;
     }
 
+    /// A new delivery has no launch off the bat yet: a replay of it plays the contact live until one is recorded.
+    public static void ClearLaunch(DeliveryRecord record)
+    {
+        record.LaunchPoint = Vector3.Zero;
+        record.LaunchVelocity = Vector3.Zero;
+    }
+
+    /// The stroke's share of a full hit: 0.3 for a block, 1 for any other stroke. The ball rebounds off the face by
+    /// it, and the gap steering turns only a stroke above the gaps threshold.
+    public float ContactFactor() => IsDefence() ? 0.3f : 1f;
+
     /// The ball met the bat: where it leaves from and how fast, steered and brought inside the rope as the
     /// delivery allows; then the batsman stops stepping and the observer hears of the hit.
     public void DeflectBall(Vector3 hitPoint, Vector3 normal, float remaining)
@@ -58,7 +70,7 @@ public sealed partial class Batsman
             var entry = SelectedEntry();
             var b = batPointVelocity;
             if (entry is { Name.Length: > 0 } e && settings.BatVelocityScales.TryGetValue(e.Name, out var factor)) b *= factor;
-            var e2 = IsDefence() ? 0.3f : 1f;
+            var e2 = ContactFactor();
             v = BatResponse.LeaveVelocity(Ball.GetVelocity(), normal, b * batSpeedFactor, contactCentreInBat, e2, playingClip == leaveClip);
             c = hitPoint + normal * (BatGeometry.BallRadius + 0.005f);
             SteerStroke(ref v, c);

@@ -21,7 +21,7 @@ public sealed partial class Batsman
             fielding.SteerTowardFielder(ref velocity, contact, aerial, false);
             return;
         }
-        var clean = IsDefence() ? 0.3f : 1f;
+        var clean = ContactFactor();
         if (clean > settings.MinTimingForFindGaps)
             fielding.SteerIntoGap(ref velocity, contact, aerial, !aerial && severalInfielders, GapSteerMaxDegrees);
     }

@@ -6,7 +6,7 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Presentation.Hud;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Physics;
@@ -19,7 +19,7 @@ namespace Ravelle.Game.Match.Batting;
 /// Between the batting display, the pointer and the batsman: the stance between deliveries, the player's
 /// direction, aerial toggle and Strike, moving across the crease by drag or tap, the batsman's part at the release,
 /// and the batsman's events passed on to the match.
-public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.Observer, SwipeController.Observer, MessageResponseReceiver
+public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Batsman.Observer, SwipeController.Observer, MessageResponseReceiver
 {
     public interface Observer
     {
@@ -34,7 +34,8 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     public const string StrikeDontShowPref = "StrikeAfterReleaseMessageDontShow";
     public const float TapStep = 0.1f;
 
-    BattingHUD? hud;
+    IBattingDisplay? hud;
+    IMatchTimingHint? timingHint;
     Batsman? batsman;
     bool computerBats;
     bool initialised;
@@ -46,7 +47,7 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     /// The ball the Strike waits for; the scene's unless a test gives another.
     public IBallPath? Ball { get; set; }
 
-    public BattingHUD? GetHUD() => hud;
+    public IBattingDisplay? GetHUD() => hud;
 
     /// The settings document carries nothing for the controller itself.
     public void ApplySettings() { }
@@ -57,7 +58,9 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     {
         if (initialised) return;
         initialised = true;
-        hud = GameObject.Find(HudPath)?.GetComponent<BattingHUD>();
+        hud = GameObject.Find(HudPath)?.GetComponent<IBattingDisplay>();
+        // Optional: only the full display builds a timing hint.
+        timingHint = IMatchTimingHint.Get();
         batsman = Globals.Batsman;
         if (hud is not null)
         {
@@ -152,7 +155,7 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
         if (Ball is { } ball && !ball.IsIdle())
         {
             batsman?.PlayStrokeUser();
-            TimingHint.Get()?.ShowVerdict();
+            timingHint?.ShowVerdict();
             return true;
         }
         if (AppSettingsService.GetBool("PopupMessages.StrikeAfterRelease", true) && !Prefs.HasKey(StrikeDontShowPref))
@@ -168,14 +171,14 @@ public sealed class BattingController : Behaviour, BattingHUD.Observer, Batsman.
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotAerialSelected();
-        TimingHint.Get()?.RefreshForShot();
+        timingHint?.RefreshForShot();
     }
 
     public void OnDirSelected()
     {
         CopyShotFromHUD();
         ControllerObserver?.OnShotDirSelected();
-        TimingHint.Get()?.RefreshForShot();
+        timingHint?.RefreshForShot();
         if (BattingLinks.IsPlayerBatting() && Globals.BowlingController is { } bowling && !bowling.IsRunUpRoutineRunning())
             Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
     }

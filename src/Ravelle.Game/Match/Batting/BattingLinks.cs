@@ -4,9 +4,7 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
-using Ravelle.Game.Progression.Tutorial;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Batting;
@@ -18,6 +16,8 @@ public sealed class BattingLinks
 {
     public static BattingLinks Current => Engine.Require().GetSystem(_ => new BattingLinks());
 
+    // STAND-IN: with no statistics service or progress store registered these per-engine values answer, as a
+    // practice innings with nothing recorded would (tests set them); the services' answers replace them.
     public int DeliveriesFaced;
     public int InningsDeliveriesFaced;
     public int InningsRuns;
@@ -44,9 +44,9 @@ public sealed class BattingLinks
 
     static IStatsService? Stats => IStatsService.Get();
 
-    public static bool IsPlayerBatting() => Stats?.IsPlayerBatting() ?? StatsService.Get()?.IsPlayerBatting() ?? true;
+    public static bool IsPlayerBatting() => Stats?.IsPlayerBatting() ?? true;
 
-    public static LOMatchStats? CurrentLOMatch() => Stats?.GetCurrentLOMatchStats() ?? StatsService.Get()?.GetCurrentLOMatchStats();
+    public static LOMatchStats? CurrentLOMatch() => Stats?.GetCurrentLOMatchStats();
 
     public static int CareerDeliveriesFaced() => Stats?.GetTotalDeliveriesFaced() ?? Current.DeliveriesFaced;
 
@@ -74,6 +74,7 @@ public sealed class BattingLinks
 
     public static float GetPowerupValue(string key) => MatchView.Current.GetPowerupValue(key);
 
+    // STAND-IN: the reports that quote the delivery record get an empty text; the record's own text replaces it.
     public static string DeliveryRecordText() => "";
 
     public static void BeginStrokeSlowMotion(float secondsToPlane, Ravelle.Platform.Rendering.Camera? camera)
@@ -97,16 +98,18 @@ public sealed class BattingLinks
     public bool TutorialMoveStep;
 
     public static bool IsTutorialMaskShowing() =>
-        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false) || UITutorial.IsMaskShowing();
+        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMaskShowing ?? false) || (IMatchTutorial.Get()?.IsMaskShowing() ?? false);
 
     public static bool IsTutorialMoveStep() =>
-        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false) || TutorialService.IsMoveInteractionStep();
+        (Engine.Current?.FindSystem<BattingLinks>()?.TutorialMoveStep ?? false) || (IMatchTutorial.Get()?.IsMoveInteractionStep() ?? false);
 
     public static void OnBatsmanMoved(Batsman? batsman)
     {
-        if (batsman is not null) TutorialService.OnBatsmanMoved(batsman.Transform.Position.X);
+        if (batsman is not null) IMatchTutorial.Get()?.OnBatsmanMoved(batsman.Transform.Position.X);
     }
 
+    // STAND-IN: the bat, stumps, body and would-hit sounds are only counted; the match's sounds play them once the
+    // sound list has these effects.
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
     public readonly List<string> AchievementProgress = new();
 
@@ -130,7 +133,7 @@ public sealed class BattingLinks
     public static void AddAchievementProgress(string key, int amount)
     {
         Current.AchievementProgress.Add(key);
-        AchievementsService.Get()?.AddProgress(key, amount);
+        IMatchAchievements.Get()?.AddProgress(key, amount);
     }
 
     public static void PlayHitSound(bool loud)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Ravelle.Game.Content;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
@@ -82,12 +81,14 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
             sel.Direction, sel.Aerial == 1 ? "on" : "off", lastStroke);
     }
 
+    /// The label's template, which the content registers.
+    public const string LabelTemplate = "Prefabs/NetsBattingLabel";
+
     Label? MakeLabel()
     {
-        if (Globals.MainPanelObject is not { } main) return null;
-        var l = ContentWidgets.Label(main.Transform, "lblNetsBatting", new Vector2(0f, 390f), "", 26f, 1700f, Color.White);
-        l.GameObject.Layer = main.Layer;
-        return l;
+        if (Globals.MainPanelObject is not { } main || Templates.Instantiate(LabelTemplate, main.Transform) is not { } go) return null;
+        go.Layer = main.Layer;
+        return go.GetComponent<Label>();
     }
 
     void Report(System.Text.Json.Nodes.JsonObject report)

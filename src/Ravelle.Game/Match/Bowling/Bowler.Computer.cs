@@ -1,11 +1,8 @@
-using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
 
 namespace Ravelle.Game.Match.Bowling;
 
@@ -13,40 +10,22 @@ namespace Ravelle.Game.Match.Bowling;
 /// chance, the change of side at the end of an over, and the tuning tables behind them.
 public sealed partial class Bowler
 {
-    public static readonly string[] ProbConstantNames =
-    {
-        "boostAero", "boostSpeed", "boostReflex", "boostAgility", "hsBoostAero", "hsBoostSpeed", "hsBoostReflex",
-        "hsBoostAgility", "highScoreNoball", "loMatchNoball", "highScoreBowlingChange", "loMatchBowlingChange",
-    };
+    public static string[] ProbConstantNames => BowlerTuning.ProbConstantNames;
 
-    public static readonly string[] BoostScaleNames = { "Aero", "Speed", "Reflex", "Agility" };
+    public static string[] BoostScaleNames => BowlerTuning.BoostScaleNames;
 
-    readonly Dictionary<string, float[]> probConstants = new();
-    readonly Dictionary<string, int[]> boostScaleConstants = new();
-
+    // Looked up at each use: the bowling nets register their chase after the scene has started.
     static IStatsService? Stats => IStatsService.Get();
 
     /// A clamped line [offset, slope, minimum, maximum] of "BowlingSettings.AI.ProbConstants"; none when the
     /// settings lack it.
-    public float[]? GetProbConstants(string name) => probConstants.GetValueOrDefault(name);
+    public float[]? GetProbConstants(string name) => tuning.GetProbConstants(name);
 
     /// [offset, divisor] of "BowlingSettings.AI.BoostScaleConstants".
-    public int[]? GetBoostScaleConstants(string name) => boostScaleConstants.GetValueOrDefault(name);
-
-    void ReadComputerSettings(JsonNode? root)
-    {
-        probConstants.Clear();
-        boostScaleConstants.Clear();
-        var ai = root?["BowlingSettings"]?["AI"];
-        foreach (var name in ProbConstantNames)
-            if (ai?["ProbConstants"]?[name] is JsonArray a) probConstants[name] = GameUtils.JsonToFloatArray(a);
-        foreach (var name in BoostScaleNames)
-            if (ai?["BoostScaleConstants"]?[name] is JsonArray a) boostScaleConstants[name] = GameUtils.JsonToIntArray(a);
-    }
+    public int[]? GetBoostScaleConstants(string name) => tuning.GetBoostScaleConstants(name);
 
     /// The chance (percent) of a clamped line at `x`; a table the settings lack gives none.
-    float Chance(string table, float x) =>
-        probConstants.TryGetValue(table, out var line) && line.Length >= 4 ? GameUtils.EvalClampedLine(line, x) : 0f;
+    float Chance(string table, float x) => tuning.Chance(table, x);
 
     static bool IsLimitedOvers(GameMode mode) => Globals.IsMatchMode(mode) && mode != GameMode.HighScore;
 
@@ -78,8 +57,8 @@ public sealed partial class Bowler
         var mode = Globals.GetGameMode();
         if (IsLimitedOvers(mode))
         {
-            swingBoost = UpgradesService.GetUpgradable("BowlingPowerupAero").GetMaxValue();
-            speedBoost = UpgradesService.GetUpgradable("BowlingPowerupSpeed").GetMaxValue();
+            swingBoost = IMatchUpgrades.MaxValueOf("BowlingPowerupAero");
+            speedBoost = IMatchUpgrades.MaxValueOf("BowlingPowerupSpeed");
             if (Stats?.GetCurrentLOMatchStats() is not { } match || match.GetMaxOvers() == 0) return;
             var innings = match.GetCurrentInningsStats();
             var e = Efficiency(innings.GetRuns(), innings.GetDeliveriesFaced(), match);
@@ -93,12 +72,7 @@ public sealed partial class Bowler
     }
 
     /// clamp((R + k[0]) / k[1], 0, 1), and nothing below a tenth.
-    public float BoostScale(string name, float runs)
-    {
-        if (!boostScaleConstants.TryGetValue(name, out var k) || k.Length < 2 || k[1] == 0) return 0f;
-        var s = Math.Clamp((runs + k[0]) / k[1], 0f, 1f);
-        return s < 0.1f ? 0f : s;
-    }
+    public float BoostScale(string name, float runs) => tuning.BoostScale(name, runs);
 
     public void UpdateNoBallChance()
     {
@@ -135,7 +109,7 @@ public sealed partial class Bowler
 
     public void ToggleBowlerType()
     {
-        if (TutorialService.GetDeliveryConfig().Count > 0) return;
+        if (tutorial?.GetDeliveryConfig().Count > 0) return;
         SetBowlerType(currentType == eBowlerType.FastRightAround ? eBowlerType.FastRightOver : eBowlerType.FastRightAround);
     }
 }

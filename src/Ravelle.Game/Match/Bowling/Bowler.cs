@@ -6,10 +6,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Anim = Ravelle.Platform.Animation.Animation;
@@ -69,6 +66,17 @@ public sealed partial class Bowler : Behaviour
     float noBallChance;
     float previousTime;
 
+    // Found once at the start. All are optional: rigs without the sounds, the tutorial or the screens stay silent,
+    // have no tutorial steps and release the ball at the scene's root; the fielding rigs' bowler has no ball or
+    // batsman and reads only its settings.
+    IMatchSounds? sounds;
+    IMatchTutorial? tutorial;
+    IGameScreen? screen;
+    Ball? ball;
+    Batsman? batsman;
+
+    readonly BowlerTuning tuning = new();
+
     public List<Material> CutSceneKitMaterials { get; } = new();
 
     public Color? KitColour { get; private set; }
@@ -78,6 +86,11 @@ public sealed partial class Bowler : Behaviour
     protected override void Start()
     {
         anim = GameObject.GetComponent<Anim>();
+        sounds = IMatchSounds.Get();
+        tutorial = IMatchTutorial.Get();
+        screen = IGameScreen.Get();
+        ball = Globals.Ball;
+        batsman = Globals.Batsman;
         timer = Globals.TimerPool?.NewTimer();
         clipNames.Clear();
         if (anim is not null) clipNames.AddRange(anim.ClipNames);
@@ -102,8 +115,8 @@ public sealed partial class Bowler : Behaviour
         kitBody = FirstMaterial(BodyObject);
         kitPart4 = FirstMaterial(Parts[3]);
         kitPart1 = FirstMaterial(Parts[0]);
-        maxSpeedPowerup = UpgradesService.GetUpgradable("BowlingPowerupSpeed").GetMaxValue();
-        maxAeroPowerup = UpgradesService.GetUpgradable("BowlingPowerupAero").GetMaxValue();
+        maxSpeedPowerup = IMatchUpgrades.MaxValueOf("BowlingPowerupSpeed");
+        maxAeroPowerup = IMatchUpgrades.MaxValueOf("BowlingPowerupAero");
         Reset();
     }
 
@@ -157,7 +170,7 @@ public sealed partial class Bowler : Behaviour
 
     public void Reset()
     {
-        if (Globals.Ball is { } ball && BallHolder is not null)
+        if (ball is not null && BallHolder is not null)
         {
             ball.Transform.SetParent(BallHolder, true);
             ball.Transform.LocalPosition = Vector3.Zero;
@@ -179,17 +192,17 @@ public sealed partial class Bowler : Behaviour
         var release = current.frameRelease / DetectionFrameRate;
         if (t >= release && previousTime < release) Release(t - release);
         var step1 = current.frameFootStep01 / DetectionFrameRate;
-        if (t >= step1 && previousTime < step1) SoundList.PlayBowlerEffort();
+        if (t >= step1 && previousTime < step1) sounds?.PlayBowlerEffort();
         var step2 = current.frameFootStep02 / DetectionFrameRate;
-        if (t >= step2 && previousTime < step2) SoundList.PlayBowlerEffortFollowUp();
+        if (t >= step2 && previousTime < step2) sounds?.PlayBowlerEffortFollowUp();
         previousTime = t;
     }
 
     void Release(float lateness)
     {
-        if (Globals.Ball is { } ball)
+        if (ball is not null)
         {
-            ball.Transform.SetParent(GameScreen.Instance?.Transform, true);
+            ball.Transform.SetParent(screen?.Transform, true);
             ball.Transform.Position = GetReleasePoint();
         }
         observer?.OnBallReleased(lateness);
@@ -241,7 +254,7 @@ public sealed partial class Bowler : Behaviour
     public void ApplySettings(JsonNode? root)
     {
         ReadBallProfiles(root);
-        ReadComputerSettings(root);
+        tuning.Read(root);
     }
 
     public void ReadBallProfiles(JsonNode? root)
@@ -257,7 +270,7 @@ public sealed partial class Bowler : Behaviour
         var sum = 0;
         foreach (var p in percents) cumulative.Add(sum += p);
         if (bowling is null) return;
-        var handed = Globals.Batsman?.GetBatsmanType() ?? eBatsmanType.RightHanded;
+        var handed = batsman?.GetBatsmanType() ?? eBatsmanType.RightHanded;
         foreach (var data in TypeData)
         {
             data.iBallArr = BowlerTypeData.NewProfile();

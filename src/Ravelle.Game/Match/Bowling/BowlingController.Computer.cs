@@ -3,8 +3,6 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
@@ -14,57 +12,23 @@ namespace Ravelle.Game.Match.Bowling;
 /// the display one after another, and the field moved every few deliveries.
 public sealed partial class BowlingController
 {
-    public const string ChoicePrefPrefix = "aiPrevDelivery.";
+    public const string ChoicePrefPrefix = BowlingChoices.ChoicePrefPrefix;
 
     /// The modes whose computer delivery is kept across runs.
-    public static readonly GameMode[] StoredModes =
-    {
-        GameMode.HighScore, GameMode.QuickMatch, GameMode.Tournament5Over, GameMode.Tournament10Over,
-        GameMode.TournamentT20, GameMode.TournamentODI,
-    };
-
-    readonly Dictionary<GameMode, BowlingChoice> choices = new();
-    readonly Dictionary<GameMode, int> fieldChangeThreshold = new();
-    int holdMin = 2;
-    int holdMax = 5;
+    public static GameMode[] StoredModes => BowlingChoices.StoredModes;
 
     static bool MakeEasy => Stats?.ShouldMakeEasy() ?? false;
-    static IReadOnlyList<string> TutorialConfig => TutorialService.GetDeliveryConfig();
+    IReadOnlyList<string> TutorialConfig => tutorial?.GetDeliveryConfig() ?? Array.Empty<string>();
     static GameMode Mode => Globals.GetGameMode();
 
-    void CreateChoices()
-    {
-        foreach (var mode in Enum.GetValues<GameMode>())
-        {
-            fieldChangeThreshold[mode] = 2;
-            choices[mode] = StoredModes.Contains(mode) ? LoadBowlingChoice(mode) : new BowlingChoice();
-        }
-    }
-
     /// The mode's choice; one made now for a mode without one.
-    public BowlingChoice GetChoice(GameMode mode)
-    {
-        if (!choices.TryGetValue(mode, out var c)) choices[mode] = c = new BowlingChoice();
-        return c;
-    }
+    public BowlingChoice GetChoice(GameMode mode) => choices.Get(mode);
 
-    public int GetFieldChangeThreshold(GameMode mode) => fieldChangeThreshold.GetValueOrDefault(mode, 2);
+    public int GetFieldChangeThreshold(GameMode mode) => choices.GetFieldChangeThreshold(mode);
 
-    public BowlingChoice LoadBowlingChoice(GameMode mode)
-    {
-        var choice = new BowlingChoice();
-        var key = ChoicePrefPrefix + mode;
-        if (!Prefs.HasKey(key)) return choice;
-        var text = Prefs.GetString(key, "");
-        try { choice.FromText(text); }
-        catch (Exception e) { Log.Error("Reading " + key + " failed: " + e.Message + " text: " + text); }
-        return choice;
-    }
+    public BowlingChoice LoadBowlingChoice(GameMode mode) => BowlingChoices.Load(mode);
 
-    public void SaveBowlingChoice(GameMode mode)
-    {
-        if (choices.TryGetValue(mode, out var c)) Prefs.SetString(ChoicePrefPrefix + mode, c.ToText());
-    }
+    public void SaveBowlingChoice(GameMode mode) => choices.Save(mode);
 
     /// Kept when the game loses focus and when it quits, so an unfinished delivery comes back unchanged.
     public void SaveBowlingChoices()
@@ -75,12 +39,12 @@ public sealed partial class BowlingController
     /// The delivery's start while the computer bowls: the field, then the ball.
     void StartComputerDelivery()
     {
-        if (Replaying) Globals.Fielding?.SelectLayout(View.GetDeliveryRecord().GetFieldLayout());
+        if (Replaying) TheFielding?.SelectLayout(View.GetDeliveryRecord().GetFieldLayout());
         else
         {
             MaybeChangeField();
             if (TutorialConfig.Count > 6 && int.TryParse(TutorialConfig[6], NumberStyles.Integer, CultureInfo.InvariantCulture, out var layout))
-                Globals.Fielding?.SelectLayout(layout);
+                TheFielding?.SelectLayout(layout);
         }
         DrawComputerBall();
     }
@@ -175,7 +139,7 @@ public sealed partial class BowlingController
     /// A restart: while going easy the field for an easy game first; then the mode draws afresh.
     public void MarkDrawAnew()
     {
-        if (MakeEasy) Globals.Fielding?.ChooseLayoutForPlayerBatting();
+        if (MakeEasy) TheFielding?.ChooseLayoutForPlayerBatting();
         GetChoice(Mode).DrawAnew = true;
     }
 
@@ -206,12 +170,12 @@ public sealed partial class BowlingController
         if (c.DrawAnew)
         {
             c.BowlerType = bowler.GetBowlerType();
-            c.FieldLayout = Globals.Fielding?.GetLayoutIndex() ?? 0;
+            c.FieldLayout = TheFielding?.GetLayoutIndex() ?? 0;
         }
         else
         {
             bowler.SetBowlerType(c.BowlerType);
-            Globals.Fielding?.SelectLayout(c.FieldLayout);
+            TheFielding?.SelectLayout(c.FieldLayout);
         }
     }
 
@@ -233,14 +197,14 @@ public sealed partial class BowlingController
             faced = match.GetCurrentInningsStats().GetDeliveriesFaced();
         }
         if (faced < GetFieldChangeThreshold(mode)) return;
-        fieldChangeThreshold[mode] = GetFieldChangeThreshold(mode) + Rand.Range(holdMin, holdMax);
-        if (mode != GameMode.HighScore || !MakeEasy) Globals.Fielding?.ChangeLayout(1);
-        GetChoice(mode).FieldLayout = Globals.Fielding?.GetLayoutIndex() ?? 0;
+        choices.HoldAfterChange(mode);
+        if (mode != GameMode.HighScore || !MakeEasy) TheFielding?.ChangeLayout(1);
+        GetChoice(mode).FieldLayout = TheFielding?.GetLayoutIndex() ?? 0;
     }
 
     /// At a game's first delivery and the second innings: the next field change is some deliveries away.
     public void ArmFieldChange()
     {
-        fieldChangeThreshold[Mode] = MakeEasy ? 10 : DeliveriesFaced() + Rand.Range(holdMin, holdMax);
+        choices.Arm(Mode, MakeEasy, DeliveriesFaced);
     }
 }

@@ -7,9 +7,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Bowling;
@@ -18,7 +16,7 @@ namespace Ravelle.Game.Match.Bowling;
 /// amount, speed, powerups, run-up, release) whose inputs come from the bowling display: the player's taps, or
 /// the computer's choices handed to it by delayed calls. It passes speed and swing to the ball, starts the run-up,
 /// turns the bowler's release into the ball's launch and tells its observer, the match or the practice mode.
-public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, Bowler.Observer
+public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Observer, Bowler.Observer
 {
     public interface Observer
     {
@@ -33,37 +31,54 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
 
     Observer? observer;
     BowlingStep step = BowlingStep.Idle;
-    BowlingHUD? hud;
+    IBowlingDisplay? hud;
+    IMatchTimingHint? timingHint;
+    IMatchTutorial? tutorial;
     bool computerBowls;
     BowlerPairValue pair;
     Vector3 pitchPoint;
     bool logPlayerDeliveries;
     bool runUpRunning;
+    readonly BowlingChoices choices = new();
 
     public void SetObserver(Observer? o) => observer = o;
 
     protected override void Start()
     {
-        hud = GameObject.Find(HUDPath)?.GetComponent<BowlingHUD>();
+        hud = GameObject.Find(HUDPath)?.GetComponent<IBowlingDisplay>();
+        // Both optional: a run without the tutorial service has no steps, and only the full display builds a hint.
+        tutorial = IMatchTutorial.Get();
+        timingHint = IMatchTimingHint.Get();
         hud?.SetObserver(this);
-        Globals.Bowler?.SetObserver(this);
+        if (TheBowler is null) Log.Error("BowlingController: no Bowler in the scene");
+        if (TheBall is null) Log.Error("BowlingController: no Ball in the scene");
+        TheBowler?.SetObserver(this);
         ApplySettings(AppSettingsService.GetJson());
-        CreateChoices();
+        choices.Create();
         IsCreated = true;
     }
 
     /// The controller has found its display and its modes' choices.
     public bool IsCreated { get; private set; }
 
-    static Ball? TheBall => Globals.Ball;
-    static Bowler? TheBowler => Globals.Bowler;
+    // The scene's ball, bowler, field and batsman, looked up at first use and kept, so that a call made before this
+    // controller starts finds them too. The ball and the bowler are required (the start reports either missing);
+    // a rig may leave out the field or the batsman.
+    Ball? ball;
+    Bowler? bowler;
+    Fielding? fielding;
+    Batsman? batsman;
+    Ball? TheBall => ball ??= Globals.Ball;
+    Bowler? TheBowler => bowler ??= Globals.Bowler;
+    Fielding? TheFielding => fielding ??= Globals.Fielding;
+    Batsman? TheBatsman => batsman ??= Globals.Batsman;
     static IMatchView View => MatchView.Current;
     static bool Replaying => View.IsReplaying();
     static IStatsService? Stats => IStatsService.Get();
     static bool PlayerBats => Stats?.IsPlayerBatting() ?? true;
 
     public BowlingStep GetStep() => step;
-    public BowlingHUD? GetHUD() => hud;
+    public IBowlingDisplay? GetHUD() => hud;
     public Vector3 GetPitchPoint() => pitchPoint;
     public BowlerPairValue GetPitchPair() => pair;
     public bool IsComputerBowls() => computerBowls;
@@ -116,7 +131,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
                 break;
             case BowlingStep.RunUp:
                 observer?.OnRunupStarted();
-                TutorialService.OnBowlingStepNotified((int)BowlingStep.RunUp);
+                tutorial?.OnBowlingStepNotified((int)BowlingStep.RunUp);
                 break;
             case BowlingStep.Released:
                 EnterReleased();
@@ -133,13 +148,8 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
             ball.Bowl(pitchPoint);
         }
         hud?.HidePitchPoint();
-        TutorialService.OnBallBowled();
-        if (!Replaying)
-        {
-            var record = View.GetDeliveryRecord();
-            record.LaunchPoint = Vector3.Zero;
-            record.LaunchVelocity = Vector3.Zero;
-        }
+        tutorial?.OnBallBowled();
+        if (!Replaying) Batsman.ClearLaunch(View.GetDeliveryRecord());
     }
 
     public void OnPitchPointSelected(Vector3 point, byte previousCell, byte cell)
@@ -162,7 +172,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
             }
             if (step != BowlingStep.AwaitingSwingDirection) SetStep(BowlingStep.AwaitingSwingDirection);
         }
-        TutorialService.OnPitchPointSelected();
+        tutorial?.OnPitchPointSelected();
         observer?.OnPitchPtSelected2();
     }
 
@@ -170,24 +180,25 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
     {
         if (!Replaying && hud is not null) pair.SwingLeft = hud.IsSwingLeft();
         SetStep(BowlingStep.AwaitingSwingAmount);
-        TutorialService.OnSwingDirSelected();
+        tutorial?.OnSwingDirSelected();
     }
 
     public void OnSwingAmountSelected()
     {
         SetBallSwing();
         SetStep(BowlingStep.AwaitingSpeed);
-        TutorialService.OnSwingAmountSelected();
+        tutorial?.OnSwingAmountSelected();
     }
 
     public void OnSpeedSelected()
     {
         SetBallSpeed();
         SetStep(BowlingStep.AwaitingPowerups);
-        TutorialService.OnSpeedSelected();
+        tutorial?.OnSpeedSelected();
         observer?.OnSpeedSelected();
+        // The heads-up display is reached through the registry: its type belongs to the presentation.
         Globals.HUD?.ShowDeliverySpeed();
-        TimingHint.Get()?.RefreshForDelivery();
+        timingHint?.RefreshForDelivery();
         if (Replaying || hud is null || TheBowler is not { } bowler) return;
         var record = View.GetDeliveryRecord();
         record.SwingBand = bowler.GetSwingBand(hud.GetSignedSwing());
@@ -196,12 +207,12 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
 
     public void OnPowerUpSelectionDone()
     {
-        Globals.Batsman?.PlanComputerStroke();
+        TheBatsman?.PlanComputerStroke();
         // The chosen powerups may have changed the boosts.
         SetBallSwing();
         SetBallSpeed();
-        if (Globals.Batsman?.IsComputerBats() == true) StartRunUpRoutine();
-        TimingHint.Get()?.RefreshForDelivery();
+        if (TheBatsman?.IsComputerBats() == true) StartRunUpRoutine();
+        timingHint?.RefreshForDelivery();
     }
 
     void SetBallSwing()
@@ -257,11 +268,11 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
         record.SetSwingLeft(pair.SwingLeft);
         record.SetSwingSelection(hud?.GetSwingAmount() ?? 0f);
         record.SetSpeedSelection(hud?.GetSpeedAmount() ?? 0f);
-        record.SetFieldLayout((byte)(Globals.Fielding?.GetLayoutIndex() ?? 0));
+        record.SetFieldLayout((byte)(TheFielding?.GetLayoutIndex() ?? 0));
         record.SetAeroPowerup(TheBowler?.GetSwingBoost() ?? 0f);
         record.SetSpeedPowerup(TheBowler?.GetSpeedBoost() ?? 0f);
-        record.SetReflexPowerup(Globals.Fielding?.GetReflexBoost() ?? 0f);
-        record.SetSprintPowerup(Globals.Fielding?.GetSprintBoost() ?? 0f);
+        record.SetReflexPowerup(TheFielding?.GetReflexBoost() ?? 0f);
+        record.SetSprintPowerup(TheFielding?.GetSprintBoost() ?? 0f);
         record.SetBowlerType(TheBowler?.GetBowlerType() ?? eBowlerType.FastRightOver);
         record.LogPlayerDeliveryBowled(logPlayerDeliveries, Replaying, !PlayerBats);
     }
@@ -287,8 +298,7 @@ public sealed partial class BowlingController : Behaviour, BowlingHUD.Observer, 
     public void ApplySettings(JsonNode? root)
     {
         logPlayerDeliveries = AppSettingsService.GetBool("BowlingSettings.LogPlayerDeliveryBowled", false, root);
-        holdMin = AppSettingsService.GetInt("BowlingSettings.FieldAutoChangeHoldMin", 2, root);
-        holdMax = AppSettingsService.GetInt("BowlingSettings.FieldAutoChangeHoldMax", 5, root);
+        choices.ReadSettings(root);
         hud?.ApplySettings(root);
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
-using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
@@ -109,12 +108,14 @@ public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Obser
         StartDelivery();
     }
 
+    /// The label's template, which the content registers.
+    public const string LabelTemplate = "Prefabs/NetsLoopLabel";
+
     Label? MakeLabel()
     {
-        if (Globals.MainPanelObject is not { } main) return null;
-        var l = GameUtils.AddLabel(main.Transform, "lblNetsDebug", new Vector2(0f, 440f), "Nets", 30f, 1700f, Color.White, bold: true);
-        l.GameObject.Layer = main.Layer;
-        return l;
+        if (Globals.MainPanelObject is not { } main || Templates.Instantiate(LabelTemplate, main.Transform) is not { } go) return null;
+        go.Layer = main.Layer;
+        return go.GetComponent<Label>();
     }
 
     void StartDelivery()

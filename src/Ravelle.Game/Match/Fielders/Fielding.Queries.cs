@@ -14,47 +14,16 @@ public sealed partial class Fielding
     const float StraightBackGuard = 0.17453292f;
     const float FarStumpsGuardDeg = 1.4f;
 
-    /// Shot direction of each octant of the outfield, counted anticlockwise from 22.5° right of straight behind.
-    static readonly int[] SectorTable = { 6, 3, 0, 1, 2, 5, 8, 8 };
-    static readonly Vector2 SectorStart = new(0.38268343f, -0.9238795f);
-
-    readonly int[] sectorCounts = new int[9];
-    int gapSector;
-
-    /// The gaps strength of the stroke; the batsman's unless a test gives another.
-    public Func<float>? GapAssistSource { get; set; }
-
-    /// Where the bowler's-end stumps stand; the ball's scene lookup unless a test gives another.
-    public Vector3? BowlerEndStumps { get; set; }
-
     public float GetBoundaryRadius() => BoundaryRadius;
     public float GetBoundaryRadiusSquared() => BoundaryRadiusSquared;
     public bool HasManyFieldersOnNegativeSide() => negativeSideCount > 5;
     public bool HasFewFieldersOnNegativeSide() => negativeSideCount < 4;
     public int GetNegativeSideCount() => negativeSideCount;
-    public int GetGapSector() => gapSector;
-    public IReadOnlyList<int> SectorCounts => sectorCounts;
+    public int GetGapSector() => sectors.Gap;
+    public IReadOnlyList<int> SectorCounts => sectors.Counts;
 
     /// Outfielders by the shot direction they guard; the emptiest direction is the gap.
-    void ComputeSectorHistogram()
-    {
-        Array.Clear(sectorCounts);
-        for (var i = 1; i < FieldLayout.PositionCount; i++)
-        {
-            var p = GetPosition(i);
-            if (p.LengthSquared() <= InnerRingRadiusSquared) continue;
-            var a = GameUtils.SignedAngleBetween(SectorStart, p);
-            if (a < 0f) a += 2f * MathF.PI;
-            var octant = Math.Min(7, (int)(a * 8f / (2f * MathF.PI)));
-            sectorCounts[SectorTable[octant]]++;
-        }
-        // Behind the batsman and the block are never a gap to aim for.
-        sectorCounts[4] = int.MaxValue;
-        sectorCounts[7] = int.MaxValue;
-        gapSector = 0;
-        for (var i = 1; i < sectorCounts.Length; i++)
-            if (sectorCounts[i] < sectorCounts[gapSector]) gapSector = i;
-    }
+    void ComputeSectorHistogram() => sectors.Count(GetPosition);
 
     /// Infielders over outfielders within half the cone angle of a direction: 1000 for infielders only, 1 for nobody.
     public float CountFieldersInCone(Vector2 direction, float coneDegrees, out int inner, out int outer)
@@ -93,7 +62,7 @@ public sealed partial class Fielding
         }
         else
         {
-            strength = GapAssistSource?.Invoke() ?? Globals.Batsman?.GetGapAssistDegrees() ?? 0f;
+            strength = GapAssistSource?.Invoke() ?? SceneBatsman?.GetGapAssistDegrees() ?? 0f;
             record.SetGapDegrees(strength);
             avoidStumps = record.GetGapsActive();
         }
@@ -137,7 +106,7 @@ public sealed partial class Fielding
 
         if (avoidStumps)
         {
-            var stumps = BowlerEndStumps ?? Globals.Ball?.GetBowlerEndStumpsPosition() ?? new Vector3(0f, 0f, 40f);
+            var stumps = BowlerEndStumps ?? SceneBall?.GetBowlerEndStumpsPosition() ?? new Vector3(0f, 0f, 40f);
             var s = new Vector2(stumps.X, stumps.Z) - c;
             var f = GameUtils.SignedAngleBetween(n, s) * RadToDeg;
             var clear = FarStumpsGuardDeg - MathF.Abs(f);

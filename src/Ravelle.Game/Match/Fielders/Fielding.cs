@@ -7,9 +7,10 @@ using Ravelle.Game.Frame.Debug;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Flight;
-using Ravelle.Game.Menus;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
 
@@ -29,7 +30,7 @@ public sealed partial class Fielding : Behaviour
     /// The ball the plan reads; the scene's ball unless a test gives another.
     public IFieldingBall? Ball
     {
-        get => ball ?? Globals.Ball;
+        get => ball ?? SceneBall;
         set => ball = value;
     }
 
@@ -37,6 +38,27 @@ public sealed partial class Fielding : Behaviour
 
     /// Where the bowler stands now; the scene's bowler unless a test gives another.
     public Func<Vector3>? BowlerRoot { get; set; }
+
+    /// The gaps strength of the stroke; the batsman's unless a test gives another.
+    public Func<float>? GapAssistSource { get; set; }
+
+    /// Where the bowler's-end stumps stand; the ball's scene lookup unless a test gives another.
+    public Vector3? BowlerEndStumps { get; set; }
+
+    // The scene's ball, bowler and batsman, looked up at first use and kept: the field rigs fill the registry after
+    // the field is made, and a rig may leave any of them out (each use says what stands in for it).
+    Ball? sceneBall;
+    Bowler? sceneBowler;
+    Batsman? sceneBatsman;
+    Ball? SceneBall => sceneBall ??= Globals.Ball;
+    Bowler? SceneBowler => sceneBowler ??= Globals.Bowler;
+    Batsman? SceneBatsman => sceneBatsman ??= Globals.Batsman;
+
+    readonly FieldingBoosts boosts = new();
+    readonly FieldSectors sectors = new();
+    readonly FieldingPlan plan;
+
+    public Fielding() => plan = new FieldingPlan(this);
 
     readonly List<FieldLayout> layouts = new(8);
     int layoutIndex = -1;
@@ -56,9 +78,6 @@ public sealed partial class Fielding : Behaviour
 
     readonly List<TweenPosition?> iconTweens = new(FieldLayout.PositionCount);
     readonly Transform?[] icons = new Transform?[FieldLayout.PositionCount];
-
-    float reflexBoost;
-    float sprintBoost;
 
     /// The starting run speed (km/h) and reach of every fielder, shared by the engine's fielding objects.
     sealed class Statics
@@ -95,6 +114,7 @@ public sealed partial class Fielding : Behaviour
         if (created) return;
         created = true;
         FindOverlay();
+        boosts.Upgrades = IMatchUpgrades.Get();
         ApplySettings(AppSettingsService.GetJson());
         iconTweens.Clear();
         for (var i = 0; i < FieldLayout.PositionCount; i++)
@@ -268,7 +288,7 @@ public sealed partial class Fielding : Behaviour
     public void Reset()
     {
         Initialise();
-        ClearResult();
+        plan.ClearResult();
         ballTracking = true;
         CancelInvoke();
         ComputeBoosts();
@@ -294,7 +314,7 @@ public sealed partial class Fielding : Behaviour
             var scale = 5f + 0.3f * p.Y;
             ballIcon.LocalScale = new Vector3(scale, scale, scale);
         }
-        if (chosenFielder != 0 && bowlerIcon is not null)
+        if (plan.ChosenFielder != 0 && bowlerIcon is not null)
         {
             var b = GetBowlerRoot() * OverlayScale;
             bowlerIcon.LocalPosition = new Vector3(b.X, b.Z, 0f);
@@ -306,7 +326,7 @@ public sealed partial class Fielding : Behaviour
     Vector3 GetBowlerRoot()
     {
         if (BowlerRoot is { } source) return source();
-        if (Globals.Bowler is { } bowler) return bowler.GetRootPosition();
+        if (SceneBowler is { } bowler) return bowler.GetRootPosition();
         var p = FieldLayout.BowlerPoint;
         return new Vector3(p.X, 0f, p.Y);
     }

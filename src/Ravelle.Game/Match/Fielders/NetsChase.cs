@@ -1,5 +1,4 @@
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
 
 namespace Ravelle.Game.Match.Fielders;
 

@@ -1,12 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Ravelle.Game.Content;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -175,12 +173,14 @@ public sealed class NetsFielding : Behaviour
         label.Text = text;
     }
 
+    /// The label's template, which the content registers.
+    public const string LabelTemplate = "Prefabs/NetsFieldingLabel";
+
     Label? MakeLabel()
     {
-        if (Globals.MainPanelObject is not { } main) return null;
-        var l = ContentWidgets.Label(main.Transform, "lblNetsFielding", new Vector2(0f, 340f), "", 26f, 1700f, Color.White);
-        l.GameObject.Layer = main.Layer;
-        return l;
+        if (Globals.MainPanelObject is not { } main || Templates.Instantiate(LabelTemplate, main.Transform) is not { } go) return null;
+        go.Layer = main.Layer;
+        return go.GetComponent<Label>();
     }
 
     void Report(JsonObject report)

@@ -101,6 +101,10 @@ public sealed partial class Ball : Behaviour
 
     DeliveryEventFlags lbwRecord;
 
+    readonly BallReview review;
+
+    public Ball() => review = new BallReview(this);
+
     public BallPathSegments Segments { get; } = new();
 
     public void SetObserver(Observer? o) => observer = o;
@@ -124,7 +128,7 @@ public sealed partial class Ball : Behaviour
         rollingDeceleration = 0.5f;
         rolling = false;
         stopped = true;
-        SetUpReview();
+        review.SetUp();
     }
 
     protected override void Update() => StepFrame();
@@ -316,6 +320,7 @@ public sealed partial class Ball : Behaviour
     public Vector3 GetBowlerEndStumpsPosition() => stumpSet2?.Transform.Position ?? Vector3.Zero;
     public bool HasBouncedAfterBat() => bouncedAfterBat;
     public bool HasHitBatOrBatsman() => hitBat || hitBatsman;
+    public bool HasHitBatsman() => hitBatsman;
     public bool HasPassedStumps() => passedStumps;
     public bool HasHitBowler() => hitBowler;
     public bool HasHitStumps() => hitStumps;

@@ -2,12 +2,14 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
 
-/// The in-match screen object: the parent of the released ball and of the registry's debug bats. The screen
-/// registers itself when it wakes; with none the ball and the bats hang at the scene's top.
+/// The in-match screen object as the match objects use it: the parent the released ball flies under. The screen
+/// registers itself when it wakes; with none (rigs without the screens) the ball flies at the scene's root.
 public interface IGameScreen
 {
     Transform Transform { get; }
 
+    /// The screen registered with the current engine; none outside an engine, before one registers, or once its
+    /// object is destroyed.
     static IGameScreen? Get()
     {
         var screen = Engine.Current?.FindSystem<IGameScreen>();

@@ -2,13 +2,15 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
 
-/// The achievements as the match objects report progress to them. The achievements service registers itself when
-/// it starts; with none registered the progress goes nowhere.
+/// What the match objects report to the achievements. The achievements service registers itself when it wakes;
+/// with none registered nothing is reported.
 public interface IMatchAchievements
 {
-    /// Raises the achievement `key` ("skilful", "rapid4s", ...) by `amount`.
+    /// Adds `amount` to the progress of the achievement `key` ("riskypartner", ...).
     void AddProgress(string key, int amount);
 
+    /// The achievements registered with the current engine; none outside an engine, before one registers, or once
+    /// its object is destroyed.
     static IMatchAchievements? Get()
     {
         var achievements = Engine.Current?.FindSystem<IMatchAchievements>();

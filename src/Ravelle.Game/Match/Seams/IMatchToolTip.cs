@@ -2,13 +2,14 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
 
-/// The tool tip the match objects explain a button with. The game's tool tip joins at start-up (the composition
-/// root registers it with every engine); with none registered no tip shows.
+/// The tool tip the match's buttons open. The composition root registers the game's tool tip with every engine;
+/// with none registered no tip shows.
 public interface IMatchToolTip
 {
-    /// Shows `text` by the button `target`; `aboveTarget` puts it over the button rather than under it.
-    void Show(string text, GameObject? target, bool aboveTarget);
+    /// Shows `text` beside `target` (the button pressed); `flag` is the tip's own option, passed through.
+    void Show(string text, GameObject? target, bool flag);
 
+    /// The tool tip registered with the current engine; none outside an engine or before the game registers it.
     static IMatchToolTip? Get() => Engine.Current?.FindSystem<IMatchToolTip>();
 
     static void Register(IMatchToolTip toolTip) => Engine.Require().SetSystem(toolTip);

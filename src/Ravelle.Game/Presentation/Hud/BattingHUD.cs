@@ -1,5 +1,6 @@
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 
@@ -8,17 +9,9 @@ namespace Ravelle.Game.Presentation.Hud;
 /// The batting display, so far a stand-in: the selected direction and aerial toggle, Strike, the swipe controls
 /// and the two move zones. Keys stand in for its buttons: 1 to 9 choose the direction as on a phone pad, Q toggles
 /// aerial, Space strikes.
-public sealed class BattingHUD : Behaviour
+public sealed class BattingHUD : Behaviour, IBattingDisplay
 {
-    public interface Observer
-    {
-        /// False keeps the Strike controls showing.
-        bool OnStrike();
-        void OnAerialToggled();
-        void OnDirSelected();
-    }
-
-    public Observer? HudObserver { get; set; }
+    public IBattingDisplay.Observer? HudObserver { get; set; }
 
     public int Direction { get; private set; } = BatsmanShotIndex.Leave;
     public bool Aerial { get; private set; }

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 
@@ -11,22 +12,13 @@ namespace Ravelle.Game.Presentation.Hud;
 /// The bowling display, so far its pitch selection on the pitch map and its meters as plain values: the taps and
 /// the stopped meters come in through its operations (the player's buttons, or the computer's choices) and go out
 /// through its observer, the bowling controller. Its panels, arrows and powerup buttons come with the display.
-public sealed class BowlingHUD : Behaviour
+public sealed class BowlingHUD : Behaviour, IBowlingDisplay
 {
-    public interface Observer
-    {
-        void OnPitchPointSelected(Vector3 point, byte previousCell, byte cell);
-        void OnSwingDirSelected();
-        void OnSwingAmountSelected();
-        void OnSpeedSelected();
-        void OnPowerUpSelectionDone();
-    }
-
     public const string PitchMapPath = "/Game/Ground/PitchMap";
     public const string PitchPointPath = "/Game/Ground/PitchPoint";
     public const string PitchMapSplinePath = "/Game/Ground/PitchMapSpline";
 
-    Observer? observer;
+    IBowlingDisplay.Observer? observer;
     GameObject? pitchMap;
     GameObject? pitchPoint;
     byte pitchLevel = 1;
@@ -40,7 +32,7 @@ public sealed class BowlingHUD : Behaviour
     float speedAmount;
     float swingAmount;
 
-    public void SetObserver(Observer? o) => observer = o;
+    public void SetObserver(IBowlingDisplay.Observer? o) => observer = o;
 
     public IReadOnlyList<Vector3> PitchCorners => pitchCorners;
 

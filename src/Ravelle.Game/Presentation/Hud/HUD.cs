@@ -1,9 +1,6 @@
-using System.Numerics;
-using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
-using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Presentation.Hud;
@@ -39,12 +36,16 @@ public sealed class HUD : Behaviour, IMatchHud
 
     public void HideFloatingMessage() => FloatingMessage = "";
 
+    /// The debug line's template, which the content registers; a rig without it has no line.
+    public const string ScoreLineTemplate = "Prefabs/HUDScoreLine";
+
     public void SetScoreLine(string text)
     {
-        if (scoreLine is null && Globals.MainPanelObject is { } main)
+        if (scoreLine is null && Globals.MainPanelObject is { } main && Templates.Exists(ScoreLineTemplate)
+            && Templates.Instantiate(ScoreLineTemplate, main.Transform) is { } go)
         {
-            scoreLine = GameUtils.AddLabel(main.Transform, "lblScoreDebug", new Vector2(0f, 440f), "", 30f, 1700f, Color.White, bold: true);
-            scoreLine.GameObject.Layer = main.Layer;
+            go.Layer = main.Layer;
+            scoreLine = go.GetComponent<Label>();
         }
         if (scoreLine is not null) scoreLine.Text = text;
     }

@@ -67,7 +67,7 @@ public sealed class OutcomeAndRoutingTests
         using var rig = new DriverRig(autoplay: false);
         var lo = rig.StartQuickMatch(playerBatsFirst: false);
         rig.Frames(2);
-        var hud = Globals.BowlingController!.GetHUD()!;
+        var hud = (Ravelle.Game.Presentation.Hud.BowlingHUD)Globals.BowlingController!.GetHUD()!;
         hud.SelectPitchCell(1);
         hud.SelectPitchCell(1);
         hud.SetSwingDirection(left: false);

@@ -36,8 +36,7 @@ public sealed class FieldingPlanTests
         rig.Fielding.Ball = ball;
         var e = new Vector2(ball.Start.X, ball.Start.Z);
         var g = new Vector2(ball.Velocity.X, ball.Velocity.Z);
-        return rig.Fielding.TestIntercept(p, e, g, reach, Speed, g.LengthSquared() - Speed * Speed, bestTime, delay, ground, bestDist,
-            out time, out dist);
+        return rig.Fielding.TestIntercept(new InterceptTry(p, e, g, reach, Speed, delay, ground), bestTime, bestDist, out time, out dist);
     }
 
     [Theory]

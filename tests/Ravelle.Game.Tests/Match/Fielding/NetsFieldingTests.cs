@@ -20,6 +20,7 @@ public sealed class NetsFieldingTests
         var game = new GameTestHost(settings: null, extras: extras);
         GameLayers.Define(game.Engine.Layers);
         SceneCatalogue.RegisterAll(game.Engine.Scenes);
+        Ravelle.Game.Content.Prefabs.NetsLabelPrefab.Register(game.Engine.Templates);
         Ravelle.Game.Content.Batting.StrokeGenerator.Register(game.Engine);
         return (game, NetsLoop.Begin(game.Engine));
     }

@@ -1,0 +1,41 @@
+using Ravelle.Game.Match.Batting;
+using Ravelle.Platform.Physics;
+
+namespace Ravelle.Game.Match.Seams;
+
+/// The batting display as the batting controller drives it: the player's direction, aerial toggle and Strike come
+/// out through its observer, and the controller resets it between deliveries. The display is a component on
+/// "/Game/HUDBatting"; the controller finds it there.
+public interface IBattingDisplay
+{
+    /// What the display tells the batting controller.
+    public interface Observer
+    {
+        /// False keeps the Strike controls showing.
+        bool OnStrike();
+        void OnAerialToggled();
+        void OnDirSelected();
+    }
+
+    Observer? HudObserver { get; set; }
+
+    /// The direction chosen on the pad (a `BatsmanShotIndex` direction).
+    int Direction { get; }
+
+    bool Aerial { get; }
+
+    /// Whether the display is switched on (a display switched off asks nothing of the player).
+    bool Enabled { get; }
+
+    /// The drag and tap controls over the field; none on a display without them.
+    SwipeController? Swipe { get; }
+
+    /// The two zones a tap steps the batsman across by (toward +x, toward −x).
+    BoxCollider? MoveZone1 { get; }
+    BoxCollider? MoveZone2 { get; }
+
+    void Reset(bool computerBats);
+
+    /// Settles the delivery's batting powerups; true when one was used.
+    bool SettlePowerups(int deliveryType, bool flag);
+}
