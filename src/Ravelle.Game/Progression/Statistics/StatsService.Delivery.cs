@@ -17,16 +17,6 @@ namespace Ravelle.Game.Progression.Statistics;
 
 public sealed partial class StatsService
 {
-    static readonly (int Runs, string Counter, string? Achievement, string? Fastest)[] InningsMilestones =
-    {
-        (50, "Total50s", null, "FastestFifty"),
-        (100, "Total100s", "centurion", "FastestHundred"),
-        (200, "Total200s", "doublecentury", null),
-        (300, "Total300s", "tirpplecentury", null),
-        (500, "Total500s", null, null),
-        (1000, "Total1000s", null, null),
-    };
-
     /// Books one finished delivery into the innings being played and the player's career, the achievements,
     /// sounds and events. While the match replays a delivery only the non-boundary sounds play.
     public void RecordDelivery(DeliveryType type, FieldingResult fielding, WicketType wicket, Vector3 shot)

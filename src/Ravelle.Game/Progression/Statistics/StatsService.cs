@@ -50,6 +50,18 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
         ("TournamentMatchStatsT20", GameMode.TournamentT20), ("TournamentMatchStatsODI", GameMode.TournamentODI),
     };
 
+    /// The high-score innings' run milestones: the career counter each raises, its achievement and the fastest
+    /// record it keeps.
+    static readonly (int Runs, string Counter, string? Achievement, string? Fastest)[] InningsMilestones =
+    {
+        (50, "Total50s", null, "FastestFifty"),
+        (100, "Total100s", "centurion", "FastestHundred"),
+        (200, "Total200s", "doublecentury", null),
+        (300, "Total300s", "tirpplecentury", null),
+        (500, "Total500s", null, null),
+        (1000, "Total1000s", null, null),
+    };
+
     static readonly (string Key, GameMode Mode)[] WinKeys =
     {
         ("WinStats5Over", GameMode.Tournament5Over), ("WinStats10Over", GameMode.Tournament10Over),
@@ -57,6 +69,8 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
     };
 
     readonly ObserverList<IStatsService.Observer> observers = new();
+    readonly MilestoneLadder milestones = new();
+    readonly TargetSettings targets = new();
     readonly LOMatchStats quickMatch;
     readonly TournamentStats[] tournaments;
     readonly ModeWinStats[] winStats;
