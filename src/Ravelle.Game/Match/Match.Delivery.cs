@@ -357,6 +357,7 @@ public sealed partial class Match
 
     public void OnStrokeClipEnded() { }
 
+    // STAND-IN: the stand-in displays have no controls to hide; the drawn displays make way here for a slow stroke.
     public void HideDeliveryControls() { }
 
     public void OnMessageResponse(MessageResponse response, object? userData)

@@ -21,6 +21,11 @@ public sealed class MatchLauncher : Behaviour
     public bool Started { get; private set; }
     public bool Finished { get; private set; }
 
+    // The practice and the screens, found when the match is set up; a scene without the practice never finishes
+    // a practice run, and without screens a high-score run never sees its save-me screen.
+    Practice? practice;
+    IMatchScreens? screens;
+
     /// Whether the launcher quits the application once the match is over (the command line's runs do).
     public bool QuitWhenDone { get; set; } = true;
 
@@ -52,8 +57,8 @@ public sealed class MatchLauncher : Behaviour
         if (Finished) return;
         var done = Mode switch
         {
-            GameMode.Practice => (Globals.Practice?.DeliveriesStarted ?? 0) > Overs * 6,
-            GameMode.HighScore => IMatchScreens.Get() is { } screens && screens.Shown.Contains(IMatchScreens.SaveMe) && screens.OpenScreen is null,
+            GameMode.Practice => (practice?.DeliveriesStarted ?? 0) > Overs * 6,
+            GameMode.HighScore => screens is not null && screens.Shown.Contains(IMatchScreens.SaveMe) && screens.OpenScreen is null,
             _ => Globals.GetGameMode() == GameMode.None,
         };
         if (!done) return;
@@ -65,6 +70,8 @@ public sealed class MatchLauncher : Behaviour
     void SetUp(IStatsService stats)
     {
         Started = true;
+        practice = Globals.Practice;
+        screens = IMatchScreens.Get();
         GameUtils.SyncFrameRateToDisplay();
         if (stats.GetLOMatchStatsOfMode(Mode) is { } lo)
         {
@@ -79,6 +86,7 @@ public sealed class MatchLauncher : Behaviour
     }
 
     /// The toss screen's outcome until it is drawn: a coin, then the winner's choice.
+    // STAND-IN: draws the toss and the choice at random; the toss screen replaces it with the player's call.
     static TossState DrawToss()
     {
         var won = Rand.Value < 0.5f;

@@ -25,6 +25,8 @@ public sealed class HUD : Behaviour, IMatchHud
     public void SetReplayMode(bool replaying)
     {
         IsReplayMode = replaying;
+        // Asked at each switch: the cameras sit on the batsman, which the registry finds after this display wakes;
+        // a batsman without them has none to switch.
         Globals.ReplayCams?.SetReplayMode(replaying);
     }
 
