@@ -81,6 +81,7 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
 
     /// The scene's objects, found once when the match starts; the match does not start without them.
     MatchScene scene = null!;
+    bool sceneSearched;
     // The screens and sounds are registered with the engine before any scene (GameSetup.ConnectLayers); a bare
     // engine has none, and the match then opens no screen and plays no sound.
     IMatchScreens? screens;
@@ -127,10 +128,11 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     }
 
     /// Finds the scene's objects in the registry once (the scene adds the registry after the match, so not in
-    /// Awake).
+    /// Awake); a scene that lacks some is told once.
     bool FindSceneObjects()
     {
-        if (scene is not null) return true;
+        if (sceneSearched) return scene is not null;
+        sceneSearched = true;
         if (MatchScene.Find(nameof(Match)) is not { } found) return false;
         scene = found;
         screens = IMatchScreens.Get();

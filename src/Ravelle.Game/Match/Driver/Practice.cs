@@ -27,6 +27,7 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     /// The scene's objects, found once when practice first starts; practice does not start without them.
     MatchScene scene = null!;
+    bool sceneSearched;
     // The sounds are registered with the engine before any scene (GameSetup.ConnectLayers); a bare engine has none.
     IMatchSounds? sounds;
 
@@ -52,7 +53,8 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     bool FindSceneObjects()
     {
-        if (scene is not null) return true;
+        if (sceneSearched) return scene is not null;
+        sceneSearched = true;
         if (MatchScene.Find(nameof(Practice)) is not { } found) return false;
         scene = found;
         sounds = IMatchSounds.Get();

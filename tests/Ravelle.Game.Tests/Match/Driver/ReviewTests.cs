@@ -143,6 +143,8 @@ public sealed class ReviewTests
         using var rig = Review(flags, wicketsBefore: 4);
         Assert.Equal(4, rig.Stats.GetCurrentInningsStats()!.GetDismissals());
         Assert.DoesNotContain(MatchScreens.EndOfInnings, MatchScreens.Shown);
+        // It was the over's last ball: the over it ended still ends.
+        Assert.Contains(MatchScreens.EndOfOver, MatchScreens.Shown);
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
     }
 
