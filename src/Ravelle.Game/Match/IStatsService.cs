@@ -7,8 +7,9 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;
 
-/// What the match state asks of the statistics service. The service registers itself with the engine when it
-/// starts; until one is registered every caller takes its own fallback, so the match state works on its own.
+/// What the match state, the players and the match driver ask and tell the statistics service. The service
+/// registers itself with the engine when it starts; until one is registered every caller takes its own fallback,
+/// so the match works on its own.
 public interface IStatsService
 {
     /// Told of the ends of overs and innings and of the high-score milestones (the match driver listens).
