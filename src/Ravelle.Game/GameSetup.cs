@@ -9,6 +9,7 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;
@@ -31,6 +32,7 @@ public static class GameSetup
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
+        ScoreLinePrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
@@ -39,11 +41,13 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects of the match and its tool tip. Test hosts call it too, so a test engine is wired as the game's is.
+    /// effects, the in-match screens and the tool tip. Test hosts call it too, so a test engine is wired as the
+    /// game's is.
     public static void ConnectLayers(Engine engine)
     {
         using var scope = engine.MakeCurrent();
         IMatchSounds.Register(new MatchSounds());
+        IMatchScreens.Register(new InMatchScreens());
         IMatchToolTip.Register(new MatchToolTip());
     }
 

@@ -12,13 +12,7 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.CutScenes;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
-using Ravelle.Game.Progression.Tutorial;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
@@ -83,12 +77,12 @@ public sealed class Globals : GlobalsBase
     public static BattingController? BattingController => S.BattingController;
     public static BowlingController? BowlingController => S.BowlingController;
     public static Fielding? Fielding => S.Fielding;
-    public static SlowMoManager? SlowMoManager => S.SlowMoManager;
-    public static CutSceneManager? CutSceneManager => S.CutSceneManager;
-    public static FadeEffect? FadeEffect => S.FadeEffect;
+    public static IMatchSlowMotion? SlowMoManager => S.SlowMoManager;
+    public static IMatchCutScenes? CutSceneManager => S.CutSceneManager;
+    public static IMatchFade? FadeEffect => S.FadeEffect;
     public static TapToSkip? TapToSkip => S.TapToSkip;
-    public static HUD? HUD => S.HUD;
-    public static ReplayCamManager? ReplayCams => GlobalsState.Find()?.ReplayCams;
+    public static IMatchHud? HUD => S.HUD;
+    public static IMatchReplayCameras? ReplayCams => GlobalsState.Find()?.ReplayCams;
     public static Camera? Camera2D => S.Camera2D;
     public static Light? Light => S.Light;
     public static GameObject? DebugSphere => S.DebugSphere;
@@ -146,12 +140,12 @@ public sealed class Globals : GlobalsBase
 
     public static void ShowStaminaTip()
     {
-        var energy = EnergyService.Get();
+        var energy = IMatchEnergy.Get();
         var text = string.Format(CultureInfo.InvariantCulture,
             "Stamina: {0}/{1}\n{2} stamina is consumed for every shot attempted and for every delivery bowled. When not playing, 1 stamina refills every {3} secs.\n\nImprove stamina by performing Capacity and Rate upgrades.",
             energy?.GetEnergy() ?? 0, energy?.GetCapacity() ?? 0, S.Match?.GetStaminaPerDelivery() ?? 1,
             energy?.GetSecondsPerEnergy() ?? 0);
-        UIToolTip.Show(text, ButtonMessage.goLastButtonClicked, true);
+        IMatchToolTip.Get()?.Show(text, ButtonMessage.goLastButtonClicked, true);
     }
 
     /// The batting side wears its country's first kit colour: the player's country (the United States when none
@@ -161,7 +155,7 @@ public sealed class Globals : GlobalsBase
         var playerCode = PlayerProgressService.Get()?.GetSelectedCountryCode();
         if (string.IsNullOrEmpty(playerCode)) playerCode = DefaultCountry;
         var countries = CountryNames.Get();
-        var stats = StatsService.Get();
+        var stats = IStatsService.Get();
         var opponentCode = stats?.GetCurrentLOMatchStats()?.GetOpponent() ?? countries.GetDefaultOpponent(playerCode);
         var player = countries.Database.GetCountry(playerCode).GetPrimaryColor();
         var opponent = countries.Database.GetCountry(opponentCode).GetPrimaryColor();
@@ -178,7 +172,7 @@ public sealed class Globals : GlobalsBase
 
     public static bool IsReplayPanelShown() => S.ReplayPanelObject is { } panel && panel.Transform.LocalScale != Vector3.Zero;
 
-    public override bool IsTutorialPastFirstStep() => TutorialService.IsPastFirstStep();
+    public override bool IsTutorialPastFirstStep() => IMatchTutorial.Get()?.IsPastFirstStep() ?? false;
 
     protected override void Awake()
     {
@@ -214,12 +208,13 @@ public sealed class Globals : GlobalsBase
         s.BattingController = behaviours?.GetComponent<BattingController>();
         s.BowlingController = behaviours?.GetComponent<BowlingController>();
         s.Fielding = Child<Fielding>(game, "Fielding");
-        s.SlowMoManager = behaviours?.GetComponent<SlowMoManager>();
-        s.CutSceneManager = TransformSearch.FindByPath(game, "CutSceneManager")?.GameObject.GetComponent<CutSceneManager>();
-        s.FadeEffect = Child<FadeEffect>(game, "FadeEffect");
+        s.SlowMoManager = behaviours?.GetComponent<IMatchSlowMotion>();
+        var cutScenes = TransformSearch.FindByPath(game, "CutSceneManager")?.GameObject;
+        s.CutSceneManager = cutScenes?.GetComponent<IMatchCutScenes>();
+        s.FadeEffect = Child<IMatchFade>(game, "FadeEffect");
         s.TapToSkip = Child<TapToSkip>(hud, "pnlTapToSkip/Bottom/TapToSkip");
-        s.HUD = Child<HUD>(game, "HUD");
-        s.ReplayCams = Child<ReplayCamManager>(s.Batsman?.Transform, "ReplayCams");
+        s.HUD = Child<IMatchHud>(game, "HUD");
+        s.ReplayCams = Child<IMatchReplayCameras>(s.Batsman?.Transform, "ReplayCams");
         s.Camera2D = Child<Camera>(hud, "2D Camera");
         s.Light = Child<Light>(game, "Light");
         s.DebugSphere = game?.Find("debugSphere")?.GameObject;
@@ -247,14 +242,14 @@ public sealed class Globals : GlobalsBase
         s.CameraHomeRotation = camera?.LocalRotation ?? Quaternion.Identity;
         s.CameraParent = camera?.Parent;
 
-        s.CutSceneManager?.GameObject.SetActive(true);
+        if (s.CutSceneManager is not null) cutScenes!.SetActive(true);
     }
 
     /// Two copies of the bat that only show where it is: no colliders, under the game screen.
     static void MakeDebugBats(GlobalsState s, Transform? game)
     {
         if (TransformSearch.FindByName(game?.GameObject, "d_Bat") is not { } bat) return;
-        var screen = GameScreen.Instance?.Transform;
+        var screen = IGameScreen.Get()?.Transform;
         s.DebugBat = DebugCopy(bat, "debugBat", screen);
         s.DebugBat2 = DebugCopy(bat, "debugBat2", screen);
     }

@@ -3,8 +3,7 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Tutorial;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Physics;
@@ -29,7 +28,7 @@ public class GlobalsBase : Behaviour
     /// The back key (Escape) released this frame, with no message box, tutorial overlay or native interstitial
     /// up to take it first.
     public static bool IsBackPressed() =>
-        Input.BackReleased && !DialogService.IsDialogOpen() && !UITutorial.IsShown() && !NativeInterstitialView.IsUp();
+        Input.BackReleased && !DialogService.IsDialogOpen() && !(ITutorialOverlay.Get()?.IsShown() ?? false) && !NativeInterstitialView.IsUp();
 
     public static ShareRequest MakeShareRequest(string title, string message, Camera? camera, BoxCollider? collider)
     {

@@ -2,7 +2,7 @@ using Ravelle.Game.Match.Scoring;
 namespace Ravelle.Game.Match;
 
 /// What the ball, the bowler and the bowling controller need of whoever runs the deliveries: the match driver, or
-/// the nets loop until the driver exists.
+/// an idle view (the nets loop's, or the one in place with no driver).
 public interface IMatchView
 {
     /// The recorded delivery is being played again (the player's replay or the review's ball tracking).

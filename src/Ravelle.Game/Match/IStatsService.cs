@@ -1,15 +1,26 @@
+using System.Numerics;
 using Ravelle.Game.Frame;
-using Ravelle.Game.Match;
+using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;
 
-/// What the match state asks of the statistics service. The service registers itself with the engine when it
-/// starts; until one is registered every caller takes its own fallback, so the match state works on its own.
+/// What the match state, the players and the match driver ask and tell the statistics service. The service
+/// registers itself with the engine when it starts; until one is registered every caller takes its own fallback,
+/// so the match works on its own.
 public interface IStatsService
 {
+    /// Told of the ends of overs and innings and of the high-score milestones (the match driver listens).
+    public interface Observer
+    {
+        void OnEndOfOver();
+        void OnEndOfInnings1();
+        void OnEndOfInnings2();
+        void OnMilestoneReached(int runs);
+    }
+
     /// Whether the computer has failed with this shot in an earlier match.
     bool IsKnownShotFail(string key);
 
@@ -67,10 +78,58 @@ public interface IStatsService
     int GetTotalRunsBand() => 0;
 
     /// The tournament the match belongs to; none outside a tournament.
-    TournamentStats? GetTournamentStats(LOMatchStats? match) => null;
+    IMatchTournament? GetTournamentStats(LOMatchStats? match) => null;
 
     /// Eases the game for a player who went quiet after playing the mode `mode`.
     void ApplyLowEngagementEase(GameMode mode) { }
+
+    // What the match driver asks and tells; each default is what a match without the service does.
+
+    void AddObserver(Observer observer) { }
+
+    void RemoveObserver(Observer observer) { }
+
+    /// The limited-overs match of a mode; none in practice and the high-score mode.
+    LOMatchStats? GetLOMatchStatsOfMode(GameMode mode) => null;
+
+    /// The high-score batsman is out and the game waits on the save-me screen.
+    bool IsHighScoreBatsmanOut() => false;
+
+    /// The current mode's game has had a delivery (high score) or its first innings has started (a match).
+    bool IsGameInProgress() => false;
+
+    /// Every tournament has been won.
+    bool AreAllTournamentsWon() => false;
+
+    /// Reads the settings a game of the current mode plays by again.
+    void RefreshGameSettings() { }
+
+    /// A new game of the current mode: the high-score innings is submitted and closed, a match gets its rewards
+    /// and targets again.
+    void RestartGame() { }
+
+    /// The game of the current mode is given up.
+    void EndCurrentGame() { }
+
+    /// The bookkeeping of a finished limited-overs match, then a fresh match of its kind.
+    void DoMatchEnd() { }
+
+    /// Books one finished delivery into the innings being played and the player's career.
+    void RecordDelivery(DeliveryType type, FieldingResult fielding, WicketType wicket, Vector3 shot) { }
+
+    /// A review overturned the umpire's leg-before call.
+    void ApplyReviewDecision(bool umpireOut, bool outNow) { }
+
+    /// A bought continue takes the high-score dismissal back.
+    void RemoveDismissal() { }
+
+    /// A bought head start: its runs and deliveries go on the high-score innings.
+    void AddHighScoreRuns(int runs, int deliveries) { }
+
+    /// Plays the rest of the current innings out at once.
+    void FastForwardInnings() { }
+
+    void LogEndOfInnings1() { }
 
     /// The statistics service registered with the current engine; none outside an engine, before one is
     /// registered, or once a registered service object is destroyed.

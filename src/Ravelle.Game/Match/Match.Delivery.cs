@@ -13,14 +13,7 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.CutScenes;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
-using Ravelle.Game.Progression.Tutorial;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
@@ -29,60 +22,60 @@ namespace Ravelle.Game.Match;
 
 public sealed partial class Match
 {
-    public const string OutOfStaminaScreen = "OutOfStamina";
+    public const string OutOfStaminaScreen = IMatchScreens.OutOfStamina;
 
     protected override void Update()
     {
-        if (phase == DeliveryPhase.InPlay && !inReview && !(Globals.SlowMoManager?.IsActive() ?? false)) FollowBall();
-        Globals.Fielding?.StepFrame();
+        if (phase == DeliveryPhase.InPlay && !review.IsRunning && !(scene.SlowMotion?.IsActive() ?? false)) FollowBall();
+        scene.Fielding.StepFrame();
     }
 
     /// The far camera takes over once the ball leaves the near camera's picture, until the next reset.
-    void FollowBall() => FarCameraSwitch.FollowBall(NearCamera, FarCamera);
+    void FollowBall() => scene.FollowBall(NearCamera, FarCamera);
 
     public void StartDelivery()
     {
-        var energy = EnergyService.Get();
+        var energy = Energy;
         var staminaScreen = 0;
         if (!IsReplaying && energy is not null)
         {
             var e = energy.GetEnergy();
             if (e <= 0)
             {
-                if (TutorialService.IsStepRunning()) energy.AddEnergy(5, "OutOfEnergyDuringTutorial");
-                else if (!MatchScreens.Exists(OutOfStaminaScreen))
+                if (Tutorial?.IsStepRunning() ?? false) energy.AddEnergy(5, "OutOfEnergyDuringTutorial");
+                else if (!(screens?.Exists(OutOfStaminaScreen) ?? false))
                 {
-                    MatchScreens.Preload(OutOfStaminaScreen);
+                    screens?.Preload(OutOfStaminaScreen);
                     staminaScreen = 2;
                 }
                 else staminaScreen = 1;
             }
-            else if (e <= 5 && !MatchScreens.Exists(OutOfStaminaScreen)) MatchScreens.Preload(OutOfStaminaScreen);
+            else if (e <= 5 && !(screens?.Exists(OutOfStaminaScreen) ?? false)) screens?.Preload(OutOfStaminaScreen);
         }
         SetPhase(DeliveryPhase.InPlay);
-        var stats = StatsService.Get();
+        var stats = Stats;
         var playerBats = stats?.GetCurrentLOMatchStats() is not { } lo || lo.IsPlayerBatting();
-        if (stats?.GetCurrentInningsStats() is { } innings) Globals.Bowler?.SetBowlerType(innings.GetBowlerType());
+        if (stats?.GetCurrentInningsStats() is { } innings) scene.Bowler.SetBowlerType(innings.GetBowlerType());
         var playerBowlsLive = !IsReplaying && !playerBats;
-        Globals.Fielding?.ShowLayoutButtons(playerBowlsLive);
-        Globals.BattingController?.SetAuto(IsReplaying || !playerBats || Autoplay);
-        Globals.BowlingController?.SetComputerBowls(!playerBowlsLive || Autoplay);
+        scene.Fielding.ShowLayoutButtons(playerBowlsLive);
+        scene.Batting.SetAuto(IsReplaying || !playerBats || Autoplay);
+        scene.Bowling.SetComputerBowls(!playerBowlsLive || Autoplay);
         Reset();
         // The stamina screen comes after the reset, which cancels every delayed call of the match.
         if (staminaScreen == 2) Invoke(nameof(ShowOutOfStamina), 0.1f);
         else if (staminaScreen == 1) ShowOutOfStamina();
-        Globals.BattingController?.ToStand();
-        Globals.BowlingController?.BeginDelivery();
-        TutorialService.OnDeliveryStart();
-        Globals.Fielding?.ResetIconsToLayout();
-        SoundManager.Get()?.StopMusic(1f);
+        scene.Batting.ToStand();
+        scene.Bowling.BeginDelivery();
+        Tutorial?.OnDeliveryStart();
+        scene.Fielding.ResetIconsToLayout();
+        sounds?.StopMusic(1f);
         UpdateUndoButton();
-        if (!IsReplaying && TutorialService.GetDeliveriesUntilStep() is var n and > 0)
+        if (!IsReplaying && (Tutorial?.GetDeliveriesUntilStep() ?? 0) is var n and > 0)
         {
-            Globals.HUD?.ShowFloatingMessage(string.Format(CultureInfo.InvariantCulture, "Get {0} more Run{1}", n, n == 1 ? "" : "s"));
-            SoundList.PlayRandomCrowdChant();
+            scene.Hud?.ShowFloatingMessage(string.Format(CultureInfo.InvariantCulture, "Get {0} more Run{1}", n, n == 1 ? "" : "s"));
+            sounds?.PlayRandomCrowdChant();
         }
-        SoundList.PlayCrowdBackground(false);
+        sounds?.PlayCrowdBackground(false);
         ShowScoreLine();
     }
 
@@ -93,12 +86,12 @@ public sealed partial class Match
         var mode = Globals.GetGameMode();
         var show = false;
         if (mode is not (GameMode.Practice or GameMode.HighScore) && !IsReplaying
-            && StatsService.Get()?.GetCurrentLOMatchStats() is { } lo)
+            && Stats?.GetCurrentLOMatchStats() is { } lo)
         {
             var tally = lo.GetUndoRecord();
-            show = (Globals.Ball?.IsIdle() ?? true) && tally.HasContent();
+            show = scene.Ball.IsIdle() && tally.HasContent();
         }
-        Globals.HUD?.SetUndoButtonVisible(show);
+        scene.Hud?.SetUndoButtonVisible(show);
     }
 
     public void Reset()
@@ -111,26 +104,27 @@ public sealed partial class Match
         wicketType = WicketType.WTN;
         deliveryType = DeliveryType.DTL;
         ActivateCamera(NearCamera);
-        DeliveryReset.ResetPlayers();
+        scene.ResetPlayers();
         CancelInvoke();
         StopAllRoutines();
         shotDirSelected = false;
         speedSelected = false;
-        if (Globals.MainPanel is { } hudPanel) hudPanel.Enabled = true;
-        Globals.ShowReplayPanel(IsReplaying && !inReview);
-        if (!(IsReplaying && inReview))
+        if (scene.MainPanel is { } hudPanel) hudPanel.Enabled = true;
+        Globals.ShowReplayPanel(IsReplaying && !review.IsRunning);
+        // The ball tracking replays the delivery under review: its panel and players stay as they are.
+        if (!(IsReplaying && review.IsRunning))
         {
-            Globals.TapToSkip?.Hide();
-            reviewPanelShown = false;
+            scene.TapToSkip?.Hide();
+            review.HidePanel();
             ReviewPanelObject?.SetActive(false);
-            if (Globals.ReviewPanel is { } review) review.Enabled = false;
-            Globals.Batsman?.GameObject.SetActive(true);
-            Globals.Bowler?.GameObject.SetActive(true);
-            if (!inReview) reviewDone = false;
+            if (scene.ReviewPanel is { } panel) panel.Enabled = false;
+            scene.Batsman.GameObject.SetActive(true);
+            scene.Bowler.GameObject.SetActive(true);
+            if (!review.IsRunning) review.ClearDone();
         }
-        if (!IsReplaying) inReview = false;
-        skipRequested = false;
-        Globals.HUD?.HideFloatingMessage();
+        if (!IsReplaying) review.Stop();
+        review.ClearSkip();
+        scene.Hud?.HideFloatingMessage();
     }
 
     void ActivateCamera(Camera? camera)
@@ -144,8 +138,8 @@ public sealed partial class Match
 
     public void OnRunupStarted()
     {
-        Globals.Fielding?.ShowLayoutButtons(false);
-        Globals.BattingController?.TakeGuard();
+        scene.Fielding.ShowLayoutButtons(false);
+        scene.Batting.TakeGuard();
         if (!GameObject.ActiveInHierarchy) return;
         var extra = UserSettings.GetPlaySpeedDelay();
         StartRoutine(HideMessageAfter(MessageHideDelay + extra));
@@ -158,7 +152,7 @@ public sealed partial class Match
 
     public void OnSpeedSelected()
     {
-        if (Globals.BowlingController is { } bowling && bowling.IsNoBall())
+        if (scene.Bowling.IsNoBall())
         {
             deliveryType = DeliveryType.DTN;
             if (AppSettingsService.GetBool("PopupMessages.FirstNoBallBowled", true) && !Prefs.HasKey(NoBallDontShowPref))
@@ -171,30 +165,30 @@ public sealed partial class Match
     public void OnBallReleased(float releaseTime)
     {
         if (!IsReplaying) Batsman.ClearLaunch(DeliveryRecord);
-        Globals.BattingController?.StartBatting(releaseTime);
+        scene.Batting.StartBatting(releaseTime);
         SpendBowlingStamina();
         CheckForLowFPS();
         UpdateUndoButton();
-        if (inReview)
+        if (review.IsRunning)
         {
-            Globals.Batsman?.SetCollidersEnabled(false);
-            Globals.Batsman?.Contacts?.SetStumpCollidersEnabled(false);
+            scene.Batsman.SetCollidersEnabled(false);
+            scene.Batsman.Contacts?.SetStumpCollidersEnabled(false);
         }
         Invoke(nameof(CheckForLowFPS), 0.3f);
     }
 
     void SpendBowlingStamina()
     {
-        if (IsReplaying || StatsService.Get()?.GetCurrentLOMatchStats() is not { } lo || lo.IsPlayerBatting()) return;
-        if (EnergyService.Get() is { } energy && energy.GetEnergy() > 0) energy.SpendEnergy(1, "MatchUserBall");
+        if (IsReplaying || Stats?.GetCurrentLOMatchStats() is not { } lo || lo.IsPlayerBatting()) return;
+        if (Energy is { } energy && energy.GetEnergy() > 0) energy.SpendEnergy(1, "MatchUserBall");
     }
 
     /// A slow device spoils the player's timing: while the player bats below 20 fps the box offers a restart.
     public void CheckForLowFPS()
     {
-        if (!UserSettings.LowFpsCheck || TutorialService.IsStepRunning()) return;
+        if (!UserSettings.LowFpsCheck || (Tutorial?.IsStepRunning() ?? false)) return;
         var fps = HUDFPS.Get()?.GetFps() ?? 60f;
-        if (fps >= LowFps || !(StatsService.Get()?.IsPlayerBatting() ?? true)) return;
+        if (fps >= LowFps || !(Stats?.IsPlayerBatting() ?? true)) return;
         DialogService.Get().ShowMessage("Warning: Low FPS", string.Format(CultureInfo.InvariantCulture,
             "Device performance is low. FPS is {0:0.0}, recommended FPS is 30. Gameplay may be adversely affected.\n\nWait for sometime and then press OK to restart delivery.\n\nNote: FPS checking can be turned off from Settings.", fps),
             MessageBoxType.Ok, LowFpsTag, this);
@@ -203,7 +197,7 @@ public sealed partial class Match
 
     public void ShowFirstNoBallBowledMessage()
     {
-        if (StatsService.Get()?.IsPlayerBatting() ?? true) return;
+        if (Stats?.IsPlayerBatting() ?? true) return;
         DialogService.Get().ShowMessage("No-Ball", "You have stopped the speed (red) triangle inside the no-ball (white) zone. This will be a no-ball.",
             MessageBoxType.Ok, NoBallTag, this, showCheckBox: true);
     }
@@ -221,7 +215,7 @@ public sealed partial class Match
     public void OnUserStrokePlayed()
     {
         if (IsReplaying) return;
-        if (EnergyService.Get() is { } energy && energy.GetEnergy() > 0) energy.SpendEnergy(1, "MatchUserStroke");
+        if (Energy is { } energy && energy.GetEnergy() > 0) energy.SpendEnergy(1, "MatchUserStroke");
     }
 
     /// The batting side reports the ball's velocity off the bat and the quality of the strike.
@@ -229,28 +223,28 @@ public sealed partial class Match
     {
         shotVector = velocity;
         ScheduleEndOfDelivery(4f);
-        if (quality > 0.8f && (StatsService.Get()?.IsPlayerBatting() ?? true))
+        if (quality > 0.8f && (Stats?.IsPlayerBatting() ?? true))
         {
             cheerVolume = MathF.Min(1f, quality - 1f + 0.5f);
             Invoke(nameof(PlaySoundGoodStrikeCheer), 0.2f);
         }
     }
 
-    public void PlaySoundGoodStrikeCheer() => SoundList.PlaySoundGoodStrikeCheer(cheerVolume);
+    public void PlaySoundGoodStrikeCheer() => sounds?.PlaySoundGoodStrikeCheer(cheerVolume);
 
     void UpdateShotTip()
     {
-        if (shotDirSelected && speedSelected) Globals.HUD?.ShowShotTip();
+        if (shotDirSelected && speedSelected) scene.Hud?.ShowShotTip();
     }
 
     IEnumerator PromptShotAfter(float seconds)
     {
         if (Prefs.HasKey(ShotDontShowPref)) yield break;
         yield return Wait.Seconds(seconds);
-        var selector = Globals.BattingController?.GetHUD();
+        var selector = scene.Batting.GetHUD();
         // A batsman the computer plays has no direction to choose.
         if (!AppSettingsService.GetBool("PopupMessages.ShotNotSelected", true) || selector is null || !selector.Enabled
-            || (Globals.BattingController?.ComputerBats ?? true)) yield break;
+            || scene.Batting.ComputerBats) yield break;
         DialogService.Get().ShowMessage("Select Shot", "Select Shot Direction and then press Strike", MessageBoxType.Ok,
             ShotNotSelectedTag, this, showCheckBox: true);
         GameUtils.LogEvent("ShotNotSelected", "MsgShown", "", 0, false, true, "ShotNotSelectedMsgShown");
@@ -259,7 +253,7 @@ public sealed partial class Match
     IEnumerator HideMessageAfter(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        Globals.HUD?.HideFloatingMessage();
+        scene.Hud?.HideFloatingMessage();
     }
 
     // ---- the ball ----
@@ -268,8 +262,8 @@ public sealed partial class Match
     {
         wicketType = WicketType.WTB;
         ScheduleEndOfDelivery(1f);
-        if (StatsService.Get()?.IsPlayerBatting() ?? true) SoundList.StopCrowdBackground();
-        else SoundList.PlaySoundGoodStrikeCheer(1f);
+        if (Stats?.IsPlayerBatting() ?? true) sounds?.StopCrowdBackground();
+        else sounds?.PlaySoundGoodStrikeCheer(1f);
     }
 
     public void OnCollidedWithStumps2() => ScheduleEndOfDelivery(1f);
@@ -297,13 +291,10 @@ public sealed partial class Match
 
     public void ScheduleEndOfDelivery(float eventDelay)
     {
-        if (Globals.Fielding is { } fielding)
-        {
-            fielding.PlanFielding();
-            fielding.GetResult(out fieldingResult);
-        }
+        scene.Fielding.PlanFielding();
+        scene.Fielding.GetResult(out fieldingResult);
         InvokeEndOfDelivery(EndDelay(fieldingResult, eventDelay, Time.GameTime, wicketType,
-            Globals.Batsman?.Contacts?.HitBat ?? false, UserSettings.WatchTillBoundary || IsReplaying));
+            scene.Batsman.Contacts?.HitBat ?? false, UserSettings.WatchTillBoundary || IsReplaying));
     }
 
     /// How long after the latest event the delivery ends: the event's own delay, the fielder's intercept (a little
@@ -319,7 +310,7 @@ public sealed partial class Match
 
     public void InvokeEndOfDelivery(float delay)
     {
-        if (phase == DeliveryPhase.Finished || (Globals.FadeEffect?.IsFading() ?? false)) return;
+        if (phase == DeliveryPhase.Finished || (scene.Fade?.IsFading() ?? false)) return;
         CancelInvoke();
         Invoke(nameof(EndDelivery), delay);
         endScheduled = true;
@@ -333,13 +324,13 @@ public sealed partial class Match
             ShowWicketsVerdict(0);
             return;
         }
-        if (Globals.FadeEffect is not { } fade)
+        if (scene.Fade is null)
         {
             FadeOutComplete();
             return;
         }
-        fade.SetObserver(this);
-        fade.FadeOut(FadeSeconds);
+        scene.Fade.SetObserver(this);
+        scene.Fade.FadeOut(FadeSeconds);
     }
 
     /// The application lost focus: a delivery whose end is pending is booked and saved at once.
@@ -350,7 +341,7 @@ public sealed partial class Match
         endScheduled = false;
         FadeOutComplete();
         CancelInvoke();
-        Globals.FadeEffect?.Reset();
+        scene.Fade?.Reset();
         PlayerProgressService.Get()?.Save();
     }
 
@@ -358,14 +349,15 @@ public sealed partial class Match
 
     public void ShowOutOfStamina()
     {
-        SoundList.PlayButtonClick();
-        MatchScreens.Show(OutOfStaminaScreen);
+        sounds?.PlayButtonClick();
+        screens?.Show(OutOfStaminaScreen);
     }
 
     public void ResumeAfterStaminaRefill() => StartDelivery();
 
     public void OnStrokeClipEnded() { }
 
+    // STAND-IN: the stand-in displays have no controls to hide; the drawn displays make way here for a slow stroke.
     public void HideDeliveryControls() { }
 
     public void OnMessageResponse(MessageResponse response, object? userData)

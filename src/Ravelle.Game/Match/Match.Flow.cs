@@ -6,13 +6,7 @@ using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.CutScenes;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;
@@ -22,105 +16,108 @@ public sealed partial class Match
     public void StartMatchMode()
     {
         Note(nameof(StartMatchMode));
+        if (!FindSceneObjects()) return;
         Reset();
         TimerService.SetTimeScale(1f);
-        var stats = StatsService.Get();
-        MatchScreens.Close(MatchScreens.Pause);
-        MatchScreens.Close(MatchScreens.EndOfOver);
-        if (Globals.GetGameMode() == GameMode.HighScore && !(stats?.IsHighScoreBatsmanOut() ?? false)) MatchScreens.Close(MatchScreens.SaveMe);
+        var stats = Stats;
+        screens?.Close(IMatchScreens.Pause);
+        screens?.Close(IMatchScreens.EndOfOver);
+        if (Globals.GetGameMode() == GameMode.HighScore && !(stats?.IsHighScoreBatsmanOut() ?? false)) screens?.Close(IMatchScreens.SaveMe);
         Enabled = true;
         RegisterObservers();
-        Globals.Fielding?.ShowFielderIcons(true);
-        Globals.HUD?.SetUndoButtonVisible(false);
+        scene.Fielding.ShowFielderIcons(true);
+        scene.Hud?.SetUndoButtonVisible(false);
         stats?.RefreshGameSettings();
         var lo = stats?.GetCurrentLOMatchStats();
         if (stats?.IsHighScoreBatsmanOut() ?? false)
         {
-            MatchScreens.Show(MatchScreens.SaveMe);
+            screens?.Show(IMatchScreens.SaveMe);
             Globals.ApplyTeamColours();
         }
         else if (lo is null) ContinueOrRestartGame();
         else if (lo.IsFirstInningsOver())
         {
             Globals.ApplyTeamColours();
-            MatchScreens.Show(MatchScreens.EndOfInnings);
+            screens?.Show(IMatchScreens.EndOfInnings);
         }
         else if (lo.IsMatchOver())
         {
             Globals.ApplyTeamColours();
-            MatchScreens.Show(MatchScreens.MatchResult);
+            screens?.Show(IMatchScreens.MatchResult);
         }
         else ContinueOrRestartGame();
-        EnergyService.Get()?.SetRegenerationActive(false);
+        Energy?.SetRegenerationActive(false);
         GameUtils.FreeMemory(true);
     }
 
     public void StopMatchMode()
     {
         Note(nameof(StopMatchMode));
-        UnregisterObservers();
-        EnergyService.Get()?.SetRegenerationActive(true);
+        // A match that could not start registered nothing.
+        if (scene is not null) UnregisterObservers();
+        Energy?.SetRegenerationActive(true);
         Enabled = false;
     }
 
     void RegisterObservers()
     {
         MatchView.Set(this);
-        if (Globals.BattingController is { } batting) batting.ControllerObserver = this;
-        Globals.BowlingController?.SetObserver(this);
-        Globals.Ball?.SetObserver(this);
-        Globals.CutSceneManager?.SetObserver(this);
-        if (!observersRegistered) StatsService.Get()?.AddObserver(this);
+        scene.Batting.ControllerObserver = this;
+        scene.Bowling.SetObserver(this);
+        scene.Ball.SetObserver(this);
+        scene.CutScenes?.SetObserver(this);
+        if (!observersRegistered) Stats?.AddObserver(this);
         observersRegistered = true;
     }
 
     void UnregisterObservers()
     {
-        if (Globals.BattingController is { } batting && ReferenceEquals(batting.ControllerObserver, this)) batting.ControllerObserver = null;
-        if (ReferenceEquals(Globals.Ball?.GetObserver(), this)) Globals.Ball?.SetObserver(null);
-        Globals.CutSceneManager?.SetObserver(null);
-        if (observersRegistered) StatsService.Get()?.RemoveObserver(this);
+        if (ReferenceEquals(scene.Batting.ControllerObserver, this)) scene.Batting.ControllerObserver = null;
+        if (ReferenceEquals(scene.Ball.GetObserver(), this)) scene.Ball.SetObserver(null);
+        scene.CutScenes?.SetObserver(null);
+        if (observersRegistered) Stats?.RemoveObserver(this);
         observersRegistered = false;
         MatchView.Release(this);
     }
 
     public void ContinueOrRestartGame()
     {
-        if (StatsService.Get()?.IsGameInProgress() ?? false) BeginGame();
+        if (Stats?.IsGameInProgress() ?? false) BeginGame();
         else RestartGame();
     }
 
     public void RestartGame()
     {
         DeliveryRecord.ClearComplete();
-        StatsService.Get()?.RestartGame();
-        Globals.BowlingController?.MarkDrawAnew();
-        Globals.Batsman?.ResetMatchCounters();
+        Stats?.RestartGame();
+        scene.Bowling.MarkDrawAnew();
+        scene.Batsman.ResetMatchCounters();
         Counts.Clear();
         BeginGame();
     }
 
     public void BeginGame()
     {
-        Globals.BowlingController?.ArmFieldChange();
-        Globals.Batsman?.RedrawSlowMotionWait();
+        scene.Bowling.ArmFieldChange();
+        scene.Batsman.RedrawSlowMotionWait();
         IsReplaying = false;
         StartDelivery();
         SetupBrandPlacements();
         Globals.ApplyTeamColours();
-        SoundList.PlayCrowdBackground(false);
+        sounds?.PlayCrowdBackground(false);
     }
 
     /// Brand placements are inert: no bundle is ever downloaded, so nothing from outside is placed in the ground.
+    // STAND-IN: places nothing; the brand placements replace it once their bundles are downloaded.
     public void SetupBrandPlacements() { }
 
-    public void EndGame() => StatsService.Get()?.EndCurrentGame();
+    public void EndGame() => Stats?.EndCurrentGame();
 
     public void StartReplay()
     {
         IsReplaying = true;
-        savedBatsmanAuto = Globals.BattingController?.ComputerBats ?? false;
-        savedBowlerAuto = Globals.BowlingController?.IsComputerBowls() ?? false;
+        savedBatsmanAuto = scene.Batting.ComputerBats;
+        savedBowlerAuto = scene.Bowling.IsComputerBowls();
         StartDelivery();
         GameUtils.LogEvent("Replay", "Start", "", 0, false, false, "ReplayStart");
     }
@@ -129,21 +126,18 @@ public sealed partial class Match
     {
         if (!IsReplaying) return;
         IsReplaying = false;
-        Globals.BattingController?.SetAuto(savedBatsmanAuto);
-        Globals.BowlingController?.SetComputerBowls(savedBowlerAuto);
-        if (Globals.CutSceneManager is { } cuts && cuts.IsPlaying()) cuts.SkipAll();
+        scene.Batting.SetAuto(savedBatsmanAuto);
+        scene.Bowling.SetComputerBowls(savedBowlerAuto);
+        if (scene.CutScenes is { } cuts && cuts.IsPlaying()) cuts.SkipAll();
         else OnCutSceneCompleted(CutSceneType.None, QuitReplayCaption);
     }
 
     /// The undo screen has taken the delivery back in the match state; the match plays it as a dead ball.
     public void UndoDelivery()
     {
-        if (Globals.Ball is { } ball)
-        {
-            var flags = ball.GetLbwRecord();
-            flags.Clear();
-            ball.SetLbwRecord(flags);
-        }
+        var flags = scene.Ball.GetLbwRecord();
+        flags.Clear();
+        scene.Ball.SetLbwRecord(flags);
         fieldingResult = NoFielding();
         wicketType = WicketType.WTN;
         deliveryType = DeliveryType.DTL;
@@ -154,30 +148,30 @@ public sealed partial class Match
 
     public void ContinueAfterSaveMe()
     {
-        StatsService.Get()?.RemoveDismissal();
-        Globals.Batsman?.EaseAfterSaveMe();
+        Stats?.RemoveDismissal();
+        scene.Batsman.EaseAfterSaveMe();
         QuitReplay();
         NextDelivery();
     }
 
     public void ApplyHeadStart(int runs, int amount)
     {
-        StatsService.Get()?.AddHighScoreRuns(runs, amount);
+        Stats?.AddHighScoreRuns(runs, amount);
         NextDelivery();
     }
 
     public void FastForwardInnings()
     {
-        StatsService.Get()?.FastForwardInnings();
+        Stats?.FastForwardInnings();
         OnCutSceneCompleted(CutSceneType.None, "");
     }
 
     public void StartSecondInnings()
     {
-        var stats = StatsService.Get();
+        var stats = Stats;
         stats?.LogEndOfInnings1();
         stats?.GetCurrentLOMatchStats()?.StartSecondInnings();
-        Globals.BowlingController?.ArmFieldChange();
+        scene.Bowling.ArmFieldChange();
         NextDelivery();
         Globals.ApplyTeamColours();
     }
@@ -185,7 +179,7 @@ public sealed partial class Match
     /// The result screen's continue: the match is ended and the menu or the tournament's next screen follows.
     public void EndMatch(bool showTournamentScreens)
     {
-        var stats = StatsService.Get();
+        var stats = Stats;
         var lo = stats?.GetCurrentLOMatchStats();
         var mode = Globals.GetGameMode();
         var tournament = stats?.GetTournamentStats(lo);
@@ -195,18 +189,18 @@ public sealed partial class Match
         GameUtils.ReplaceScreen("MenuScreen");
         Globals.SetGameMode(GameMode.None);
         if (tournament is null || !showTournamentScreens) return;
-        if (!wasCompleted && tournament.IsCompleted()) MatchScreens.Show(MatchScreens.TournamentWin, mode);
+        if (!wasCompleted && tournament.IsCompleted()) screens?.Show(IMatchScreens.TournamentWin, mode);
         else if (!(stats?.AreAllTournamentsWon() ?? false))
-            MatchScreens.Show(tournament.IsCompleted() ? MatchScreens.TournamentSelection : MatchScreens.TournamentMatch, mode);
+            screens?.Show(tournament.IsCompleted() ? IMatchScreens.TournamentSelection : IMatchScreens.TournamentMatch, mode);
     }
 
-    public void AfterTournamentWin() => MatchScreens.Show(MatchScreens.TournamentSelection);
+    public void AfterTournamentWin() => screens?.Show(IMatchScreens.TournamentSelection);
 
-    public void ClearReviewFlag() => inReview = false;
+    public void ClearReviewFlag() => review.Stop();
 
     void PlayCutScene(CutSceneType type, string caption, int variant)
     {
-        if (Globals.CutSceneManager is { } cuts)
+        if (scene.CutScenes is { } cuts)
         {
             cuts.SetObserver(this);
             cuts.Play(type, caption, variant);
@@ -216,8 +210,8 @@ public sealed partial class Match
 
     public void OnSkip()
     {
-        skipRequested = true;
-        Globals.Ball?.SkipReviewReplay();
-        Globals.BowlingController?.Reset();
+        review.RequestSkip();
+        scene.Ball.SkipReviewReplay();
+        scene.Bowling.Reset();
     }
 }

@@ -5,11 +5,7 @@ using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.CutScenes;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;
@@ -21,9 +17,9 @@ public sealed partial class Match
     /// A ball far outside the line on the side away from the batsman is a wide, a no-ball too.
     public void CheckWide()
     {
-        if (Globals.Ball is not { } ball || IsReplayingForReview()) return;
-        var x = Globals.Batsman?.GetRootPosition().X ?? 0f;
-        if (IsWide(ball.GetLine(), x, ball.GetStumpsPlanePoint().X)) deliveryType = DeliveryType.DTW;
+        if (IsReplayingForReview()) return;
+        var x = scene.Batsman.GetRootPosition().X;
+        if (IsWide(scene.Ball.GetLine(), x, scene.Ball.GetStumpsPlanePoint().X)) deliveryType = DeliveryType.DTW;
     }
 
     public static bool IsWide(BallLine line, float batsmanX, float crossingX) =>
@@ -35,24 +31,24 @@ public sealed partial class Match
 
     public void FadeOutComplete()
     {
-        wicketType = ApplyCaughtRule(wicketType, fieldingResult.Caught, Globals.Batsman?.Contacts?.HitBat ?? false,
-            Globals.Ball?.HasBouncedAfterBat() ?? false);
+        wicketType = ApplyCaughtRule(wicketType, fieldingResult.Caught, scene.Batsman.Contacts?.HitBat ?? false,
+            scene.Ball.HasBouncedAfterBat());
         if (!IsReplaying)
         {
-            StatsService.Get()?.RecordDelivery(deliveryType, fieldingResult, wicketType, shotVector);
-            DailyChallengeService.RecordDelivery(deliveryType, fieldingResult, wicketType, shotVector);
+            Stats?.RecordDelivery(deliveryType, fieldingResult, wicketType, shotVector);
+            IMatchChallenges.Get()?.RecordDelivery(deliveryType, fieldingResult, wicketType, shotVector);
             Counts.Book(deliveryType, wicketType, fieldingResult.Runs);
         }
         endScheduled = false;
         if (!IsReplaying)
         {
-            var playerBats = StatsService.Get()?.IsPlayerBatting() ?? true;
-            var used = Globals.BattingController?.SettlePowerups((int)deliveryType, playerBats) ?? false;
-            used |= Globals.BowlingController?.SettlePowerups() ?? false;
-            StatsService.Get()?.GetCurrentInningsStats()?.CountPowerupDelivery(used);
+            var playerBats = Stats?.IsPlayerBatting() ?? true;
+            var used = scene.Batting.SettlePowerups((int)deliveryType, playerBats);
+            used |= scene.Bowling.SettlePowerups();
+            Stats?.GetCurrentInningsStats()?.CountPowerupDelivery(used);
         }
         HidePlayers();
-        if (Globals.CutSceneManager is { } cuts)
+        if (scene.CutScenes is { } cuts)
         {
             cuts.SetObserver(this);
             cuts.PlayDeliveryOutcome(deliveryType, fieldingResult, wicketType);
@@ -70,35 +66,32 @@ public sealed partial class Match
         SetPhase(DeliveryPhase.Finished);
         NearCamera?.GameObject.SetActive(false);
         FarCamera?.GameObject.SetActive(false);
-        if (Globals.Ball is { } ball)
-        {
-            ball.Enabled = false;
-            ball.HideShadow();
-        }
-        if (Globals.Bowler is { } bowler) bowler.Enabled = false;
-        Globals.Batsman?.GameObject.SetActive(false);
-        Globals.Light?.GameObject.SetActive(false);
-        if (Globals.MainPanel is { } hud) hud.Enabled = false;
+        scene.Ball.Enabled = false;
+        scene.Ball.HideShadow();
+        scene.Bowler.Enabled = false;
+        scene.Batsman.GameObject.SetActive(false);
+        scene.Light?.GameObject.SetActive(false);
+        if (scene.MainPanel is { } panel) panel.Enabled = false;
     }
 
     public void ShowPlayers()
     {
         SetPhase(DeliveryPhase.InPlay);
-        if (Globals.Ball is { } ball) ball.Enabled = true;
-        if (Globals.Bowler is { } bowler) bowler.Enabled = true;
-        Globals.Batsman?.GameObject.SetActive(true);
-        Globals.Light?.GameObject.SetActive(true);
-        if (Globals.MainPanel is { } hud) hud.Enabled = true;
+        scene.Ball.Enabled = true;
+        scene.Bowler.Enabled = true;
+        scene.Batsman.GameObject.SetActive(true);
+        scene.Light?.GameObject.SetActive(true);
+        if (scene.MainPanel is { } panel) panel.Enabled = true;
     }
 
     /// After each cut scene: the review, the dismissal scenes, a screen, or the next delivery.
     public void OnCutSceneCompleted(CutSceneType type, string caption)
     {
-        if (!IsReplaying && !reviewDone) DeliveryRecord.SetComplete();
-        var stats = StatsService.Get();
+        if (!IsReplaying && !review.IsDone) DeliveryRecord.SetComplete();
+        var stats = Stats;
         var highScoreOut = stats?.IsHighScoreBatsmanOut() ?? false;
         var lo = stats?.GetCurrentLOMatchStats();
-        if (type == CutSceneType.ReviewReferral && inReview)
+        if (type == CutSceneType.ReviewReferral && review.IsRunning)
         {
             IsReplaying = true;
             ShowReviewPanel();
@@ -109,18 +102,18 @@ public sealed partial class Match
         ShowPlayers();
         var quit = IsReplaying || caption == QuitReplayCaption;
         var playerBats = stats?.IsPlayerBatting() ?? true;
-        var flags = Globals.Ball?.GetLbwRecord() ?? default;
+        var flags = scene.Ball.GetLbwRecord();
         if (lo is not null)
         {
-            if (!reviewDone && !quit)
+            if (!review.IsDone && !quit)
             {
                 if (wicketType == WicketType.WTL && deliveryType == DeliveryType.DTL && AskOutQuestion(playerBats, flags)) return;
                 if (wicketType == WicketType.WTN && flags.WouldHitStumps && deliveryType == DeliveryType.DTL && AskAppealQuestion(playerBats)) return;
             }
             if (!quit && type is not (CutSceneType.BatsmanOut or CutSceneType.NewBatsman) && lo.GetUndoRecord().Wickets > 0)
             {
-                Globals.Batsman?.StopStrokeTimers();
-                if (Globals.CutSceneManager is { } cuts)
+                scene.Batsman.StopStrokeTimers();
+                if (scene.CutScenes is { } cuts)
                 {
                     cuts.SetObserver(this);
                     cuts.Play(CutSceneType.BatsmanOut, "Out", 0);
@@ -131,15 +124,15 @@ public sealed partial class Match
         }
         else
         {
-            var closed = reviewDone || !playerBats;
+            var closed = review.IsDone || !playerBats;
             if (highScoreOut)
             {
                 if (!closed && !quit && wicketType == WicketType.WTL)
                 {
-                    reviewDone = true;
-                    MatchScreens.Show(MatchScreens.Review);
+                    review.MarkDone();
+                    screens?.Show(IMatchScreens.Review);
                 }
-                else MatchScreens.Show(MatchScreens.SaveMe);
+                else screens?.Show(IMatchScreens.SaveMe);
                 return;
             }
             if (!closed && !quit && wicketType == WicketType.WTN && deliveryType == DeliveryType.DTL && flags.WouldHitStumps)
@@ -151,30 +144,31 @@ public sealed partial class Match
         RouteToScreens();
     }
 
-    /// The first pending screen wins; every flag is cleared once one shows.
+    /// The first pending screen wins; all are cleared once one shows.
     void RouteToScreens()
     {
-        var screen = NextScreen(milestonePending, endOfFirstInningsPending, endOfSecondInningsPending, endOfOverPending);
+        var screen = NextScreen(pending);
         ClearPendingScreens();
         if (screen is null) NextDelivery();
-        else MatchScreens.Show(screen);
+        else screens?.Show(screen);
     }
 
-    public static string? NextScreen(bool milestone, bool innings1, bool innings2, bool over) =>
-        milestone ? MatchScreens.Milestone
-        : innings1 ? MatchScreens.EndOfInnings
-        : innings2 ? MatchScreens.MatchResult
-        : over ? MatchScreens.EndOfOver
+    /// The screen that shows of those pending, by their precedence; none when nothing is pending.
+    public static string? NextScreen(PendingScreens pending) =>
+        pending.HasFlag(PendingScreens.Milestone) ? IMatchScreens.Milestone
+        : pending.HasFlag(PendingScreens.EndOfFirstInnings) ? IMatchScreens.EndOfInnings
+        : pending.HasFlag(PendingScreens.EndOfSecondInnings) ? IMatchScreens.MatchResult
+        : pending.HasFlag(PendingScreens.EndOfOver) ? IMatchScreens.EndOfOver
         : null;
 
-    public void ClearPendingScreens() => milestonePending = endOfFirstInningsPending = endOfSecondInningsPending = endOfOverPending = false;
+    public void ClearPendingScreens() => pending = PendingScreens.None;
 
     public void NextDelivery()
     {
-        if (Globals.FadeEffect is { } fade)
+        if (scene.Fade is not null)
         {
-            fade.SetObserver(this);
-            fade.FadeIn(FadeSeconds);
+            scene.Fade.SetObserver(this);
+            scene.Fade.FadeIn(FadeSeconds);
         }
         StartDelivery();
     }
@@ -183,22 +177,22 @@ public sealed partial class Match
 
     public void OnEndOfOver()
     {
-        endOfOverPending = true;
-        Globals.Bowler?.MaybeChangeBowlerType();
+        pending |= PendingScreens.EndOfOver;
+        scene.Bowler.MaybeChangeBowlerType();
     }
 
-    public void OnEndOfInnings1() => endOfFirstInningsPending = true;
+    public void OnEndOfInnings1() => pending |= PendingScreens.EndOfFirstInnings;
 
-    public void OnEndOfInnings2() => endOfSecondInningsPending = true;
+    public void OnEndOfInnings2() => pending |= PendingScreens.EndOfSecondInnings;
 
-    public void OnMilestoneReached(int runs) => milestonePending = true;
+    public void OnMilestoneReached(int runs) => pending |= PendingScreens.Milestone;
 
     public void ShowScoreLine()
     {
-        var stats = StatsService.Get();
+        var stats = Stats;
         var text = stats?.GetCurrentLOMatchStats() is { } lo
             ? lo.GetCurrentInningsScoreText(true, true) + (lo.IsSecondInningsStarted() ? "  target " + lo.GetTargetText() : "")
             : stats?.GetCurrentInningsStats() is { } innings ? "Runs " + innings.GetRuns() : "";
-        Globals.HUD?.SetScoreLine(text + (IsReplaying ? "  replay" : ""));
+        scene.Hud?.SetScoreLine(text + (IsReplaying ? "  replay" : ""));
     }
 }

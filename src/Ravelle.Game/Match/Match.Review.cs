@@ -5,14 +5,11 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation.CutScenes;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
@@ -22,23 +19,14 @@ namespace Ravelle.Game.Match;
 
 public sealed partial class Match
 {
-    public static readonly Color VerdictRed = Color.Red;
-    public static readonly Color VerdictGreen = Color.Green * 0.7f;
-    public static readonly Color VerdictYellow = Color.Yellow * 0.9f;
-
-    /// The camera rig the review flies the near camera along, set in the scene.
-    public Animation? ReviewCameraAnimation { get; set; }
-
-    const float ReviewBlendSeconds = 1f;
-
     /// The umpire gave the batsman out: the player may review a decision against the player's batsman; the
     /// computer's batsman reviews unless the ball was clearly hitting. True when the question ends the routing.
     bool AskOutQuestion(bool playerBats, DeliveryEventFlags flags)
     {
         if (playerBats)
         {
-            reviewDone = true;
-            MatchScreens.Show(MatchScreens.Review);
+            review.MarkDone();
+            screens?.Show(IMatchScreens.Review);
             return true;
         }
         if (flags.ClearlyHitting) return false;
@@ -51,8 +39,8 @@ public sealed partial class Match
     {
         if (!playerBats)
         {
-            reviewDone = true;
-            MatchScreens.Show(MatchScreens.Review);
+            review.MarkDone();
+            screens?.Show(IMatchScreens.Review);
             return true;
         }
         StartComputerReview(CutSceneType.FieldingReview, 3);
@@ -61,68 +49,67 @@ public sealed partial class Match
 
     void StartComputerReview(CutSceneType type, int variant)
     {
-        reviewDone = true;
-        inReview = true;
-        reviewByPlayer = false;
+        review.MarkDone();
+        review.Begin(byPlayer: false);
         Counts.Reviews++;
         PlayCutScene(type, "Review", variant);
     }
 
     public void StartPlayerReview()
     {
-        inReview = true;
-        reviewByPlayer = true;
+        review.Begin(byPlayer: true);
         Counts.Reviews++;
-        StatsService.Get()?.GetCurrentInningsStats()?.AddReviewTaken();
-        var playerBats = StatsService.Get()?.IsPlayerBatting() ?? true;
+        Stats?.GetCurrentInningsStats()?.AddReviewTaken();
+        var playerBats = Stats?.IsPlayerBatting() ?? true;
         PlayCutScene(playerBats ? CutSceneType.BattingReview : CutSceneType.FieldingReview, "Review", 3);
-        SoundList.PlayCrowdBackground(false);
+        sounds?.PlayCrowdBackground(false);
     }
 
     public void DeclineReview() => OnCutSceneCompleted(CutSceneType.None, "");
 
     public void ShowReviewPanel()
     {
-        Globals.TapToSkip?.Show(this);
-        reviewPanelShown = true;
+        scene.TapToSkip?.Show(this);
+        review.ShowPanel();
         ReviewPanelObject?.SetActive(true);
-        if (Globals.ReviewPanel is { } panel) panel.Enabled = true;
-        var flags = Globals.Ball?.GetLbwRecord() ?? default;
-        if (flags.UmpireOut) DecisionLabel.Show("OUT", VerdictRed);
-        else DecisionLabel.Show("NOT OUT", VerdictGreen);
-        PitchingLabel.Hide();
-        ImpactLabel.Hide();
-        WicketsLabel.Hide();
+        if (scene.ReviewPanel is { } panel) panel.Enabled = true;
+        var flags = scene.Ball.GetLbwRecord();
+        if (flags.UmpireOut) DecisionLabel?.Show("OUT", VerdictRed);
+        else DecisionLabel?.Show("NOT OUT", VerdictGreen);
+        PitchingLabel?.Hide();
+        ImpactLabel?.Hide();
+        WicketsLabel?.Hide();
     }
 
     public void ShowPitchingVerdict(int mark)
     {
         var (text, colour, cheer) = PitchingVerdict(Flags().PitchZone);
-        PitchingLabel.Show(text, colour);
+        review.GivePitching();
+        PitchingLabel?.Show(text, colour);
         if (cheer > 0f && PlayerBats()) CheerOnce(cheer);
-        Globals.Bowler?.GameObject.SetActive(false);
+        scene.Bowler.GameObject.SetActive(false);
     }
 
     public void ShowImpactVerdict(int mark)
     {
         var (text, colour, cheer) = ImpactVerdict(Flags().ImpactZone);
-        ImpactLabel.Show(text, colour);
+        review.GiveImpact();
+        ImpactLabel?.Show(text, colour);
         if (cheer > 0f && PlayerBats()) CheerOnce(cheer);
-        Globals.Bowler?.GameObject.SetActive(false);
-        Globals.Batsman?.GameObject.SetActive(false);
+        scene.Bowler.GameObject.SetActive(false);
+        scene.Batsman.GameObject.SetActive(false);
     }
 
     public void ShowWicketsVerdict(int mark)
     {
         // A skipped or short flight may not have reached the earlier marks: every verdict still shows.
-        if (!PitchingLabel.IsShown) ShowPitchingVerdict(mark);
-        if (!ImpactLabel.IsShown) ShowImpactVerdict(mark);
+        if (!review.IsPitchingGiven) ShowPitchingVerdict(mark);
+        if (!review.IsImpactGiven) ShowImpactVerdict(mark);
         var flags = Flags();
         var (text, colour, cheer) = WicketsVerdict(flags, PlayerBats());
-        WicketsLabel.Show(text, colour);
+        WicketsLabel?.Show(text, colour);
         if (cheer > 0f) CheerOnce(cheer);
-        if (reviewOutcomeStarted) return;
-        reviewOutcomeStarted = true;
+        if (!review.StartOutcome()) return;
         StartRoutine(ReviewOutcomeRoutine());
     }
 
@@ -151,14 +138,12 @@ public sealed partial class Match
 
     void CheerOnce(float volume)
     {
-        if (reviewCheerPlayed) return;
-        reviewCheerPlayed = true;
-        SoundList.PlaySoundGoodStrikeCheer(volume);
+        if (review.Cheer()) sounds?.PlaySoundGoodStrikeCheer(volume);
     }
 
-    DeliveryEventFlags Flags() => Globals.Ball?.GetLbwRecord() ?? default;
+    DeliveryEventFlags Flags() => scene.Ball.GetLbwRecord();
 
-    static bool PlayerBats() => StatsService.Get()?.IsPlayerBatting() ?? true;
+    static bool PlayerBats() => Stats?.IsPlayerBatting() ?? true;
 
     IEnumerator ReviewOutcomeRoutine()
     {
@@ -172,9 +157,9 @@ public sealed partial class Match
             var targetRot = Rotation.Euler(0f, 180f, 0f);
             rig.Play();
             TimerService.SetTimeScale(1f);
-            if (Globals.Ball is { } flying) flying.Enabled = false;
+            scene.Ball.Enabled = false;
             var elapsed = 0f;
-            while (!skipRequested && elapsed <= ReviewBlendSeconds)
+            while (!review.IsSkipRequested && elapsed <= ReviewBlendSeconds)
             {
                 yield return Wait.EndOfFrame;
                 var f = elapsed / ReviewBlendSeconds;
@@ -183,18 +168,18 @@ public sealed partial class Match
                 camera.LocalRotation = Quaternion.Slerp(startRot, targetRot, f);
             }
             var remaining = (rig.Clip?.Length ?? 0f) - ReviewBlendSeconds;
-            while (!skipRequested && (remaining -= Time.DeltaTime) > 0f) yield return Wait.EndOfFrame;
+            while (!review.IsSkipRequested && (remaining -= Time.DeltaTime) > 0f) yield return Wait.EndOfFrame;
             ReturnReviewRig();
         }
         else
         {
             TimerService.SetTimeScale(1f);
-            if (Globals.Ball is { } flying) flying.Enabled = false;
+            scene.Ball.Enabled = false;
             yield return Wait.EndOfFrame;
         }
         ReturnNearCameraHome();
-        if (Globals.ReviewPanel is { } panel) panel.Enabled = false;
-        inReview = false;
+        if (scene.ReviewPanel is { } panel) panel.Enabled = false;
+        review.Stop();
         ApplyReviewOutcome();
     }
 
@@ -206,61 +191,56 @@ public sealed partial class Match
         rig.Clip?.SampleAnimation(rig.GameObject, 0f);
     }
 
-    void ReturnNearCameraHome()
-    {
-        if (NearCamera is not { } near || Globals.CameraParent is not { } home) return;
-        near.Transform.SetParent(home, false);
-        near.Transform.LocalPosition = Globals.CameraHomePosition;
-        near.Transform.LocalRotation = Globals.CameraHomeRotation;
-    }
+    void ReturnNearCameraHome() => scene.ReturnCameraHome(NearCamera);
 
     /// The decision stands or is reversed; the statistics, the counts and the leg-before record follow.
     void ApplyReviewOutcome()
     {
         var flags = Flags();
         HidePlayers();
-        var stats = StatsService.Get();
+        var stats = Stats;
         var innings = stats?.GetCurrentInningsStats();
-        var reviewer = reviewByPlayer ? "ByPlayer" : "ByAI";
+        var byPlayer = review.ByPlayer;
+        var reviewer = byPlayer ? "ByPlayer" : "ByAI";
         bool won;
         string result;
         if (flags.UmpireOut == flags.ReviewOut)
         {
             PlayCutScene(flags.ReviewOut ? CutSceneType.LbwOut : CutSceneType.ReviewNotOut, flags.ReviewOut ? "Out" : "Not Out", 0);
-            if (reviewByPlayer && flags.IsUmpiresCall()) innings?.AddReviewLostUmpiresCall();
+            if (byPlayer && flags.IsUmpiresCall()) innings?.AddReviewLostUmpiresCall();
             result = "Lost";
-            won = !reviewByPlayer;
+            won = !byPlayer;
         }
         else
         {
             PlayCutScene(CutSceneType.Revoke, "Revoke", 0);
-            Globals.CutSceneManager?.Enqueue(flags.ReviewOut ? CutSceneType.LbwOut : CutSceneType.ReviewNotOut, flags.ReviewOut ? "Out" : "Not Out", 0);
+            scene.CutScenes?.Enqueue(flags.ReviewOut ? CutSceneType.LbwOut : CutSceneType.ReviewNotOut, flags.ReviewOut ? "Out" : "Not Out", 0);
             stats?.ApplyReviewDecision(flags.UmpireOut, flags.ReviewOut);
             var lo = stats?.GetCurrentLOMatchStats();
             innings?.LBWDecisionChanged(flags.UmpireOut, flags.ReviewOut, lo?.GetUndoRecord());
-            if (reviewByPlayer) innings?.AddReviewInFavour();
+            if (byPlayer) innings?.AddReviewInFavour();
             if (flags.ReviewOut) Counts.Lbw++;
             else Counts.Lbw--;
-            // A reversed last wicket no longer ends the innings or the match: the flags follow the match state.
+            // A reversed last wicket no longer ends the innings or the match: the pending screens follow the match state.
             if (lo is not null)
             {
-                endOfFirstInningsPending = lo.IsFirstInningsOver();
-                endOfSecondInningsPending = lo.IsMatchOver();
+                pending = With(pending, PendingScreens.EndOfFirstInnings, lo.IsFirstInningsOver());
+                pending = With(pending, PendingScreens.EndOfSecondInnings, lo.IsMatchOver());
             }
             wicketType = flags.ReviewOut ? WicketType.WTL : WicketType.WTN;
             result = "Won";
-            won = reviewByPlayer;
+            won = byPlayer;
         }
         var highScore = Globals.GetGameMode() == GameMode.HighScore;
         RateMeService.Get()?.AddEngagementPoints(highScore ? (won ? "HSDRSWon" : "HSDRSLost") : won ? "LOMatchDRSWon" : "LOMatchDRSLost");
         GameUtils.LogEvent("DRS", result, reviewer, 0, false, false, "DRS" + result + reviewer);
         flags.UmpireOut = flags.ReviewOut;
-        Globals.Ball?.SetLbwRecord(flags);
-        Globals.Ball?.ClearTrace();
+        scene.Ball.SetLbwRecord(flags);
+        scene.Ball.ClearTrace();
         ReviewPanelObject?.SetActive(false);
-        reviewPanelShown = false;
-        reviewOutcomeStarted = false;
-        reviewCheerPlayed = false;
+        review.Finish();
         IsReplaying = false;
     }
+
+    static PendingScreens With(PendingScreens pending, PendingScreens screen, bool on) => on ? pending | screen : pending & ~screen;
 }

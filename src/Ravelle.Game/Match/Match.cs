@@ -10,13 +10,11 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.CutScenes;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
-using Ravelle.Game.Progression.Upgrades;
+using Ravelle.Game.Match.Seams;
+using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
+using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match;
 
@@ -24,7 +22,7 @@ namespace Ravelle.Game.Match;
 /// object for it, follows the ball with the cameras, hears the controllers and the ball, decides when the delivery
 /// is over, books it, routes to the next screen or delivery, and runs the leg-before reviews.
 public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, BowlingController.Observer,
-    BattingController.Observer, FadeEffect.Observer, CutSceneManager.Observer, StatsService.Observer,
+    BattingController.Observer, IMatchFade.Observer, IMatchCutScenes.Observer, IStatsService.Observer,
     TapToSkip.Observer, MessageResponseReceiver
 {
     public const string LowFpsTag = "LOWFPSCHECK";
@@ -43,16 +41,21 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     /// A boundary watched to the rope ends this long after the last event.
     const float TillBoundaryDelay = 6f;
     const float LowFps = 20f;
+    const float ReviewBlendSeconds = 1f;
+
+    public static readonly Color VerdictRed = Color.Red;
+    public static readonly Color VerdictGreen = Color.Green * 0.7f;
+    public static readonly Color VerdictYellow = Color.Yellow * 0.9f;
 
     /// The entry points of the game flow in the order they were called, with the game mode then.
     public readonly List<string> Calls = new();
 
     public DeliveryRecord DeliveryRecord { get; } = new() { Version = 2 };
 
-    bool inReview;
-    bool reviewByPlayer = true;
     public float MessageHideDelay { get; set; } = 1f;
     public float ShotPromptDelay { get; set; } = 2.5f;
+
+    // The delivery in play.
     DeliveryPhase phase;
     bool endScheduled;
     bool pitchPointSelected;
@@ -61,21 +64,28 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     DeliveryType deliveryType;
     /// The velocity off the bat, booked with the delivery; kept between deliveries like the booking expects.
     Vector3 shotVector;
-    bool savedBatsmanAuto;
-    bool savedBowlerAuto;
-    bool endOfFirstInningsPending;
-    bool endOfSecondInningsPending;
-    bool endOfOverPending;
-    bool milestonePending;
     bool shotDirSelected;
     bool speedSelected;
-    bool reviewDone;
     float cheerVolume = 1f;
-    bool skipRequested;
-    bool reviewCheerPlayed;
+
+    /// The screens the statistics' events asked for, shown once the delivery's cut scenes are over.
+    PendingScreens pending;
+
+    /// The leg-before review of the delivery.
+    readonly MatchReview review = new();
+
+    // Who played which side before the player's replay took both over.
+    bool savedBatsmanAuto;
+    bool savedBowlerAuto;
     bool observersRegistered;
-    bool reviewPanelShown;
-    bool reviewOutcomeStarted;
+
+    /// The scene's objects, found once when the match starts; the match does not start without them.
+    MatchScene scene = null!;
+    bool sceneSearched;
+    // The screens and sounds are registered with the engine before any scene (GameSetup.ConnectLayers); a bare
+    // engine has none, and the match then opens no screen and plays no sound.
+    IMatchScreens? screens;
+    IMatchSounds? sounds;
 
     /// The delivery in play re-runs the recorded one; nothing is booked again.
     public bool IsReplaying { get; set; }
@@ -83,18 +93,27 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     public Camera? NearCamera { get; set; }
     public Camera? FarCamera { get; set; }
 
-    /// The review display's labels and panel, set in the scene.
-    public DRSLabel DecisionLabel { get; } = new();
-    public DRSLabel PitchingLabel { get; } = new();
-    public DRSLabel ImpactLabel { get; } = new();
-    public DRSLabel WicketsLabel { get; } = new();
+    /// The review display's verdict lines and panel, set by the scene; a scene without the panel has none.
+    public IReviewLabel? DecisionLabel { get; set; }
+    public IReviewLabel? PitchingLabel { get; set; }
+    public IReviewLabel? ImpactLabel { get; set; }
+    public IReviewLabel? WicketsLabel { get; set; }
     public GameObject? ReviewPanelObject { get; set; }
+
+    /// The camera rig the review flies the near camera along, set in the scene.
+    public Animation? ReviewCameraAnimation { get; set; }
 
     /// The computer plays the player's side too (the run's --autoplay).
     public bool Autoplay { get; set; }
 
     /// What this match did, for the run's report.
     public MatchCounts Counts { get; } = new();
+
+    // The services are found at each use: they outlive the scene, and test rigs register some after the match
+    // scene is built.
+    static IStatsService? Stats => IStatsService.Get();
+    static IMatchEnergy? Energy => IMatchEnergy.Get();
+    static IMatchTutorial? Tutorial => IMatchTutorial.Get();
 
     protected override void Awake()
     {
@@ -108,12 +127,25 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
         TimerService.Get()?.InvokeAfterFrames(3, CheckLowEngagement);
     }
 
+    /// Finds the scene's objects in the registry once (the scene adds the registry after the match, so not in
+    /// Awake); a scene that lacks some is told once.
+    bool FindSceneObjects()
+    {
+        if (sceneSearched) return scene is not null;
+        sceneSearched = true;
+        if (MatchScene.Find(nameof(Match)) is not { } found) return false;
+        scene = found;
+        screens = IMatchScreens.Get();
+        sounds = IMatchSounds.Get();
+        return true;
+    }
+
     /// A player whose engagement has fallen to the batsman's threshold gets the easier timing.
     void CheckLowEngagement()
     {
-        if (Globals.Batsman is { } batsman && AnalyticsService.Get() is { } analytics
-            && batsman.GetLowEngagementThreshold() >= analytics.GetEngagement())
-            batsman.EaseLowEngagement();
+        if (!FindSceneObjects()) return;
+        if (AnalyticsService.Get() is { } analytics && scene.Batsman.GetLowEngagementThreshold() >= analytics.GetEngagement())
+            scene.Batsman.EaseLowEngagement();
     }
 
     // ---- queries ----
@@ -141,33 +173,34 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
 
     public FieldingResult GetFieldingResult() => fieldingResult;
 
-    public bool IsInReview() => inReview;
+    public bool IsInReview() => review.IsRunning;
 
-    public bool IsReviewDone() => reviewDone;
+    public bool IsReviewDone() => review.IsDone;
 
     /// Every shot attempted and every delivery bowled costs this much stamina.
     public int GetStaminaPerDelivery() => 1;
 
-    public bool IsPowerupLimitReached() => StatsService.Get()?.GetCurrentInningsStats() is { } innings && innings.IsPowerupLimitReached();
+    public bool IsPowerupLimitReached() => Stats?.GetCurrentInningsStats() is { } innings && innings.IsPowerupLimitReached();
 
-    public float GetPowerupValue(string key) =>
-        // Powerups are inert until the upgrades exist: none is active.
-        IsPowerupLimitReached() ? 0f : 0f * UpgradesService.GetUpgradable(key).GetMaxValue();
-
-    public bool IsPendingScreen(out bool milestone, out bool innings1, out bool innings2, out bool over)
+    /// The active value of a player's powerup: 0 once the innings' powerup limit is reached, and 0 below it as
+    /// well while no powerup can be switched on. The limit is still asked, as the first question works the
+    /// innings' limit out and stores it with the innings.
+    // STAND-IN: no powerup can be switched on (the powerup buttons do not exist), so every value is 0; the powerup
+    // selection replaces it with the upgradable's value below the limit.
+    public float GetPowerupValue(string key)
     {
-        milestone = milestonePending;
-        innings1 = endOfFirstInningsPending;
-        innings2 = endOfSecondInningsPending;
-        over = endOfOverPending;
-        return milestone || innings1 || innings2 || over;
+        _ = IsPowerupLimitReached();
+        return 0f;
     }
+
+    /// The screens asked for and not yet shown.
+    public PendingScreens GetPendingScreens() => pending;
 
     // ---- IMatchView ----
 
     bool IMatchView.IsReplaying() => IsReplaying;
-    public bool IsReplayingForReview() => IsReplaying && inReview;
-    public bool IsBallTrackingShown() => inReview && reviewPanelShown;
+    public bool IsReplayingForReview() => IsReplaying && review.IsRunning;
+    public bool IsBallTrackingShown() => review.IsRunning && review.IsPanelShown;
     public DeliveryRecord GetDeliveryRecord() => DeliveryRecord;
     public void OnReviewPitchingReached(int keyId) => ShowPitchingVerdict(keyId);
     public void OnReviewImpactReached(int keyId) => ShowImpactVerdict(keyId);

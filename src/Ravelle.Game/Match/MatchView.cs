@@ -1,4 +1,3 @@
-using Ravelle.Game.Match.Scoring;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;
@@ -9,7 +8,7 @@ public static class MatchView
     sealed class Slot
     {
         public IMatchView? View;
-        public readonly IMatchView Idle = new IdleView();
+        public readonly IMatchView Idle = new IdleMatchView();
     }
 
     static Slot S => Engine.Require().GetSystem(_ => new Slot());
@@ -22,18 +21,5 @@ public static class MatchView
     public static void Release(IMatchView view)
     {
         if (ReferenceEquals(S.View, view)) S.View = null;
-    }
-
-    sealed class IdleView : IMatchView
-    {
-        readonly DeliveryRecord record = new();
-        public bool IsReplaying() => false;
-        public bool IsReplayingForReview() => false;
-        public bool IsBallTrackingShown() => false;
-        public float GetPowerupValue(string key) => 0f;
-        public DeliveryRecord GetDeliveryRecord() => record;
-        public void OnReviewPitchingReached(int keyId) { }
-        public void OnReviewImpactReached(int keyId) { }
-        public void OnReviewWicketsReached(int keyId) { }
     }
 }

@@ -7,6 +7,7 @@ namespace Ravelle.Game.Progression;
 
 /// The achievements, so far only their creation and the progress reported to them, kept in order until the
 /// achievements themselves exist.
+// STAND-IN: only records the progress reported, in order; the achievements replace it.
 public sealed class AchievementsService : Behaviour, IMatchAchievements
 {
     readonly List<(string Key, int Value, bool Added)> reported = new();

@@ -51,7 +51,7 @@ public sealed class GameSceneTests
 
         Assert.Equal(GameMode.None, Globals.GetGameMode());
         Assert.Same(GlobalsBase.Instance, Globals.BehavioursObject!.GetComponent<Globals>());
-        Assert.True(Globals.CutSceneManager!.GameObject.ActiveSelf);
+        Assert.True(((CutSceneManager)Globals.CutSceneManager!).GameObject.ActiveSelf);
         Assert.Same(Globals.HeadsUpRoot!.GameObject.GetComponent<Panel>(), Globals.MainPanel);
         Assert.Same(Globals.GameRoot, Globals.CameraParent);
         var camera = GameObject.Find("/Game/Camera")!.Transform;

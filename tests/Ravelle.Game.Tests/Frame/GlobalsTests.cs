@@ -10,6 +10,8 @@ using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Presentation.CutScenes;
+using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Progression.Tutorial;
@@ -70,14 +72,14 @@ public sealed class GlobalsTests
     {
         using var game = LoadGame();
         var record = Globals.Match!.DeliveryRecord;
-        record.MarkComplete();
+        record.SetComplete();
         Globals.SetGameMode(GameMode.None);
         Assert.True(record.IsComplete);                    // no switch, no clearing
 
         Globals.SetGameMode(GameMode.HighScore);
         Assert.False(record.IsComplete);
 
-        record.MarkComplete();
+        record.SetComplete();
         Globals.SetGameMode(GameMode.Practice);
         Assert.True(record.IsComplete);
 
@@ -199,12 +201,12 @@ public sealed class GlobalsTests
         Globals.ShowReplayPanel(true);
         Assert.True(Globals.IsReplayPanelShown());
         Assert.Equal(Vector3.One, Globals.ReplayPanelObject!.Transform.LocalScale);
-        Assert.True(Globals.HUD!.IsReplayMode);
-        Assert.True(Globals.ReplayCams!.IsReplayMode);
+        Assert.True(((HUD)Globals.HUD!).IsReplayMode);
+        Assert.True(((ReplayCamManager)Globals.ReplayCams!).IsReplayMode);
 
         Globals.ShowReplayPanel(false);
         Assert.False(Globals.IsReplayPanelShown());
-        Assert.False(Globals.ReplayCams.IsReplayMode);
+        Assert.False(((ReplayCamManager)Globals.ReplayCams).IsReplayMode);
     }
 
     [Fact]

@@ -42,7 +42,7 @@ public sealed class NetsLoopTests
         Assert.All(labels, l => Assert.Matches(@"line (InLine|OutsideMax|FarOutsideMax|OutsideMin|FarOutsideMin)  length (Full|Good|Short)  \d+\.\d km/h", l));
         Assert.Empty(errorsSeen.Where(e => !e.StartsWith("Settings host", StringComparison.Ordinal)));   // no host in tests
         Assert.Equal(0, game.Engine.Log.ExceptionCount);
-        Assert.Same(loop, MatchView.Current);
+        Assert.Same(loop.View, MatchView.Current);
         Assert.Equal(GameMode.HighScore, Globals.GetGameMode());
     }
 }

@@ -99,7 +99,7 @@ public class DeliveryRecordingTests
         Assert.Equal(0, rig.Stats.GetTotalRunsGiven());
     }
 
-    sealed class Milestones : StatsService.Observer
+    sealed class Milestones : IStatsService.Observer
     {
         public readonly List<int> Reached = new();
         public int Overs;

@@ -191,7 +191,7 @@ public class MatchEndTests
         Assert.True(chase.GetDeliveriesFaced() < 120);
     }
 
-    sealed class Ends(Action innings1) : StatsService.Observer
+    sealed class Ends(Action innings1) : IStatsService.Observer
     {
         public void OnEndOfOver() => throw new InvalidOperationException("no overs in a fast-forward");
         public void OnEndOfInnings1() => innings1();

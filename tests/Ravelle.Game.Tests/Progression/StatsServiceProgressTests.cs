@@ -293,7 +293,7 @@ public class StatsServiceProgressTests
         Assert.Equal(1, rig.Host.Engine.Log.ExceptionCount);
     }
 
-    sealed class Listener(List<string> heard, bool fail) : StatsService.Observer
+    sealed class Listener(List<string> heard, bool fail) : IStatsService.Observer
     {
         public void OnEndOfOver()
         {

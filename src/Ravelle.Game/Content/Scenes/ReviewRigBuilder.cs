@@ -42,10 +42,10 @@ public static class ReviewRigBuilder
             table.Layer = panel.GameObject.Layer;
             table.Transform.LocalPosition = new Vector3(-560f, 250f, 0f);
             match.ReviewPanelObject = table;
-            Row(table.Transform, "lblDecision", 0, match.DecisionLabel, 44f);
-            Row(table.Transform, "lblPitching", 1, match.PitchingLabel, 32f);
-            Row(table.Transform, "lblImpact", 2, match.ImpactLabel, 32f);
-            Row(table.Transform, "lblWickets", 3, match.WicketsLabel, 32f);
+            match.DecisionLabel = Row(table.Transform, "lblDecision", 0, 44f);
+            match.PitchingLabel = Row(table.Transform, "lblPitching", 1, 32f);
+            match.ImpactLabel = Row(table.Transform, "lblImpact", 2, 32f);
+            match.WicketsLabel = Row(table.Transform, "lblWickets", 3, 32f);
             table.SetActive(false);
         }
 
@@ -59,12 +59,13 @@ public static class ReviewRigBuilder
         }
     }
 
-    static void Row(Transform table, string name, int row, Presentation.Hud.DRSLabel label, float size)
+    static Presentation.Hud.DRSLabel Row(Transform table, string name, int row, float size)
     {
         var l = ContentWidgets.Label(table, name, new Vector2(0f, -row * 56f), "", size, 360f, Color.White, bold: true);
         l.GameObject.Layer = table.GameObject.Layer;
-        label.Target = l;
+        var label = new Presentation.Hud.DRSLabel { Target = l };
         label.Hide();
+        return label;
     }
 
     /// The mount goes round the stumps on a level arc, always facing them.

@@ -1,12 +1,10 @@
-using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.Screens;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Driver;
@@ -23,6 +21,11 @@ public sealed class MatchLauncher : Behaviour
     public bool Started { get; private set; }
     public bool Finished { get; private set; }
 
+    // The practice and the screens, found when the match is set up; a scene without the practice never finishes
+    // a practice run, and without screens a high-score run never sees its save-me screen.
+    Practice? practice;
+    IMatchScreens? screens;
+
     /// Whether the launcher quits the application once the match is over (the command line's runs do).
     public bool QuitWhenDone { get; set; } = true;
 
@@ -30,8 +33,8 @@ public sealed class MatchLauncher : Behaviour
     {
         using var scope = engine.MakeCurrent();
         MatchReport.Attach();
-        engine.Scenes.Load(GameSceneBuilder.SceneName);
-        engine.Scenes.Load(SoundListSceneBuilder.SceneName, LoadSceneMode.Additive);
+        engine.Scenes.Load(Loader.SceneName);
+        engine.Scenes.Load(IMatchSounds.SceneName, LoadSceneMode.Additive);
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);
         var launcher = go.AddComponent<MatchLauncher>();
@@ -48,14 +51,14 @@ public sealed class MatchLauncher : Behaviour
     {
         if (!Started)
         {
-            if (Globals.Match is { } && Globals.BowlingController is { IsCreated: true } && StatsService.Get() is { } stats) SetUp(stats);
+            if (Globals.Match is { } && Globals.BowlingController is { IsCreated: true } && IStatsService.Get() is { } stats) SetUp(stats);
             return;
         }
         if (Finished) return;
         var done = Mode switch
         {
-            GameMode.Practice => (Globals.Practice?.DeliveriesStarted ?? 0) > Overs * 6,
-            GameMode.HighScore => MatchScreens.Shown.Contains(MatchScreens.SaveMe) && MatchScreens.OpenScreen is null,
+            GameMode.Practice => (practice?.DeliveriesStarted ?? 0) > Overs * 6,
+            GameMode.HighScore => screens is not null && screens.Shown.Contains(IMatchScreens.SaveMe) && screens.OpenScreen is null,
             _ => Globals.GetGameMode() == GameMode.None,
         };
         if (!done) return;
@@ -64,9 +67,11 @@ public sealed class MatchLauncher : Behaviour
         if (QuitWhenDone) Application.Quit();
     }
 
-    void SetUp(StatsService stats)
+    void SetUp(IStatsService stats)
     {
         Started = true;
+        practice = Globals.Practice;
+        screens = IMatchScreens.Get();
         GameUtils.SyncFrameRateToDisplay();
         if (stats.GetLOMatchStatsOfMode(Mode) is { } lo)
         {
@@ -81,6 +86,7 @@ public sealed class MatchLauncher : Behaviour
     }
 
     /// The toss screen's outcome until it is drawn: a coin, then the winner's choice.
+    // STAND-IN: draws the toss and the choice at random; the toss screen replaces it with the player's call.
     static TossState DrawToss()
     {
         var won = Rand.Value < 0.5f;

@@ -1,8 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Driver;
@@ -31,7 +29,7 @@ public static class MatchReport
     /// state is reset.
     public static void AddMatch(Match match)
     {
-        var stats = StatsService.Get();
+        var stats = IStatsService.Get();
         var mode = Globals.GetGameMode();
         if (mode == GameMode.Practice || stats is null) return;
         var entry = new JsonObject { ["mode"] = mode.ToString() };

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Ravelle.Game.Content;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Fielders;
@@ -15,9 +15,9 @@ using Ravelle.Platform.UI;
 namespace Ravelle.Game.Match.Driver;
 
 /// A development loop in the "Game" scene: the computer bowls delivery after delivery in the high-score mode with
-/// nobody batting, while a label shows each delivery's cells, line, length and speed. It stands in for the match
-/// driver behind `IMatchView` until the driver exists.
-public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingController.Observer
+/// nobody batting, while a label shows each delivery's cells, line, length and speed. The ball and the bowling see
+/// the deliveries through an idle view: the nets never replay and never review.
+public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Observer
 {
     public const string ObjectName = "NetsLoop";
     /// How long an untouched ball goes on after it passes the stumps, as in a match.
@@ -28,7 +28,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
 
     enum Phase { Waiting, Bowling, Flying, Between }
 
-    readonly DeliveryRecord record = new();
+    readonly IdleMatchView view = new();
     readonly List<JsonObject> deliveries = new();
     Phase phase = Phase.Waiting;
     float phaseTime;
@@ -38,10 +38,20 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
     bool armed;
     Label? label;
 
+    // The scene's bowling and ball, found once the controller has made its choices (SetUp); nothing else runs
+    // before. The bowler and the fielding only fill the label, and the nets bowl without them.
+    BowlingController bowling = null!;
+    Ball ball = null!;
+    Bowler? bowler;
+    Fielding? fielding;
+
     public int DeliveriesStarted { get; private set; }
     public int DeliveriesReleased { get; private set; }
     public int DeliveriesEnded { get; private set; }
     public IReadOnlyList<JsonObject> Deliveries => deliveries;
+
+    /// What the ball and the bowling see of the deliveries while the loop runs.
+    public IMatchView View => view;
     public string LabelText => label?.Text ?? "";
 
     /// The pitch cells, swing and speed meters, bowler type and field of the delivery now being bowled.
@@ -51,7 +61,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
     public static NetsLoop Begin(Engine engine)
     {
         using var scope = engine.MakeCurrent();
-        engine.Scenes.Load(Content.Scenes.GameSceneBuilder.SceneName);
+        engine.Scenes.Load(Loader.SceneName);
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);
         var loop = go.AddComponent<NetsLoop>();
@@ -68,10 +78,9 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
                 if (Globals.BowlingController is { } c && c.IsCreated && Globals.Ball is not null) SetUp();
                 break;
             case Phase.Flying:
-                var ball = Globals.Ball;
                 var ended = passedAt >= 0f && phaseTime - passedAt >= AfterPassedSeconds
                             || endAt >= 0f && phaseTime >= endAt
-                            || ball is not null && ball.IsStopped()
+                            || ball.IsStopped()
                             || phaseTime >= DeliveryLimitSeconds;
                 if (ended) EndDelivery();
                 break;
@@ -83,10 +92,14 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
 
     void SetUp()
     {
-        MatchView.Set(this);
+        bowling = Globals.BowlingController!;
+        ball = Globals.Ball!;
+        bowler = Globals.Bowler;
+        fielding = Globals.Fielding;
+        MatchView.Set(view);
         Globals.SetGameModeWithoutDriver(GameMode.HighScore);
-        Globals.Ball!.SetObserver(this);
-        Globals.BowlingController!.SetObserver(this);
+        ball.SetObserver(this);
+        bowling.SetObserver(this);
         label = MakeLabel();
         // The player bats (the computer with autoplay); the run-up starts itself once the powerups are done.
         var bowl = NetsFielding.IsBowlingNets(Engine);
@@ -95,45 +108,45 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
         StartDelivery();
     }
 
+    /// The label's template, which the content registers.
+    public const string LabelTemplate = "Prefabs/NetsLoopLabel";
+
     Label? MakeLabel()
     {
-        if (Globals.MainPanelObject is not { } main) return null;
-        var l = ContentWidgets.Label(main.Transform, "lblNetsDebug", new Vector2(0f, 440f), "Nets", 30f, 1700f, Color.White, bold: true);
-        l.GameObject.Layer = main.Layer;
-        return l;
+        if (Globals.MainPanelObject is not { } main || Templates.Instantiate(LabelTemplate, main.Transform) is not { } go) return null;
+        go.Layer = main.Layer;
+        return go.GetComponent<Label>();
     }
 
     void StartDelivery()
     {
-        var controller = Globals.BowlingController!;
-        var ball = Globals.Ball!;
         ball.ReturnToStart();
         ball.Reset();
-        controller.SetComputerBowls(true);
-        controller.Reset();
+        bowling.SetComputerBowls(true);
+        bowling.Reset();
         if (!armed)
         {
-            controller.ArmFieldChange();
+            bowling.ArmFieldChange();
             armed = true;
         }
         NetsBatting.OnDeliveryStart();
         NetsFielding.OnDeliveryStart();
-        controller.BeginDelivery();
+        bowling.BeginDelivery();
         DeliveriesStarted++;
         passedAt = -1f;
         endAt = -1f;
         SetPhase(Phase.Bowling);
         Current = Describe();
-        Show(FormattableString.Invariant($"Nets #{DeliveriesStarted}  {Globals.Bowler?.GetBowlerType()}  bowling..."));
+        Show(FormattableString.Invariant($"Nets #{DeliveriesStarted}  {bowler?.GetBowlerType()}  bowling..."));
     }
 
     void EndDelivery()
     {
         DeliveriesEnded++;
-        Globals.BowlingController?.SettlePowerups();
-        Globals.Ball?.HideShadow();
+        bowling.SettlePowerups();
+        ball.HideShadow();
         NetsFielding.OnDeliveryEnd();
-        record.SetComplete();
+        view.GetDeliveryRecord().SetComplete();
         SetPhase(Phase.Between);
     }
 
@@ -145,10 +158,9 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
 
     JsonObject Describe()
     {
-        var controller = Globals.BowlingController!;
-        var choice = controller.GetChoice(Globals.GetGameMode());
-        var hud = controller.GetHUD();
-        var pair = controller.GetPitchPair();
+        var choice = bowling.GetChoice(Globals.GetGameMode());
+        var hud = bowling.GetHUD();
+        var pair = bowling.GetPitchPair();
         return new JsonObject
         {
             ["delivery"] = DeliveriesStarted,
@@ -156,8 +168,8 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
             ["swingLeft"] = pair.SwingLeft,
             ["swingMeter"] = Round(hud?.GetSwingAmount() ?? choice.SwingMeter),
             ["speedMeter"] = Round(hud?.GetSpeedAmount() ?? choice.SpeedMeter),
-            ["bowlerType"] = (Globals.Bowler?.GetBowlerType() ?? choice.BowlerType).ToString(),
-            ["field"] = Globals.Fielding?.GetLayoutIndex() ?? 0,
+            ["bowlerType"] = (bowler?.GetBowlerType() ?? choice.BowlerType).ToString(),
+            ["field"] = fielding?.GetLayoutIndex() ?? 0,
         };
     }
 
@@ -177,32 +189,29 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
     public void OnSpeedSelected()
     {
         NetsFielding.OnSpeedSelected();
-        var controller = Globals.BowlingController!;
         Current = Describe();
         Show(string.Format(CultureInfo.InvariantCulture, "Nets #{0}  {1}  cells {2}  swing {3}{4:0.00}  {5:0.0} km/h{6}",
-            DeliveriesStarted, Current["bowlerType"], Current["cells"], controller.GetPitchPair().SwingLeft ? "L " : "R ",
-            controller.GetHUD()?.GetSwingAmount() ?? 0f, controller.GetSpeedKmh(), controller.IsNoBall() ? "  NO BALL" : ""));
+            DeliveriesStarted, Current["bowlerType"], Current["cells"], bowling.GetPitchPair().SwingLeft ? "L " : "R ",
+            bowling.GetHUD()?.GetSwingAmount() ?? 0f, bowling.GetSpeedKmh(), bowling.IsNoBall() ? "  NO BALL" : ""));
     }
 
     public void OnBallReleased(float lateness)
     {
-        var controller = Globals.BowlingController!;
-        var ball = Globals.Ball!;
         // Nobody bats, so the inputs are recorded at the release rather than at a stroke.
-        controller.RecordBowlingInputs();
+        bowling.RecordBowlingInputs();
         DeliveriesReleased++;
         SetPhase(Phase.Flying);
         NetsBatting.OnRelease(lateness);
         var entry = Describe();
         entry["line"] = ball.GetLine().ToString();
         entry["length"] = ball.GetLength().ToString();
-        entry["kmh"] = Math.Round(controller.GetSpeedKmh(), 1);
-        entry["noBall"] = controller.IsNoBall();
-        var pitch = controller.GetPitchPoint();
+        entry["kmh"] = Math.Round(bowling.GetSpeedKmh(), 1);
+        entry["noBall"] = bowling.IsNoBall();
+        var pitch = bowling.GetPitchPoint();
         entry["pitch"] = new JsonArray(Round(pitch.X), Round(pitch.Z));
         deliveries.Add(entry);
         Show(string.Format(CultureInfo.InvariantCulture, "Nets #{0}  {1}  line {2}  length {3}  {4:0.0} km/h  cells {5}",
-            DeliveriesStarted, entry["bowlerType"], entry["line"], entry["length"], controller.GetSpeedKmh(), entry["cells"]));
+            DeliveriesStarted, entry["bowlerType"], entry["line"], entry["length"], bowling.GetSpeedKmh(), entry["cells"]));
     }
 
     public void OnCollidedWithStumps1() => EndAfter(NetsFielding.OnContact(1f));
@@ -218,16 +227,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
 
     public void OnPassedStumpsWithoutCollision() => passedAt = phaseTime;
 
-    // Nets never replay and never review.
-    public bool IsReplaying() => false;
-    public bool IsReplayingForReview() => false;
-    public bool IsBallTrackingShown() => false;
-    public float GetPowerupValue(string key) => 0f;
-    public DeliveryRecord GetDeliveryRecord() => record;
-    public void OnReviewPitchingReached(int keyId) { }
-    public void OnReviewImpactReached(int keyId) { }
-    public void OnReviewWicketsReached(int keyId) { }
-
+    // Also before the loop has set up: the scene's controller, when there is one, keeps what was chosen.
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (!hasFocus) Globals.BowlingController?.SaveBowlingChoices();
@@ -235,7 +235,7 @@ public sealed class NetsLoop : Behaviour, IMatchView, Ball.Observer, BowlingCont
 
     protected override void OnApplicationQuit() => Globals.BowlingController?.SaveBowlingChoices();
 
-    protected override void OnDestroy() => MatchView.Release(this);
+    protected override void OnDestroy() => MatchView.Release(view);
 
     void Report(JsonObject report)
     {

@@ -5,19 +5,16 @@ using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
-using Ravelle.Game.Presentation.CutScenes;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
+using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Match.Driver;
 
 /// Practice: the player bats against the computer's bowling with nothing booked. Each delivery ends a little
 /// after whatever the ball met last, and the next one starts behind a fade.
-public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Observer, BattingController.Observer, FadeEffect.Observer
+public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Observer, BattingController.Observer, IMatchFade.Observer
 {
     /// The entry points of the game flow in the order they were called, with the game mode then.
     public readonly List<string> Calls = new();
@@ -27,6 +24,12 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
     PracticePhase phase;
     bool shotDirSelected;
     bool speedSelected;
+
+    /// The scene's objects, found once when practice first starts; practice does not start without them.
+    MatchScene scene = null!;
+    bool sceneSearched;
+    // The sounds are registered with the engine before any scene (GameSetup.ConnectLayers); a bare engine has none.
+    IMatchSounds? sounds;
 
     public Camera? NearCamera { get; set; }
     public Camera? FarCamera { get; set; }
@@ -48,29 +51,42 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         far = FarCamera;
     }
 
+    bool FindSceneObjects()
+    {
+        if (sceneSearched) return scene is not null;
+        sceneSearched = true;
+        if (MatchScene.Find(nameof(Practice)) is not { } found) return false;
+        scene = found;
+        sounds = IMatchSounds.Get();
+        return true;
+    }
+
     public void EnterMode()
     {
         Note(nameof(EnterMode));
+        if (!FindSceneObjects()) return;
         Enabled = true;
-        if (Globals.Match is { } match) MatchView.Set(match);
-        if (Globals.BattingController is { } batting) batting.ControllerObserver = this;
-        Globals.BowlingController?.SetObserver(this);
-        Globals.Ball?.SetObserver(this);
-        SoundManager.Get()?.StopMusic(1f);
-        Globals.Fielding?.ShowFielderIcons(false);
-        Globals.HUD?.SetUndoButtonVisible(false);
-        Globals.Fielding?.ShowLayoutButtons(false);
+        if (scene.Driver is { } match) MatchView.Set(match);
+        scene.Batting.ControllerObserver = this;
+        scene.Bowling.SetObserver(this);
+        scene.Ball.SetObserver(this);
+        sounds?.StopMusic(1f);
+        scene.Fielding.ShowFielderIcons(false);
+        scene.Hud?.SetUndoButtonVisible(false);
+        scene.Fielding.ShowLayoutButtons(false);
         Globals.ShowReplayPanel(false);
         StartDelivery();
         Globals.ApplyTeamColours();
-        SoundList.StopCrowdBackground();
+        sounds?.StopCrowdBackground();
     }
 
     public void LeaveMode()
     {
         Note(nameof(LeaveMode));
-        if (Globals.BattingController is { } batting && ReferenceEquals(batting.ControllerObserver, this)) batting.ControllerObserver = null;
-        if (ReferenceEquals(Globals.Ball?.GetObserver(), this)) Globals.Ball?.SetObserver(null);
+        // Practice that could not start has nothing to put back.
+        if (scene is null) return;
+        if (ReferenceEquals(scene.Batting.ControllerObserver, this)) scene.Batting.ControllerObserver = null;
+        if (ReferenceEquals(scene.Ball.GetObserver(), this)) scene.Ball.SetObserver(null);
         Reset();
         Enabled = false;
     }
@@ -78,49 +94,44 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
     public void StartDelivery()
     {
         phase = PracticePhase.InPlay;
-        if (StatsService.Get()?.GetPlayerMatchState() is { } player) Globals.Bowler?.SetBowlerType(player.GetBowlerType());
-        var replaying = Globals.Match?.IsReplaying ?? false;
-        var autoplay = Globals.Match?.Autoplay ?? false;
-        Globals.BattingController?.SetAuto(replaying || autoplay);
-        Globals.BowlingController?.SetComputerBowls(true);
+        if (IStatsService.Get()?.GetPlayerMatchState() is { } player) scene.Bowler.SetBowlerType(player.GetBowlerType());
+        var replaying = scene.Driver?.IsReplaying ?? false;
+        var autoplay = scene.Driver?.Autoplay ?? false;
+        scene.Batting.SetAuto(replaying || autoplay);
+        scene.Bowling.SetComputerBowls(true);
         Reset();
-        Globals.BattingController?.ToStand();
-        Globals.BowlingController?.BeginDelivery();
+        scene.Batting.ToStand();
+        scene.Bowling.BeginDelivery();
         DeliveriesStarted++;
     }
 
     public void Reset()
     {
-        if (NearCamera is { } near && Globals.CameraParent is { } home)
-        {
-            near.Transform.SetParent(home, false);
-            near.Transform.LocalPosition = Globals.CameraHomePosition;
-            near.Transform.LocalRotation = Globals.CameraHomeRotation;
-        }
+        scene.ReturnCameraHome(NearCamera);
         FarCamera?.GameObject.SetActive(false);
         NearCamera?.GameObject.SetActive(true);
-        DeliveryReset.ResetPlayers();
+        scene.ResetPlayers();
         CancelInvoke();
         shotDirSelected = false;
         speedSelected = false;
-        if (Globals.ReviewPanel is { } review) review.Enabled = false;
-        Globals.Match?.ReviewPanelObject?.SetActive(false);
-        Globals.HUD?.HideFloatingMessage();
-        Globals.ShowReplayPanel(Globals.Match?.IsReplaying ?? false);
+        if (scene.ReviewPanel is { } review) review.Enabled = false;
+        scene.Driver?.ReviewPanelObject?.SetActive(false);
+        scene.Hud?.HideFloatingMessage();
+        Globals.ShowReplayPanel(scene.Driver?.IsReplaying ?? false);
     }
 
     protected override void Update()
     {
         if (phase == PracticePhase.InPlay) FollowBall();
-        Globals.Fielding?.StepFrame();
+        scene.Fielding.StepFrame();
     }
 
-    void FollowBall() => FarCameraSwitch.FollowBall(NearCamera, FarCamera);
+    void FollowBall() => scene.FollowBall(NearCamera, FarCamera);
 
     /// The last event wins; nothing is scheduled while the screen fades.
     public void ScheduleFadeout(float delay)
     {
-        if (Globals.FadeEffect?.IsFading() ?? false) return;
+        if (scene.Fade?.IsFading() ?? false) return;
         CancelInvoke();
         Invoke(nameof(Fadeout), delay);
     }
@@ -129,26 +140,26 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     public void Fadeout()
     {
-        if (Globals.FadeEffect is not { } fade)
+        if (scene.Fade is null)
         {
             FadeOutComplete();
             return;
         }
-        fade.SetObserver(this);
-        fade.FadeOut(FadeSeconds);
+        scene.Fade.SetObserver(this);
+        scene.Fade.FadeOut(FadeSeconds);
     }
 
     public void FadeOutComplete()
     {
         phase = PracticePhase.InPlay;
-        if (Globals.Ball is { } ball) ball.Enabled = true;
-        if (Globals.Bowler is { } bowler) bowler.Enabled = true;
-        Globals.Batsman?.GameObject.SetActive(true);
-        Globals.Light?.GameObject.SetActive(true);
-        if (Globals.MainPanel is { } hud) hud.Enabled = true;
+        scene.Ball.Enabled = true;
+        scene.Bowler.Enabled = true;
+        scene.Batsman.GameObject.SetActive(true);
+        scene.Light?.GameObject.SetActive(true);
+        if (scene.MainPanel is { } panel) panel.Enabled = true;
         // Settled as a wide with the player batting, so that practice uses up no powerup.
-        Globals.BattingController?.SettlePowerups((int)DeliveryType.DTW, true);
-        Globals.BowlingController?.SettlePowerups();
+        scene.Batting.SettlePowerups((int)DeliveryType.DTW, true);
+        scene.Bowling.SettlePowerups();
         NextDelivery();
     }
 
@@ -156,15 +167,15 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     public void NextDelivery()
     {
-        if (Globals.FadeEffect is { } fade)
+        if (scene.Fade is not null)
         {
-            fade.SetObserver(this);
-            fade.FadeIn(FadeSeconds);
+            scene.Fade.SetObserver(this);
+            scene.Fade.FadeIn(FadeSeconds);
         }
         StartDelivery();
     }
 
-    public void OnRunupStarted() => Globals.BattingController?.TakeGuard();
+    public void OnRunupStarted() => scene.Batting.TakeGuard();
     public void OnPitchPtSelected1() { }
     public void OnPitchPtSelected2() { }
 
@@ -174,7 +185,7 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         UpdateShotTip();
     }
 
-    public void OnBallReleased(float releaseTime) => Globals.BattingController?.StartBatting(releaseTime);
+    public void OnBallReleased(float releaseTime) => scene.Batting.StartBatting(releaseTime);
 
     public void OnShotDirSelected()
     {
@@ -196,7 +207,7 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     void UpdateShotTip()
     {
-        if (shotDirSelected && speedSelected) Globals.HUD?.ShowShotTip();
+        if (shotDirSelected && speedSelected) scene.Hud?.ShowShotTip();
     }
 
     void Note(string call) => Calls.Add(call + ":" + Globals.GetGameMode());

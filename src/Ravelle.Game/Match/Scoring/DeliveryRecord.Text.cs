@@ -24,8 +24,6 @@ public sealed partial class DeliveryRecord
     /// The batsman's bat speed factor before the settings tune it.
     public const float DefaultBatSpeedFactor = 1.2f;
 
-    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
-
     public string ToText() => string.Join(",",
         I(pitchPointX), I(pitchPointY), B(swingLeft), F(swingSelection), F(speedSelection), I(Reserved),
         I(shotDirection), I(shotAerial), I(shotIndex), I(strokeClip), F(strokeStartTime), F(batsmanX), F(batsmanTargetX),
@@ -39,7 +37,8 @@ public sealed partial class DeliveryRecord
     static string F(float v) => v.ToString("G7", Inv);
     static string L(float v) => v.ToString("0.0000", Inv);
 
-    /// Fills the record from its text with the scene's batsman giving the bat speed factor an older text lacks.
+    /// Fills the record from its text with the scene's batsman giving the bat speed factor an older text lacks;
+    /// a record read with no match scene takes the default factor.
     public void FromText(string? text) => FromText(text, Globals.Batsman?.GetBatSpeedFactor() ?? DefaultBatSpeedFactor);
 
     /// A text of fewer than 13 parts, a part that is not a number, or a launch that is not all six values leaves

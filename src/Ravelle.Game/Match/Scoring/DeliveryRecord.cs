@@ -11,6 +11,9 @@ namespace Ravelle.Game.Match.Scoring;
 /// writes its part while a live delivery runs and reads it back while replaying.
 public sealed partial class DeliveryRecord
 {
+    /// The culture every number of the record's text is written and read in.
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
     byte pitchPointX;
     byte pitchPointY;
     bool swingLeft;
@@ -46,9 +49,8 @@ public sealed partial class DeliveryRecord
 
     public bool IsComplete { get; private set; }
 
+    /// The delivery is over and booked: a report may take the record now.
     public void SetComplete() => IsComplete = true;
-
-    public void MarkComplete() => SetComplete();
 
     public void ClearComplete() => IsComplete = false;
 

@@ -4,10 +4,9 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 
@@ -134,14 +133,14 @@ public class InningsStats
         earnedDiamonds += amount;
         CommodityAccounts.Credit(CommodityAccounts.DiamondsId, amount, reason);
         RateMeService.Get()?.AddEngagementPoints("HSMilestoneHCReward");
-        SoundList.PlayDiamondsReceived(0.3f);
+        IMatchSounds.Get()?.PlayDiamondsReceived(0.3f);
     }
 
     public virtual void AddEarnedCoins(int amount, string reason)
     {
         earnedCoins += amount;
         CommodityAccounts.Credit(CommodityAccounts.CoinsId, amount, reason);
-        SoundList.PlayCoinsReceived(0.5f);
+        IMatchSounds.Get()?.PlayCoinsReceived(0.5f);
     }
 
     // ---- review and undo ----

@@ -5,7 +5,6 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Monetisation;
-using Ravelle.Game.Progression;
 using Ravelle.Platform.Data;
 
 namespace Ravelle.Game.Match.Scoring;

@@ -6,7 +6,6 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Monetisation;
-using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 

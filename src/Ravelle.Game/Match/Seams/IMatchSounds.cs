@@ -29,4 +29,17 @@ public interface IMatchSounds
     static IMatchSounds? Get() => Engine.Current?.FindSystem<IMatchSounds>();
 
     static void Register(IMatchSounds sounds) => Engine.Require().SetSystem(sounds);
+
+    /// The music fades out over `seconds`.
+    void StopMusic(float seconds);
+
+    void FadeOutGoodStrikeCheer();
+
+    /// The crowd's reaction after `delay` seconds of game time.
+    void PlayCrowdReactionDelayed(float volume, float delay);
+
+    void PlayCelebration(float volume);
+
+    /// The scene the game's sounds live in, loaded by its name.
+    public const string SceneName = "SoundList";
 }

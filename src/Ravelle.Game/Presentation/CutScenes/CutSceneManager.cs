@@ -1,27 +1,24 @@
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.CutScenes;
 
 /// The cut scenes after a delivery. Until they are drawn, a sequence completes on the next frame with its last
 /// scene: a review scene is followed by the referral (26), and a delivery's outcome by no scene at all.
-public sealed class CutSceneManager : Behaviour
+// STAND-IN: no scene is drawn; each sequence completes on the next frame with its last scene until the cut scenes exist.
+public sealed class CutSceneManager : Behaviour, IMatchCutScenes
 {
-    public interface Observer
-    {
-        void OnCutSceneCompleted(CutSceneType type, string caption);
-    }
-
-    Observer? observer;
+    IMatchCutScenes.Observer? observer;
     readonly List<(CutSceneType Type, string Caption, int Variant)> queue = new();
     int startedFrame = -1;
 
     /// Every scene asked for, as "type:caption:variant", for the run's checks.
     public List<string> Played { get; } = new();
 
-    public void SetObserver(Observer? o) => observer = o;
+    public void SetObserver(IMatchCutScenes.Observer? o) => observer = o;
 
     public bool IsPlaying() => queue.Count > 0;
 

@@ -1,22 +1,18 @@
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.CutScenes;
 
 /// The match scene's full-screen fade. Until the drawn fade exists it only keeps time: a fade ends after its
 /// seconds of real time, so a paused game (time scale 0) still fades.
-public sealed class FadeEffect : Behaviour
+// STAND-IN: keeps the fade's time and alpha without drawing it; the drawn fade replaces it.
+public sealed class FadeEffect : Behaviour, IMatchFade
 {
-    public interface Observer
-    {
-        void FadeOutComplete();
-        void FadeInComplete();
-    }
-
-    Observer? observer;
+    IMatchFade.Observer? observer;
     float remaining = -1f;
     bool fadingOut;
 
-    public void SetObserver(Observer? o) => observer = o;
+    public void SetObserver(IMatchFade.Observer? o) => observer = o;
 
     public bool IsFading() => remaining >= 0f;
 

@@ -1,9 +1,11 @@
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.CutScenes;
 
 /// The replay cameras, so far only the replay switch the heads-up display gives them.
-public sealed class ReplayCamManager : Behaviour
+// STAND-IN: only keeps the replay switch; the replay cameras replace it.
+public sealed class ReplayCamManager : Behaviour, IMatchReplayCameras
 {
     public bool IsReplayMode { get; private set; }
 

@@ -1,9 +1,11 @@
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.CutScenes;
 
 /// Slow motion; inert until it is drawn, so it is never active.
-public sealed class SlowMoManager : Behaviour
+// STAND-IN: never active, only counts the strokes that would slow; slow motion replaces it.
+public sealed class SlowMoManager : Behaviour, IMatchSlowMotion
 {
     public bool IsActive() => false;
 

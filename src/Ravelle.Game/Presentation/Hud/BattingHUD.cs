@@ -9,6 +9,7 @@ namespace Ravelle.Game.Presentation.Hud;
 /// The batting display, so far a stand-in: the selected direction and aerial toggle, Strike, the swipe controls
 /// and the two move zones. Keys stand in for its buttons: 1 to 9 choose the direction as on a phone pad, Q toggles
 /// aerial, Space strikes.
+// STAND-IN: keys stand in for the buttons and nothing is drawn; the drawn batting display replaces it.
 public sealed class BattingHUD : Behaviour, IBattingDisplay
 {
     public IBattingDisplay.Observer? HudObserver { get; set; }

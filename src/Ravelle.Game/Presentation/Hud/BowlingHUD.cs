@@ -12,6 +12,7 @@ namespace Ravelle.Game.Presentation.Hud;
 /// The bowling display, so far its pitch selection on the pitch map and its meters as plain values: the taps and
 /// the stopped meters come in through its operations (the player's buttons, or the computer's choices) and go out
 /// through its observer, the bowling controller. Its panels, arrows and powerup buttons come with the display.
+// STAND-IN: the meters are plain values and only the pitch map shows; the drawn bowling display replaces it.
 public sealed class BowlingHUD : Behaviour, IBowlingDisplay
 {
     public const string PitchMapPath = "/Game/Ground/PitchMap";

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
@@ -6,7 +7,7 @@ namespace Ravelle.Game.Presentation.Hud;
 
 /// One verdict label of the review display: its text, colour and scale, passed on to the scene's label when it
 /// has one.
-public sealed class DRSLabel
+public sealed class DRSLabel : IReviewLabel
 {
     public string Text { get; private set; } = "";
     public Color Color { get; private set; } = Color.White;

@@ -1,16 +1,14 @@
-using System.Numerics;
-using Ravelle.Game.Content;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
-using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Presentation.Hud;
 
 /// The match's heads-up display. Until it is drawn it keeps what it was asked to show and draws one debug line
 /// with the score, so that a watched match can be followed.
-public sealed class HUD : Behaviour
+// STAND-IN: keeps what it is asked to show and draws only a debug score line; the drawn heads-up display replaces it.
+public sealed class HUD : Behaviour, IMatchHud
 {
     public bool IsReplayMode { get; private set; }
     public bool IsUndoButtonVisible { get; private set; }
@@ -27,6 +25,8 @@ public sealed class HUD : Behaviour
     public void SetReplayMode(bool replaying)
     {
         IsReplayMode = replaying;
+        // Asked at each switch: the cameras sit on the batsman, which the registry finds after this display wakes;
+        // a batsman without them has none to switch.
         Globals.ReplayCams?.SetReplayMode(replaying);
     }
 
@@ -38,12 +38,16 @@ public sealed class HUD : Behaviour
 
     public void HideFloatingMessage() => FloatingMessage = "";
 
+    /// The debug line's template, which the content registers; a rig without it has no line.
+    public const string ScoreLineTemplate = "Prefabs/HUDScoreLine";
+
     public void SetScoreLine(string text)
     {
-        if (scoreLine is null && Globals.MainPanelObject is { } main)
+        if (scoreLine is null && Globals.MainPanelObject is { } main && Templates.Exists(ScoreLineTemplate)
+            && Templates.Instantiate(ScoreLineTemplate, main.Transform) is { } go)
         {
-            scoreLine = ContentWidgets.Label(main.Transform, "lblScoreDebug", new Vector2(0f, 440f), "", 30f, 1700f, Color.White, bold: true);
-            scoreLine.GameObject.Layer = main.Layer;
+            go.Layer = main.Layer;
+            scoreLine = go.GetComponent<Label>();
         }
         if (scoreLine is not null) scoreLine.Text = text;
     }

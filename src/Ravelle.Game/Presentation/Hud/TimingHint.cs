@@ -4,6 +4,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Presentation.Hud;
 
 /// The batting timing hint, so far only what the bowling calls on it.
+// STAND-IN: shows nothing and no scene has one yet; the timing hint replaces it.
 public sealed class TimingHint : Behaviour, IMatchTimingHint
 {
     public static TimingHint? Get() => Services.Find<TimingHint>();

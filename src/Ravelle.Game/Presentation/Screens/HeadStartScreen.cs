@@ -6,6 +6,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Presentation.Screens;
 
 /// The head-start offer screen, so far only how many innings of a score unlock its boosts.
+// STAND-IN: only the unlock count, no screen; the head-start offer screen replaces it.
 public sealed class HeadStartScreen : Behaviour
 {
     /// "HeadStart.Data.{runs}": the boost's runs, two costs and the unlock count, comma-separated.

@@ -2,8 +2,8 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
-using MatchDriver = Ravelle.Game.Match.Match;
 
 namespace Ravelle.Game.Presentation.Screens;
 
@@ -11,18 +11,20 @@ namespace Ravelle.Game.Presentation.Screens;
 /// frame, is answered the way its main button would be: the end of an over and a milestone continue, the end of
 /// the first innings starts the second, the result ends the match, save-me ends the game, the review is taken
 /// under autoplay and declined otherwise, out of stamina refills and resumes.
+// STAND-IN: every screen is answered on the next frame as its main button would be; the drawn screens replace it.
 public sealed class MatchScreens : Behaviour
 {
-    public const string Milestone = "MilestoneReached";
-    public const string EndOfInnings = "EndOfInnings";
-    public const string MatchResult = "MatchResult";
-    public const string EndOfOver = "EndOfOver";
-    public const string SaveMe = "SaveMe";
-    public const string Review = "DRSScreen";
-    public const string Pause = "Pause";
-    public const string TournamentWin = "TournamentWin";
-    public const string TournamentSelection = "TournamentSelection";
-    public const string TournamentMatch = "TournamentMatch";
+    public const string Milestone = IMatchScreens.Milestone;
+    public const string EndOfInnings = IMatchScreens.EndOfInnings;
+    public const string MatchResult = IMatchScreens.MatchResult;
+    public const string EndOfOver = IMatchScreens.EndOfOver;
+    public const string SaveMe = IMatchScreens.SaveMe;
+    public const string Review = IMatchScreens.Review;
+    public const string Pause = IMatchScreens.Pause;
+    public const string TournamentWin = IMatchScreens.TournamentWin;
+    public const string TournamentSelection = IMatchScreens.TournamentSelection;
+    public const string TournamentMatch = IMatchScreens.TournamentMatch;
+    public const string OutOfStamina = IMatchScreens.OutOfStamina;
 
     sealed class State
     {
@@ -43,9 +45,6 @@ public sealed class MatchScreens : Behaviour
     public static IReadOnlyList<string> Preloaded => S.Preloaded;
 
     public static string? OpenScreen => S.Open;
-
-    /// Called with the screen's name when one is answered, before the match hears of it.
-    public static event Action<string>? Answering;
 
     public static bool Exists(string name) => S.Loaded.Contains(name);
 
@@ -87,7 +86,6 @@ public sealed class MatchScreens : Behaviour
         var s = S;
         if (s.Open is not { } name || Time.FrameCount <= s.OpenedFrame) return;
         Close(name);
-        Answering?.Invoke(name);
         Answer(name);
     }
 
@@ -117,7 +115,7 @@ public sealed class MatchScreens : Behaviour
                 if (match.Autoplay) match.StartPlayerReview();
                 else match.DeclineReview();
                 break;
-            case MatchDriver.OutOfStaminaScreen:
+            case OutOfStamina:
                 if (Progression.Upgrades.EnergyService.Get() is { } energy) energy.Energy = Math.Max(energy.Energy, energy.GetCapacity());
                 match.ResumeAfterStaminaRefill();
                 break;

@@ -22,4 +22,12 @@ public sealed class MatchSounds : IMatchSounds
     public void PlayRandomCrowdChant() => SoundList.PlayRandomCrowdChant();
 
     public void PlaySoundGoodStrikeCheer(float volume) => SoundList.PlaySoundGoodStrikeCheer(volume);
+
+    public void StopMusic(float seconds) => SoundManager.Get()?.StopMusic(seconds);
+
+    public void FadeOutGoodStrikeCheer() => SoundList.FadeOutGoodStrikeCheer();
+
+    public void PlayCrowdReactionDelayed(float volume, float delay) => SoundList.PlayCrowdReactionDelayed(volume, delay);
+
+    public void PlayCelebration(float volume) => SoundList.PlayCelebration(volume);
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Sounds;
@@ -12,7 +13,7 @@ namespace Ravelle.Game.Presentation.Sounds;
 /// cross-fading into a fresh clip one second before each clip ends, on real time so pauses do not break it.
 public sealed class SoundList : Behaviour, TimerService.TimerCallback
 {
-    public const string SceneName = "SoundList";
+    public const string SceneName = IMatchSounds.SceneName;
     public const string CrowdTimerName = "PlayCrowdBG";
 
     public SoundVariation? Celebration { get; set; }

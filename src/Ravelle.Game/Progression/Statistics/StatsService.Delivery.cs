@@ -8,8 +8,8 @@ using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;
 
@@ -17,16 +17,6 @@ namespace Ravelle.Game.Progression.Statistics;
 
 public sealed partial class StatsService
 {
-    static readonly (int Runs, string Counter, string? Achievement, string? Fastest)[] InningsMilestones =
-    {
-        (50, "Total50s", null, "FastestFifty"),
-        (100, "Total100s", "centurion", "FastestHundred"),
-        (200, "Total200s", "doublecentury", null),
-        (300, "Total300s", "tirpplecentury", null),
-        (500, "Total500s", null, null),
-        (1000, "Total1000s", null, null),
-    };
-
     /// Books one finished delivery into the innings being played and the player's career, the achievements,
     /// sounds and events. While the match replays a delivery only the non-boundary sounds play.
     public void RecordDelivery(DeliveryType type, FieldingResult fielding, WicketType wicket, Vector3 shot)
@@ -110,8 +100,8 @@ public sealed partial class StatsService
         if (mode == GameMode.HighScore && batting) BookInningsMilestones(innings, r, g);
         if ((r - g) / 50 < r / 50)
         {
-            if (batting) SoundList.PlayCelebration(1f);
-            else SoundList.PlayCrowdReactionDelayed(1f, 0f);
+            if (batting) IMatchSounds.Get()?.PlayCelebration(1f);
+            else IMatchSounds.Get()?.PlayCrowdReactionDelayed(1f, 0f);
         }
         if (isOut) LogOut(wicket, innings, mode);
 
@@ -164,14 +154,22 @@ public sealed partial class StatsService
         }
     }
 
+    /// The volumes are drawn whether or not any sound can play, so a silent run draws what a sounding one does.
     static void PlayNonBoundarySounds(bool batting, int diveKind)
     {
+        var sounds = IMatchSounds.Get();
         if (batting)
         {
-            SoundList.FadeOutGoodStrikeCheer();
-            if (diveKind != 0) SoundList.PlayCrowdReactionDelayed(Rand.Range(0.4f, 0.7f), 1f);
+            sounds?.FadeOutGoodStrikeCheer();
+            if (diveKind == 0) return;
+            var volume = Rand.Range(0.4f, 0.7f);
+            sounds?.PlayCrowdReactionDelayed(volume, 1f);
         }
-        else if (diveKind != 0) SoundList.PlaySoundGoodStrikeCheer(Rand.Range(0.5f, 0.8f));
+        else if (diveKind != 0)
+        {
+            var volume = Rand.Range(0.5f, 0.8f);
+            sounds?.PlaySoundGoodStrikeCheer(volume);
+        }
     }
 
     /// Six in a row of the player's strokes: all fours counts each time the run goes on, all sixes once.
@@ -231,7 +229,7 @@ public sealed partial class StatsService
             Add(batting ? "TotalRuns" : "TotalRunsGiven", v);
             return v;
         }
-        if (!batting && wicket == WicketType.WTB) SoundList.FadeOutGoodStrikeCheer();
+        if (!batting && wicket == WicketType.WTB) IMatchSounds.Get()?.FadeOutGoodStrikeCheer();
         var g = v + 1;
         if (batting) Add("TotalRuns", g);
         else

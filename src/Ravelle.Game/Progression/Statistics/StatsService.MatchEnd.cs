@@ -5,8 +5,8 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Online;
-using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Progression.Statistics;
@@ -32,27 +32,27 @@ public sealed partial class StatsService
                 {
                     var balls = match.GetMaxDeliveries();
                     var completion = balls > 0 ? match.GetSecondInningsScore().GetStats().GetDeliveriesFaced() * 100 / balls : 0;
-                    if (abandonCompleteBand <= completion)
+                    if (targets.AbandonComplete <= completion)
                     {
-                        ScaleTarget(ws, abandonFactorBand);
+                        ScaleTarget(ws, targets.AbandonFactor);
                         LogMatchEnd("Abandoned", "completion:{0:0.0}%, updated targetScale:{1}", completion, ws, "MatchEndAbandoned");
                     }
                 }
                 RateMeService.Get()?.AddEngagementPoints("LOMatchAbandoned");
                 break;
             case MatchOutcome.Lost:
-                if (ws is not null && margin > bigMarginBand)
+                if (ws is not null && margin > targets.BigMargin)
                 {
-                    ScaleTarget(ws, bigLossFactorBand);
+                    ScaleTarget(ws, targets.BigLossFactor);
                     LogMatchEnd("Big Loss", "margin:{0:0.0}%, updated targetScale:{1}", margin, ws, "MatchEndBigLoss");
                 }
                 RateMeService.Get()?.AddEngagementPoints("LOMatchLost");
                 break;
             case MatchOutcome.Won:
                 PayWin(match);
-                if (ws is not null && margin > bigMarginBand)
+                if (ws is not null && margin > targets.BigMargin)
                 {
-                    ScaleTarget(ws, bigWinFactorBand);
+                    ScaleTarget(ws, targets.BigWinFactor);
                     LogMatchEnd("Big Win", "margin:{0:0.0}%, updated targetScale:{1}", margin, ws, "MatchEndBigWin");
                 }
                 RateMeService.Get()?.AddEngagementPoints("LOMatchWon");
@@ -77,9 +77,9 @@ public sealed partial class StatsService
         GetMatchWinRewards(match, out var coins, out var diamonds, out var tournament);
         var reason = "MatchWon." + Globals.GetGameMode();
         CommodityAccounts.CreditCoins(coins, reason);
-        SoundList.PlayCoinsReceived(0.5f);
+        IMatchSounds.Get()?.PlayCoinsReceived(0.5f);
         CommodityAccounts.CreditDiamonds(diamonds, reason);
-        SoundList.PlayDiamondsReceived(0.3f);
+        IMatchSounds.Get()?.PlayDiamondsReceived(0.3f);
         if (tournament is null) return;
         tournament.RecordWin();
         var key = match.GetGameMode() switch
@@ -93,7 +93,7 @@ public sealed partial class StatsService
     }
 
     void ScaleTarget(ModeWinStats ws, float factor) =>
-        ws.SetTargetScale(GameUtils.ScaleClamped(ws.GetTargetScale(), factor, scaleLowerBand, scaleUpperBand));
+        ws.SetTargetScale(GameUtils.ScaleClamped(ws.GetTargetScale(), factor, targets.ScaleLower, targets.ScaleUpper));
 
     static void LogMatchEnd(string action, string format, float value, ModeWinStats ws, string eventName) =>
         GameUtils.LogEvent("MatchEnd", action, string.Format(CultureInfo.InvariantCulture, format, value, ws.GetTargetScale()), 0,
@@ -131,8 +131,8 @@ public sealed partial class StatsService
     public void GetBaseMatchRewards(out int coins, out int diamonds)
     {
         BuildMilestoneRewards(AppSettingsService.GetJson(), false);
-        coins = rewardMilestones?.FirstOrDefault(m => m.Kind == MilestoneKind.Coins)?.Amount ?? 0;
-        diamonds = rewardMilestones?.FirstOrDefault(m => m.Kind == MilestoneKind.Diamonds)?.Amount ?? 0;
+        coins = milestones.FirstReward(MilestoneKind.Coins)?.Amount ?? 0;
+        diamonds = milestones.FirstReward(MilestoneKind.Diamonds)?.Amount ?? 0;
     }
 
     public void RefreshGameSettings()

@@ -9,6 +9,7 @@ using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression.Tutorial;
@@ -24,14 +25,6 @@ namespace Ravelle.Game.Progression.Statistics;
 public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgressService.Observer, InningsStats.Observer,
     LOMatchStats.Observer, AppSettingsService.Observer
 {
-    public interface Observer
-    {
-        void OnEndOfOver();
-        void OnEndOfInnings1();
-        void OnEndOfInnings2();
-        void OnMilestoneReached(int runs);
-    }
-
     public const string ProgressKey = "Stats";
 
     /// The target scale of a format before it has one of its own, when the settings give none.
@@ -57,13 +50,27 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
         ("TournamentMatchStatsT20", GameMode.TournamentT20), ("TournamentMatchStatsODI", GameMode.TournamentODI),
     };
 
+    /// The high-score innings' run milestones: the career counter each raises, its achievement and the fastest
+    /// record it keeps.
+    static readonly (int Runs, string Counter, string? Achievement, string? Fastest)[] InningsMilestones =
+    {
+        (50, "Total50s", null, "FastestFifty"),
+        (100, "Total100s", "centurion", "FastestHundred"),
+        (200, "Total200s", "doublecentury", null),
+        (300, "Total300s", "tirpplecentury", null),
+        (500, "Total500s", null, null),
+        (1000, "Total1000s", null, null),
+    };
+
     static readonly (string Key, GameMode Mode)[] WinKeys =
     {
         ("WinStats5Over", GameMode.Tournament5Over), ("WinStats10Over", GameMode.Tournament10Over),
         ("WinStatsT20", GameMode.TournamentT20), ("WinStatsODI", GameMode.TournamentODI),
     };
 
-    readonly ObserverList<Observer> observers = new();
+    readonly ObserverList<IStatsService.Observer> observers = new();
+    readonly MilestoneLadder milestones = new();
+    readonly TargetSettings targets = new();
     readonly LOMatchStats quickMatch;
     readonly TournamentStats[] tournaments;
     readonly ModeWinStats[] winStats;
@@ -106,9 +113,9 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
 
     public bool IsStarted => started;
 
-    public void AddObserver(Observer observer) => observers.Add(observer);
+    public void AddObserver(IStatsService.Observer observer) => observers.Add(observer);
 
-    public void RemoveObserver(Observer observer) => observers.Remove(observer);
+    public void RemoveObserver(IStatsService.Observer observer) => observers.Remove(observer);
 
     protected override void Awake()
     {
@@ -144,6 +151,8 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
 
     public TournamentStats? GetTournamentStats(LOMatchStats? match) =>
         match is null ? null : tournaments.FirstOrDefault(t => ReferenceEquals(t.GetLOMatchStats(), match));
+
+    IMatchTournament? IStatsService.GetTournamentStats(LOMatchStats? match) => GetTournamentStats(match);
 
     public LOMatchStats? FindLOMatchStatsOfInnings(InningsStats innings)
     {

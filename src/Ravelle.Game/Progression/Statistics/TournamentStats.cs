@@ -7,6 +7,7 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 
@@ -14,7 +15,7 @@ namespace Ravelle.Game.Progression.Statistics;
 
 /// One tournament format's progress: the current match, its variation, one result byte per ranked opponent (a bit
 /// per variation won; three bits make the opponent done) and the current opponent's strength.
-public sealed class TournamentStats
+public sealed class TournamentStats : IMatchTournament
 {
     public const int Opponents = CountryDatabase.TournamentRankLimit;
     public const int Variations = 4;

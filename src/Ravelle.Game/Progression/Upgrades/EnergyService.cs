@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
@@ -7,11 +8,14 @@ namespace Ravelle.Game.Progression.Upgrades;
 
 /// The stamina meter, so far only its creation, its switch, which the preference "EnergyService.Enabled"
 /// (on unless 0) sets, and the figures its tool tip shows.
-public sealed class EnergyService : Behaviour
+// STAND-IN: a plain meter with no refill over time; the energy service replaces it.
+public sealed class EnergyService : Behaviour, IMatchEnergy
 {
     public const string EnabledPref = "EnergyService.Enabled";
 
     public static EnergyService? Get() => Services.Find<EnergyService>();
+
+    protected override void Awake() => IMatchEnergy.Register(this);
 
     public bool IsEnabled { get; private set; } = true;
 

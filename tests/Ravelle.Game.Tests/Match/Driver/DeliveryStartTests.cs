@@ -22,6 +22,22 @@ public sealed class DeliveryStartTests
         return e;
     }
 
+    [Fact]
+    public void A_scene_without_a_player_the_match_needs_starts_no_match_and_says_which_once()
+    {
+        using var rig = new DriverRig();
+        var errors = new List<string>();
+        rig.Host.Engine.Log.MessageLogged += (m, _, t) => { if (t >= LogType.Error) errors.Add(m); };
+        GlobalsState.Current.Fielding = null;
+        GlobalsState.Current.Bowler = null;
+        rig.StartQuickMatch();
+        rig.Frames(5);
+        Assert.Equal(new[] { "Match: the scene has no Bowler, Fielding" }, errors);
+        Assert.False(rig.Match.Enabled);
+        Assert.Equal(new[] { "StartMatchMode:QuickMatch" }, rig.Match.Calls);
+        Assert.Equal(0, rig.Host.Engine.Log.ExceptionCount);
+    }
+
     [Theory]
     [InlineData(3, true, false)]
     [InlineData(6, false, false)]

@@ -30,6 +30,7 @@ public sealed class DriverRig : IDisposable
         // The layers the contacts test against and the stroke clips, as the game's start-up installs them.
         Ravelle.Game.Content.GameLayers.Define(Host.Engine.Layers);
         Ravelle.Game.Content.Batting.StrokeGenerator.Register(Host.Engine);
+        Ravelle.Game.Content.Prefabs.ScoreLinePrefab.Register(Host.Engine.Templates);
         Sink = Host.StartLogging();
         TimerService.Initialize();
         // The store needs its identity pool to load and save at all.
@@ -46,7 +47,7 @@ public sealed class DriverRig : IDisposable
     public FakeAnalytics Sink { get; }
     public StatsService Stats { get; }
     public MatchDriver Match => Globals.Match!;
-    public CutSceneManager Cuts => Globals.CutSceneManager!;
+    public CutSceneManager Cuts => (CutSceneManager)Globals.CutSceneManager!;
 
     public LOMatchStats StartQuickMatch(int overs = 2, bool playerBatsFirst = true)
     {

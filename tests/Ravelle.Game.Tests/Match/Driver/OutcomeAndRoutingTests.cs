@@ -39,8 +39,14 @@ public sealed class OutcomeAndRoutingTests
     [InlineData(false, false, true, true, MatchScreens.MatchResult)]
     [InlineData(false, false, false, true, MatchScreens.EndOfOver)]
     [InlineData(false, false, false, false, null)]
-    public void The_first_pending_screen_wins(bool milestone, bool innings1, bool innings2, bool over, string? screen) =>
-        Assert.Equal(screen, MatchDriver.NextScreen(milestone, innings1, innings2, over));
+    public void The_first_pending_screen_wins(bool milestone, bool innings1, bool innings2, bool over, string? screen)
+    {
+        var pending = (milestone ? PendingScreens.Milestone : PendingScreens.None)
+            | (innings1 ? PendingScreens.EndOfFirstInnings : PendingScreens.None)
+            | (innings2 ? PendingScreens.EndOfSecondInnings : PendingScreens.None)
+            | (over ? PendingScreens.EndOfOver : PendingScreens.None);
+        Assert.Equal(screen, MatchDriver.NextScreen(pending));
+    }
 
     [Fact]
     public void A_pad_given_out_and_then_the_stumps_is_bowled()
@@ -138,7 +144,7 @@ public sealed class OutcomeAndRoutingTests
         rig.EndAndRoute();
         Assert.Equal(new[] { "29::0", "12:Out:0", "13::0" }, rig.Cuts.Played.Take(3));
         Assert.Contains(MatchScreens.EndOfOver, MatchScreens.Shown);
-        Assert.False(rig.Match.IsPendingScreen(out _, out _, out _, out _));
+        Assert.Equal(PendingScreens.None, rig.Match.GetPendingScreens());
         Assert.True(rig.Match.DeliveryRecord.IsComplete);
     }
 

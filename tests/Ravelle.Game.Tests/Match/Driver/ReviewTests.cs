@@ -4,6 +4,7 @@ using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Online;
+using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -119,7 +120,7 @@ public sealed class ReviewTests
         // The skip still gave every verdict.
         var m = rig.Match;
         Assert.Equal(new[] { "OUT", "In-Line", "In-Line", "Missing" },
-            new[] { m.DecisionLabel, m.PitchingLabel, m.ImpactLabel, m.WicketsLabel }.Select(l => l.IsShown ? l.Text : "-"));
+            new[] { m.DecisionLabel, m.PitchingLabel, m.ImpactLabel, m.WicketsLabel }.Cast<DRSLabel>().Select(l => l.IsShown ? l.Text : "-"));
     }
 
     [Fact]
@@ -142,6 +143,8 @@ public sealed class ReviewTests
         using var rig = Review(flags, wicketsBefore: 4);
         Assert.Equal(4, rig.Stats.GetCurrentInningsStats()!.GetDismissals());
         Assert.DoesNotContain(MatchScreens.EndOfInnings, MatchScreens.Shown);
+        // It was the over's last ball: the over it ended still ends.
+        Assert.Contains(MatchScreens.EndOfOver, MatchScreens.Shown);
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
     }
 
@@ -164,7 +167,7 @@ public sealed class ReviewTests
         Assert.True(rig.Match.IsReplayingForReview());
         Assert.True(rig.Host.Host.RunUntil(() => !rig.Match.IsReplaying && !rig.Match.IsInReview(), 60f));
         Assert.Equal(cheers, SoundList.GoodStrikeCheersPlayed.Skip(before));
-        Assert.True(rig.Match.WicketsLabel.IsShown);
+        Assert.True(((DRSLabel)rig.Match.WicketsLabel!).IsShown);
     }
 
     static bool CollidersAre(bool on, GameObject? root) =>

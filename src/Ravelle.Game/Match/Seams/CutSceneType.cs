@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Presentation.CutScenes;
+namespace Ravelle.Game.Match.Seams;
 
 /// The cut scenes the match asks for, by number.
 public enum CutSceneType

@@ -1,0 +1,7 @@
+namespace Ravelle.Game.Match.Seams;
+
+/// The replay cameras on the batsman, found by the registry by name; the heads-up display switches them.
+public interface IMatchReplayCameras
+{
+    void SetReplayMode(bool replaying);
+}

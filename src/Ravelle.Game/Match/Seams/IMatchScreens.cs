@@ -1,0 +1,44 @@
+using Ravelle.Game.Frame;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Match.Seams;
+
+/// The in-match screens the match opens and closes by name. The game's screens join at start-up (the composition
+/// root registers them with every engine); with none registered no screen opens.
+public interface IMatchScreens
+{
+    public const string Milestone = "MilestoneReached";
+    public const string EndOfInnings = "EndOfInnings";
+    public const string MatchResult = "MatchResult";
+    public const string EndOfOver = "EndOfOver";
+    public const string SaveMe = "SaveMe";
+    public const string Review = "DRSScreen";
+    public const string Pause = "Pause";
+    public const string TournamentWin = "TournamentWin";
+    public const string TournamentSelection = "TournamentSelection";
+    public const string TournamentMatch = "TournamentMatch";
+    public const string OutOfStamina = "OutOfStamina";
+
+    /// The screen's scene is loaded (or loading).
+    bool Exists(string name);
+
+    /// Starts loading a screen's scene in the background.
+    void Preload(string name);
+
+    /// Opens the screen; `mode` is the game mode a tournament screen is about.
+    void Show(string name, GameMode mode = GameMode.None);
+
+    /// Closes the screen if it is the one open.
+    void Close(string name);
+
+    /// Every screen opened so far, in order.
+    IReadOnlyList<string> Shown { get; }
+
+    /// The screen open now; none between screens.
+    string? OpenScreen { get; }
+
+    /// The screens registered with the current engine; none outside an engine or before the game registers them.
+    static IMatchScreens? Get() => Engine.Current?.FindSystem<IMatchScreens>();
+
+    static void Register(IMatchScreens screens) => Engine.Require().SetSystem(screens);
+}

@@ -1,0 +1,19 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Match.Seams;
+
+/// The tutorial's overlay, which takes the back key while it is up. The overlay registers itself when it wakes,
+/// with or without the tutorial service; with none registered nothing is over the screen.
+public interface ITutorialOverlay
+{
+    /// The overlay is on screen.
+    bool IsShown();
+
+    static ITutorialOverlay? Get()
+    {
+        var overlay = Engine.Current?.FindSystem<ITutorialOverlay>();
+        return overlay is EngineObject o && !EngineObject.IsAlive(o) ? null : overlay;
+    }
+
+    static void Register(ITutorialOverlay overlay) => Engine.Require().SetSystem(overlay);
+}
