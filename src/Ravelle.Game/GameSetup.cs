@@ -1,3 +1,4 @@
+using Ravelle.Game.App;
 using Ravelle.Game.Content;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Dev;
@@ -21,6 +22,7 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         using var scope = engine.MakeCurrent();
+        ShellLinks.Install(engine);
         GameLayers.Define(engine.Layers);
         SceneCatalogue.RegisterAll(engine.Scenes);
         HUDFPSPrefab.Register(engine.Templates);

@@ -330,15 +330,15 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
 
     // ---- social network ----
 
-    void FacebookService.Observer.OnInit() { }
-    void FacebookService.Observer.OnLoggedIn() { }
-    void FacebookService.Observer.OnLoggedOut() { }
+    void ISocialLogin.Observer.OnInit() { }
+    void ISocialLogin.Observer.OnLoggedIn() { }
+    void ISocialLogin.Observer.OnLoggedOut() { }
     void FacebookService.Observer.OnLogginFailed() { }
     void FacebookService.Observer.OnLogoutFailed() { }
     void FacebookService.Observer.OnFetchFriendsSucceeded(IReadOnlyList<string> ids) { }
     void FacebookService.Observer.OnFetchFriendsFailed() { }
     void FacebookService.Observer.OnInvitationsSent(int count) { }
-    void FacebookService.Observer.OnAccessTokenRefreshed(string token) { }
+    void ISocialLogin.Observer.OnAccessTokenRefreshed(string token) { }
 
     // ---- focus and quit ----
 

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Audio;
@@ -6,7 +7,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Menus;
 
 /// The menu scene's screen, so far only the holder of the main menu and of the menu music.
-public sealed class MenuScreen : Behaviour
+public sealed class MenuScreen : Behaviour, IMenuScene
 {
     public static MenuScreen? Get() => Holder.Of()?.Screen is { } s && IsAlive(s) ? s : null;
 
@@ -23,8 +24,19 @@ public sealed class MenuScreen : Behaviour
     protected override void Awake()
     {
         Holder.Require().Screen = this;
+        IMenuScene.Register(this);
         MainMenu = GameObject.GetComponentInChildren<Menu>(includeInactive: true);
     }
+
+    /// The splash's hand-over.
+    public GameObject? ShowMainMenu()
+    {
+        var menu = Menu.Get();
+        menu?.Show(null);
+        return menu?.GameObject;
+    }
+
+    public void Hide() => GameObject.SetActive(false);
 
     // The sound catalogue lives in a scene of its own beside the menu.
     protected override void Start()

@@ -6,11 +6,13 @@ namespace Ravelle.Game.Monetisation;
 
 /// The in-game texture ads, so far only their creation the pause the action phase asks of them and
 /// the restart the ads switch asks for.
-public sealed class BrandAdService : Behaviour
+public sealed class BrandAdService : Behaviour, IBrandAds
 {
     public static BrandAdService? Get() => Services.Find<BrandAdService>();
 
     public static void Create() => ServiceCreator.Create<BrandAdService>();
+
+    protected override void Awake() => IBrandAds.Register(this);
 
     public bool IsPaused { get; private set; }
 

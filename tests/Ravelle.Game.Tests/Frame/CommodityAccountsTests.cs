@@ -190,7 +190,7 @@ public sealed class CommodityAccountsTests : IDisposable
     {
         PlayerProgressService.Create("pool", "app");
         AnalyticsService.LoadFirstLaunchFlag();     // a fresh device
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();    // a new player's document
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();    // a new player's document
         game.RunFrames(3);
         var doc = PlayerProgressService.GetProgressJson()!;
         Assert.Equal((20, 5), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));

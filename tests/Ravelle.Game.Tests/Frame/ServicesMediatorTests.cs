@@ -161,7 +161,7 @@ public sealed class ServicesMediatorTests : IDisposable
         game.RunFrames(5);
         Assert.Equal(20, CommodityAccounts.GetDiamonds());
 
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         game.RunFrames(8);
 
         Assert.Equal("You received a gift", DialogService.Get().GetMessageDialog()!.TitleLabel!.Text);
@@ -280,7 +280,7 @@ public sealed class ServicesMediatorTests : IDisposable
         PlayerProgressService.Create("local:test-pool", "app");
         Recreate();
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         game.RunFrames(4);
         return PlayerProgressService.Get()!;
     }

@@ -66,7 +66,7 @@ public sealed class SupportMailTests : IDisposable
         GameTestHost.StartLogging(game.Engine);
         TimerService.Initialize();
         PlayerProgressService.Create("local:test-pool", "app");
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         var id = PlayerProgressService.GetIdentityId();
         Assert.False(string.IsNullOrEmpty(id));
 

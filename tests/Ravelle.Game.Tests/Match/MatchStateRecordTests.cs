@@ -212,7 +212,7 @@ public sealed class MatchStateRecordTests : MatchFixture
         var progress = PlayerProgressService.Get()!;
         TimerService.Initialize();
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)progress).OnInit();
+        ((ISocialLogin.Observer)progress).OnInit();
         Assert.True(progress.IsLoaded);
         progress.SetCountrySelection("ZA,South Africa,ZA");
 

@@ -25,7 +25,7 @@ public class MilestoneTests
     {
         PlayerProgressService.Create("local:ravelle-identity-pool", "app");
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         PlayerProgressService.ClearProgressIndices();
         PlayerProgressService.RegisterProgressIndex("XP", xp, Enumerable.Range(0, 20).Select(i => i * 10).ToArray());
     }

@@ -135,7 +135,7 @@ public class StatsServiceProgressTests
         PlayerProgressService.Create("local:ravelle-identity-pool", "app");
         if (!firstLaunch) Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
         AnalyticsService.LoadFirstLaunchFlag();
-        ((Ravelle.Game.Online.FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         return PlayerProgressService.Get()!;
     }
 

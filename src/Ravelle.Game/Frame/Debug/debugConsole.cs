@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Storage;
@@ -76,7 +75,7 @@ public sealed class debugConsole : Behaviour
     public void AddError(string message)
     {
         Add(Red, message);
-        if (AdsService.Get() is not null && TimerService.Get() is { } timers)
+        if (IAds.Get() is not null && TimerService.Get() is { } timers)
             timers.RunOnMainThread(() => errorMarker?.SetActive(true));
     }
 

@@ -1,6 +1,6 @@
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
-using Ravelle.Game.Monetisation;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
 
@@ -84,7 +84,7 @@ public static partial class GameUtils
         Add(list, "custDim_ProgressBand", PlayerProgressService.GetBandThresholdText(0));
         Add(list, "custDim_HardCurrencyBand", CommodityAccounts.GetBandText("Diamonds"));
         Add(list, "custDim_SoftCurrencyBand", CommodityAccounts.GetBandText("Lives"));
-        Add(list, "custDim_BrandPlacement", BrandPlacementService.GetBrandLabel());
+        Add(list, "custDim_BrandPlacement", IBrandPlacement.Label());
         var identity = PlayerProgressService.GetIdentityId();
         Add(list, "custDim_Identity", set == DimensionSet.UserProperties ? UserPropertyIdentity(identity) : identity);
         if (set == DimensionSet.UserProperties || (set == DimensionSet.MobileAnalytics && PlayerProgressService.IsInitialized()))

@@ -85,7 +85,7 @@ public sealed class DriverRig : IDisposable
     {
         var progress = PlayerProgressService.Get()!;
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)progress).OnInit();
+        ((ISocialLogin.Observer)progress).OnInit();
         Assert.True(progress.IsLoaded);
         return progress;
     }
