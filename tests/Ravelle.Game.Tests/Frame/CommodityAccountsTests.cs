@@ -73,7 +73,7 @@ public sealed class CommodityAccountsTests : IDisposable
         Assert.False(CommodityAccounts.Debit("Diamonds", 20, "Shop"));
         Assert.Equal(19, CommodityAccounts.GetDiamonds());
         Assert.Empty(Sent());
-        Assert.Equal(0, EventLogState.Current.PendingCounts[2]);
+        Assert.Equal(0, EventLog.Current.Dimensions.PendingCounts[2]);
 
         Assert.True(CommodityAccounts.Debit("Diamonds", 19, "Shop"));
         Assert.Equal(0, CommodityAccounts.GetDiamonds());
@@ -82,7 +82,7 @@ public sealed class CommodityAccountsTests : IDisposable
             ("TxDbDiamonds", "Transaction_Debit", "Diamonds", "src:Shop", 19L),
             ("Commodity_Balance", "Commodity_Balance", "Diamonds", "", 0L),
         }, Sent());
-        Assert.Equal(-19, EventLogState.Current.PendingCounts[2]);
+        Assert.Equal(-19, EventLog.Current.Dimensions.PendingCounts[2]);
     }
 
     [Theory]
@@ -102,7 +102,7 @@ public sealed class CommodityAccountsTests : IDisposable
             ("Commodity_Balance", "Commodity_Balance", id, "", 10L + amount),
         }, Sent());
         // Only the two currencies feed the pending transaction metrics.
-        var pending = EventLogState.Current.PendingCounts;
+        var pending = EventLog.Current.Dimensions.PendingCounts;
         Assert.Equal(pendingSlot < 0 ? 0 : amount, pendingSlot < 0 ? pending[2] + pending[3] : pending[pendingSlot]);
     }
 
