@@ -40,20 +40,6 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         "overwritten your local progress.\n\nConflicts can arise due to playing the game on different devices at the same time with " +
         "same login.\n\nTo prevent progress corruption, app must be restarted. Please quit the app and restart.";
 
-    static readonly string[] ExperienceUpgradables =
-    {
-        "BattingSPPower", "BattingSPTiming", "BattingSPFootwork", "BattingPowerupTiming", "BattingPowerupGaps", "BowlingSPRunup",
-        "BowlingSPAction", "FieldingSPAgility", "FieldingSPAnticipation", "BowlingPowerupAero", "BowlingPowerupSpeed",
-        "FieldingPowerupReflex", "FieldingPowerupSprint",
-    };
-
-    static readonly string[][] SkillUpgradables =
-    {
-        new[] { "BattingSPPower", "BattingSPTiming", "BattingSPFootwork" },
-        new[] { "BowlingSPRunup", "BowlingSPAction" },
-        new[] { "FieldingSPAgility", "FieldingSPAnticipation" },
-    };
-
     readonly List<Action> pendingActions = new();
     readonly List<string> settingsAppliedTo = new(5);
 
@@ -309,8 +295,8 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     {
         if (PlayerProgressService.Get() is not { } progress) return;
         var computed = new double[4];
-        computed[0] = AppSettingsService.GetInt("ProgressService.InitXP", 1) + ExperienceUpgradables.Sum(UpgradeReward);
-        for (var i = 0; i < SkillUpgradables.Length; i++) computed[i + 1] = SkillUpgradables[i].Sum(UpgradeValue);
+        computed[0] = AppSettingsService.GetInt("ProgressService.InitXP", 1) + UpgradableKeys.Experience.Sum(UpgradeReward);
+        for (var i = 0; i < UpgradableKeys.Skills.Count; i++) computed[i + 1] = UpgradableKeys.Skills[i].Sum(UpgradeValue);
         for (var i = 0; i < computed.Length && i < progress.GetProgressIndexCount(); i++)
         {
             var stored = progress.GetProgressValue(i);
