@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Helpers.Countries;
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Helpers.Countries;
 using System.Numerics;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;

@@ -1,11 +1,14 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Platform.Services.Analytics;
 
 namespace Ravelle.Game.Frame.Helpers;
 
 /// Analytics events, as the rest of the game logs them: each call goes to the engine's event log, which fans it
 /// out to the analytics sink, the social network's app events and the cloud's mobile analytics. Any thread may
-/// log; only the main thread sends.
+/// log; only the main thread sends. Also the player's custom dimensions as user properties, and the counts that
+/// ride along with the next mobile-analytics event, which the event log keeps too.
 public static partial class GameUtils
 {
     static EventLog Events => EventLog.Current;
@@ -62,6 +65,35 @@ public static partial class GameUtils
     public static void LogRefund(string packId, string storeName) => Events.LogRefund(packId, storeName);
 
     public static void LogSocial(string network, string action, string target) => Events.LogSocial(network, action, target);
+
+    static EventDimensions EventCounts => EventLog.Current.Dimensions;
+
+    /// The dimensions as analytics user properties, once the progress store is set up.
+    public static void SetCustomDimensions()
+    {
+        if (!PlayerProgressService.IsInitialized() || !Events.AnalyticsGate) return;
+        var sink = Analytics.Current;
+        foreach (var (name, value) in EventCounts.Dimensions(EventDimensions.Set.UserProperties)) sink.SetUserProperty(name, value);
+    }
+
+    public static void CountProgressTransaction(int index, int amount)
+    {
+        if (index is 0 or 1) EventCounts.PendingCounts[index] += amount;
+    }
+
+    public static void CountCurrencyTransaction(string accountId, int amount)
+    {
+        if (accountId == "Diamonds") EventCounts.PendingCounts[2] += amount;
+        else if (accountId == "Lives") EventCounts.PendingCounts[3] += amount;
+    }
+
+    public static void CountVideoAdStart() => EventCounts.PendingCounts[4]++;
+    public static void CountVideoAdFinish() => EventCounts.PendingCounts[5]++;
+    public static void CountAppodealVideoAd() => EventCounts.PendingCounts[6]++;
+    public static void CountAppodealVideoAdFinish() => EventCounts.PendingCounts[7]++;
+    public static void CountNativeAdImpression() => EventCounts.PendingCounts[8]++;
+    public static void CountInterstitialAd() => EventCounts.PendingCounts[9]++;
+    public static void AddPurchaseRevenue(double amount) => EventCounts.PendingPurchaseRevenue += amount;
 
     /// "head|frame,frame": the message up to its first colon, then the trace's frames without their arguments.
     public static string SummarizeException(string? message, string? stackTrace)

@@ -1,4 +1,5 @@
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;

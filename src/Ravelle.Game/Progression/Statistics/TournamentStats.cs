@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Helpers.Countries;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
