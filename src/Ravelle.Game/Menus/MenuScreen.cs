@@ -26,6 +26,7 @@ public sealed class MenuScreen : Behaviour, IMenuScene
         Holder.Require().Screen = this;
         IMenuScene.Register(this);
         MainMenu = GameObject.GetComponentInChildren<Menu>(includeInactive: true);
+        if (MainMenu is null) Log.Error("MenuScreen: no Menu below the menu screen");
     }
 
     /// The splash's hand-over.

@@ -25,6 +25,11 @@ public sealed class MenuStatusLine : Behaviour
         return $"Diamonds {diamonds}   Coins {coins}   Settings {(meta.Length == 0 ? "built-in" : meta)}";
     }
 
+    protected override void Start()
+    {
+        if (Label is null) Log.Error("MenuStatusLine: no Label to show the status on");
+    }
+
     protected override void Update()
     {
         if (Label is null) return;

@@ -51,6 +51,7 @@ public sealed class debugConsole : Behaviour
             buttonIcon = right.GetComponentsInChildren<Sprite>(true).FirstOrDefault(s => s.GameObject != errorMarker);
         }
         if (label is not null) label.LineWidth = (float)Screen.Width * 800 / Screen.Height;
+        else Log.Error("debugConsole: no Label at the bottom-left anchor");
         if (Prefs.GetInt(PrevStateKey, 0) == 0) OnBtnConsole();
     }
 

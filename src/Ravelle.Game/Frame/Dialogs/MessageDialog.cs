@@ -167,6 +167,8 @@ public sealed class MessageDialog : Dialog
         picture?.GameObject.SetActive(false);
         nativeAdObject?.SetActive(false);
         rootObject = t.Root.GameObject;
+        if (titleLabel is null || bodyLabel is null)
+            Log.Error("MessageDialog: no Title/LblTitle or Body/Item 0/LblBody label in the box");
     }
 
     public override void Show()

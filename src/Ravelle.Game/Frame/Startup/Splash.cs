@@ -80,7 +80,8 @@ public class Splash : Behaviour
     protected override void Awake()
     {
         AnalyticsService.StartLoadTimer();
-        if (GetComponentInParent<UiRoot>() is { } root) root.TallManualHeight = 1000f;
+        var root = GetComponentInParent<UiRoot>();
+        if (root is not null) root.TallManualHeight = 1000f;
         GameUtils.RecordMainThread();
         var hooks = Hooks.Require();
         hooks.CurrentSplash = this;
@@ -89,7 +90,7 @@ public class Splash : Behaviour
         hooks.Install(Engine);
         LoadingIndicator.Create();
         GameUtils.StartActivityIndicator();
-        FitBackground();
+        FitBackground(root);
         OwnSplashRoot?.SetActive(false);
         CommonRoot?.SetActive(false);
         AdvertiseRoot?.SetActive(false);
@@ -111,9 +112,9 @@ public class Splash : Behaviour
     }
 
     /// Tall screens: the background keeps its proportions at 1000 units high.
-    void FitBackground()
+    void FitBackground(UiRoot? root)
     {
-        if (Background is null || GetComponentInParent<UiRoot>() is not { } root) return;
+        if (Background is null || root is null) return;
         if (root.TallAspect >= (float)Screen.Height / Screen.Width) return;
         var size = Background.Size;
         if (size.Y > 0) Background.Size = new Vector2(size.X * 1000f / size.Y, 1000f);
