@@ -24,6 +24,12 @@ for dir in "$GAME"/*/; do
     fi
 done
 
+# A global using would hide a folder's edges from the reading below.
+if grep -rlE '^\s*global\s+using\s+(static\s+)?Ravelle\.Game' --include='*.cs' "$GAME" 2>/dev/null | grep -v '/obj/'; then
+    echo "global using of a game namespace (above): write the using lines in each file"
+    bad=1
+fi
+
 # "from to file" for every reference from a file in one game folder to another game folder.
 edges="$(
     cd "$GAME" &&

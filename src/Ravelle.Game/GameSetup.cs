@@ -1,14 +1,16 @@
 using Ravelle.Game.App;
-using Ravelle.Game.Content;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
-using Ravelle.Game.Frame;
+using Ravelle.Game.Content;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game;
@@ -22,7 +24,7 @@ public static class GameSetup
     public static void Install(Engine engine)
     {
         using var scope = engine.MakeCurrent();
-        ShellLinks.Install(engine);
+        ConnectLayers(engine);
         GameLayers.Define(engine.Layers);
         SceneCatalogue.RegisterAll(engine.Scenes);
         HUDFPSPrefab.Register(engine.Templates);
@@ -33,6 +35,16 @@ public static class GameSetup
         MessageBoxAutoAnswer.Install(engine);
         AccountKeys.Install(engine);
         engine.Scenes.Load(FirstScene);
+    }
+
+    /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
+    /// effects of the match, and the shell's sounds, energy figures and usage minutes. Test hosts call it too, so a
+    /// test engine is wired as the game's is.
+    public static void ConnectLayers(Engine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        IMatchSounds.Register(new MatchSounds());
+        ShellLinks.Install(engine);
     }
 
     /// The splash has started every service and shown the menu.

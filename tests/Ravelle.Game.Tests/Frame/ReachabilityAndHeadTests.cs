@@ -123,8 +123,10 @@ public sealed class ReachabilityAndHeadTests
         Ask("refused", "http://127.0.0.1:1/none");
         Assert.Equal(2, answers.Count);
 
-        var deadline = 0;
-        while (answers.Count < 5 && deadline++ < 200)
+        // The answers come from the thread pool; with other test runs loading the machine they have taken
+        // nine seconds, so the guard is generous and the loop ends as soon as all three are in.
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (answers.Count < 5 && deadline.Elapsed < TimeSpan.FromSeconds(60))
         {
             game.RunFrames(1);
             SpinWait.SpinUntil(() => game.Engine.MainThread.PendingCount > 0, 50);

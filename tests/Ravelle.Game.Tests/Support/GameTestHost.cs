@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Ravelle.Game.App;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
@@ -13,12 +12,11 @@ using Ravelle.Platform.Services.Cloud;
 namespace Ravelle.Game.Tests.Support;
 
 /// A headless game engine for one test, current on the test's thread: a temporary data folder (removed
-/// afterwards) with the preferences in a file, the manual clock, the game's shell links, and the settings service
-/// holding `settings`. Given the data folder of an earlier host it is the same device started again; a renderer
-/// replaces the null one. `version` is the application's version (the engine's default otherwise). Hosts given one
-/// cloud folder are two devices of one player. With `settings` null the service keeps what its own load found
-/// (after `beforeSettings` has prepared the preferences); else the given document is in effect and the load leaves
-/// no preferences behind.
+/// afterwards) with the preferences in a file, the manual clock, and the settings service holding `settings`.
+/// Given the data folder of an earlier host it is the same device started again; a renderer replaces the null one.
+/// `version` is the application's version (the engine's default otherwise). Hosts given one cloud folder are two
+/// devices of one player. With `settings` null the service keeps what its own load found (after `beforeSettings`
+/// has prepared the preferences); else the given document is in effect and the load leaves no preferences behind.
 public sealed class GameTestHost : IDisposable
 {
     readonly string? ownedDir;
@@ -39,8 +37,7 @@ public sealed class GameTestHost : IDisposable
         if (version is not null) options = options with { Version = version };
         Host = new HeadlessHost(options, frameSeconds, clock, renderer, input);
         scope = Host.Engine.MakeCurrent();
-        // What the game links up before its first scene, so the shell reaches the game's calls as it does there.
-        ShellLinks.Install(Host.Engine);
+        GameSetup.ConnectLayers(Host.Engine);
         beforeSettings?.Invoke();
         AppSettingsService.Initialize();
         if (settings is null) return;

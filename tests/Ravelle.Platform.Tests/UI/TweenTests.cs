@@ -206,6 +206,116 @@ public class TweenTests
         Assert.Equal(0f, panel.Alpha);
     }
 
+    // Each kind on a box that holds every property a tween writes, with its ends and its values at an eased
+    // progress of 0, 0.5, 1 and 1.5 (a curve past the far end).
+    static readonly Dictionary<string, (Func<GameObject, Tweener> Add, Func<GameObject, float[]> Read, float[][] At)> Kinds = new()
+    {
+        ["position"] = (go => Ends(go.AddComponent<TweenPosition>(), Vector3.Zero, new Vector3(100, -40, 0)),
+            go => Floats(go.Transform.LocalPosition), [[0, 0, 0], [50, -20, 0], [100, -40, 0], [150, -60, 0]]),
+        ["scale"] = (go => Ends(go.AddComponent<TweenScale>(), Vector3.One, new Vector3(2, 3, 1)),
+            go => Floats(go.Transform.LocalScale), [[1, 1, 1], [1.5f, 2, 1], [2, 3, 1], [2.5f, 4, 1]]),
+        ["rotation"] = (go => Ends(go.AddComponent<TweenRotation>(), Vector3.Zero, new Vector3(0, 0, 60)),
+            go => Floats(go.Transform.LocalEulerAngles), [[0, 0, 0], [0, 0, 30], [0, 0, 60], [0, 0, 90]]),
+        ["alpha"] = (go => Ends(go.AddComponent<TweenAlpha>(), 0.2f, 0.6f),
+            go => [go.GetComponent<Widget>()!.Alpha], [[0.2f], [0.4f], [0.6f], [0.8f]]),
+        ["color"] = (go => Ends(go.AddComponent<TweenColor>(), new Color(0.2f, 0.2f, 0.2f), new Color(0.6f, 0.4f, 0.2f)),
+            go => Floats(go.GetComponent<Widget>()!.Color),
+            [[0.2f, 0.2f, 0.2f, 1], [0.4f, 0.3f, 0.2f, 1], [0.6f, 0.4f, 0.2f, 1], [0.8f, 0.5f, 0.2f, 1]]),
+        ["width"] = (go => Ends(go.AddComponent<TweenWidth>(), 100f, 300f),
+            go => [go.GetComponent<Widget>()!.Width], [[100], [200], [300], [400]]),
+        ["height"] = (go => Ends(go.AddComponent<TweenHeight>(), 40f, 20f),
+            go => [go.GetComponent<Widget>()!.Height], [[40], [30], [20], [10]]),
+        ["volume"] = (go => Ends(go.AddComponent<TweenVolume>(), 0.5f, 1f),
+            go => [go.GetComponent<FakeSource>()!.Volume], [[0.5f], [0.75f], [1], [1]]),   // held at full volume
+    };
+
+    public static TheoryData<string> KindNames => new(Kinds.Keys);
+
+    static Tweener Ends<T>(Tween<T> tw, T from, T to) where T : struct
+    {
+        tw.From = from;
+        tw.To = to;
+        return tw;
+    }
+
+    static float[] Floats(Vector3 v) => [v.X, v.Y, v.Z];
+    static float[] Floats(Color c) => [c.R, c.G, c.B, c.A];
+    static float[] Rounded(float[] vs) => vs.Select(v => MathF.Round(v, 3)).ToArray();
+
+    [Theory]
+    [MemberData(nameof(KindNames))]
+    public void Every_kind_blends_its_ends_and_plays_back_to_the_start(string kind)
+    {
+        using var t = new TestEngine();
+        var (add, read, at) = Kinds[kind];
+        GameObject go;
+        Tweener tw;
+        var seen = new List<float[]>();
+        using (t.Use())
+        {
+            go = UiKit.Box(UiRoot.Create().Transform, "Box", Vector2.Zero, new Vector2(10, 10)).GameObject;
+            go.AddComponent<FakeSource>();
+            tw = add(go);
+            tw.Duration = 0.5f;
+            foreach (var f in new[] { 0f, 0.5f, 1f })
+            {
+                tw.Sample(f, false);
+                seen.Add(Rounded(read(go)));
+            }
+            tw.Curve = AnimationCurve.Linear((0f, 0f), (1f, 1.5f));
+            tw.Sample(1f, true);
+            seen.Add(Rounded(read(go)));
+            tw.Curve = null;
+            tw.Sample(1f, true);
+            tw.PlayReverse();
+        }
+        Assert.Equal(at, seen);
+        t.RunSeconds(1);
+        Assert.Equal(at[0], Rounded(read(go)));
+        Assert.True(tw.IsFinished);
+        Assert.False(tw.Enabled);
+    }
+
+    [Fact]
+    public void With_nothing_to_tween_a_kind_reads_a_stand_in_and_writes_nowhere()
+    {
+        using var t = new TestEngine();
+        TweenAlpha alpha;
+        TweenColor color;
+        TweenWidth width;
+        TweenHeight height;
+        TweenVolume volume;
+        using (t.Use())
+        {
+            alpha = TweenAlpha.Begin(new GameObject("Bare"), 0f, 0f);
+            color = TweenColor.Begin(new GameObject("Bare"), 0f, Color.Red);
+            width = TweenWidth.Begin(new GameObject("Bare"), 0.5f, 300f);
+            height = TweenHeight.Begin(new GameObject("Bare"), 0.5f, 40f);
+            volume = TweenVolume.Begin(new GameObject("Bare"), 0.5f, 1f);
+        }
+        t.RunSeconds(1);
+        Assert.Equal(0, t.Host.ExceptionCount);
+        Assert.Equal((1f, Color.White, 0f, 0f, 0f), (alpha.From, color.From, width.From, height.From, volume.From));
+        Assert.Equal((1f, Color.White, 0f, 0f, 0f), (alpha.Value, color.Value, width.Value, height.Value, volume.Value));
+        Assert.All(new Tweener[] { alpha, color, width, height, volume }, tw => Assert.True(tw.IsFinished));
+    }
+
+    [Fact]
+    public void A_copy_from_another_kind_of_the_same_value_keeps_its_own_ends()
+    {
+        using var t = new TestEngine();
+        using var _ = t.Use();
+        var template = new GameObject("Template").AddComponent<TweenWidth>();
+        template.From = 10f;
+        template.To = 300f;
+        template.Duration = 0.7f;
+        var copy = new GameObject("Copy").AddComponent<TweenHeight>();
+        copy.From = 40f;
+        copy.To = 20f;
+        copy.CopySettingsFrom(template);
+        Assert.Equal((0.7f, 40f, 20f), (copy.Duration, copy.From, copy.To));
+    }
+
     [Fact]
     public void A_copy_takes_every_setting_of_its_template()
     {

@@ -1,12 +1,14 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Progression.Tutorial;
 
 /// The tutorial, so far only its creation and whether its current message is past the first step: no message is
 /// current yet.
-public sealed class TutorialService : Behaviour
+// STAND-IN: no tutorial step exists yet; every answer is "no step runs" until the tutorial is built.
+public sealed class TutorialService : Behaviour, IMatchTutorial
 {
     public static TutorialService? Get() => Services.Find<TutorialService>();
 
@@ -45,4 +47,22 @@ public sealed class TutorialService : Behaviour
     // The batting steps: no step asks the player to move the batsman yet, and nothing listens.
     public static bool IsMoveInteractionStep() => false;
     public static void OnBatsmanMoved(float x) { }
+
+    protected override void Awake() => IMatchTutorial.Register(this);
+
+    bool IMatchTutorial.IsStepRunning() => IsStepRunning();
+    void IMatchTutorial.OnDeliveryStart() => OnDeliveryStart();
+    int IMatchTutorial.GetDeliveriesUntilStep() => GetDeliveriesUntilStep();
+    IReadOnlyList<string> IMatchTutorial.GetDeliveryConfig() => GetDeliveryConfig();
+    void IMatchTutorial.OnPitchPointSelected() => OnPitchPointSelected();
+    void IMatchTutorial.OnSwingDirSelected() => OnSwingDirSelected();
+    void IMatchTutorial.OnSwingAmountSelected() => OnSwingAmountSelected();
+    void IMatchTutorial.OnSpeedSelected() => OnSpeedSelected();
+    void IMatchTutorial.OnBowlingStepNotified(int step) => OnBowlingStepNotified(step);
+    void IMatchTutorial.OnBallBowled() => OnBallBowled();
+    bool IMatchTutorial.IsMoveInteractionStep() => IsMoveInteractionStep();
+    void IMatchTutorial.OnBatsmanMoved(float x) => OnBatsmanMoved(x);
+    bool IMatchTutorial.IsMaskShowing() => UITutorial.IsMaskShowing();
+    bool IMatchTutorial.IsOverlayShown() => UITutorial.IsShown();
+    bool IMatchTutorial.IsPastFirstStep() => IsPastFirstStep();
 }

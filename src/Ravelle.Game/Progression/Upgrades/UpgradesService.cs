@@ -1,11 +1,13 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Progression.Upgrades;
 
 /// The upgrades and powerups, so far only their creation.
-public sealed class UpgradesService : Behaviour
+// STAND-IN: upgradables have no levels yet (every boost is 0); the upgrades service replaces this.
+public sealed class UpgradesService : Behaviour, IMatchUpgrades
 {
     public static UpgradesService? Get() => Services.Find<UpgradesService>();
 
@@ -20,4 +22,8 @@ public sealed class UpgradesService : Behaviour
     public double GetSecondaryValue(string id) => StandInValues.TryGetValue(id, out var v) ? v.Reward : 0;
 
     public double GetPowerupValue(string id) => StandInValues.TryGetValue(id, out var v) ? v.Value : 0;
+
+    protected override void Awake() => IMatchUpgrades.Register(this);
+
+    float IMatchUpgrades.GetMaxValue(string key) => GetUpgradable(key).GetMaxValue();
 }

@@ -3,36 +3,16 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Platform.UI;
 
 /// Changes the width of the widget on the object.
-public sealed class TweenWidth : Tweener
+public sealed class TweenWidth : Tween<float>
 {
-    public float From { get; set; }
-    public float To { get; set; }
-
-    /// The value at the current progress.
-    public float Value => GetComponent<Widget>()?.Width ?? 0f;
-
     /// Starts a tween from the value now to `to` over `duration` seconds.
-    public static TweenWidth Begin(GameObject go, float duration, float to)
-    {
-        var t = BeginTween<TweenWidth>(go, duration);
-        t.To = to;
-        if (duration <= 0f) t.Sample(1f, true);
-        return t;
-    }
+    public static TweenWidth Begin(GameObject go, float duration, float to) => BeginTween<TweenWidth>(go, duration, to);
 
-    public override void SetStartToCurrentValue() => From = GetComponent<Widget>()?.Width ?? 0f;
-    public override void SetEndToCurrentValue() => To = GetComponent<Widget>()?.Width ?? 0f;
+    protected override float Current => GetComponent<Widget>()?.Width ?? 0f;
+    protected override float Lerp(float from, float to, float t) => from + (to - from) * t;
 
-    protected override void CopyValuesFrom(Tweener template)
+    protected override void Apply(float value)
     {
-        var t = (TweenWidth)template;
-        From = t.From;
-        To = t.To;
-    }
-
-    protected override void OnUpdate(float t, bool finished)
-    {
-        var v = From + (To - From) * t;
-        if (GetComponent<Widget>() is { } w) w.Width = v;
+        if (GetComponent<Widget>() is { } w) w.Width = value;
     }
 }

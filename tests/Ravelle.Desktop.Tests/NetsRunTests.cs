@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
-using Ravelle.Desktop;
 
-namespace Ravelle.Platform.Tests.Hosting;
+namespace Ravelle.Desktop.Tests;
 
 public sealed class NetsRunTests : IDisposable
 {

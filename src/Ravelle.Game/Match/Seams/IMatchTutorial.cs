@@ -1,0 +1,55 @@
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Match.Seams;
+
+/// What the match objects tell and ask the tutorial. The tutorial service registers itself when it starts; with
+/// none registered no step runs, which is every answer's default.
+public interface IMatchTutorial
+{
+    /// A tutorial step has the match waiting on it.
+    bool IsStepRunning();
+
+    void OnDeliveryStart();
+
+    /// Deliveries until the step that waits for them.
+    int GetDeliveriesUntilStep();
+
+    /// The current step's delivery configuration (bowling cells); empty when no step sets one.
+    IReadOnlyList<string> GetDeliveryConfig();
+
+    void OnPitchPointSelected();
+
+    void OnSwingDirSelected();
+
+    void OnSwingAmountSelected();
+
+    void OnSpeedSelected();
+
+    void OnBowlingStepNotified(int step);
+
+    void OnBallBowled();
+
+    /// The current step asks the player to move the batsman.
+    bool IsMoveInteractionStep();
+
+    void OnBatsmanMoved(float x);
+
+    /// The overlay's mask is up, so touches on the field belong to the tutorial.
+    bool IsMaskShowing();
+
+    /// The overlay is on screen, so the back key belongs to it.
+    bool IsOverlayShown();
+
+    /// The tutorial is past its first step.
+    bool IsPastFirstStep();
+
+    /// The tutorial registered with the current engine; none outside an engine, before one registers, or once its
+    /// object is destroyed.
+    static IMatchTutorial? Get()
+    {
+        var tutorial = Engine.Current?.FindSystem<IMatchTutorial>();
+        return tutorial is EngineObject o && !EngineObject.IsAlive(o) ? null : tutorial;
+    }
+
+    static void Register(IMatchTutorial tutorial) => Engine.Require().SetSystem(tutorial);
+}

@@ -1,0 +1,25 @@
+using Ravelle.Game.Match.Seams;
+
+namespace Ravelle.Game.Presentation.Sounds;
+
+/// The sound list as the match objects hear it; the composition root registers one with every engine.
+public sealed class MatchSounds : IMatchSounds
+{
+    public void PlayBowlerEffort() => SoundList.PlayBowlerEffort();
+
+    public void PlayBowlerEffortFollowUp() => SoundList.PlayBowlerEffortFollowUp();
+
+    public void PlayButtonClick() => SoundList.PlayButtonClick();
+
+    public void PlayCoinsReceived(float volume) => SoundList.PlayCoinsReceived(volume);
+
+    public void PlayDiamondsReceived(float volume) => SoundList.PlayDiamondsReceived(volume);
+
+    public void PlayCrowdBackground(bool force) => SoundList.PlayCrowdBackground(force);
+
+    public void StopCrowdBackground() => SoundList.StopCrowdBackground();
+
+    public void PlayRandomCrowdChant() => SoundList.PlayRandomCrowdChant();
+
+    public void PlaySoundGoodStrikeCheer(float volume) => SoundList.PlaySoundGoodStrikeCheer(volume);
+}
