@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;

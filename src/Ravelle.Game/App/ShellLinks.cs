@@ -1,5 +1,4 @@
-using Ravelle.Game.Frame;
-using Ravelle.Game.Frame.Telemetry;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Upgrades;

@@ -1,4 +1,4 @@
-using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Audio;

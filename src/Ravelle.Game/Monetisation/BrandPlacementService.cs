@@ -1,7 +1,7 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
-using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;

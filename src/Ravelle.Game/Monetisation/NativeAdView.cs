@@ -1,4 +1,4 @@
-using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;

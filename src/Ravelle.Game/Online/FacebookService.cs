@@ -1,7 +1,7 @@
+using Ravelle.Game.Frame.Seams;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ravelle.Game.Content.Prefabs;

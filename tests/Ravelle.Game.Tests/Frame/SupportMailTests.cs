@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;

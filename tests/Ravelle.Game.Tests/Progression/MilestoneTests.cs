@@ -1,4 +1,5 @@
 using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using System.Numerics;
 using System.Text;
 using Ravelle.Game.Frame.Timers;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;

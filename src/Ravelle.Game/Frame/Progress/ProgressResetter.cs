@@ -1,6 +1,6 @@
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using System.Globalization;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Timers;

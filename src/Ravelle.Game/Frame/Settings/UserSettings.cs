@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;

@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Services.Cloud;
 

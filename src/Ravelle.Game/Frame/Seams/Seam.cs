@@ -1,6 +1,6 @@
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Seams;
 
 /// How a seam of the shell finds what an upper folder registered for it: one implementation per engine, kept as
 /// an engine system, so the running game, headless runs and tests side by side each see their own.

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Ravelle.Game.Frame.Progress;
+namespace Ravelle.Game.Frame.Seams;
 
 /// What the progress store and the account keys ask of the social network's login. The social service registers
 /// itself when it is made; without one the player counts as logged out and nothing hears of logins.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Seams;
 
 /// The sounds the shell asks for: the message box's button click, the diamonds of a login reward, and the music
 /// following the player's music switch. The game registers its sound calls at start-up; without them the shell

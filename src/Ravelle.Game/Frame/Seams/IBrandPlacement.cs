@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame.Telemetry;
+namespace Ravelle.Game.Frame.Seams;
 
 /// The brand placed in the stadium, as the analytics dimensions name it. The placement service registers itself
 /// as it wakes; without one no brand is placed.

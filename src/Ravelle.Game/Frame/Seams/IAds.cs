@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Seams;
 
 /// What the shell asks of the ads service: a preload when the player switches ads on or off, the native-ad
 /// reload once a delivery is over, and the country the ad networks place the player in. The ads service

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame.Telemetry;
+namespace Ravelle.Game.Frame.Seams;
 
 /// The energy meter's figures, as the engagement report gives them. The game registers its meter at start-up;
 /// without one both read 0.

@@ -1,6 +1,6 @@
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Frame.Screens;
+namespace Ravelle.Game.Frame.Seams;
 
 /// What the shell asks of the menu scene: the splash hands the screen over to its main menu, and the progress
 /// reset takes the whole menu away while it works. The menu scene registers its screen as it wakes; without one

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame.Dialogs;
+namespace Ravelle.Game.Frame.Seams;
 
 /// A native ad slot inside a box or screen, as the message box uses it: a component on the slot's own object,
 /// which the box shows or hides around it.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame.Progress;
+namespace Ravelle.Game.Frame.Seams;
 
 /// What the progress reset asks of the leaderboards: to forget the scores this player handed in. The
 /// leaderboards register themselves when they are made; without them there is nothing to clear.

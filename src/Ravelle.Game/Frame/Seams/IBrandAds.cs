@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame;
+namespace Ravelle.Game.Frame.Seams;
 
 /// What the shell asks of the in-game texture ads: to hold still while a delivery is live, and to start their
 /// set-up again when the player switches ads on or off. The service registers itself as it wakes.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame.Telemetry;
+namespace Ravelle.Game.Frame.Seams;
 
 /// The minutes this version of the game has been used, as the rate prompt counts them. The start-up and the
 /// progress store read it to tell a returning player whose data folder was lost or moved from a new one.
