@@ -68,7 +68,8 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     public static bool StrikeAfterReleaseMessageOn => Switches.StrikeAfterRelease;
     public static bool FirstNoBallMessageOn => Switches.FirstNoBall;
 
-    // Kept here until the command, ads, hint and ball partners read them for themselves.
+    // STAND-IN: the command, ads, hint and ball partners' settings are kept here; each partner reading its own
+    // replaces it.
     public int CommandsFetchPeriodSeconds { get; private set; } = 7200;
     public bool AppoDealEnabled { get; private set; } = true;
     public bool OtherVideoNetworkEnabled { get; private set; } = true;
@@ -175,11 +176,13 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         && StatsService.Get() is { } stats && stats.GetCurrentLOMatchStats() is not null && !stats.IsPlayerBatting();
 
     /// Until the coaches and upgrades exist nothing can be upgraded.
+    // STAND-IN: nothing can be upgraded (0, false); the coaches and upgrades replace it.
     public int CountUpgradesReady() => 0;
 
     public bool CanUpgradeNow(object upgradable) => false;
 
     /// The rate prompt waits for the tutorial and the energy, and the prompt itself comes with the rate service.
+    // STAND-IN: never shows the prompt; the rate prompt, after the tutorial and the energy, replaces it.
     public bool TryShowRatePrompt(GameObject? caller) => false;
 
     // ---- notifications ----
@@ -209,6 +212,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     }
 
     /// Seconds left of the running special offer; none run until the offers exist.
+    // STAND-IN: the offer service's test value; the running special offer replaces it.
     static int SpecialOfferSecondsLeft() => SpecialOfferService.Get()?.SecondsLeft ?? 0;
 
     void NotificationsService.Observer.OnReturnAfterComebackDelay(string kind)

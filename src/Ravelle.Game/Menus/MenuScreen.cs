@@ -7,6 +7,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Menus;
 
 /// The menu scene's screen, so far only the holder of the main menu and of the menu music.
+// STAND-IN: holds the main menu and the menu music only; the menu scene's screen with its meta screens replaces it.
 public sealed class MenuScreen : Behaviour, IMenuScene
 {
     public static MenuScreen? Get() => Holder.Of()?.Screen is { } s && IsAlive(s) ? s : null;

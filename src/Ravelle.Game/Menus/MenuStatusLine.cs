@@ -9,6 +9,7 @@ namespace Ravelle.Game.Menus;
 
 /// The empty menu's status line: the wallet and the time of the settings document in effect, until the menus show
 /// them their own way.
+// STAND-IN: shows the wallet and the settings' time as one line; the menus' own displays replace it.
 public sealed class MenuStatusLine : Behaviour
 {
     string shown = "";

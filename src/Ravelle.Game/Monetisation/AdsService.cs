@@ -8,6 +8,7 @@ namespace Ravelle.Game.Monetisation;
 
 /// The ads service, so far only its creation with the configuration it is given and the native-ad reload that
 /// follows a delivery, and the preload the ads switch asks for.
+// STAND-IN: no ad network: loads, reloads and spend changes are counted or logged only; the ads replace it.
 public sealed class AdsService : Behaviour, IAds, PlayerProgressService.Observer
 {
     public static AdsService? Get() => Services.Find<AdsService>();
@@ -42,6 +43,7 @@ public sealed class AdsService : Behaviour, IAds, PlayerProgressService.Observer
     public void CloseFlaggedNativeAdViews() => FlaggedViewCloses++;
 
     /// The country the ad networks place the player in; unknown until the networks report it.
+    // STAND-IN: always unknown; the country the ad networks report replaces it.
     public string GetGeoIPCountryCode() => "";
 
     public int Preloads { get; private set; }
@@ -54,6 +56,7 @@ public sealed class AdsService : Behaviour, IAds, PlayerProgressService.Observer
     }
 
     /// The rewarded-video chance in percent for the player's type; none until the per-type table exists.
+    // STAND-IN: always 0%; the per-type table of rewarded-video chances replaces it.
     public static float GetAdProbForPlayerType(int[]? row = null) => 0f;
 
     /// How many interstitials count as one rewarded video.

@@ -6,6 +6,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Monetisation;
 
 /// The affiliate product feeds, so far only their creation.
+// STAND-IN: records its resets and loads; the affiliate product feeds replace it.
 public sealed class AffiliateService : Behaviour, PlayerProgressService.Observer
 {
     public static AffiliateService? Get() => Services.Find<AffiliateService>();

@@ -7,6 +7,7 @@ namespace Ravelle.Game.Monetisation;
 
 /// The in-game texture ads, so far only their creation the pause the action phase asks of them and
 /// the restart the ads switch asks for.
+// STAND-IN: a pause flag and a count of restarts; the texture ads replace it.
 public sealed class BrandAdService : Behaviour, IBrandAds
 {
     public static BrandAdService? Get() => Services.Find<BrandAdService>();

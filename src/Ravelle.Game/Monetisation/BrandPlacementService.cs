@@ -7,6 +7,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Monetisation;
 
 /// The brand placements in the stadium, so far only their creation: ready at once, with no bundle and no brand.
+// STAND-IN: ready at once with no bundle and no brand ("none"); the downloaded brand bundles replace it.
 public sealed class BrandPlacementService : Behaviour, PlayerProgressService.Observer, IBrandPlacement
 {
     bool created;

@@ -51,6 +51,7 @@ public sealed class FacebookService : Behaviour, ISocialLogin
     public string GetUserId() => initSent ? Network.CurrentAccessToken?.UserId ?? "" : "";
 
     /// The name comes with the profile fetch; empty until then.
+    // STAND-IN: empty; the name from the profile fetch replaces it.
     public string GetUserName() => "";
 
     /// No duplicates.
@@ -65,6 +66,7 @@ public sealed class FacebookService : Behaviour, ISocialLogin
 
     /// Reads the invitation figures kept in the progress document's "FacebookService" node; until invitations
     /// exist they are only carried from load to store unchanged.
+    // STAND-IN: the node is carried unchanged; the invitation figures read from it replace it.
     public void ReadProgressNode(JsonObject document) =>
         progressNode = document["FacebookService"] is JsonObject node ? (JsonObject)node.DeepClone() : null;
 

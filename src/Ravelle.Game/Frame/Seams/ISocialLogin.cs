@@ -7,6 +7,7 @@ namespace Ravelle.Game.Frame.Seams;
 public interface ISocialLogin
 {
     /// The key under which the network's token is added to the cloud identity's logins.
+    // STAND-IN: the local social network's provider key; the real network's key replaces it.
     const string ProviderKey = "social.ravelle.local";
 
     /// What the progress store hears of the login, in the order the observers joined.
