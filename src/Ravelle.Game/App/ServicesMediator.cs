@@ -1,7 +1,7 @@
-using Ravelle.Game.Frame.Seams;
 using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;

@@ -1,6 +1,6 @@
-using Ravelle.Game.Frame.Seams;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;

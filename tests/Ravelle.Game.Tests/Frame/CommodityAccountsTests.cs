@@ -1,5 +1,5 @@
-using Ravelle.Game.Frame.Seams;
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;

@@ -1,7 +1,7 @@
-using Ravelle.Game.Frame.Seams;
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;

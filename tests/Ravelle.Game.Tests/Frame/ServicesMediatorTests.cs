@@ -1,8 +1,8 @@
-using Ravelle.Game.Frame.Seams;
 using System.Text.Json.Nodes;
 using Ravelle.Game.App;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;

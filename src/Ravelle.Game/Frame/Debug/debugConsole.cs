@@ -1,6 +1,6 @@
-using Ravelle.Game.Frame.Seams;
 using System.Numerics;
 using System.Text;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;

@@ -1,7 +1,7 @@
-using Ravelle.Game.Frame.Seams;
 using System.Collections;
 using System.Numerics;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;

@@ -1,9 +1,9 @@
-using Ravelle.Game.Frame.Seams;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Telemetry;

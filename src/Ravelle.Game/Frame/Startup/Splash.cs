@@ -1,10 +1,10 @@
-using Ravelle.Game.Frame.Seams;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
