@@ -64,6 +64,8 @@ public sealed class ProgressResetter : Behaviour, MessageResponseReceiver
         GameUtils.LogEvent("ResetProgress", "Start", "", 0, toMobileAnalytics: true);
         GameUtils.StartActivityIndicator();
         var progress = PlayerProgressService.Get();
+        // The store is made at start-up, long before the settings screen offers the reset.
+        if (progress is null) Log.Error("ProgressResetter: no PlayerProgressService to clear");
         if (!IsLoggedIn())
         {
             progress?.ClearProgress();
