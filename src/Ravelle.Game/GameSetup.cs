@@ -1,3 +1,4 @@
+using Ravelle.Game.App;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Content.Prefabs;
@@ -41,14 +42,15 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects, the in-match screens and the tool tip. Test hosts call it too, so a test engine is wired as the
-    /// game's is.
+    /// effects, the in-match screens and the tool tip, and the shell's sounds, energy figures and usage minutes.
+    /// Test hosts call it too, so a test engine is wired as the game's is.
     public static void ConnectLayers(Engine engine)
     {
         using var scope = engine.MakeCurrent();
         IMatchSounds.Register(new MatchSounds());
         IMatchScreens.Register(new InMatchScreens());
         IMatchToolTip.Register(new MatchToolTip());
+        ShellLinks.Install(engine);
     }
 
     /// The splash has started every service and shown the menu.

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
@@ -40,20 +41,6 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         "overwritten your local progress.\n\nConflicts can arise due to playing the game on different devices at the same time with " +
         "same login.\n\nTo prevent progress corruption, app must be restarted. Please quit the app and restart.";
 
-    static readonly string[] ExperienceUpgradables =
-    {
-        "BattingSPPower", "BattingSPTiming", "BattingSPFootwork", "BattingPowerupTiming", "BattingPowerupGaps", "BowlingSPRunup",
-        "BowlingSPAction", "FieldingSPAgility", "FieldingSPAnticipation", "BowlingPowerupAero", "BowlingPowerupSpeed",
-        "FieldingPowerupReflex", "FieldingPowerupSprint",
-    };
-
-    static readonly string[][] SkillUpgradables =
-    {
-        new[] { "BattingSPPower", "BattingSPTiming", "BattingSPFootwork" },
-        new[] { "BowlingSPRunup", "BowlingSPAction" },
-        new[] { "FieldingSPAgility", "FieldingSPAnticipation" },
-    };
-
     readonly List<Action> pendingActions = new();
     readonly List<string> settingsAppliedTo = new(5);
 
@@ -81,7 +68,8 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     public static bool StrikeAfterReleaseMessageOn => Switches.StrikeAfterRelease;
     public static bool FirstNoBallMessageOn => Switches.FirstNoBall;
 
-    // Kept here until the command, ads, hint and ball partners read them for themselves.
+    // STAND-IN: the command, ads, hint and ball partners' settings are kept here; each partner reading its own
+    // replaces it.
     public int CommandsFetchPeriodSeconds { get; private set; } = 7200;
     public bool AppoDealEnabled { get; private set; } = true;
     public bool OtherVideoNetworkEnabled { get; private set; } = true;
@@ -188,11 +176,13 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         && StatsService.Get() is { } stats && stats.GetCurrentLOMatchStats() is not null && !stats.IsPlayerBatting();
 
     /// Until the coaches and upgrades exist nothing can be upgraded.
+    // STAND-IN: nothing can be upgraded (0, false); the coaches and upgrades replace it.
     public int CountUpgradesReady() => 0;
 
     public bool CanUpgradeNow(object upgradable) => false;
 
     /// The rate prompt waits for the tutorial and the energy, and the prompt itself comes with the rate service.
+    // STAND-IN: never shows the prompt; the rate prompt, after the tutorial and the energy, replaces it.
     public bool TryShowRatePrompt(GameObject? caller) => false;
 
     // ---- notifications ----
@@ -222,6 +212,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     }
 
     /// Seconds left of the running special offer; none run until the offers exist.
+    // STAND-IN: the offer service's test value; the running special offer replaces it.
     static int SpecialOfferSecondsLeft() => SpecialOfferService.Get()?.SecondsLeft ?? 0;
 
     void NotificationsService.Observer.OnReturnAfterComebackDelay(string kind)
@@ -309,8 +300,8 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
     {
         if (PlayerProgressService.Get() is not { } progress) return;
         var computed = new double[4];
-        computed[0] = AppSettingsService.GetInt("ProgressService.InitXP", 1) + ExperienceUpgradables.Sum(UpgradeReward);
-        for (var i = 0; i < SkillUpgradables.Length; i++) computed[i + 1] = SkillUpgradables[i].Sum(UpgradeValue);
+        computed[0] = AppSettingsService.GetInt("ProgressService.InitXP", 1) + UpgradableKeys.Experience.Sum(UpgradeReward);
+        for (var i = 0; i < UpgradableKeys.Skills.Count; i++) computed[i + 1] = UpgradableKeys.Skills[i].Sum(UpgradeValue);
         for (var i = 0; i < computed.Length && i < progress.GetProgressIndexCount(); i++)
         {
             var stored = progress.GetProgressValue(i);
@@ -330,15 +321,15 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
 
     // ---- social network ----
 
-    void FacebookService.Observer.OnInit() { }
-    void FacebookService.Observer.OnLoggedIn() { }
-    void FacebookService.Observer.OnLoggedOut() { }
+    void ISocialLogin.Observer.OnInit() { }
+    void ISocialLogin.Observer.OnLoggedIn() { }
+    void ISocialLogin.Observer.OnLoggedOut() { }
     void FacebookService.Observer.OnLogginFailed() { }
     void FacebookService.Observer.OnLogoutFailed() { }
     void FacebookService.Observer.OnFetchFriendsSucceeded(IReadOnlyList<string> ids) { }
     void FacebookService.Observer.OnFetchFriendsFailed() { }
     void FacebookService.Observer.OnInvitationsSent(int count) { }
-    void FacebookService.Observer.OnAccessTokenRefreshed(string token) { }
+    void ISocialLogin.Observer.OnAccessTokenRefreshed(string token) { }
 
     // ---- focus and quit ----
 

@@ -1,17 +1,23 @@
+using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Menus;
+using Ravelle.Game.Monetisation;
+using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Audio;
+using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.App;
 
-/// The game's splash: the screens allowed a banner, the base services, the game's own services, and the menu
-/// music a moment after.
+/// The game's splash: the screens allowed a banner, the brand placement as the splash starts, the game's services
+/// at their places among the shell's, the game's own services after those, the brand placement waited for before
+/// the menu, and the menu music a moment after the services.
 public sealed class Splash2 : Splash
 {
     static readonly string[] BannerScreenNames =
@@ -24,7 +30,22 @@ public sealed class Splash2 : Splash
 
     public const float MusicDelaySeconds = 0.2f;
 
+    // Values set where the scene is authored.
+    public string LeaderboardId { get; set; } = "0";
+    public AdsSericeConfig AdsConfig { get; set; } = new();
+    public string BrandPlacementBaseUrl { get; set; } = "";
+    public string EnergyFullText { get; set; } = "Energy has regenerated to capacity";
     public AudioClip? MenuMusic { get; set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        BrandPlacementService.Create(BrandPlacementBaseUrl, null);
+    }
+
+    protected override bool IsEnergyFeatureOn() => EnergyService.IsFeatureEnabled();
+
+    protected override bool IsReadyForMenu() => BrandPlacementService.IsCreated();
 
     public override void DelayedInit()
     {
@@ -40,6 +61,69 @@ public sealed class Splash2 : Splash
         EnergyService.Create(EnergyFullText);
         DailyChallengeService.Create();
         Invoke(StartMenuMusic, MusicDelaySeconds);
+    }
+
+    protected override void CreateServicesBeforeProgress() => FacebookService.Create();
+
+    protected override void OnProgressCreated()
+    {
+        if (BrandPlacementService.Get() is { } brands) PlayerProgressService.Get()?.AddObserver(brands);
+    }
+
+    protected override void CreateServicesAfterAnalytics()
+    {
+        IAPPackService.Init();
+        ServerMessagesService.Init();
+        RateMeService.Create();
+        LeaderboardsService.Create(LeaderboardId);
+        AchievementsService.Create();
+        NotificationsService.Create();
+        AdsService.Create(AdsConfig);
+        AffiliateService.Create();
+        CRMService.Create();
+        SpecialOfferService.Create();
+        BrandAdService.Create();
+        CreateSoundManager();
+        UpgradesService.Create();
+        EnergyService.Create(EnergyFullText);
+    }
+
+    static void CreateSoundManager()
+    {
+        try
+        {
+            if (SoundManager.Get() is not null) return;
+            var go = new GameObject(nameof(SoundManager));
+            GameObject.DontDestroyOnLoad(go);
+            go.AddComponent<SoundManager>();
+            go.AddComponent<AudioListener>();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, nameof(SoundManager));
+        }
+    }
+
+    /// The brand's own picture when its bundle is here, else the advertise-with-us picture.
+    public void ShowBrandSplash()
+    {
+        if (BrandPlacementService.IsBundleDownloaded() && BrandPlacementService.Get() is { } brands)
+        {
+            brands.LoadBundle();
+            BrandSplash = brands.InstantiateAsset("Splash");
+        }
+        if (BrandSplash is not null)
+        {
+            AdvertiseRoot?.SetActive(false);
+            CommonRoot?.SetActive(true);
+            OwnSplashRoot?.SetActive(false);
+            GameUtils.ReplaceScreen("SplashBrand");
+            return;
+        }
+        AdvertiseRoot?.SetActive(true);
+        OwnSplashRoot?.SetActive(false);
+        CommonRoot?.SetActive(true);
+        GameUtils.ReplaceScreen("AdvWithUsSplash");
     }
 
     void StartMenuMusic()

@@ -4,6 +4,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Menus;
 
 /// The menu's main screen, so far only shown and hidden: its object stays inactive until the splash hands over.
+// STAND-IN: an inert main menu, only shown and hidden; the menu screens replace it.
 public sealed class Menu : BaseScreen
 {
     /// The screen that was up before this one, if any.

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Audio;
@@ -6,7 +7,8 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Menus;
 
 /// The menu scene's screen, so far only the holder of the main menu and of the menu music.
-public sealed class MenuScreen : Behaviour
+// STAND-IN: holds the main menu and the menu music only; the menu scene's screen with its meta screens replaces it.
+public sealed class MenuScreen : Behaviour, IMenuScene
 {
     public static MenuScreen? Get() => Holder.Of()?.Screen is { } s && IsAlive(s) ? s : null;
 
@@ -23,8 +25,20 @@ public sealed class MenuScreen : Behaviour
     protected override void Awake()
     {
         Holder.Require().Screen = this;
+        IMenuScene.Register(this);
         MainMenu = GameObject.GetComponentInChildren<Menu>(includeInactive: true);
+        if (MainMenu is null) Log.Error("MenuScreen: no Menu below the menu screen");
     }
+
+    /// The splash's hand-over.
+    public GameObject? ShowMainMenu()
+    {
+        var menu = Menu.Get();
+        menu?.Show(null);
+        return menu?.GameObject;
+    }
+
+    public void Hide() => GameObject.SetActive(false);
 
     // The sound catalogue lives in a scene of its own beside the menu.
     protected override void Start()

@@ -9,6 +9,7 @@ namespace Ravelle.Game.Menus;
 
 /// The empty menu's status line: the wallet and the time of the settings document in effect, until the menus show
 /// them their own way.
+// STAND-IN: shows the wallet and the settings' time as one line; the menus' own displays replace it.
 public sealed class MenuStatusLine : Behaviour
 {
     string shown = "";
@@ -23,6 +24,11 @@ public sealed class MenuStatusLine : Behaviour
             ? CommodityAccounts.GetBalance(CommodityAccounts.CoinsId).ToString(CultureInfo.InvariantCulture) : "0";
         var meta = AppSettingsService.GetCachedSettingsTime();
         return $"Diamonds {diamonds}   Coins {coins}   Settings {(meta.Length == 0 ? "built-in" : meta)}";
+    }
+
+    protected override void Start()
+    {
+        if (Label is null) Log.Error("MenuStatusLine: no Label to show the status on");
     }
 
     protected override void Update()

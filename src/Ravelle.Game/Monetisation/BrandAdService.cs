@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
@@ -6,11 +7,14 @@ namespace Ravelle.Game.Monetisation;
 
 /// The in-game texture ads, so far only their creation the pause the action phase asks of them and
 /// the restart the ads switch asks for.
-public sealed class BrandAdService : Behaviour
+// STAND-IN: a pause flag and a count of restarts; the texture ads replace it.
+public sealed class BrandAdService : Behaviour, IBrandAds
 {
     public static BrandAdService? Get() => Services.Find<BrandAdService>();
 
     public static void Create() => ServiceCreator.Create<BrandAdService>();
+
+    protected override void Awake() => IBrandAds.Register(this);
 
     public bool IsPaused { get; private set; }
 

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
@@ -6,7 +7,8 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Monetisation;
 
 /// The brand placements in the stadium, so far only their creation: ready at once, with no bundle and no brand.
-public sealed class BrandPlacementService : Behaviour, PlayerProgressService.Observer
+// STAND-IN: ready at once with no bundle and no brand ("none"); the downloaded brand bundles replace it.
+public sealed class BrandPlacementService : Behaviour, PlayerProgressService.Observer, IBrandPlacement
 {
     bool created;
 
@@ -22,6 +24,8 @@ public sealed class BrandPlacementService : Behaviour, PlayerProgressService.Obs
             s.created = true;
         });
 
+    protected override void Awake() => IBrandPlacement.Register(this);
+
     /// Ready for the splash to hand over.
     public static bool IsCreated() => Get()?.created ?? false;
 
@@ -36,7 +40,7 @@ public sealed class BrandPlacementService : Behaviour, PlayerProgressService.Obs
     public GameObject? InstantiateAsset(string name) => null;
 
     /// "none", or "QX_" and the placed brand's name.
-    public static string GetBrandLabel() => "none";
+    public string GetBrandLabel() => IBrandPlacement.NoBrandLabel;
 
     void PlayerProgressService.Observer.OnInitialized(System.Text.Json.Nodes.JsonObject document) { }
     void PlayerProgressService.Observer.OnSyncStarted(string reason) { }

@@ -1,9 +1,11 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;
 
 /// A native ad slot inside a screen, until the native ads exist: it never has an ad to show.
-public sealed class NativeAdView : Behaviour
+// STAND-IN: never has an ad to show; the native ads replace it.
+public sealed class NativeAdView : Behaviour, INativeAdSlot
 {
     /// Shows a ready ad for the placement; false when none is ready (always, so far).
     public bool TryShow(string placement = "") => false;

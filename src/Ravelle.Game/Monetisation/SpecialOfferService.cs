@@ -5,6 +5,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Monetisation;
 
 /// The special offers, so far only their creation.
+// STAND-IN: no offer runs (tests set the seconds left); the special offers replace it.
 public sealed class SpecialOfferService : Behaviour
 {
     public static SpecialOfferService? Get() => Services.Find<SpecialOfferService>();

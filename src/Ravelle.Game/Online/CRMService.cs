@@ -5,6 +5,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Online;
 
 /// The operator-command service, so far only its creation.
+// STAND-IN: made and nothing more; the operator commands (fetched every few hours and run) replace it.
 public sealed class CRMService : Behaviour
 {
     public static CRMService? Get() => Services.Find<CRMService>();

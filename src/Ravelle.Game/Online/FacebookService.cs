@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
@@ -10,32 +11,29 @@ namespace Ravelle.Game.Online;
 
 /// The social-network service, so far its start, the login and the logout: it starts the network, tells its
 /// observers when it is ready (a player who logged in before is logged in again), and reports logins and logouts.
-public sealed class FacebookService : Behaviour
+public sealed class FacebookService : Behaviour, ISocialLogin
 {
-    public interface Observer
+    /// Everything the service reports; the login's part is what the progress store hears too.
+    public interface Observer : ISocialLogin.Observer
     {
-        void OnInit();
-        void OnLoggedIn();
-        void OnLoggedOut();
         void OnLogginFailed();
         void OnLogoutFailed();
         void OnFetchFriendsSucceeded(IReadOnlyList<string> ids);
         void OnFetchFriendsFailed();
         void OnInvitationsSent(int count);
-        void OnAccessTokenRefreshed(string token);
     }
-
-    /// The key under which the network's token is added to the cloud identity's logins.
-    public const string ProviderKey = "social.ravelle.local";
 
     static readonly string[] ReadPermissions = { "public_profile", "user_friends" };
 
-    readonly List<Observer> observers = new(4);
+    // One list, so every observer hears each report in the order it joined; only full observers hear the rest.
+    readonly List<ISocialLogin.Observer> observers = new(4);
     bool initStarted, initSent, loggingIn;
 
     public static FacebookService? Get() => Services.Find<FacebookService>();
 
     public static void Create() => ServiceCreator.Create<FacebookService>();
+
+    protected override void Awake() => ISocialLogin.Register(this);
 
     public bool IsInitialized => initSent;
 
@@ -47,26 +45,28 @@ public sealed class FacebookService : Behaviour
     public string? GetAccessToken() => initSent ? Network.CurrentAccessToken?.TokenString : null;
 
     /// Diamonds for the first login of a progress document.
-    public static int GetLoginReward() => AppSettingsService.GetInt("FacebookService.LoginReward", 25);
+    public int LoginReward => AppSettingsService.GetInt("FacebookService.LoginReward", 25);
 
     /// The logged-in user's id; empty while logged out.
     public string GetUserId() => initSent ? Network.CurrentAccessToken?.UserId ?? "" : "";
 
     /// The name comes with the profile fetch; empty until then.
+    // STAND-IN: empty; the name from the profile fetch replaces it.
     public string GetUserName() => "";
 
     /// No duplicates.
-    public void AddObserver(Observer observer)
+    public void AddObserver(ISocialLogin.Observer observer)
     {
         if (!observers.Contains(observer)) observers.Add(observer);
     }
 
-    public void RemoveObserver(Observer observer) => observers.Remove(observer);
+    public void RemoveObserver(ISocialLogin.Observer observer) => observers.Remove(observer);
 
     JsonObject? progressNode;
 
     /// Reads the invitation figures kept in the progress document's "FacebookService" node; until invitations
     /// exist they are only carried from load to store unchanged.
+    // STAND-IN: the node is carried unchanged; the invitation figures read from it replace it.
     public void ReadProgressNode(JsonObject document) =>
         progressNode = document["FacebookService"] is JsonObject node ? (JsonObject)node.DeepClone() : null;
 
@@ -97,7 +97,7 @@ public sealed class FacebookService : Behaviour
             else
             {
                 GameUtils.LogEvent("Facebook", result.Cancelled ? "LoginCancelled" : "LoginFailed", result.Error ?? "", 0);
-                Tell(o => o.OnLogginFailed());
+                TellFull(o => o.OnLogginFailed());
             }
         });
     }
@@ -107,7 +107,7 @@ public sealed class FacebookService : Behaviour
     {
         if (!IsLoggedIn)
         {
-            Tell(o => o.OnLogoutFailed());
+            TellFull(o => o.OnLogoutFailed());
             return;
         }
         Network.LogOut();
@@ -120,7 +120,7 @@ public sealed class FacebookService : Behaviour
         {
             if (frames > 600)
             {
-                Tell(o => o.OnLogoutFailed());
+                TellFull(o => o.OnLogoutFailed());
                 yield break;
             }
             yield return Wait.NextFrame;
@@ -128,7 +128,12 @@ public sealed class FacebookService : Behaviour
         Tell(o => o.OnLoggedOut());
     }
 
-    void Tell(Action<Observer> call)
+    void TellFull(Action<Observer> call) => Tell(o =>
+    {
+        if (o is Observer full) call(full);
+    });
+
+    void Tell(Action<ISocialLogin.Observer> call)
     {
         foreach (var o in observers.ToArray())
         {

@@ -1,18 +1,29 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Online;
 
 /// The leaderboards, so far only their creation with the table identifier.
-public sealed class LeaderboardsService : Behaviour
+// STAND-IN: counts the refetches, hand-ins and table loads and keeps the submissions in a list; the online boards
+// replace it.
+public sealed class LeaderboardsService : Behaviour, ISubmittedScores, PlayerProgressService.Observer
 {
     public static LeaderboardsService? Get() => Services.Find<LeaderboardsService>();
 
     public string Identifier { get; private set; } = "";
 
+    /// Follows the progress store from its creation on: the store is made first.
     public static void Create(string identifier) =>
-        ServiceCreator.Create<LeaderboardsService>(s => s.Identifier = identifier ?? throw new ArgumentNullException(nameof(identifier)));
+        ServiceCreator.Create<LeaderboardsService>(s =>
+        {
+            s.Identifier = identifier ?? throw new ArgumentNullException(nameof(identifier));
+            PlayerProgressService.Get()?.AddObserver(s);
+        });
+
+    protected override void Awake() => ISubmittedScores.Register(this);
 
     /// Times the country board was asked for again; the fetch itself comes with the online boards.
     public int CountryRefetches { get; private set; }
@@ -31,6 +42,16 @@ public sealed class LeaderboardsService : Behaviour
 
     /// Until the online boards exist there are no submitted scores to clear: done at once.
     public void ClearSubmittedScores(Action? done, Action<string>? failed) => done?.Invoke();
+
+    void PlayerProgressService.Observer.OnCloudClientsCreated() => EnsureTablesLoaded();
+    void PlayerProgressService.Observer.OnCountrySelectionChanged() => RefetchCountryTopScores();
+    void PlayerProgressService.Observer.OnLeaving() => SubmitPendingScores();
+    void PlayerProgressService.Observer.OnInitialized(System.Text.Json.Nodes.JsonObject document) { }
+    void PlayerProgressService.Observer.OnSyncStarted(string reason) { }
+    void PlayerProgressService.Observer.OnSyncSuccessful() { }
+    void PlayerProgressService.Observer.OnSyncFailed() { }
+    void PlayerProgressService.Observer.OnJsonUpdatedFromDataset(System.Text.Json.Nodes.JsonObject document) { }
+    void PlayerProgressService.Observer.OnJsonWillBeSavedToDataset(System.Text.Json.Nodes.JsonObject document) { }
 
     // Until the online boards exist: no best score, no rows, and the submissions kept in order.
     public int BestScore { get; set; }

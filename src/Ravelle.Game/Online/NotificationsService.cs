@@ -5,6 +5,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Online;
 
 /// The local notifications, so far their creation, their observers and a record of what was scheduled.
+// STAND-IN: a list of what was scheduled; scheduling on the device's local notifications replaces it.
 public sealed class NotificationsService : Behaviour
 {
     public interface Observer

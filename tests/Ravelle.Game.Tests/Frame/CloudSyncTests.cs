@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;
@@ -201,7 +202,7 @@ public sealed class CloudSyncTests : IDisposable
 
         var e = Assert.Throws<NotSupportedException>(() => Progress.InitCloud(null, null));
         Assert.Equal("Please setup your the identity pool id in SceneController", e.Message);
-        ((FacebookService.Observer)Progress).OnInit();      // the start-up's path logs it
+        ((ISocialLogin.Observer)Progress).OnInit();      // the start-up's path logs it
         Assert.Equal(1, game.Engine.Log.ExceptionCount);
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
@@ -73,7 +74,7 @@ public sealed class CommodityAccountsTests : IDisposable
         Assert.False(CommodityAccounts.Debit("Diamonds", 20, "Shop"));
         Assert.Equal(19, CommodityAccounts.GetDiamonds());
         Assert.Empty(Sent());
-        Assert.Equal(0, EventLogState.Current.PendingCounts[2]);
+        Assert.Equal(0, EventLog.Current.Dimensions.PendingCounts[2]);
 
         Assert.True(CommodityAccounts.Debit("Diamonds", 19, "Shop"));
         Assert.Equal(0, CommodityAccounts.GetDiamonds());
@@ -82,7 +83,7 @@ public sealed class CommodityAccountsTests : IDisposable
             ("TxDbDiamonds", "Transaction_Debit", "Diamonds", "src:Shop", 19L),
             ("Commodity_Balance", "Commodity_Balance", "Diamonds", "", 0L),
         }, Sent());
-        Assert.Equal(-19, EventLogState.Current.PendingCounts[2]);
+        Assert.Equal(-19, EventLog.Current.Dimensions.PendingCounts[2]);
     }
 
     [Theory]
@@ -102,7 +103,7 @@ public sealed class CommodityAccountsTests : IDisposable
             ("Commodity_Balance", "Commodity_Balance", id, "", 10L + amount),
         }, Sent());
         // Only the two currencies feed the pending transaction metrics.
-        var pending = EventLogState.Current.PendingCounts;
+        var pending = EventLog.Current.Dimensions.PendingCounts;
         Assert.Equal(pendingSlot < 0 ? 0 : amount, pendingSlot < 0 ? pending[2] + pending[3] : pending[pendingSlot]);
     }
 
@@ -190,7 +191,7 @@ public sealed class CommodityAccountsTests : IDisposable
     {
         PlayerProgressService.Create("pool", "app");
         AnalyticsService.LoadFirstLaunchFlag();     // a fresh device
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();    // a new player's document
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();    // a new player's document
         game.RunFrames(3);
         var doc = PlayerProgressService.GetProgressJson()!;
         Assert.Equal((20, 5), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Tests.Support;

@@ -87,7 +87,7 @@ public sealed class EventSuppressionAndOrderTests
         var e = Assert.Single(sink.Events("ScrOpn_Shown"));
         Assert.Equal(("Screen", "Shown"), ((string)e["params"]!["category"]!, (string)e["params"]!["action"]!));
         Assert.Equal(new[] { "ScrOpn_Shown", "Shown" }, Names(sink));     // the event, then the current screen
-        Assert.Equal(" *Hidden *Shown", EventLogState.Current.ScreenTrail.ToString());
+        Assert.Equal(" *Hidden *Shown", EventLog.Current.Screens.Trail);
     }
 
     [Fact]

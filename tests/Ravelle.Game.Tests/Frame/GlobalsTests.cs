@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;

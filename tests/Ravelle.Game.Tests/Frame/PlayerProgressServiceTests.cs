@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;
@@ -47,7 +48,7 @@ public sealed class PlayerProgressServiceTests : IDisposable
     {
         if (!firstLaunch) Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)Progress).OnInit();
+        ((ISocialLogin.Observer)Progress).OnInit();
         game.RunFrames(3);
     }
 
@@ -252,7 +253,7 @@ public sealed class PlayerProgressServiceTests : IDisposable
         again.StartLogging();
         TimerService.Initialize();
         PlayerProgressService.Create(Pool, "app");
-        ((FacebookService.Observer)Progress).OnInit();
+        ((ISocialLogin.Observer)Progress).OnInit();
         again.RunFrames(3);
         Assert.Equal((61, 1), (Progress.GetProgressValue(0), Progress.GetProgressBandIndex(0)));
         Assert.Equal(25, CommodityAccounts.GetDiamonds());

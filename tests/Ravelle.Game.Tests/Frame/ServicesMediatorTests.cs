@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.App;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
@@ -161,7 +162,7 @@ public sealed class ServicesMediatorTests : IDisposable
         game.RunFrames(5);
         Assert.Equal(20, CommodityAccounts.GetDiamonds());
 
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         game.RunFrames(8);
 
         Assert.Equal("You received a gift", DialogService.Get().GetMessageDialog()!.TitleLabel!.Text);
@@ -280,7 +281,7 @@ public sealed class ServicesMediatorTests : IDisposable
         PlayerProgressService.Create("local:test-pool", "app");
         Recreate();
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         game.RunFrames(4);
         return PlayerProgressService.Get()!;
     }

@@ -1,3 +1,4 @@
+using Ravelle.Game.App;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
@@ -78,7 +79,7 @@ public class SplashCreationTests
     {
         using var host = StartGame();
         host.RunFrames(1);
-        Splash.Current!.LeaderboardId = null!;
+        ((Splash2)Splash.Current!).LeaderboardId = null!;
         host.Host.RunUntil(() => Splash.Current?.IsDelayedInitStarted == true, 2f);
 
         Assert.Null(LeaderboardsService.Get());

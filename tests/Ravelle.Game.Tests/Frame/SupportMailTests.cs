@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
@@ -66,7 +67,7 @@ public sealed class SupportMailTests : IDisposable
         GameTestHost.StartLogging(game.Engine);
         TimerService.Initialize();
         PlayerProgressService.Create("local:test-pool", "app");
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         var id = PlayerProgressService.GetIdentityId();
         Assert.False(string.IsNullOrEmpty(id));
 

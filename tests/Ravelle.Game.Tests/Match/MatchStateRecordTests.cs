@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Telemetry;
@@ -212,7 +213,7 @@ public sealed class MatchStateRecordTests : MatchFixture
         var progress = PlayerProgressService.Get()!;
         TimerService.Initialize();
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)progress).OnInit();
+        ((ISocialLogin.Observer)progress).OnInit();
         Assert.True(progress.IsLoaded);
         progress.SetCountrySelection("ZA,South Africa,ZA");
 

@@ -1,4 +1,5 @@
 using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;
@@ -25,7 +26,7 @@ public class MilestoneTests
     {
         PlayerProgressService.Create("local:ravelle-identity-pool", "app");
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         PlayerProgressService.ClearProgressIndices();
         PlayerProgressService.RegisterProgressIndex("XP", xp, Enumerable.Range(0, 20).Select(i => i * 10).ToArray());
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Telemetry;
@@ -135,7 +136,7 @@ public class StatsServiceProgressTests
         PlayerProgressService.Create("local:ravelle-identity-pool", "app");
         if (!firstLaunch) Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
         AnalyticsService.LoadFirstLaunchFlag();
-        ((Ravelle.Game.Online.FacebookService.Observer)PlayerProgressService.Get()!).OnInit();
+        ((ISocialLogin.Observer)PlayerProgressService.Get()!).OnInit();
         return PlayerProgressService.Get()!;
     }
 

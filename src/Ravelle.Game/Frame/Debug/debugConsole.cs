@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Storage;
@@ -52,6 +52,7 @@ public sealed class debugConsole : Behaviour
             buttonIcon = right.GetComponentsInChildren<Sprite>(true).FirstOrDefault(s => s.GameObject != errorMarker);
         }
         if (label is not null) label.LineWidth = (float)Screen.Width * 800 / Screen.Height;
+        else Log.Error("debugConsole: no Label at the bottom-left anchor");
         if (Prefs.GetInt(PrevStateKey, 0) == 0) OnBtnConsole();
     }
 
@@ -76,7 +77,7 @@ public sealed class debugConsole : Behaviour
     public void AddError(string message)
     {
         Add(Red, message);
-        if (AdsService.Get() is not null && TimerService.Get() is { } timers)
+        if (IAds.Get() is not null && TimerService.Get() is { } timers)
             timers.RunOnMainThread(() => errorMarker?.SetActive(true));
     }
 

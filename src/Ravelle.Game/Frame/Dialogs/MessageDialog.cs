@@ -1,10 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Monetisation;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
@@ -36,7 +34,8 @@ public sealed class MessageDialog : Dialog
     Table? textTable;
     Toggle? checkBox;
     TextureWidget? picture;
-    NativeAdView? nativeAdView;
+    INativeAdSlot? nativeAd;
+    GameObject? nativeAdObject;
     float savedTimeScale = -1f;
     bool found;
 
@@ -91,10 +90,10 @@ public sealed class MessageDialog : Dialog
             picture.Size = new Vector2(width, height);
         }
 
-        if (nativeAdView is not null)
+        if (nativeAd is not null)
         {
-            nativeAdView.GameObject.SetActive(showNativeAd);
-            if (showNativeAd) nativeAdView.TryShow();
+            nativeAdObject!.SetActive(showNativeAd);
+            if (showNativeAd) nativeAd.TryShow();
         }
 
         if (titleLabel is not null) titleLabel.Text = title;
@@ -163,10 +162,14 @@ public sealed class MessageDialog : Dialog
         bodyLabel = item?.Find("LblBody")?.GameObject.GetComponent<Label>();
         checkBox = item?.Find("chkDontShowAgain")?.GameObject.GetComponent<Toggle>();
         picture = item?.Find("Texture")?.GameObject.GetComponent<TextureWidget>();
-        nativeAdView = item?.Find("NativeAdMedium")?.GameObject.GetComponent<NativeAdView>();
+        var slot = item?.Find("NativeAdMedium")?.GameObject;
+        nativeAd = slot?.GetComponent<INativeAdSlot>();
+        nativeAdObject = nativeAd is null ? null : slot;
         picture?.GameObject.SetActive(false);
-        nativeAdView?.GameObject.SetActive(false);
+        nativeAdObject?.SetActive(false);
         rootObject = t.Root.GameObject;
+        if (titleLabel is null || bodyLabel is null)
+            Log.Error("MessageDialog: no Title/LblTitle or Body/Item 0/LblBody label in the box");
     }
 
     public override void Show()
@@ -229,7 +232,7 @@ public sealed class MessageDialog : Dialog
         receiver?.OnMessageResponse(response, UserData);
         callback?.Invoke(response);
         Close();
-        SoundList.PlayButtonClick();
+        IShellSounds.Get()?.PlayButtonClick();
     }
 
     public void Close()
@@ -244,6 +247,6 @@ public sealed class MessageDialog : Dialog
             picture.MainTexture = null;
         }
         if (savedTimeScale >= 0f) TimerService.SetTimeScale(savedTimeScale);
-        if (nativeAdView is not null && nativeAdView.GameObject.ActiveSelf) nativeAdView.Close();
+        if (nativeAd is not null && nativeAdObject!.ActiveSelf) nativeAd.Close();
     }
 }

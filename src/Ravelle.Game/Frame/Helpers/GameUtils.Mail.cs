@@ -31,7 +31,7 @@ public static partial class GameUtils
 
     public static void SendFeedbackEmail(string? topic, string? text)
     {
-        Mails.Sent.Add((topic ?? "", text ?? ""));
+        FeedbackMailRecord.Current.Add(topic ?? "", text ?? "");
         var app = Application.Info;
         var details = string.Format(CultureInfo.InvariantCulture, "player id: {0}\nVersion: {1}\nPlatform: {2}\nDevice: {3}\nOS: {4}",
             PlayerProgressService.GetIdentityId() ?? "", GetAppVersion(), GetStoreName(), app.DeviceModel, app.OperatingSystem);
@@ -52,14 +52,7 @@ public static partial class GameUtils
     }
 
     /// The feedback mails asked for this run (topic, text), opened or not.
-    public static IReadOnlyList<(string Topic, string Text)> GetFeedbackMails() => Mails.Sent;
-
-    static MailRecord Mails => Engine.Require().GetSystem(_ => new MailRecord());
-
-    sealed class MailRecord
-    {
-        public readonly List<(string Topic, string Text)> Sent = new();
-    }
+    public static IReadOnlyList<(string Topic, string Text)> GetFeedbackMails() => FeedbackMailRecord.Current.Sent;
 
     static bool IsPlainMailAddress(string? address) =>
         !string.IsNullOrEmpty(address)

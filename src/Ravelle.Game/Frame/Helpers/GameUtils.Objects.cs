@@ -3,6 +3,7 @@ using Ravelle.Platform.Physics;
 
 namespace Ravelle.Game.Frame.Helpers;
 
+/// Finding objects and components, and switching the game off after a reset.
 public static partial class GameUtils
 {
     /// The component on the nearest ancestor that has one; the object itself is not looked at.
@@ -43,5 +44,15 @@ public static partial class GameUtils
     public static void SetCollidersEnabled(GameObject obj, bool enabled)
     {
         foreach (var collider in obj.GetComponentsInChildren<Collider>()) collider.Enabled = enabled;
+    }
+
+    /// Deactivates the root objects of every loaded scene. The run-long service objects are left alone: they own
+    /// no picture, and the box telling the player to restart is one of them. The player must restart after a
+    /// reset, so only what the caller turns on again stays.
+    public static void DeactivateAllScenes()
+    {
+        foreach (var scene in Scenes.Loaded.ToArray())
+            foreach (var root in scene.GetRootGameObjects())
+                root.SetActive(false);
     }
 }

@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Frame.Helpers;
@@ -11,34 +12,28 @@ public static partial class GameUtils
     public const int SplashFrameRate = 10;
     public const int LowFrameRate = 30;
 
+    static ScreenRecord ScreenState => EventLog.Current.Screens;
+
     public static void PushScreen(string name, bool logNow = false)
     {
-        var s = State;
-        s.ScreenTrail.Append("| +").Append(name);
-        if (s.ScreenStack.Count == 0) Log.Error("GA_PushScreen: called with empty stack");
-        s.ScreenStack.Push(name);
+        ScreenState.Push(name);
         SetCurrentScreen(name, logNow);
     }
 
     public static void PopScreen(bool logNow = false)
     {
-        var s = State;
-        if (s.ScreenStack.Count < 2)
+        var screens = ScreenState;
+        if (screens.Pop() is not { } current)
         {
-            LogException("GA_PopScreen: must have min 2 screens in stack : " + s.ScreenTrail, false);
+            LogException("GA_PopScreen: must have min 2 screens in stack : " + screens.Trail, false);
             return;
         }
-        s.ScreenTrail.Append("| -").Append(s.ScreenStack.Pop());
-        SetCurrentScreen(s.ScreenStack.Peek(), logNow);
+        SetCurrentScreen(current, logNow);
     }
 
     public static void ReplaceScreen(string name, bool logNow = false)
     {
-        var s = State;
-        s.ScreenTrail.Append('|');
-        if (s.ScreenStack.Count > 0) s.ScreenTrail.Append(" -").Append(s.ScreenStack.Pop());
-        s.ScreenStack.Push(name);
-        s.ScreenTrail.Append(" +").Append(name);
+        ScreenState.Replace(name);
         SetCurrentScreen(name, logNow);
     }
 
@@ -50,28 +45,26 @@ public static partial class GameUtils
             LogScreenView(name);
             return;
         }
-        var s = State;
-        s.PendingScreen = name;
-        s.PendingScreenTime = Time.RealtimeSinceStartup;
+        ScreenState.SetPendingView(name, Time.RealtimeSinceStartup);
     }
 
-    public static string GetCurrentScreen() => State.ScreenStack.TryPeek(out var top) ? top : "";
+    public static string GetCurrentScreen() => ScreenState.Current;
 
-    public static string GetScreenTrail() => State.ScreenTrail.ToString();
+    public static string GetScreenTrail() => ScreenState.Trail;
 
     public static void StartActivityIndicator()
     {
-        var s = State;
-        if (s.ActivityIndicatorShown) return;
-        s.ActivityIndicatorShown = true;
+        var screens = ScreenState;
+        if (screens.ActivityIndicatorShown) return;
+        screens.ActivityIndicatorShown = true;
         LoadingIndicator.Show();
     }
 
     public static void StopActivityIndicator()
     {
-        var s = State;
-        if (!s.ActivityIndicatorShown) return;
-        s.ActivityIndicatorShown = false;
+        var screens = ScreenState;
+        if (!screens.ActivityIndicatorShown) return;
+        screens.ActivityIndicatorShown = false;
         LoadingIndicator.Hide();
     }
 

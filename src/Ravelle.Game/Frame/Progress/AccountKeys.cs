@@ -1,5 +1,5 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Startup;
-using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 
@@ -22,14 +22,14 @@ public sealed class AccountKeys : Behaviour
 
     protected override void Update()
     {
-        if (loginPending && Splash.IsStartupComplete() && FacebookService.Get() is { IsInitialized: true } social)
+        if (loginPending && Splash.IsStartupComplete() && ISocialLogin.Get() is { IsInitialized: true } social)
         {
             loginPending = false;
             Log.Info("Logging in to the social network (--login).");
             social.LogIn();
         }
         if (!Engine.Options.Debug) return;
-        if (Input.GetKeyDown(Key.F11) && FacebookService.Get() is { IsInitialized: true } f11)
+        if (Input.GetKeyDown(Key.F11) && ISocialLogin.Get() is { IsInitialized: true } f11)
         {
             Log.Info("F11: logging in to the social network.");
             f11.LogIn();

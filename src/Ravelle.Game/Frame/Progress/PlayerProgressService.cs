@@ -3,12 +3,11 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Monetisation;
-using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 using Ravelle.Platform.Services.Analytics;
@@ -20,9 +19,10 @@ namespace Ravelle.Game.Frame.Progress;
 /// The player's progress: one JSON document kept as the single record of the local "progress" dataset. Every
 /// service owning state reads its keys when a document is loaded and writes them back just before a store.
 /// Besides the document it keeps the progress indices, a few ad and purchase counters and the spender type.
-public sealed class PlayerProgressService : Behaviour, FacebookService.Observer, MessageResponseReceiver, TimerService.TimerCallback,
+public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, MessageResponseReceiver, TimerService.TimerCallback,
     AppSettingsService.Observer
 {
+    /// What the store tells the services that keep state in the document or depend on the player's progress.
     public interface Observer
     {
         void OnInitialized(JsonObject document);
@@ -31,6 +31,18 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         void OnSyncFailed();
         void OnJsonUpdatedFromDataset(JsonObject document);
         void OnJsonWillBeSavedToDataset(JsonObject document);
+
+        /// The cloud clients were made: what reads the cloud's tables may load them.
+        void OnCloudClientsCreated() { }
+
+        /// The player chose another country; what depends on it fetches again.
+        void OnCountrySelectionChanged() { }
+
+        /// The purchase total grew.
+        void OnPurchaseSpendChanged() { }
+
+        /// The game is going to the background or quitting: what waits to be handed in goes now, before the store.
+        void OnLeaving() { }
     }
 
     public const string DatasetName = "progress";
@@ -106,11 +118,11 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             s.IdentityPoolId = identityPoolId;
             s.AnalyticsAppId = analyticsAppId;
             s.ReadSettings(null);
-            FacebookService.Get()?.AddObserver(s);
+            ISocialLogin.Get()?.AddObserver(s);
             AppSettingsService.Get()?.AddObserver(s);
             s.Engine.ReportContributors.Add(s.Report);
             // A returning player with no minutes of use points at a data folder that was lost or moved.
-            if (!AnalyticsService.IsFirstLaunch() && RateMeService.LoadUsageMinutes() == 0)
+            if (!AnalyticsService.IsFirstLaunch() && IUsageMinutes.Load() == 0)
                 GameUtils.LogEvent("Application_persistentDataPath", Application.PersistentDataPath, null, 0);
         });
 
@@ -161,15 +173,15 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     // ---- loading ----
 
     // The social network is ready: the cloud identity follows its login.
-    void FacebookService.Observer.OnInit()
+    void ISocialLogin.Observer.OnInit()
     {
-        if (FacebookService.Get() is { IsLoggedIn: true } social) InitWithFacebook(social.GetAccessToken());
+        if (ISocialLogin.Get() is { IsLoggedIn: true } social) InitWithFacebook(social.GetAccessToken());
         else InitUnauth();
     }
 
     void InitWithFacebook(string? token)
     {
-        try { InitCloud(FacebookService.ProviderKey, token); }
+        try { InitCloud(ISocialLogin.ProviderKey, token); }
         catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
     }
 
@@ -225,7 +237,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             uploader = new ObjectUploader(new ObjectStorageClient(GetCredentials(), CloudRegion));
             if (AppSettingsService.GetBool("AnalyticsService.AWSAnalyticsEnabled", false))
                 analyticsManager = MobileAnalyticsManager.GetOrCreateInstance(AnalyticsAppId, GetCredentials(), CloudRegion);
-            LeaderboardsService.Get()?.EnsureTablesLoaded();
+            foreach (var o in observers.ToArray()) o.OnCloudClientsCreated();
         }
         catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         OpenProgressDataset();
@@ -336,7 +348,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             try { o.OnJsonUpdatedFromDataset(doc); }
             catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         }
-        FacebookService.Get()?.ReadProgressNode(doc);
+        ISocialLogin.Get()?.ReadProgressNode(doc);
     }
 
     /// Progress records written to the dataset this run.
@@ -411,7 +423,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         ProgressJson.WriteBool(doc, "StrFBLiked", facebookLiked);
         ProgressJson.WriteBool(doc, "StrYoutubeSubscribed", youtubeSubscribed);
         ProgressJson.WriteInt(doc, "nNoMoreHC_to_Shop", noMoreCurrencyToShop);
-        FacebookService.Get()?.WriteProgressNode(doc);
+        ISocialLogin.Get()?.WriteProgressNode(doc);
     }
 
     /// A store in `seconds` of real time, unless one happened within the hold-off, so screens may ask freely.
@@ -557,7 +569,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     public void AddPurchaseSpend(float amount)
     {
         purchaseSpend += amount;
-        Monetisation.AdsService.Get()?.OnPurchaseSpendChanged();
+        foreach (var o in observers.ToArray()) o.OnPurchaseSpendChanged();
         UpdatePlayerType();
         if (!IsLoggedIn() && AppSettingsService.GetBool("ProgressService.OnIAPSaveToS3", true)) StartBackup();
     }
@@ -594,12 +606,8 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
         text ??= "";
         if (text == countrySelection) return;
         countrySelection = text;
-        LeaderboardsService.Get()?.RefetchCountryTopScores();
-        if (AffiliateService.Get() is { } affiliates)
-        {
-            affiliates.Reset();
-            affiliates.Load();
-        }
+        // Unguarded: an observer's exception ends this change.
+        foreach (var o in observers.ToArray()) o.OnCountrySelectionChanged();
         GameUtils.LogEvent("CountrySelected", GetSelectedCountryName(), null, 0, toMobileAnalytics: true);
     }
 
@@ -623,7 +631,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
 
     // ---- cloud sync ----
 
-    static bool IsLoggedIn() => FacebookService.Get()?.IsLoggedIn ?? false;
+    static bool IsLoggedIn() => ISocialLogin.Get()?.IsLoggedIn ?? false;
 
     public bool IsSyncInProgress() => syncInProgress;
 
@@ -705,13 +713,13 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     /// The social-network login reward, once a progress document.
     void GiveLoginReward()
     {
-        var reward = FacebookService.GetLoginReward();
+        var reward = ISocialLogin.Get()?.LoginReward ?? 0;
         if (reward <= 0 || !IsLoggedIn() || loginRewardGiven) return;
         loginRewardGiven = true;
         DialogService.Get().ShowMessage("Facebook Login", string.Format(CultureInfo.InvariantCulture,
             "Thank you for connecting using your Facebook account. You have received {0} diamonds.", reward), MessageBoxType.Ok);
         CommodityAccounts.CreditDiamonds(reward, "FBLogin");
-        Presentation.Sounds.SoundList.PlayDiamondsReceived(1f);
+        IShellSounds.Get()?.PlayDiamondsReceived(1f);
         rewardToSync = true;
     }
 
@@ -810,13 +818,13 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
 
     // ---- identity ----
 
-    void FacebookService.Observer.OnLoggedIn() => RunOnMainThread(AddFacebookLogin);
+    void ISocialLogin.Observer.OnLoggedIn() => RunOnMainThread(AddFacebookLogin);
 
     /// Links the login to the cloud identity and syncs, which brings another device's progress of that login.
     public void AddFacebookLogin()
     {
-        if (FacebookService.Get()?.GetAccessToken() is not { } token) return;
-        if (GetCredentials().AddLogin(FacebookService.ProviderKey, token) is { } refused)
+        if (ISocialLogin.Get()?.GetAccessToken() is not { } token) return;
+        if (GetCredentials().AddLogin(ISocialLogin.ProviderKey, token) is { } refused)
         {
             Log.Error("Cloud login refused: " + refused.Message);
             return;
@@ -825,28 +833,22 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     }
 
     /// A logout leaves this device a new anonymous player.
-    void FacebookService.Observer.OnLoggedOut()
+    void ISocialLogin.Observer.OnLoggedOut()
     {
         if (IsLoggedIn()) return;
         ClearProgress();
         AnalyticsService.ResetFirstLaunch();
         Prefs.Save();
-        credentials?.RemoveLogin(FacebookService.ProviderKey);
+        credentials?.RemoveLogin(ISocialLogin.ProviderKey);
         InitUnauth();
     }
 
-    void FacebookService.Observer.OnAccessTokenRefreshed(string token)
+    void ISocialLogin.Observer.OnAccessTokenRefreshed(string token)
     {
         if (credentials is null) return;
-        credentials.RemoveLogin(FacebookService.ProviderKey);
-        credentials.AddLogin(FacebookService.ProviderKey, token);
+        credentials.RemoveLogin(ISocialLogin.ProviderKey);
+        credentials.AddLogin(ISocialLogin.ProviderKey, token);
     }
-
-    void FacebookService.Observer.OnLogginFailed() { }
-    void FacebookService.Observer.OnLogoutFailed() { }
-    void FacebookService.Observer.OnFetchFriendsSucceeded(IReadOnlyList<string> ids) { }
-    void FacebookService.Observer.OnFetchFriendsFailed() { }
-    void FacebookService.Observer.OnInvitationsSent(int count) { }
 
     // ---- backup and uploads ----
 
@@ -924,7 +926,7 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
             return;
         }
         if (!initialised) return;
-        LeaderboardsService.Get()?.SubmitPendingScores();
+        TellLeaving();
         StoreProgress();
         analyticsManager?.PauseSession();
     }
@@ -932,8 +934,13 @@ public sealed class PlayerProgressService : Behaviour, FacebookService.Observer,
     protected override void OnApplicationQuit()
     {
         if (!initialised) return;
-        LeaderboardsService.Get()?.SubmitPendingScores();
+        TellLeaving();
         StoreProgress();
+    }
+
+    void TellLeaving()
+    {
+        foreach (var o in observers.ToArray()) o.OnLeaving();
     }
 
     // ---- the empty-progress recovery ----

@@ -1,8 +1,7 @@
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
-using Ravelle.Game.Menus;
-using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
@@ -26,7 +25,7 @@ public sealed class ProgressResetter : Behaviour, MessageResponseReceiver
         resetter.Ask();
     }
 
-    static bool IsLoggedIn() => FacebookService.Get()?.IsLoggedIn ?? false;
+    static bool IsLoggedIn() => ISocialLogin.Get()?.IsLoggedIn ?? false;
 
     static void ShowNoInternet() => GameUtils.CheckInternetOrShowDialog(null, false);
 
@@ -65,6 +64,8 @@ public sealed class ProgressResetter : Behaviour, MessageResponseReceiver
         GameUtils.LogEvent("ResetProgress", "Start", "", 0, toMobileAnalytics: true);
         GameUtils.StartActivityIndicator();
         var progress = PlayerProgressService.Get();
+        // The store is made at start-up, long before the settings screen offers the reset.
+        if (progress is null) Log.Error("ProgressResetter: no PlayerProgressService to clear");
         if (!IsLoggedIn())
         {
             progress?.ClearProgress();
@@ -78,9 +79,9 @@ public sealed class ProgressResetter : Behaviour, MessageResponseReceiver
             GameUtils.StopActivityIndicator();
             return;
         }
-        MenuScreen.Get()?.GameObject.SetActive(false);
+        IMenuScene.Get()?.Hide();
         DialogService.Get().ShowMessage(Title, "In progress...\n\nPlease wait.", MessageBoxType.NoButtons);
-        var boards = LeaderboardsService.Get();
+        var boards = ISubmittedScores.Get();
         void DeleteDataset()
         {
             if (progress is null)

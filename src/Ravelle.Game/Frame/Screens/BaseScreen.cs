@@ -3,6 +3,8 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Frame.Screens;
 
 /// The base of the game's screens, so far only the list of screens that may show the ad banner when they open.
+// STAND-IN: only the list of banner screens; the screens' shared behaviour (opening, closing, the back key, the
+// banner) replaces it.
 public abstract class BaseScreen : Behaviour
 {
     /// The screen class names allowed a banner, in the order they were added.

@@ -8,12 +8,15 @@ namespace Ravelle.Game.Frame.Screens;
 /// the group's content changes.
 public sealed class BoxColliderHelper : Behaviour
 {
+    BoxCollider? box;
+
     protected override void Start() => FitCollider();
 
     public void FitCollider()
     {
         var bounds = GameUtils.CalculateBounds(GameObject, false);
-        var box = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
+        // The group's own collider, made on the first fit when the group has none; again if it was destroyed.
+        if (box is null || !box) box = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
         box.Center = bounds.Center;
         box.Size = bounds.Size;
     }

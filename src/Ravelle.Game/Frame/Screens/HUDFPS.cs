@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Services.Cloud;
@@ -86,7 +86,7 @@ public sealed class HUDFPS : Behaviour
     {
         if (actionPhase) return;
         actionPhase = true;
-        BrandAdService.Get()?.OnActionPhaseStarted();
+        IBrandAds.Get()?.OnActionPhaseStarted();
         RunActions(HUDFPSState.Current.PhaseStartActions);
         CloudReachability.Of(Engine).PollIntervalSeconds = PollIntervalInPhase;
     }
@@ -95,8 +95,8 @@ public sealed class HUDFPS : Behaviour
     {
         if (!actionPhase) return;
         actionPhase = false;
-        AdsService.Get()?.ReloadNativeAds();
-        BrandAdService.Get()?.OnActionPhaseEnded();
+        IAds.Get()?.ReloadNativeAds();
+        IBrandAds.Get()?.OnActionPhaseEnded();
         RunActions(HUDFPSState.Current.DeferredActions);
         var reachability = CloudReachability.Of(Engine);
         reachability.Refresh();

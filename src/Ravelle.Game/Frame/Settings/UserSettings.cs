@@ -1,7 +1,5 @@
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Monetisation;
-using Ravelle.Game.Presentation.Hud;
-using Ravelle.Game.Presentation.Sounds;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
@@ -64,7 +62,7 @@ public static class UserSettings
         set
         {
             if (!SetSwitch(ref S.Music, value, MusicKey)) return;
-            SoundManager.Get()?.ApplyMusicSetting();
+            IShellSounds.Get()?.ApplyMusicSetting();
         }
     }
 
@@ -74,8 +72,8 @@ public static class UserSettings
         set
         {
             if (!SetSwitch(ref S.AdsOn, value, AdsOnKey)) return;
-            AdsService.Get()?.PreloadAds();
-            BrandAdService.Get()?.RestartAdInit(true);
+            IAds.Get()?.PreloadAds();
+            IBrandAds.Get()?.RestartAdInit(true);
         }
     }
 

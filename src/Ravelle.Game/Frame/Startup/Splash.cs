@@ -4,16 +4,10 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Menus;
-using Ravelle.Game.Monetisation;
-using Ravelle.Game.Online;
-using Ravelle.Game.Presentation.Sounds;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Upgrades;
-using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 using Ravelle.Platform.Rendering;
@@ -25,8 +19,9 @@ namespace Ravelle.Game.Frame.Startup;
 
 /// The first scene's object: it keeps the splash picture up until it is really on screen, starts every service
 /// in a fixed order, loads the menu behind the picture, keeps the picture up for a minimum time, and hands the
-/// screen over to the menu once the progress and the brand placement are ready. It also owns the starting
-/// balances of a new player, the loading tips and the move of data files after an update changed the data path.
+/// screen over to the menu once the progress (and whatever the game's splash waits for) is ready. It also owns the
+/// starting balances of a new player, the loading tips and the move of data files after an update changed the data
+/// path. The shell's own services start here; the game's splash adds the others at the hooks below, in between.
 public class Splash : Behaviour
 {
     public const string MenuScene = "Menu";
@@ -51,17 +46,13 @@ public class Splash : Behaviour
     public string IdentityPoolId { get; set; } = "";
     public string AnalyticsAppId { get; set; } = "";
     public string SettingsBaseUrl { get; set; } = "";
-    public string LeaderboardId { get; set; } = "0";
-    public AdsSericeConfig AdsConfig { get; set; } = new();
     public Label? TipLabel { get; set; }
     public Label? VersionLabel { get; set; }
     public float MinSplashSeconds { get; set; } = 3f;
     public float FirstLaunchExtraSeconds { get; set; } = 3f;
-    public string BrandPlacementBaseUrl { get; set; } = "";
     public GameObject? OwnSplashRoot { get; set; }
     public GameObject? CommonRoot { get; set; }
     public GameObject? AdvertiseRoot { get; set; }
-    public string EnergyFullText { get; set; } = "Energy has regenerated to capacity";
     public float[] SwipeSpeeds { get; set; } = { 150f, 225f, 300f };
     public List<string> DataFileNames { get; set; } = new();
     public Widget? Background { get; set; }
@@ -69,7 +60,6 @@ public class Splash : Behaviour
     public int FramesBeforeMenuCamera { get; set; } = 10;
 
     Texture2D? probe;
-    GameObject? brandSplash;
     bool delayedInitStarted;
     GameObject[] splashRoots = Array.Empty<GameObject>();
     volatile bool analyticsCheckFinished = true;
@@ -84,10 +74,14 @@ public class Splash : Behaviour
     /// The probe's last distance from pure blue.
     public float ProbeDistance { get; private set; } = float.MaxValue;
 
+    /// A brand's own splash picture when one was made; the default layout hides it.
+    protected GameObject? BrandSplash { get; set; }
+
     protected override void Awake()
     {
         AnalyticsService.StartLoadTimer();
-        if (GetComponentInParent<UiRoot>() is { } root) root.TallManualHeight = 1000f;
+        var root = GetComponentInParent<UiRoot>();
+        if (root is not null) root.TallManualHeight = 1000f;
         GameUtils.RecordMainThread();
         var hooks = Hooks.Require();
         hooks.CurrentSplash = this;
@@ -96,7 +90,7 @@ public class Splash : Behaviour
         hooks.Install(Engine);
         LoadingIndicator.Create();
         GameUtils.StartActivityIndicator();
-        FitBackground();
+        FitBackground(root);
         OwnSplashRoot?.SetActive(false);
         CommonRoot?.SetActive(false);
         AdvertiseRoot?.SetActive(false);
@@ -115,13 +109,12 @@ public class Splash : Behaviour
         StartRoutine(SplashRoutine());
         UserSettings.SetSwipeFactors(SwipeSpeeds);
         UserSettings.Load();
-        BrandPlacementService.Create(BrandPlacementBaseUrl, null);
     }
 
     /// Tall screens: the background keeps its proportions at 1000 units high.
-    void FitBackground()
+    void FitBackground(UiRoot? root)
     {
-        if (Background is null || GetComponentInParent<UiRoot>() is not { } root) return;
+        if (Background is null || root is null) return;
         if (root.TallAspect >= (float)Screen.Height / Screen.Width) return;
         var size = Background.Size;
         if (size.Y > 0) Background.Size = new Vector2(size.X * 1000f / size.Y, 1000f);
@@ -150,7 +143,7 @@ public class Splash : Behaviour
     /// After an update that moved the data folder, brings the listed files along; never overwrites.
     void MigratePersistentData()
     {
-        if (DataFileNames.Count == 0 || RateMeService.LoadUsageMinutes() != 0 || AnalyticsService.IsFirstLaunch()) return;
+        if (DataFileNames.Count == 0 || IUsageMinutes.Load() != 0 || AnalyticsService.IsFirstLaunch()) return;
         try
         {
             var from = OldDataPath();
@@ -187,13 +180,16 @@ public class Splash : Behaviour
                 Application.Version, latest);
     }
 
+    /// Whether the game's energy meter is on, so tips about it make sense; the shell alone has none to speak of.
+    protected virtual bool IsEnergyFeatureOn() => true;
+
     /// The next tip after the one shown last launch, skipping tips about energy while energy is off.
     public void ShowTip()
     {
         if (TipLabel is null) return;
         var lines = (Resources.LoadText(TipsResource) ?? "").Split('\n');
         var index = Prefs.GetInt(TipIndexPref, -1);
-        var energyOn = EnergyService.IsFeatureEnabled();
+        var energyOn = IsEnergyFeatureOn();
         for (var tries = 0; tries <= lines.Length; tries++)
         {
             index = index + 1 >= lines.Length ? 0 : index + 1;
@@ -240,13 +236,12 @@ public class Splash : Behaviour
         while (!load.IsDone) yield return MenuLoadPoll;
 
         while (Time.FixedUnscaledTime - SplashStartTime < MinSplashSeconds) yield return Wait.EndOfFrame;
-        while (!PlayerProgressService.IsInitialized() || !BrandPlacementService.IsCreated()) yield return Wait.EndOfFrame;
+        while (!PlayerProgressService.IsInitialized() || !IsReadyForMenu()) yield return Wait.EndOfFrame;
 
         for (var i = 0; i < FramesBeforeMenu; i++) yield return Wait.EndOfFrame;
-        var menu = Menu.Get();
-        menu?.Show(null);
+        var menu = IMenuScene.Get()?.ShowMainMenu();
         hooks.MenuShownAt = Time.RealtimeSinceStartup;
-        var camera = menu?.GameObject.GetComponentInChildren<Camera>(includeInactive: true);
+        var camera = menu?.GetComponentInChildren<Camera>(includeInactive: true);
         if (camera is not null) camera.Enabled = false;
 
         for (var i = 0; i < FramesBeforeMenuCamera; i++) yield return Wait.EndOfFrame;
@@ -257,6 +252,9 @@ public class Splash : Behaviour
         GameUtils.SetCustomDimensions();
         Hooks.Require().StartupComplete = true;
     }
+
+    /// What the game's splash waits for besides the progress before it hands over to the menu.
+    protected virtual bool IsReadyForMenu() => true;
 
     /// The splash has handed the screen over to the menu.
     public static bool IsStartupComplete() => Hooks.Of()?.StartupComplete ?? false;
@@ -274,32 +272,11 @@ public class Splash : Behaviour
         AdvertiseRoot?.SetActive(false);
         OwnSplashRoot?.SetActive(true);
         CommonRoot?.SetActive(true);
-        brandSplash?.SetActive(false);
+        BrandSplash?.SetActive(false);
     }
 
-    /// The brand's own picture when its bundle is here, else the advertise-with-us picture.
-    public void ShowBrandSplash()
-    {
-        if (BrandPlacementService.IsBundleDownloaded() && BrandPlacementService.Get() is { } brands)
-        {
-            brands.LoadBundle();
-            brandSplash = brands.InstantiateAsset("Splash");
-        }
-        if (brandSplash is not null)
-        {
-            AdvertiseRoot?.SetActive(false);
-            CommonRoot?.SetActive(true);
-            OwnSplashRoot?.SetActive(false);
-            GameUtils.ReplaceScreen("SplashBrand");
-            return;
-        }
-        AdvertiseRoot?.SetActive(true);
-        OwnSplashRoot?.SetActive(false);
-        CommonRoot?.SetActive(true);
-        GameUtils.ReplaceScreen("AdvWithUsSplash");
-    }
-
-    /// Starts every service, once, in the order they depend on each other.
+    /// Starts every service, once, in the order they depend on each other: the settings, the cloud and the timers,
+    /// the services the progress store listens to, the store, the accounts and the analytics, then the rest.
     public virtual void DelayedInit()
     {
         if (delayedInitStarted) return;
@@ -308,26 +285,22 @@ public class Splash : Behaviour
         AppSettingsService.Initialize();
         SetUpCloud();
         TimerService.Initialize();
-        FacebookService.Create();
+        CreateServicesBeforeProgress();
         PlayerProgressService.Create(IdentityPoolId, AnalyticsAppId);
-        if (BrandPlacementService.Get() is { } brands) PlayerProgressService.Get()?.AddObserver(brands);
+        OnProgressCreated();
         CommodityAccounts.Initialize();
         AnalyticsService.Create();
-        IAPPackService.Init();
-        ServerMessagesService.Init();
-        RateMeService.Create();
-        LeaderboardsService.Create(LeaderboardId);
-        AchievementsService.Create();
-        NotificationsService.Create();
-        AdsService.Create(AdsConfig);
-        AffiliateService.Create();
-        CRMService.Create();
-        SpecialOfferService.Create();
-        BrandAdService.Create();
-        CreateSoundManager();
-        UpgradesService.Create();
-        EnergyService.Create(EnergyFullText);
+        CreateServicesAfterAnalytics();
     }
+
+    /// The game's services the progress store listens to from its creation (the social login).
+    protected virtual void CreateServicesBeforeProgress() { }
+
+    /// The progress store was just made (or failed to be): the game's services made earlier may follow it.
+    protected virtual void OnProgressCreated() { }
+
+    /// The game's services that need the settings, the timers, the progress store and the analytics.
+    protected virtual void CreateServicesAfterAnalytics() { }
 
     /// The cloud's answers are handed to the main thread by a dispatcher that lives as long as the run.
     static void SetUpCloud()
@@ -342,22 +315,6 @@ public class Splash : Behaviour
         catch (Exception e)
         {
             Log.Exception(e, "cloud set-up");
-        }
-    }
-
-    static void CreateSoundManager()
-    {
-        try
-        {
-            if (SoundManager.Get() is not null) return;
-            var go = new GameObject(nameof(SoundManager));
-            GameObject.DontDestroyOnLoad(go);
-            go.AddComponent<SoundManager>();
-            go.AddComponent<AudioListener>();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, nameof(SoundManager));
         }
     }
 

@@ -4,12 +4,10 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Monetisation;
-using Ravelle.Game.Progression;
-using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
@@ -313,7 +311,7 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
             hc = CommodityAccounts.GetAccount(CommodityAccounts.DiamondsId)?.Balance ?? 0;
             sc = CommodityAccounts.GetAccount(CommodityAccounts.CoinsId)?.Balance ?? 0;
             country = progress.GetSelectedCountryCode() ?? "";
-            geoCountry = AdsService.Get()?.GetGeoIPCountryCode() ?? "";
+            geoCountry = IAds.Get()?.GetGeoIPCountryCode() ?? "";
             (videos, interstitials, natives, banners) = (progress.GetVideoFinishes(), progress.GetInterstitialsShown(),
                 progress.GetNativeAdImpressions(), progress.GetBannerImpressions());
             spend = progress.GetPurchaseSpend();
@@ -325,7 +323,7 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
             "cntS:{11}, cntGeoIP:{12}, tVads:{13}, tIads:{14}, tNads:{15}, tBads:{16}",
             sessionsIn24Hours, playSecondsIn24Hours, timers?.GetPlayTime() ?? 0, timers?.GetTotalTime() ?? 0, xp, spBt, spBw, spFl, hc, sc,
             Application.Version, country, geoCountry, videos, interstitials, natives, banners), 0);
-        var energy = EnergyService.Get();
+        var energy = IEnergyMeter.Get();
         GameUtils.LogEvent("Engagement2", action, string.Format(CultureInfo.InvariantCulture,
             "energy:{0}/{1}, awsid:{2}, metaTime:{3}, tIAPSp:{4:0.0}, apFPS: {5}, PT:{6}",
             energy?.Energy ?? 0, energy?.Capacity ?? 0, PlayerProgressService.GetIdentityId() ?? "", AppSettingsService.GetCachedSettingsTime(),

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
-using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Telemetry;
@@ -86,7 +87,7 @@ public sealed class DriverRig : IDisposable
     {
         var progress = PlayerProgressService.Get()!;
         AnalyticsService.LoadFirstLaunchFlag();
-        ((FacebookService.Observer)progress).OnInit();
+        ((ISocialLogin.Observer)progress).OnInit();
         Assert.True(progress.IsLoaded);
         return progress;
     }

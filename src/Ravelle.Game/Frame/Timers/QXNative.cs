@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Frame.Startup;
+namespace Ravelle.Game.Frame.Timers;
 
 /// The game's device plug-in: uptime since the device booted. It keeps counting while the game is in the
 /// background or closed, which is what lets the total time include the time away; a smaller reading than

@@ -5,7 +5,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Frame.Helpers;
+namespace Ravelle.Game.Frame.Helpers.Countries;
 
 /// The country table, built once from the country lines and then only read: every country by code, and the
 /// ranked sides that the top list and the tournaments offer.

@@ -1,7 +1,7 @@
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
-namespace Ravelle.Game.Frame.Helpers;
+namespace Ravelle.Game.Frame.Helpers.Countries;
 
 /// Owns the country table: read from "Text/CountryNames" at the first request, then kept for the engine's life.
 public sealed class CountryNames

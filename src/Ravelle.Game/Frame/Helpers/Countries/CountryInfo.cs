@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Frame.Helpers;
+namespace Ravelle.Game.Frame.Helpers.Countries;
 
 /// One country of the country table: its name and flag, the kit colours of its side, and the rank, strength
 /// profile and default opponent that tournaments and quick matches use.

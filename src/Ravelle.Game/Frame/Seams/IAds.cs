@@ -1,0 +1,23 @@
+namespace Ravelle.Game.Frame.Seams;
+
+/// What the shell asks of the ads service: a preload when the player switches ads on or off, the native-ad
+/// reload once a delivery is over, and the country the ad networks place the player in. The ads service
+/// registers itself as it wakes; without one there are no ads and the country is unknown.
+public interface IAds
+{
+    /// Loads the ads that are shown without waiting.
+    void PreloadAds();
+
+    /// Reloads the native-ad slots that are due.
+    void ReloadNativeAds();
+
+    /// The country code the ad networks report; empty while unknown.
+    string GetGeoIPCountryCode();
+
+    /// The ads service registered with the current engine; none outside an engine, before one is registered, or
+    /// once the registered service is destroyed.
+    static IAds? Get() => Seam.Find<IAds>();
+
+    /// Makes `ads` the one `Get` returns on the current engine (the ads service as it wakes).
+    static void Register(IAds ads) => Seam.Register(ads);
+}
