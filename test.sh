@@ -27,6 +27,15 @@ finish() {
     exit $?
 }
 
+# The game's folders keep their layer order (ARCHITECTURE.md); an upward reference is one failure.
+if tools/folder-deps.sh >"$WORK/folder-deps.log" 2>&1; then
+    passed=$((passed + 1))
+else
+    echo "--- folder dependencies"
+    cat "$WORK/folder-deps.log"
+    failed=$((failed + 1))
+fi
+
 # One build of everything, in Release; the runs below use it as it is.
 echo "Building ..."
 if ! dotnet build RavelleCricket.sln -c Release -nologo -v quiet -tl:off >"$WORK/build.log" 2>&1; then
