@@ -3,6 +3,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;
@@ -133,13 +134,9 @@ public interface IStatsService
 
     /// The statistics service registered with the current engine; none outside an engine, before one is
     /// registered, or once a registered service object is destroyed.
-    static IStatsService? Get()
-    {
-        var service = Engine.Current?.FindSystem<IStatsService>();
-        return service is EngineObject o && !EngineObject.IsAlive(o) ? null : service;
-    }
+    static IStatsService? Get() => Seam.Find<IStatsService>();
 
     /// Makes `service` the one `Get` returns on the current engine (the statistics service at its start; a
     /// fake in tests).
-    static void Register(IStatsService service) => Engine.Require().SetSystem(service);
+    static void Register(IStatsService service) => Seam.Register(service);
 }

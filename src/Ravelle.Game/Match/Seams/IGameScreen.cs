@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -10,11 +11,7 @@ public interface IGameScreen
 
     /// The screen registered with the current engine; none outside an engine, before one registers, or once its
     /// object is destroyed.
-    static IGameScreen? Get()
-    {
-        var screen = Engine.Current?.FindSystem<IGameScreen>();
-        return screen is EngineObject o && !EngineObject.IsAlive(o) ? null : screen;
-    }
+    static IGameScreen? Get() => Seam.Find<IGameScreen>();
 
-    static void Register(IGameScreen screen) => Engine.Require().SetSystem(screen);
+    static void Register(IGameScreen screen) => Seam.Register(screen);
 }

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -11,11 +12,7 @@ public interface IMatchAchievements
 
     /// The achievements registered with the current engine; none outside an engine, before one registers, or once
     /// its object is destroyed.
-    static IMatchAchievements? Get()
-    {
-        var achievements = Engine.Current?.FindSystem<IMatchAchievements>();
-        return achievements is EngineObject o && !EngineObject.IsAlive(o) ? null : achievements;
-    }
+    static IMatchAchievements? Get() => Seam.Find<IMatchAchievements>();
 
-    static void Register(IMatchAchievements achievements) => Engine.Require().SetSystem(achievements);
+    static void Register(IMatchAchievements achievements) => Seam.Register(achievements);
 }

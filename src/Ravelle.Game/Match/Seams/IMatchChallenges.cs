@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -12,11 +13,7 @@ public interface IMatchChallenges
     /// A booked delivery, with the shot's velocity off the bat.
     void RecordDelivery(DeliveryType delivery, FieldingResult fielding, WicketType wicket, Vector3 shot);
 
-    static IMatchChallenges? Get()
-    {
-        var challenges = Engine.Current?.FindSystem<IMatchChallenges>();
-        return challenges is EngineObject o && !EngineObject.IsAlive(o) ? null : challenges;
-    }
+    static IMatchChallenges? Get() => Seam.Find<IMatchChallenges>();
 
-    static void Register(IMatchChallenges challenges) => Engine.Require().SetSystem(challenges);
+    static void Register(IMatchChallenges challenges) => Seam.Register(challenges);
 }

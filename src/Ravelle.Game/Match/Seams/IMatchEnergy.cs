@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -23,11 +24,7 @@ public interface IMatchEnergy
 
     /// The energy registered with the current engine; none outside an engine, before one registers, or once its
     /// object is destroyed.
-    static IMatchEnergy? Get()
-    {
-        var energy = Engine.Current?.FindSystem<IMatchEnergy>();
-        return energy is EngineObject o && !EngineObject.IsAlive(o) ? null : energy;
-    }
+    static IMatchEnergy? Get() => Seam.Find<IMatchEnergy>();
 
-    static void Register(IMatchEnergy energy) => Engine.Require().SetSystem(energy);
+    static void Register(IMatchEnergy energy) => Seam.Register(energy);
 }

@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -38,7 +39,7 @@ public interface IMatchScreens
     string? OpenScreen { get; }
 
     /// The screens registered with the current engine; none outside an engine or before the game registers them.
-    static IMatchScreens? Get() => Engine.Current?.FindSystem<IMatchScreens>();
+    static IMatchScreens? Get() => Seam.Find<IMatchScreens>();
 
-    static void Register(IMatchScreens screens) => Engine.Require().SetSystem(screens);
+    static void Register(IMatchScreens screens) => Seam.Register(screens);
 }

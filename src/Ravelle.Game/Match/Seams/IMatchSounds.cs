@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -26,9 +27,9 @@ public interface IMatchSounds
     void PlaySoundGoodStrikeCheer(float volume);
 
     /// The sounds registered with the current engine; none outside an engine or before the game registers them.
-    static IMatchSounds? Get() => Engine.Current?.FindSystem<IMatchSounds>();
+    static IMatchSounds? Get() => Seam.Find<IMatchSounds>();
 
-    static void Register(IMatchSounds sounds) => Engine.Require().SetSystem(sounds);
+    static void Register(IMatchSounds sounds) => Seam.Register(sounds);
 
     /// The music fades out over `seconds`.
     void StopMusic(float seconds);

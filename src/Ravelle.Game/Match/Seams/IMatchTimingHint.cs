@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -19,11 +20,7 @@ public interface IMatchTimingHint
 
     /// The hint registered with the current engine; none outside an engine, before one registers, or once its
     /// object is destroyed.
-    static IMatchTimingHint? Get()
-    {
-        var hint = Engine.Current?.FindSystem<IMatchTimingHint>();
-        return hint is EngineObject o && !EngineObject.IsAlive(o) ? null : hint;
-    }
+    static IMatchTimingHint? Get() => Seam.Find<IMatchTimingHint>();
 
-    static void Register(IMatchTimingHint hint) => Engine.Require().SetSystem(hint);
+    static void Register(IMatchTimingHint hint) => Seam.Register(hint);
 }

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -10,7 +11,7 @@ public interface IMatchToolTip
     void Show(string text, GameObject? target, bool flag);
 
     /// The tool tip registered with the current engine; none outside an engine or before the game registers it.
-    static IMatchToolTip? Get() => Engine.Current?.FindSystem<IMatchToolTip>();
+    static IMatchToolTip? Get() => Seam.Find<IMatchToolTip>();
 
-    static void Register(IMatchToolTip toolTip) => Engine.Require().SetSystem(toolTip);
+    static void Register(IMatchToolTip toolTip) => Seam.Register(toolTip);
 }

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -45,11 +46,7 @@ public interface IMatchTutorial
 
     /// The tutorial registered with the current engine; none outside an engine, before one registers, or once its
     /// object is destroyed.
-    static IMatchTutorial? Get()
-    {
-        var tutorial = Engine.Current?.FindSystem<IMatchTutorial>();
-        return tutorial is EngineObject o && !EngineObject.IsAlive(o) ? null : tutorial;
-    }
+    static IMatchTutorial? Get() => Seam.Find<IMatchTutorial>();
 
-    static void Register(IMatchTutorial tutorial) => Engine.Require().SetSystem(tutorial);
+    static void Register(IMatchTutorial tutorial) => Seam.Register(tutorial);
 }

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -11,13 +12,9 @@ public interface IMatchUpgrades
 
     /// The upgrades registered with the current engine; none outside an engine, before one registers, or once its
     /// object is destroyed.
-    static IMatchUpgrades? Get()
-    {
-        var upgrades = Engine.Current?.FindSystem<IMatchUpgrades>();
-        return upgrades is EngineObject o && !EngineObject.IsAlive(o) ? null : upgrades;
-    }
+    static IMatchUpgrades? Get() => Seam.Find<IMatchUpgrades>();
 
-    static void Register(IMatchUpgrades upgrades) => Engine.Require().SetSystem(upgrades);
+    static void Register(IMatchUpgrades upgrades) => Seam.Register(upgrades);
 
     /// The boost of `key`, 0 with no upgrades registered.
     static float MaxValueOf(string key) => Get()?.GetMaxValue(key) ?? 0f;

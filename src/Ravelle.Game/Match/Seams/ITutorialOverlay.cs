@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -9,11 +10,7 @@ public interface ITutorialOverlay
     /// The overlay is on screen.
     bool IsShown();
 
-    static ITutorialOverlay? Get()
-    {
-        var overlay = Engine.Current?.FindSystem<ITutorialOverlay>();
-        return overlay is EngineObject o && !EngineObject.IsAlive(o) ? null : overlay;
-    }
+    static ITutorialOverlay? Get() => Seam.Find<ITutorialOverlay>();
 
-    static void Register(ITutorialOverlay overlay) => Engine.Require().SetSystem(overlay);
+    static void Register(ITutorialOverlay overlay) => Seam.Register(overlay);
 }
