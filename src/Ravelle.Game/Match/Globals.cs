@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
@@ -14,6 +14,7 @@ using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
@@ -37,20 +38,6 @@ public sealed class Globals : GlobalsBase
     public const string HeadsUpRootName = "HUDRoot";
 
     const string DefaultCountry = "US";
-
-    public static readonly IReadOnlyList<string> PowerupKeys = new[]
-    {
-        "BattingPowerupTiming", "BattingPowerupGaps", "BowlingPowerupAero", "BowlingPowerupSpeed",
-        "FieldingPowerupReflex", "FieldingPowerupSprint",
-    };
-
-    /// The upgradables the statistics, achievements and upgrades share.
-    public static readonly IReadOnlyList<string> UpgradableKeys = new[]
-    {
-        "BattingSPPower", "BattingSPTiming", "BattingSPFootwork", "BattingPowerupTiming", "BattingPowerupGaps",
-        "BowlingSPRunup", "BowlingSPAction", "FieldingSPAgility", "FieldingSPAnticipation", "BowlingPowerupAero",
-        "BowlingPowerupSpeed", "FieldingPowerupReflex", "FieldingPowerupSprint", "EnergyCapacity", "EnergyRate",
-    };
 
     /// Achievement keys, spelled as stored.
     public static readonly IReadOnlyList<string> AchievementKeys = new[]

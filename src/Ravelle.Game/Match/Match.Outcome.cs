@@ -6,6 +6,7 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match;

@@ -9,6 +9,7 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Online;
 using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Dev.PhysicsLab;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Debug;
 using Ravelle.Platform.Core;

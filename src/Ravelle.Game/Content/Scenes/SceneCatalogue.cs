@@ -13,8 +13,8 @@ public static class SceneCatalogue
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
-        scenes.Register(Dev.AnimLabSceneBuilder.SceneName, Dev.AnimLabSceneBuilder.Build);
-        scenes.Register(Dev.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLabSceneBuilder.Build);
+        scenes.Register(Dev.AnimLab.AnimLabSceneBuilder.SceneName, Dev.AnimLab.AnimLabSceneBuilder.Build);
+        scenes.Register(Dev.PhysicsLab.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLab.PhysicsLabSceneBuilder.Build);
         scenes.Register(Dev.DebugGuiLabBuilder.SceneName, Dev.DebugGuiLabBuilder.Build);
         scenes.Register(Dev.DebugSceneBuilder.SceneName, Dev.DebugSceneBuilder.Build);
     }

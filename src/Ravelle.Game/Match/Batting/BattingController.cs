@@ -6,6 +6,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 using Ravelle.Platform.Physics;

@@ -6,6 +6,7 @@ using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Anim = Ravelle.Platform.Animation.Animation;

@@ -5,6 +5,7 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Platform.Core;

@@ -38,9 +38,6 @@ public interface IMatchTutorial
     /// The overlay's mask is up, so touches on the field belong to the tutorial.
     bool IsMaskShowing();
 
-    /// The overlay is on screen, so the back key belongs to it.
-    bool IsOverlayShown();
-
     /// The tutorial is past its first step.
     bool IsPastFirstStep();
 

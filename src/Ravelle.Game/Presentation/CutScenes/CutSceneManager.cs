@@ -2,6 +2,7 @@ using Ravelle.Game.Match;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.CutScenes;

@@ -1,6 +1,7 @@
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 

@@ -1,5 +1,6 @@
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
 

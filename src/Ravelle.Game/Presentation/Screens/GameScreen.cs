@@ -1,6 +1,7 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Screens;

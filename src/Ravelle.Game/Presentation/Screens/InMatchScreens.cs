@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 
 namespace Ravelle.Game.Presentation.Screens;
 

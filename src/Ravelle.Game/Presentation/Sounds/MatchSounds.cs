@@ -1,4 +1,5 @@
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 
 namespace Ravelle.Game.Presentation.Sounds;
 

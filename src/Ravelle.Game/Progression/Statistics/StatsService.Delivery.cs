@@ -9,6 +9,7 @@ using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;

@@ -6,6 +6,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 

@@ -63,6 +63,5 @@ public sealed class TutorialService : Behaviour, IMatchTutorial
     bool IMatchTutorial.IsMoveInteractionStep() => IsMoveInteractionStep();
     void IMatchTutorial.OnBatsmanMoved(float x) => OnBatsmanMoved(x);
     bool IMatchTutorial.IsMaskShowing() => UITutorial.IsMaskShowing();
-    bool IMatchTutorial.IsOverlayShown() => UITutorial.IsShown();
     bool IMatchTutorial.IsPastFirstStep() => IsPastFirstStep();
 }

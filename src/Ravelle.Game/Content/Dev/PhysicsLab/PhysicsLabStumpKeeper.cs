@@ -1,7 +1,7 @@
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.PhysicsLab;
 
 /// Puts the stumps and bails to sleep where they were built, and stands them up again a while after they fall.
 public sealed class PhysicsLabStumpKeeper : Behaviour

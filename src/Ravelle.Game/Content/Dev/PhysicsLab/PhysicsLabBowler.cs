@@ -4,7 +4,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.PhysicsLab;
 
 /// Bowls a ball at the stumps every couple of seconds, at 20 to 45 m/s, full tosses aimed between knee and bail
 /// height a little either side of middle; every other one the bat swings to meet it. Counts what the balls hit

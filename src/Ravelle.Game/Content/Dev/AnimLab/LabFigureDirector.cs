@@ -2,7 +2,7 @@ using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 using Anim = Ravelle.Platform.Animation.Animation;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.AnimLab;
 
 /// Cross-fades the lab figure between standing and swinging every couple of seconds, with a knock at contact.
 public sealed class LabFigureDirector : Behaviour

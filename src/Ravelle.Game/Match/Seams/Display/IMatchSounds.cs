@@ -1,7 +1,7 @@
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The sound effects the match objects ask for. The game's sound list joins at start-up (the composition root
 /// registers it with every engine); with none registered the match plays silently.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// What the match objects show on the heads-up display. The scene's display implements it and the registry finds
 /// it by name; without one nothing shows.

@@ -2,7 +2,7 @@ using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.AnimLab;
 
 /// Clicks when the primary button goes down, to hear that sound works.
 public sealed class LabFigureClicker : Behaviour

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The replay cameras on the batsman, found by the registry by name; the heads-up display switches them.
 public interface IMatchReplayCameras

@@ -1,7 +1,7 @@
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.PhysicsLab;
 
 /// A lab ball: tells its bowler the first time it meets the bat, the pad or the stumps.
 public sealed class PhysicsLabBall : Behaviour, ICollisionReceiver

@@ -3,7 +3,7 @@ using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.AnimLab;
 
 /// A bare scene to watch the lab figure in: a camera, a patch of ground, a strip of pitch and the figure.
 public static class AnimLabSceneBuilder

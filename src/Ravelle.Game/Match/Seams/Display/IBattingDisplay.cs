@@ -1,7 +1,7 @@
 using Ravelle.Game.Match.Batting;
 using Ravelle.Platform.Physics;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The batting display as the batting controller drives it: the player's direction, aerial toggle and Strike come
 /// out through its observer, and the controller resets it between deliveries. The display is a component on

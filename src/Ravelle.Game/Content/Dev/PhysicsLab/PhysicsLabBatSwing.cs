@@ -3,7 +3,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Mathematics;
 using Ravelle.Platform.Physics;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.PhysicsLab;
 
 /// Drives the lab's kinematic bat: held up behind the pivot, then swung down through the line of the ball so that
 /// it is upright just as the ball arrives, and back up again.

@@ -2,7 +2,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The in-match screens the match opens and closes by name. The game's screens join at start-up (the composition
 /// root registers them with every engine); with none registered no screen opens.

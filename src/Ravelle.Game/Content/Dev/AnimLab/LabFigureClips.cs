@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ravelle.Platform.Animation;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.AnimLab;
 
 /// The lab figure's two clips, keyed as poses at 30 fps, and the paths they load from.
 public static class LabFigureClips

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The bowling display as the bowling controller drives it: the pitch map, the swing and speed meters and the
 /// powerups panel. The player's taps (or the computer's choices the controller hands it) come back through its

@@ -1,7 +1,7 @@
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The batting timing hint as the controllers tell it what changed. The hint registers itself when it wakes; with
 /// none registered nothing shows.

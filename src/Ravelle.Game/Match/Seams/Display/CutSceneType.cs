@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The cut scenes the match asks for, by number.
 public enum CutSceneType

@@ -6,7 +6,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Anim = Ravelle.Platform.Animation.Animation;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.AnimLab;
 
 /// A batsman of primitives with named joints (Hips, Spine, Head, ShoulderL/R, HandR, Bat, HipL/R), which stands
 /// and swings in turn, knocks at contact and clicks when the primary button is pressed.

@@ -1,7 +1,7 @@
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The in-match screen object as the match objects use it: the parent the released ball flies under. The screen
 /// registers itself when it wakes; with none (rigs without the screens) the ball flies at the scene's root.

@@ -1,4 +1,4 @@
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The full-screen fade between deliveries. The scene's fade object implements it and the registry finds it by
 /// name; a scene without one ends and starts deliveries without a fade.

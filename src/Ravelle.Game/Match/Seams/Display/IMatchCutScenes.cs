@@ -1,7 +1,7 @@
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// The cut scenes the match plays after a delivery, as the match asks for them. The scene's cut-scene object
 /// implements it and the registry finds it by name; a scene without one completes every scene at once.

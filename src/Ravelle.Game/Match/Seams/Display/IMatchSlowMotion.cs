@@ -1,6 +1,6 @@
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Match.Seams;
+namespace Ravelle.Game.Match.Seams.Display;
 
 /// Slow motion around a stroke. The scene's slow-motion object implements it and the registry finds it; without
 /// one nothing slows.

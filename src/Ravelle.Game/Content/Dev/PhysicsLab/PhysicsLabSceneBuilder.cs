@@ -1,9 +1,10 @@
 using System.Numerics;
+using Ravelle.Game.Content.Dev.AnimLab;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 
-namespace Ravelle.Game.Content.Dev;
+namespace Ravelle.Game.Content.Dev.PhysicsLab;
 
 /// The physics development scene: a set of stumps and bails on a ground, a bowler that sends a ball at them every
 /// couple of seconds, a kinematic bat that swings through the line on some deliveries, a pad beside the stumps,
