@@ -37,6 +37,15 @@ public sealed class MatchRunTests : IDisposable
         Assert.NotEqual("Incomplete", (string?)match["result"]);
         Assert.True((double)first["realSeconds"]! < 900);
         Assert.Equal(first["matches"]!.ToJsonString(), second["matches"]!.ToJsonString());
+
+        // The counts agree with the innings, and the entry says who won from the player's side.
+        var counts = match["counts"]!;
+        var wickets = (int)match["inns1"]!["wickets"]! + (int)match["inns2"]!["wickets"]!;
+        Assert.Equal(wickets, (int)counts["bowled"]! + (int)counts["caught"]! + (int)counts["lbw"]!);
+        var result = (string)match["result"]!;
+        var winner = (string?)match["winner"];
+        Assert.Equal(result.StartsWith("won") ? "player" : result.StartsWith("lost") ? "computer" : "tie", winner);
+        Assert.NotNull(match["playerBatsFirst"]);
     }
 
     [Theory]

@@ -10,11 +10,13 @@ public sealed class MatchCounts
 
     public void Clear() => Wides = NoBalls = Bowled = Caught = Lbw = Reviews = Fours = Sixes = 0;
 
+    /// One booked delivery. A dismissal counts only on a legal ball, as the innings counts it: the wicket type of a
+    /// wide or a no-ball is what the ball did, not a wicket.
     public void Book(DeliveryType delivery, WicketType wicket, RunsType runs)
     {
         if (delivery == DeliveryType.DTW) Wides++;
         else if (delivery == DeliveryType.DTN) NoBalls++;
-        switch (wicket)
+        if (delivery == DeliveryType.DTL) switch (wicket)
         {
             case WicketType.WTB: Bowled++; break;
             case WicketType.WTC: Caught++; break;

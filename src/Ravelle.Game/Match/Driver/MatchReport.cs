@@ -38,7 +38,15 @@ public static class MatchReport
             entry["overs"] = lo.GetMaxOvers();
             entry["inns1"] = Innings(lo.GetFirstInningsScore().GetStats());
             entry["inns2"] = lo.IsSecondInningsStarted() ? Innings(lo.GetSecondInningsScore().GetStats()) : null;
-            entry["result"] = lo.GetResultText(out _, out _, true);
+            entry["result"] = lo.GetResultText(out var outcome, out _, true);
+            entry["playerBatsFirst"] = lo.PlayerBatsFirst();
+            entry["winner"] = outcome switch
+            {
+                MatchOutcome.Won => "player",
+                MatchOutcome.Lost => "computer",
+                MatchOutcome.Tie => "tie",
+                _ => null,
+            };
         }
         else
         {
