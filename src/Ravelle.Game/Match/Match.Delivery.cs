@@ -29,6 +29,22 @@ public sealed partial class Match
     {
         if (phase == DeliveryPhase.InPlay && !review.IsRunning && !(scene.SlowMotion?.IsActive() ?? false)) FollowBall();
         scene.Fielding.StepFrame();
+        EndOverlongDelivery();
+    }
+
+    /// Whatever the ball does, a flight ends a bounded time after the release: a ball wedged against a player
+    /// or rolling for ever must not hold the match.
+    void EndOverlongDelivery()
+    {
+        if (phase != DeliveryPhase.InPlay || releasedAt < 0f || (scene.Fade?.IsFading() ?? false)) return;
+        var limit = AppSettingsService.GetFloat("Match.MaxDeliverySeconds", 30f);
+        var live = Time.GameTime - releasedAt;
+        if (live < limit) return;
+        releasedAt = -1f;
+        Log.Warning(string.Format(CultureInfo.InvariantCulture,
+            "Match: the delivery was still live {0:0.0} s after the release; it ends now", live));
+        CancelInvoke(nameof(EndDelivery));
+        EndDelivery();
     }
 
     /// The far camera takes over once the ball leaves the near camera's picture, until the next reset.
@@ -36,6 +52,7 @@ public sealed partial class Match
 
     public void StartDelivery()
     {
+        releasedAt = -1f;
         var energy = Energy;
         var staminaScreen = 0;
         if (!IsReplaying && energy is not null)
@@ -165,6 +182,8 @@ public sealed partial class Match
 
     public void OnBallReleased(float releaseTime)
     {
+        releasedAt = Time.GameTime;
+        batsmanTouched = false;
         if (!IsReplaying) Batsman.ClearLaunch(DeliveryRecord);
         scene.Batting.StartBatting(releaseTime);
         SpendBowlingStamina();
@@ -277,6 +296,10 @@ public sealed partial class Match
             wicketType = WicketType.WTL;
             delay = 1f;
         }
+        // Only the first touch sets the end: a ball at rest against the batsman touches him every frame, and
+        // re-arming the end each time would keep the delivery going for ever.
+        else if (batsmanTouched) return;
+        batsmanTouched = true;
         ScheduleEndOfDelivery(delay);
     }
 

@@ -59,6 +59,10 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     // The delivery in play.
     DeliveryPhase phase;
     bool endScheduled;
+    // The ball's touch of the batsman that set the end of this flight; a ball resting against him touches every frame.
+    bool batsmanTouched;
+    // When the ball of this flight left the bowler's hand, in game time; below 0 before the release.
+    float releasedAt = -1f;
     bool pitchPointSelected;
     FieldingResult fieldingResult = NoFielding();
     WicketType wicketType;
@@ -156,6 +160,7 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     public void SetPhase(DeliveryPhase p)
     {
         if (phase != p) phase = p;
+        if (p != DeliveryPhase.InPlay) releasedAt = -1f;
     }
 
     public void GetCameras(out Camera? near, out Camera? far)

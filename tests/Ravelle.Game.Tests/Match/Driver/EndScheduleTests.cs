@@ -44,6 +44,47 @@ public sealed class EndScheduleTests
         Assert.Equal(expected, delay, 4);
     }
 
+    /// Re-arms the end every frame for `seconds` of game time through `rearm`, as a ball wedged against a player
+    /// would, and says whether the delivery had been booked by then.
+    static bool BookedWhileRearmed(DriverRig rig, LOMatchStats match, float seconds, Action<MatchDriver> rearm)
+    {
+        var innings = match.GetCurrentInningsStats();
+        for (var i = 0; i < (int)(seconds * 60f) && innings.GetDeliveriesFaced() == 0; i++)
+        {
+            rearm(rig.Match);
+            rig.Frames(1);
+        }
+        return innings.GetDeliveriesFaced() > 0;
+    }
+
+    static LOMatchStats Released(DriverRig rig)
+    {
+        var match = rig.StartQuickMatch();
+        // The driver watches the live time in its frame step, which runs while a match is on.
+        rig.Match.Enabled = true;
+        rig.Match.SetPhase(DeliveryPhase.InPlay);
+        rig.Match.OnBallReleased(0f);
+        return match;
+    }
+
+    [Fact]
+    public void A_ball_resting_against_the_batsman_ends_the_delivery_from_its_first_touch()
+    {
+        using var rig = new DriverRig();
+        var match = Released(rig);
+        Assert.True(BookedWhileRearmed(rig, match, 8f, m => m.OnCollidedWithBatsman(default)));
+    }
+
+    [Fact]
+    public void A_delivery_whose_end_keeps_being_put_off_ends_thirty_seconds_after_the_release()
+    {
+        using var rig = new DriverRig();
+        var match = Released(rig);
+        // The rig's bowler releases its own ball about 3 s in, which starts the 30 s again.
+        Assert.False(BookedWhileRearmed(rig, match, 29f, m => m.InvokeEndOfDelivery(5f)));
+        Assert.True(BookedWhileRearmed(rig, match, 10f, m => m.InvokeEndOfDelivery(5f)));
+    }
+
     [Fact]
     public void The_last_schedule_wins_and_nothing_is_scheduled_while_fading_or_finished()
     {
