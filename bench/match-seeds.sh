@@ -1,35 +1,64 @@
 #!/usr/bin/env bash
-# Plays headless 2-over quick matches for seeds 1 to 20 (four at a time, fresh data folders) and prints each
-# match's innings, result and counts, then the totals: between them the seeds should show a wide, a no-ball,
-# bowled, caught, leg-before, a review and a boundary, with no exception logged, and the player's side (which the
-# computer plays too) winning about as often as it loses.
+# Plays headless autoplayed quick matches for seeds 1 to N (eight at a time, fresh data folders) and prints each
+# match, then what they came to: runs an over, the computer's first innings against its target, boundaries,
+# sixes, extras, how batsmen got out and who won. Both sides play the computer's plan under autoplay.
+#   bench/match-seeds.sh [overs] [seeds]      (default: 2 overs, 20 seeds)
+# Needs python3 for the figures.
 set -euo pipefail
 ROOT="$(cd "$(dirname "$0")/.." && pwd)"
+OVERS="${1:-2}"
+SEEDS="${2:-20}"
 WORK="$(mktemp -d)"
 trap 'rm -rf "$WORK"' EXIT
 "$ROOT/play.sh" --help >/dev/null          # builds once
 run() {
-    RAVELLE_PREBUILT=1 "$ROOT/play.sh" --headless --match QuickMatch --overs 2 --seed "$1" --seconds 1200 \
-        --data-dir "$WORK/d$1" --report "$WORK/r$1.json" >"$WORK/log$1" 2>&1
+    RAVELLE_PREBUILT=1 "$ROOT/play.sh" --headless --match QuickMatch --overs "$OVERS" --seed "$1" \
+        --frames $((OVERS * 60000)) --data-dir "$WORK/d$1" --report "$WORK/r$1.json" >"$WORK/log$1" 2>&1 || true
 }
-for s in $(seq 1 20); do
+for s in $(seq 1 "$SEEDS"); do
     run "$s" &
-    if (( s % 4 == 0 )); then wait; fi
+    if (( s % 8 == 0 )); then wait; fi
 done
 wait
-python3 - "$WORK" <<'PY'
-import json, sys
-work = sys.argv[1]
-totals, exceptions, results = {}, 0, {}
-for s in range(1, 21):
-    r = json.load(open(f"{work}/r{s}.json"))
+python3 - "$WORK" "$SEEDS" "$OVERS" "$ROOT/src/Ravelle.Game/Resources/Text/AppSettings.template.json" <<'PY'
+import json, statistics, sys
+work, seeds, overs = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
+# The computer's first-innings target before any scaling: the authored table's row for the format.
+table = json.load(open(sys.argv[4]))["BattingSettings"]["AI"]["targetScores"]
+base = dict(tuple(int(x) for x in row.split(",")) for row in table)
+rows, exceptions, unfinished = [], 0, []
+for s in range(1, seeds + 1):
+    try:
+        r = json.load(open(f"{work}/r{s}.json"))
+    except (OSError, ValueError):
+        unfinished.append(s)
+        continue
     exceptions += r["exceptions"]["count"]
-    m = r["matches"][0] if r["matches"] else None
-    print(s, m and m["inns1"], m and m["inns2"], m and m["result"], m and m["counts"])
-    word = m["result"].split(" ")[0] if m else "none"
-    results[word] = results.get(word, 0) + 1
-    for k, v in (m["counts"] if m else {}).items():
-        totals[k] = totals.get(k, 0) + v
-print("totals", totals, "exceptions", exceptions)
-print("results", results)
+    if not r["matches"]:
+        unfinished.append(s)
+        continue
+    m = r["matches"][0]
+    rows.append(m)
+    print(s, m["inns1"], m["inns2"], m["result"], m.get("winner"), m["counts"])
+if not rows:
+    print("no match finished"); sys.exit(1)
+innings = [i for m in rows for i in (m["inns1"], m["inns2"]) if i]
+runs = sum(i["runs"] for i in innings)
+balls = sum(i["balls"] for i in innings)
+wickets = sum(i["wickets"] for i in innings)
+c = {k: sum(m["counts"][k] for m in rows) for k in rows[0]["counts"]}
+first = [m["inns1"]["runs"] for m in rows if m.get("playerBatsFirst") is False]
+outs = c["bowled"] + c["caught"] + c["lbw"]
+winners = {w: sum(1 for m in rows if m.get("winner") == w) for w in ("player", "computer", "tie")}
+n = len(innings)
+print(f"matches {len(rows)} of {seeds} ({overs} overs); unfinished {unfinished}; exceptions {exceptions}")
+print(f"runs per over {6 * runs / max(balls, 1):.1f}; a wicket every {balls / max(wickets, 1):.1f} balls")
+if first:
+    t = f" (target {base[overs]})" if overs in base else ""
+    print(f"computer's first innings: median {statistics.median(first):g}{t} over {len(first)}")
+print(f"legal balls hit for 4 or 6: {100 * (c['fours'] + c['sixes']) / max(balls, 1):.0f} %")
+print(f"per innings: sixes {c['sixes'] / n:.1f}, fours {c['fours'] / n:.1f}, wides {c['wides'] / n:.1f}, no-balls {c['noBalls'] / n:.1f}")
+if outs:
+    print(f"dismissals: bowled {100 * c['bowled'] / outs:.0f} %, caught {100 * c['caught'] / outs:.0f} %, leg-before {100 * c['lbw'] / outs:.0f} %")
+print(f"winners: {winners}")
 PY
