@@ -35,6 +35,7 @@ public static class GameSetup
         MessageBoxPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
         ScoreLinePrefab.Register(engine.Templates);
+        TimingVerdictPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);

@@ -12,10 +12,10 @@ public sealed class NetsRunTests : IDisposable
         catch (DirectoryNotFoundException) { }
     }
 
-    JsonNode Run(double seconds, int seed = 1)
+    JsonNode Run(double seconds, int seed = 1, string extra = "")
     {
         var report = Path.Combine(dir, "report.json");
-        var o = DesktopOptions.Parse($"--headless --nets --seconds {seconds} --seed {seed} --data-dir {dir} --report {report}".Split(' '), out var error, out _)!;
+        var o = DesktopOptions.Parse($"--headless --nets {extra}--seconds {seconds} --seed {seed} --data-dir {dir} --report {report}".Split(' '), out var error, out _)!;
         Assert.Null(error);
         Assert.Equal(0, HeadlessRunner.Run(o));
         return JsonNode.Parse(File.ReadAllText(report))!;
@@ -50,5 +50,29 @@ public sealed class NetsRunTests : IDisposable
             Assert.Equal(cut[key]!.ToJsonString(), again[key]!.ToJsonString());
         Assert.Equal((int)first["released"]!, (int)first["started"]! - 1);
         Assert.NotEqual(again["cells"]!.ToJsonString() + again["speedMeter"], second["deliveries"]![1]!["cells"]!.ToJsonString() + second["deliveries"]![1]!["speedMeter"]);
+    }
+
+    [Theory]
+    [InlineData("--autoplay ", "computer")]
+    [InlineData("bowl ", "computer")]
+    [InlineData("", "person")]
+    public void The_report_gives_each_release_time_and_counts_the_strokes_of_whoever_bats(string extra, string batting)
+    {
+        var json = Run(40, extra: extra);
+        var deliveries = json["nets"]!["deliveries"]!.AsArray();
+        Assert.True(deliveries.Count >= 4);
+        var times = deliveries.Select(d => (double)d!["releasedAt"]!).ToList();
+        Assert.Equal(times.Order(), times);
+        Assert.All(times.Zip(times.Skip(1)), p => Assert.InRange(p.Second - p.First, 3.0, 12.0));
+
+        var bat = json["netsBatting"]!;
+        Assert.Equal(batting, (string?)bat["batting"]);
+        var strokes = deliveries.Count(d => d!["stroke"] is not null);
+        Assert.Equal(strokes, (int)bat["strokes"]!);
+        Assert.Equal(deliveries.Count(d => d!["stroke"]?["hit"]?.GetValue<bool>() == true), (int)bat["hits"]!);
+        if (batting == "computer") Assert.True(strokes >= 2, $"{strokes} strokes of the computer");
+        else Assert.Equal(0, strokes);   // nobody pressed a key
+        // The batting keys are shown only to a person who bats.
+        Assert.Equal(batting == "person", json.ToJsonString().Contains("1-9 direction"));
     }
 }

@@ -7,7 +7,7 @@ using Ravelle.Platform.Physics;
 
 namespace Ravelle.Game.Content.Batting;
 
-/// "/Game/HUDBatting": the batting display's stand-in, with the swipe controls' collider and the two move zones,
+/// "/Game/HUDBatting": the batting display's stand-in and the timing hint, with the swipe controls' collider and the two move zones,
 /// boxes in front of the 2D display camera (which hangs at y = -1000 with an orthographic half-height of 5).
 public static class BattingHudBuilder
 {
@@ -16,6 +16,8 @@ public static class BattingHudBuilder
         var root = new GameObject("HUDBatting", game);
         root.Transform.Position = cameraPosition;
         var hud = root.AddComponent<BattingHUD>();
+        // The timing hint rides with the batting display: its verdict follows the player's Strike.
+        root.AddComponent<TimingHint>();
 
         var swipe = new GameObject("SwipeControls", root.Transform);
         swipe.Transform.LocalPosition = new Vector3(0f, -1.2f, 2f);

@@ -254,6 +254,18 @@ public sealed partial class Batsman
         Transform.Position = footwork.PositionAt(u, contact);
     }
 
+    /// The delay a Strike pressed now would be judged by (what the timing rules classify), for the stroke the
+    /// selected cell would play against the ball's path; the selection is left as it was. For whoever plans a Strike.
+    public float GetStrikeDelayNow()
+    {
+        var (sel, clip) = (shotSel, strokeClip);
+        ChooseShotInCell(false);
+        ComputeContactPlane(out var plane, out _);
+        var delay = plane - (SelectedEntry()?.ContactTime ?? 0f) - (Ball?.GetSegmentTime() ?? 0f);
+        (shotSel, strokeClip) = (sel, clip);
+        return delay;
+    }
+
     /// When the stroke's clip must start for the bat to meet the ball (1 for a leave).
     public float GetIdealStrokeStart()
     {

@@ -42,6 +42,11 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
     Camera? camera2D;
     bool computerBats;
     bool initialised;
+    // From the release until the delivery's ball is dead: only then does a Strike play a stroke.
+    bool ballLive;
+    // The wait-for-the-release message comes at most once a delivery, so that a Strike pressed again and again
+    // before the release never keeps a pausing box up.
+    bool strikeMessageShown;
 
     public Observer? ControllerObserver { get; set; }
     public BattingStance Stance { get; private set; }
@@ -83,6 +88,8 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
     public void Reset()
     {
         Stance = BattingStance.Standing;
+        ballLive = false;
+        strikeMessageShown = false;
         if (batsman is not null)
         {
             batsman.Reset();
@@ -133,10 +140,22 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
 
     public void StartBatting(float elapsedSinceRelease)
     {
+        ballLive = true;
         if (batsman is null) return;
         if (BattingLinks.IsReplaying()) batsman.ReplayStrokeStart(elapsedSinceRelease);
         else if (!computerBats) batsman.BeginAwaitingStroke();
         else batsman.PlayComputerStroke(elapsedSinceRelease);
+    }
+
+    /// The delivery is over (the driver has ended it): a Strike from now until the next delivery plays nothing.
+    public void EndBatting() => ballLive = false;
+
+    /// Whether a Strike now plays a stroke: the ball has been released this delivery and is still coming to the
+    /// batsman (it has not hit him or the stumps, nor passed them, and the delivery has not been ended).
+    public bool IsBallLive()
+    {
+        if (!ballLive || Ball is not { } ball || ball.IsIdle()) return false;
+        return batsman?.Contacts is not { } c || !(c.HitBatsman || c.HitStumps || c.PassedStumps);
     }
 
     public bool IsAerialSelected() => hud?.Aerial ?? false;
@@ -158,16 +177,20 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
 
     public bool OnStrike()
     {
-        if (Ball is { } ball && !ball.IsIdle())
+        if (IsBallLive())
         {
             batsman?.PlayStrokeUser();
             timingHint?.ShowVerdict();
             return true;
         }
+        // After the release a Strike that comes too late for the ball does nothing; the message is for the wait.
+        if (Ball is { } ball && !ball.IsIdle()) return false;
+        if (strikeMessageShown) return false;
         if (AppSettingsService.GetBool("PopupMessages.StrikeAfterRelease", true) && !Prefs.HasKey(StrikeDontShowPref))
         {
             DialogService.Get().ShowMessage("Strike after Release", "Press Strike after Ball is Released.", MessageBoxType.Ok,
                 StrikeMessageTag, this, null, pauseGame: true, showCheckBox: true, checkBoxTicked: false);
+            strikeMessageShown = true;
             GameUtils.LogEvent("StrikeAfterRelease", "MsgShown", "", 0, false, true, "StrikeAfterReleaseMsgShown");
         }
         return false;
@@ -185,7 +208,9 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
         CopyShotFromHUD();
         ControllerObserver?.OnShotDirSelected();
         timingHint?.RefreshForShot();
-        if (BattingLinks.IsPlayerBatting() && bowling is not null && !bowling.IsRunUpRoutineRunning())
+        // Where the bowler runs in without waiting for a direction (the nets), choosing one starts nothing.
+        if (batsman is not { RunUpWithoutDirection: true } && BattingLinks.IsPlayerBatting() && bowling is not null
+            && !bowling.IsRunUpRoutineRunning())
             Invoke(bowling.StartRunUpRoutine, UserSettings.GetPlaySpeedDelay());
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Ravelle.Game.Match.Batting.Contact;
+using Ravelle.Game.Match.Batting.Timing;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
@@ -10,11 +12,18 @@ using Ravelle.Platform.UI;
 namespace Ravelle.Game.Match.Batting;
 
 /// The striker's side of the nets: the player bats (or, with autoplay, the computer), the bowler runs in without
-/// waiting for a shot direction, and a line shows the keys and how the last stroke went.
+/// waiting for a shot direction, and a line shows the keys and how the last stroke went. The player's direction
+/// stays chosen from one delivery to the next, so that Strike alone plays it again.
 public sealed class NetsBatting : Behaviour, BattingController.Observer
 {
     Label? label;
     string lastStroke = "";
+    bool computerBats;
+    // The direction the player last chose on the pad; none until a key is pressed.
+    int? chosenDirection;
+    // The stroke of the delivery now being bowled, for its entry in the report.
+    JsonObject? stroke;
+    bool hit;
 
     // Found when the nets are set up. The nets load the whole game scene, so each is there; the checks only keep a
     // half-built scene from throwing.
@@ -26,6 +35,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
     public int Hits { get; private set; }
     public int Strokes { get; private set; }
     public float LastHitSpeed { get; private set; }
+    public string LabelText => label?.Text ?? "";
 
     public static NetsBatting? Find() => Engine.Current?.FindSystem<Holder>()?.Instance is { } n && IsAlive(n) ? n : null;
 
@@ -40,6 +50,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
         nets.controller = Globals.BattingController;
         nets.ball = Globals.Ball;
         nets.loop = host.GetComponent<NetsLoop>();
+        nets.computerBats = computerBats;
         if (nets.batsman is null) Log.Error("NetsBatting: no Batsman in the scene");
         if (nets.controller is null) Log.Error("NetsBatting: no BattingController in the scene");
         if (nets.batsman is { } batsman) batsman.RunUpWithoutDirection = true;
@@ -55,21 +66,46 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
 
     public static void OnDeliveryStart()
     {
-        if (Find()?.controller is not { } c) return;
+        if (Find() is not { controller: { } c } nets) return;
         c.Reset();
         c.ToStand();
+        nets.stroke = null;
+        nets.hit = false;
+        if (!nets.computerBats && nets.chosenDirection is { } d) c.GetHUD()?.SelectDirection(d);
     }
 
     public static void OnRunUpStarted() => Find()?.controller?.TakeGuard();
 
-    public static void OnRelease(float lateness) => Find()?.controller?.StartBatting(lateness);
+    public static void OnRelease(float lateness)
+    {
+        if (Find() is not { controller: { } c } nets) return;
+        c.StartBatting(lateness);
+        // The computer's stroke is chosen at the release; a leave is no stroke.
+        if (c.ComputerBats && nets.batsman is { } b && !b.IsLeave())
+        {
+            nets.Strokes++;
+            nets.stroke = new JsonObject { ["by"] = "computer", ["direction"] = b.ShotSelection.Direction + 1 };
+        }
+    }
+
+    /// The delivery is over: its ball is dead for the bat. Returns what the batting did in it, for the report.
+    public static JsonObject? OnDeliveryEnd()
+    {
+        if (Find() is not { } nets) return null;
+        nets.controller?.EndBatting();
+        if (nets.stroke is not { } s) return null;
+        s["hit"] = nets.hit;
+        return s;
+    }
 
     public void OnBallHittingBat(Vector3 velocity, float quality)
     {
         Hits++;
+        hit = true;
         LastHitSpeed = velocity.Length();
         loop?.EndAfter(NetsFielding.OnContact(4f));
-        lastStroke = string.Format(CultureInfo.InvariantCulture, "hit {0:0.0} m/s", LastHitSpeed);
+        var timed = stroke?["by"]?.GetValue<string>() == "person" && batsman is { } b ? TimingVerdict.Describe(b) + ", " : "";
+        lastStroke = timed + string.Format(CultureInfo.InvariantCulture, "hit {0:0.0} m/s", LastHitSpeed);
         Show();
     }
 
@@ -77,20 +113,42 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
     {
         Strokes++;
         if (batsman is { } b)
-            lastStroke = string.Format(CultureInfo.InvariantCulture, "{0} ({1:+0.00;-0.00} s)", b.LastTiming, b.LastDelay);
+        {
+            var verdict = TimingVerdict.Of(b);
+            lastStroke = TimingVerdict.Describe(b);
+            stroke = new JsonObject
+            {
+                ["by"] = "person",
+                ["direction"] = b.ShotSelection.Direction + 1,
+                ["at"] = Math.Round(ball?.GetFlightTime() ?? 0f, 3),
+                ["verdict"] = verdict.ToString(),
+                ["delay"] = Math.Round(b.LastDelay, 3),
+            };
+        }
         Show();
     }
 
-    public void OnShotDirSelected() => Show();
+    public void OnShotDirSelected()
+    {
+        if (batsman is { } b) chosenDirection = b.ShotSelection.Direction;
+        Show();
+    }
 
     public void OnShotAerialSelected() => Show();
 
+    /// The keys are the batting pad's: key 1 to 9 is direction 0 to 8, key 5 the leave. Nobody presses them while
+    /// the computer bats (the player bowls, or autoplay), and then the line shows only the strokes.
     void Show()
     {
         if (label is null) return;
+        if (computerBats)
+        {
+            label.Text = string.Format(CultureInfo.InvariantCulture, "The computer bats: {0} strokes, {1} hits   {2}", Strokes, Hits, lastStroke);
+            return;
+        }
         var sel = batsman?.ShotSelection ?? default;
-        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: 1-9 direction (now {0}), Q aerial (now {1}), Space strike   {2}",
-            sel.Direction, sel.Aerial == 1 ? "on" : "off", lastStroke);
+        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: 1-9 direction (now {0}{1}), Q aerial (now {2}), Space strike as the ball arrives   {3}",
+            sel.Direction + 1, sel.Direction == BatsmanShotIndex.Leave ? ", leave" : "", sel.Aerial == 1 ? "on" : "off", lastStroke);
     }
 
     /// The label's template, which the content registers.
@@ -103,15 +161,17 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
         return go.GetComponent<Label>();
     }
 
-    void Report(System.Text.Json.Nodes.JsonObject report)
+    void Report(JsonObject report)
     {
-        report["netsBatting"] = new System.Text.Json.Nodes.JsonObject
+        report["netsBatting"] = new JsonObject
         {
+            ["batting"] = computerBats ? "computer" : "person",
             ["strokes"] = Strokes,
             ["hits"] = Hits,
             ["lastHitSpeed"] = Math.Round(LastHitSpeed, 2),
             ["contacts"] = ball?.GetComponent<BallContacts>() is { } c
                 ? $"bat:{c.HitBat} batsman:{c.HitBatsman} stumps:{c.HitStumps}" : "",
+            ["label"] = LabelText,
         };
     }
 

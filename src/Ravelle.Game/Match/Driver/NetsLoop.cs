@@ -143,6 +143,8 @@ public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Obser
     void EndDelivery()
     {
         DeliveriesEnded++;
+        if (NetsBatting.OnDeliveryEnd() is { } stroke && deliveries.Count > 0 && DeliveriesReleased == DeliveriesStarted)
+            deliveries[^1]["stroke"] = stroke;
         bowling.SettlePowerups();
         ball.HideShadow();
         NetsFielding.OnDeliveryEnd();
@@ -203,6 +205,8 @@ public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Obser
         SetPhase(Phase.Flying);
         NetsBatting.OnRelease(lateness);
         var entry = Describe();
+        // Seconds of game time since the run began, for whoever times a Strike from the release.
+        entry["releasedAt"] = Math.Round(Time.TimeAsDouble, 3);
         entry["line"] = ball.GetLine().ToString();
         entry["length"] = ball.GetLength().ToString();
         entry["kmh"] = Math.Round(bowling.GetSpeedKmh(), 1);
@@ -210,6 +214,7 @@ public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Obser
         var pitch = bowling.GetPitchPoint();
         entry["pitch"] = new JsonArray(Round(pitch.X), Round(pitch.Z));
         deliveries.Add(entry);
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Nets #{0} released at {1:0.000} s", DeliveriesStarted, Time.TimeAsDouble));
         Show(string.Format(CultureInfo.InvariantCulture, "Nets #{0}  {1}  line {2}  length {3}  {4:0.0} km/h  cells {5}",
             DeliveriesStarted, entry["bowlerType"], entry["line"], entry["length"], bowling.GetSpeedKmh(), entry["cells"]));
     }

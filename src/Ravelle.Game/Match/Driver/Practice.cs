@@ -141,6 +141,8 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     public void Fadeout()
     {
+        // The delivery is over: a Strike from here to the next one plays nothing.
+        scene.Batting.EndBatting();
         if (scene.Fade is null)
         {
             FadeOutComplete();

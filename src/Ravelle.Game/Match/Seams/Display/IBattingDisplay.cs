@@ -36,6 +36,9 @@ public interface IBattingDisplay
 
     void Reset(bool computerBats);
 
+    /// Chooses a direction as the pad does (the nets keep the player's choice from one delivery to the next).
+    void SelectDirection(int direction);
+
     /// Settles the delivery's batting powerups; true when one was used.
     bool SettlePowerups(int deliveryType, bool flag);
 }

@@ -1,0 +1,194 @@
+using Ravelle.Game.Content.Batting;
+using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Match;
+using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Game.Presentation.Hud;
+using Ravelle.Game.Tests.Support;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Input;
+
+namespace Ravelle.Game.Tests.Match;
+
+/// A person in the nets: every press is a key event through the input layer, timed from what the timing rules
+/// call perfect for the ball now coming.
+public sealed class NetsPersonTests : IDisposable
+{
+    const float Frame = 1f / 60f;
+
+    readonly GameTestHost game;
+    readonly NetsLoop loop;
+
+    public NetsPersonTests()
+    {
+        game = new GameTestHost(settings: null);
+        Ravelle.Game.Content.GameLayers.Define(game.Engine.Layers);
+        SceneCatalogue.RegisterAll(game.Engine.Scenes);
+        NetsLabelPrefab.Register(game.Engine.Templates);
+        MessageBoxPrefab.Register(game.Engine.Templates);
+        TimingVerdictPrefab.Register(game.Engine.Templates);
+        StrokeGenerator.Register(game.Engine);
+        loop = NetsLoop.Begin(game.Engine);
+        game.RunFrames(30);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    NetsBatting Nets => NetsBatting.Find()!;
+    Batsman Batsman => Globals.Batsman!;
+    string Verdict => ((TimingHint)IMatchTimingHint.Get()!).VerdictText;
+
+    void Tap(Key key)
+    {
+        game.Engine.Input.InjectKeyTap(key);
+        game.RunFrames(1);
+    }
+
+    /// Runs until the next delivery is released; false when none comes.
+    bool UntilReleased()
+    {
+        var released = loop.DeliveriesReleased;
+        for (var i = 0; i < 60 * 15; i++)
+        {
+            if (loop.DeliveriesReleased > released) return true;
+            game.RunFrames(1);
+        }
+        return false;
+    }
+
+    void UntilEnded()
+    {
+        var ended = loop.DeliveriesEnded;
+        for (var i = 0; i < 60 * 15 && loop.DeliveriesEnded == ended; i++) game.RunFrames(1);
+    }
+
+    /// Just after a release: presses Space `offset` seconds after the middle of the perfect window (the press is
+    /// read in the frame after it is made), and returns the verdict shown.
+    string StrikeAt(float offset)
+    {
+        var ball = Globals.Ball!;
+        var perfectAt = ball.GetFlightTime() + Batsman.GetStrikeDelayNow() - Batsman.Window.Current * 0.5f;
+        var pressAt = perfectAt + offset;
+        for (var i = 0; i < 60 * 3 && ball.GetFlightTime() + Frame * 1.5f < pressAt; i++) game.RunFrames(1);
+        var strokes = Nets.Strokes;
+        Tap(Key.Space);
+        Assert.Equal(strokes + 1, Nets.Strokes);
+        return Verdict;
+    }
+
+    [Theory]
+    [InlineData(0f, "Perfect", true)]
+    [InlineData(0.3f, "Late", false)]
+    [InlineData(-0.3f, "Early", false)]
+    public void Space_at_the_perfect_moment_hits_and_three_tenths_either_side_is_late_or_early(float offset, string verdict, bool hits)
+    {
+        Tap(Key.Digit2);   // straight, kept for every delivery
+        const int deliveries = 5;
+        var hitsBefore = 0;
+        var hitDeliveries = 0;
+        for (var d = 0; d < deliveries; d++)
+        {
+            Assert.True(UntilReleased());
+            var shown = StrikeAt(offset);
+            Assert.StartsWith(verdict, shown);
+            Assert.Equal(1, Batsman.ShotSelection.Direction);
+            UntilEnded();
+            if (Nets.Hits > hitsBefore) hitDeliveries++;
+            hitsBefore = Nets.Hits;
+        }
+        // A perfect stroke is timed to meet the ball; whether the blade's sweep finds it is the contact's business,
+        // and a straight bat misses a ball well outside off now and then.
+        if (hits) Assert.True(hitDeliveries * 2 >= deliveries, $"{hitDeliveries} of {deliveries} perfect strokes hit");
+        else Assert.Equal(0, hitDeliveries);
+        Assert.Equal(deliveries, Nets.Strokes);
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_verdict_is_shown_big_in_its_colour_and_goes_after_a_moment()
+    {
+        Tap(Key.Digit2);
+        Assert.True(UntilReleased());
+        StrikeAt(0f);
+        var hint = (TimingHint)IMatchTimingHint.Get()!;
+        Assert.Equal("Perfect", hint.VerdictText);
+        Assert.True(Color32(hint.VerdictColour) == "F2B731");
+        var label = GameObject.Find("TimingVerdict")!.Transform.Find(TimingHint.VerdictLabelName)!.GameObject.GetComponent<Ravelle.Platform.UI.Label>()!;
+        Assert.True(label.FontSize >= 72f, "readable at 1280x720");
+        game.RunFrames((int)(TimingHint.VerdictSeconds * 60) + 2);
+        Assert.Equal("", hint.VerdictText);
+    }
+
+    static string Color32(Ravelle.Platform.Rendering.Color c) =>
+        $"{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}";
+
+    [Fact]
+    public void Space_once_the_ball_is_dead_or_past_the_batsman_plays_no_stroke()
+    {
+        Tap(Key.Digit2);
+        Assert.True(UntilReleased());
+        // Left alone: Space while it passes the stumps, then after the delivery has ended.
+        var contacts = Globals.Ball!.GetComponent<Ravelle.Game.Match.Batting.Contact.BallContacts>()!;
+        for (var i = 0; i < 60 * 4 && !(contacts.PassedStumps || contacts.HitStumps || contacts.HitBatsman); i++) game.RunFrames(1);
+        Tap(Key.Space);
+        Assert.Equal(0, Nets.Strokes);
+        UntilEnded();
+        Tap(Key.Space);
+        game.RunFrames(5);
+        Tap(Key.Space);
+        Assert.Equal(0, Nets.Strokes);
+        Assert.Equal("", Verdict);
+        Assert.False(DialogService.Get().GetMessageDialog()?.IsShown() ?? false);
+
+        // The next delivery bats as before.
+        Assert.True(UntilReleased());
+        Assert.StartsWith("Perfect", StrikeAt(0f));
+        Assert.Equal(1, Nets.Strokes);
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void Space_before_the_release_asks_to_wait_once_a_delivery_and_never_holds_the_nets()
+    {
+        Tap(Key.Digit2);
+        Tap(Key.Space);   // the bowler is still running in
+        var box = DialogService.Get().GetMessageDialog()!;
+        Assert.True(box.IsShown());
+        Assert.Equal("Strike after Release", box.TitleLabel!.Text);
+        for (var i = 0; i < 5; i++) Tap(Key.Space);   // pressed again while it is up
+        box.OnBtnsOneBtn1();
+        game.RunFrames(1);
+        Assert.False(box.IsShown());
+        Assert.Equal(1f, Time.TimeScale);
+        for (var i = 0; i < 5 && loop.DeliveriesReleased == 0; i++)
+        {
+            Tap(Key.Space);   // and again before the release: no box
+            Assert.False(box.IsShown());
+            game.RunFrames(20);
+        }
+        Assert.True(UntilReleased());
+        Assert.StartsWith("Perfect", StrikeAt(0f));
+        UntilEnded();
+
+        // The next delivery asks once again.
+        for (var i = 0; i < 60 * 3 && loop.DeliveriesStarted < 2; i++) game.RunFrames(1);
+        Tap(Key.Space);
+        Assert.True(box.IsShown());
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
+    [Theory]
+    [InlineData(Key.Digit1, 1)]
+    [InlineData(Key.Digit2, 2)]
+    [InlineData(Key.Digit5, 5)]
+    [InlineData(Key.Digit9, 9)]
+    public void The_line_shows_the_key_that_was_pressed(Key key, int shown)
+    {
+        Tap(key);
+        Assert.Contains($"(now {shown}", Nets.LabelText);
+        Assert.Equal(shown - 1, Batsman.ShotSelection.Direction);
+    }
+}
