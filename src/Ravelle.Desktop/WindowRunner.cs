@@ -12,7 +12,7 @@ public static class WindowRunner
 
     public static int Run(DesktopOptions options)
     {
-        var opened = RaylibWindow.Open(options.Width, options.Height, Title, options.Msaa, out var error);
+        var opened = RaylibWindow.Open(options.Width, options.Height, Title, options.Msaa, out var error, options.Debug);
         if (opened != WindowOpenResult.Opened)
         {
             Console.Error.WriteLine(error);
