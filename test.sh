@@ -114,6 +114,13 @@ wait "$HEADLESS_PID"
 HEADLESS_RC=$?
 echo "Window run exited $WINDOW_RC, headless run exited $HEADLESS_RC."
 [ "$WINDOW_RC" -eq 0 ] || { echo "--- window run output:"; tail -n 40 "$WORK/window.log" 2>/dev/null; }
+# The window run says once, in the game's words, whether there is sound; raylib's own warnings wait for --debug.
+if grep -q '^WARNING: ' "$WORK/window.log" || [ "$(grep -cE 'Sound is off|Sound device opened' "$WORK/window.log")" -ne 1 ]; then
+    echo "--- window run start-up noise:"; grep -E '^WARNING: |Sound' "$WORK/window.log"
+    failed=$((failed + 1))
+else
+    passed=$((passed + 1))
+fi
 [ "$HEADLESS_RC" -eq 0 ] || { echo "--- headless run output:"; tail -n 40 "$WORK/headless.log"; }
 
 for name in "${!TEST_PIDS[@]}"; do

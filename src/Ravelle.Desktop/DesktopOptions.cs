@@ -1,4 +1,6 @@
 using System.Globalization;
+using Ravelle.Game.Frame;
+using Ravelle.Game.Match.Driver;
 
 namespace Ravelle.Desktop;
 
@@ -46,8 +48,9 @@ public sealed record DesktopOptions
           --nets                  after start-up, the computer bowls in the match scene, delivery after delivery
           --nets bowl             the same with the sides swapped: the bowling is yours (played by the computer's
                                   logic) and the computer bats a chase against it
-          --match MODE            after start-up, play a match of MODE (QuickMatch, HighScore, Practice,
-                                  Tournament5Over ...) and exit when it ends; headless it implies --autoplay
+          --match MODE            after start-up, play a match of MODE (Practice, HighScore, QuickMatch,
+                                  Tournament5Over, Tournament10Over, TournamentT20, TournamentODI) and exit
+                                  when it ends; headless it implies --autoplay
           --overs N               overs of that match (default 1); practice stops after N x 6 deliveries
           --size WxH              window size (default 1280x720)
           --msaa                  4x multisampling in the window
@@ -93,43 +96,63 @@ public sealed record DesktopOptions
                         break;
                     case "--login": o = o with { Login = true }; break;
                     case "--msaa": o = o with { Msaa = true }; break;
-                    case "--seed": o = o with { Seed = ulong.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture) }; break;
+                    case "--seed": o = o with { Seed = SeedOf(Value(), a) }; break;
                     case "--data-dir": o = o with { DataDir = Value() }; break;
                     case "--cloud-dir": o = o with { CloudDir = Value() }; break;
-                    case "--frames": o = o with { Frames = Positive(int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture), a) }; break;
-                    case "--seconds": o = o with { Seconds = Positive(double.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture), a) }; break;
+                    case "--frames": o = o with { Frames = WholeOfAtLeastOne(Value(), a) }; break;
+                    case "--seconds": o = o with { Seconds = SecondsOf(Value(), a) }; break;
                     case "--screenshot-dir": o = o with { ScreenshotDir = Value() }; break;
-                    case "--screenshot-every": o = o with { ScreenshotEvery = Positive(double.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture), a) }; break;
+                    case "--screenshot-every": o = o with { ScreenshotEvery = SecondsOf(Value(), a) }; break;
                     case "--report": o = o with { ReportPath = Value() }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
-                    case "--match": o = o with { MatchMode = Value() }; break;
-                    case "--overs": o = o with { Overs = Positive(int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture), a) }; break;
+                    case "--match": o = o with { MatchMode = ModeOf(Value()) }; break;
+                    case "--overs": o = o with { Overs = WholeOfAtLeastOne(Value(), a) }; break;
                     case "--compress-file": o = o with { CompressFile = Value() }; break;
                     case "--settings-url": o = o with { SettingsUrl = Value() }; break;
                     case "--size":
                         var parts = Value().Split('x');
-                        if (parts.Length != 2) throw new FormatException("--size takes WxH, for example 720x1280.");
-                        o = o with
-                        {
-                            Width = Positive(int.Parse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture), a),
-                            Height = Positive(int.Parse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture), a),
-                        };
+                        if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))
+                            throw new FormatException(SizeMessage);
+                        o = o with { Width = w, Height = h };
                         break;
                     default:
                         error = $"Unknown option: {a}";
                         return null;
                 }
             }
-            catch (Exception e) when (e is FormatException or OverflowException)
+            catch (FormatException e)
             {
-                error = e is OverflowException ? $"{a}: value out of range." : e.Message.StartsWith("--", StringComparison.Ordinal) ? e.Message : $"{a}: {e.Message}";
+                error = e.Message;
                 return null;
             }
         }
         return o;
     }
 
+    const string SizeMessage = "--size takes the window's width and height as WxH, for example 1280x720.";
+
+    /// The modes `--match` takes, in the game's order.
+    public static IReadOnlyList<string> MatchModes { get; } =
+        Enum.GetNames<GameMode>().Where(n => MatchLauncher.TryParseMode(n, out _)).ToArray();
+
+    static string ModeOf(string value) => MatchLauncher.TryParseMode(value, out _)
+        ? value
+        : throw new FormatException($"--match: there is no mode \"{value}\". The modes are {string.Join(", ", MatchModes)}.");
+
+    static bool IsWholeOfAtLeastOne(string value, out int n) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
+
+    static int WholeOfAtLeastOne(string value, string name) =>
+        IsWholeOfAtLeastOne(value, out var n) ? n : throw new FormatException($"{name} must be a whole number of at least 1.");
+
+    static ulong SeedOf(string value, string name) =>
+        ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new FormatException($"{name} must be a whole number from 0 to {ulong.MaxValue.ToString(CultureInfo.InvariantCulture)}.");
+
     // Finite too: an endless --seconds would let a headless run go on for ever.
-    static T Positive<T>(T v, string name) where T : System.Numerics.INumber<T> =>
-        v > T.Zero && T.IsFinite(v) ? v : throw new FormatException($"{name} must be positive.");
+    static double SecondsOf(string value, string name) =>
+        double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0 && double.IsFinite(s)
+            ? s
+            : throw new FormatException($"{name} must be a number of seconds above 0, for example 2.5.");
 }

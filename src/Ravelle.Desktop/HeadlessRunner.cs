@@ -8,9 +8,17 @@ public static class HeadlessRunner
     /// Without a frame or time limit a headless run stops after this many frames, so it can never hang.
     public const int DefaultFrameLimit = 36000;
 
+    /// What a `--match` run may use for each over on top of that: both innings of an autoplayed over take about
+    /// 6 500 frames, so this only stops a match that has stopped going anywhere.
+    public const int FramesPerOver = 36000;
+
+    /// The frame limit of a run given neither --frames nor --seconds: a match runs to its end, whatever its length.
+    public static int FrameLimitFor(DesktopOptions options) =>
+        options.MatchMode is null ? DefaultFrameLimit : (int)Math.Min(int.MaxValue, DefaultFrameLimit + (long)FramesPerOver * options.Overs);
+
     public static int Run(DesktopOptions options)
     {
-        if (options.Frames is null && options.Seconds is null) options = options with { Frames = DefaultFrameLimit };
+        if (options.Frames is null && options.Seconds is null) options = options with { Frames = FrameLimitFor(options) };
         var clock = new ManualClock(startUtc: DateTime.SpecifyKind(new DateTime(2026, 6, 1, 9, 0, 0), DateTimeKind.Utc));
         using var engine = new Engine(RunSession.EngineOptionsFor(options), clock);
         engine.Screen.SetSize(options.Width, options.Height);

@@ -12,7 +12,7 @@ public static class WindowRunner
 
     public static int Run(DesktopOptions options)
     {
-        var opened = RaylibWindow.Open(options.Width, options.Height, Title, options.Msaa, out var error);
+        var opened = RaylibWindow.Open(options.Width, options.Height, Title, options.Msaa, out var error, options.Debug);
         if (opened != WindowOpenResult.Opened)
         {
             Console.Error.WriteLine(error);
@@ -28,7 +28,9 @@ public static class WindowRunner
 
     static int RunFrames(DesktopOptions options, RaylibRenderBackend backend)
     {
-        using var engine = new Engine(RunSession.EngineOptionsFor(options), new SystemClock(), backend, new RaylibInputSource());
+        using var input = new RaylibInputSource();
+        using var engine = new Engine(RunSession.EngineOptionsFor(options), new SystemClock(), backend, input);
+        if (!input.QueuesButtons) engine.Log.Warning("No raw button events from the display: a click shorter than a frame may be missed.");
         Ravelle.Platform.Raylib.Audio.RaylibAudioDevice.Install(engine);
         DesktopUrlOpener.Install(engine);
         engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());

@@ -14,8 +14,9 @@ public static class RaylibWindow
     public const int NoDisplayExitCode = 3;
     public const int MissingLibrariesExitCode = 4;
 
-    /// Opens the window, or says in one line (in `error`) why it cannot.
-    public static WindowOpenResult Open(int width, int height, string title, bool msaa, out string? error)
+    /// Opens the window, or says in one line (in `error`) why it cannot. raylib's own log shows its errors, and
+    /// its warnings too when `debug` (the game says in its own words what a player needs to know).
+    public static WindowOpenResult Open(int width, int height, string title, bool msaa, out string? error, bool debug = false)
     {
         error = null;
         if (DisplayProbe.MissingLibraries() is { Count: > 0 } missing)
@@ -30,7 +31,7 @@ public static class RaylibWindow
         }
         try
         {
-            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.SetTraceLogLevel(debug ? TraceLogLevel.Warning : TraceLogLevel.Error);
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
             RL.InitWindow(width, height, title);
             if (!RL.IsWindowReady())

@@ -24,6 +24,27 @@ public sealed class MatchRunTests : IDisposable
     }
 
     [Fact]
+    public void A_match_without_a_time_limit_is_not_cut_short_by_the_frame_cap_however_many_overs_it_has()
+    {
+        // One over, with only the run's own cap: it ends by itself, and the frames it took say what an over needs.
+        var data = Path.Combine(dir, "capped");
+        var report = Path.Combine(dir, "capped.json");
+        var o = DesktopOptions.Parse($"--headless --match QuickMatch --overs 1 --seed 3 --data-dir {data} --report {report}".Split(' '), out _, out _)!;
+        Assert.Equal(0, HeadlessRunner.Run(o));
+        var json = JsonNode.Parse(File.ReadAllText(report))!;
+        Assert.Single(json["matches"]!.AsArray());
+        var oneOver = (int)json["frames"]!;
+        Assert.True(oneOver < HeadlessRunner.FrameLimitFor(o));
+
+        // Twenty overs take about twenty times as many frames (start-up counted in each, so more than enough).
+        Assert.True(HeadlessRunner.FrameLimitFor(o with { Overs = 20 }) > 3 * 20 * oneOver);
+        Assert.True(HeadlessRunner.FrameLimitFor(o with { Overs = 50 }) > 3 * 50 * oneOver);
+        Assert.True(HeadlessRunner.FrameLimitFor(o with { Overs = int.MaxValue }) > 0);
+        // A run that is not a match keeps the plain cap, so it can never hang.
+        Assert.Equal(HeadlessRunner.DefaultFrameLimit, HeadlessRunner.FrameLimitFor(o with { MatchMode = null }));
+    }
+
+    [Fact]
     public void A_seeded_quick_match_plays_both_innings_to_a_result_and_plays_the_same_again()
     {
         var first = Run("QuickMatch", 1, 7, "a");

@@ -35,6 +35,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     RaylibAudioDevice(NullAudioDevice state) => this.state = state;
 
+    /// What the player is told, once, when there is no sound card to play on.
+    public const string NoSoundMessage = "Sound is off: no sound device could be opened.";
+
     /// Opens the sound card (once a process) and gives it to the engine's audio. Without a card it logs one
     /// line and leaves the silent device in place. Call after the window is open.
     public static bool Install(Engine engine)
@@ -46,7 +49,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         if (!RL.IsAudioDeviceReady())
         {
-            engine.Log.Info("No sound device opened; playing silently.");
+            engine.Log.Info(NoSoundMessage);
             return false;
         }
         AudioSystem.For(engine).UseDevice(new RaylibAudioDevice(AudioSystem.NewNullDevice(engine)));

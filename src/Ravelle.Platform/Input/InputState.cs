@@ -4,20 +4,25 @@ namespace Ravelle.Platform.Input;
 
 /// One engine's input for the current frame: mouse, keys, characters and touches (the mouse acts as finger 0
 /// unless the device has real touches). Tests and headless runs inject events instead of a backend.
+/// Button presses and releases wait in a queue and each button changes at most once a frame, so a click whose
+/// press and release came between two frames is a press one frame and a release the next, never lost.
 public sealed class InputState
 {
+    /// A queued pointer event: a move (Button -1) or a button going down or up, with where it happened if known.
+    readonly record struct PointerEvent(Vector2? Position, int Button, bool Down);
+
     readonly RawInput raw = new();
     readonly HashSet<Key> held = new();
     readonly HashSet<Key> downThisFrame = new();
     readonly HashSet<Key> upThisFrame = new();
     readonly bool[] buttons = new bool[3];
     readonly bool[] buttonsBefore = new bool[3];
+    readonly bool[] sourceButtons = new bool[3];
+    readonly Queue<PointerEvent> pointerQueue = new();
     readonly List<Touch> touches = new();
     readonly Dictionary<int, (Vector2 Start, Vector2 Last)> fingers = new();
     readonly List<(Key, bool)> injectedKeys = new();
     readonly List<char> injectedChars = new();
-    Vector2? injectedPointer;
-    bool? injectedPointerDown;
     bool pointerDown;
     bool deviceFingers;
     Vector2 mouseTopLeft;
@@ -49,14 +54,11 @@ public sealed class InputState
 
     public Touch GetTouch(int i) => touches[i];
 
-    /// Moves the pointer (top-left pixels) and sets the primary button, as of the next frame.
-    public void InjectPointer(Vector2 topLeft, bool down)
-    {
-        injectedPointer = topLeft;
-        injectedPointerDown = down;
-    }
+    /// Moves the pointer (top-left pixels) and sets the primary button, as of the next frame. A press and a
+    /// release injected together are a click: the press is seen one frame, the release the next.
+    public void InjectPointer(Vector2 topLeft, bool down) => pointerQueue.Enqueue(new PointerEvent(topLeft, 0, down));
 
-    public void InjectPointerMove(Vector2 topLeft) => injectedPointer = topLeft;
+    public void InjectPointerMove(Vector2 topLeft) => pointerQueue.Enqueue(new PointerEvent(topLeft, -1, false));
 
     public void InjectKey(Key key, bool down) => injectedKeys.Add((key, down));
 
@@ -75,13 +77,11 @@ public sealed class InputState
         raw.Clear();
         Array.Copy(buttons, buttonsBefore, 3);
         raw.PointerPosition = mouseTopLeft;
-        Array.Copy(buttons, raw.Buttons, 3);
+        Array.Copy(sourceButtons, raw.Buttons, 3);
         Source?.Poll(raw);
+        QueueSourceButtons();
+        var pointer = TakePointerEvents(raw.PointerPosition);
 
-        if (injectedPointer is { } p) raw.PointerPosition = p;
-        if (injectedPointerDown is { } d) raw.Buttons[0] = d;
-        injectedPointer = null;
-        injectedPointerDown = null;
         raw.KeyEvents.AddRange(injectedKeys);
         injectedKeys.Clear();
         raw.Chars.AddRange(injectedChars);
@@ -103,12 +103,44 @@ public sealed class InputState
         InputString = new string(raw.Chars.ToArray());
 
         mouseBefore = mouseTopLeft;
-        mouseTopLeft = raw.PointerPosition;
-        Array.Copy(raw.Buttons, buttons, 3);
+        mouseTopLeft = pointer;
         MousePosition = ToScreen(mouseTopLeft);
         MouseDelta = ToScreen(mouseTopLeft) - ToScreen(mouseBefore);
         MouseWheel = raw.Wheel;
         BuildTouches();
+    }
+
+    // A backend with a queue gives each press and release; one that only polls gives the changes of its held state.
+    void QueueSourceButtons()
+    {
+        if (raw.ButtonsQueued)
+        {
+            foreach (var (button, down) in raw.ButtonEvents)
+                if (button is >= 0 and < 3) pointerQueue.Enqueue(new PointerEvent(null, button, down));
+            return;
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            if (raw.Buttons[b] == sourceButtons[b]) continue;
+            sourceButtons[b] = raw.Buttons[b];
+            pointerQueue.Enqueue(new PointerEvent(null, b, raw.Buttons[b]));
+        }
+    }
+
+    // Applies queued events in order until a button would change a second time this frame; the rest wait.
+    Vector2 TakePointerEvents(Vector2 pointer)
+    {
+        Span<bool> changed = stackalloc bool[3];
+        while (pointerQueue.TryPeek(out var e))
+        {
+            if (e.Button >= 0 && changed[e.Button]) break;
+            pointerQueue.Dequeue();
+            if (e.Position is { } p) pointer = p;
+            if (e.Button < 0 || buttons[e.Button] == e.Down) continue;
+            buttons[e.Button] = e.Down;
+            changed[e.Button] = true;
+        }
+        return pointer;
     }
 
     Vector2 ToScreen(Vector2 topLeft) => new(topLeft.X, screenHeight - topLeft.Y);

@@ -7,7 +7,13 @@ public sealed class RawInput
 {
     public Vector2 PointerPosition;
     public bool PointerInside = true;
+
+    /// The buttons held as the backend polled them; read only when it has no queue of button events.
     public readonly bool[] Buttons = new bool[3];
+
+    /// Set by a backend that reports every press and release, in order, in ButtonEvents; Buttons is then not read.
+    public bool ButtonsQueued;
+    public readonly List<(int Button, bool Down)> ButtonEvents = new();
     public float Wheel;
     public readonly List<(Key Key, bool Down)> KeyEvents = new();
     public readonly List<char> Chars = new();
@@ -18,6 +24,8 @@ public sealed class RawInput
     public void Clear()
     {
         Wheel = 0;
+        ButtonsQueued = false;
+        ButtonEvents.Clear();
         KeyEvents.Clear();
         Chars.Clear();
         Touches.Clear();

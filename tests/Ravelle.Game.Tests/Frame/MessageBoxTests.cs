@@ -131,6 +131,82 @@ public sealed class MessageBoxTests
         Assert.Equal(expected is null, Box.IsShown());
     }
 
+    [Theory]
+    [InlineData(MessageBoxType.Ok, MessageResponse.Ok)]
+    [InlineData(MessageBoxType.OkClosable, MessageResponse.Ok)]
+    [InlineData(MessageBoxType.YesNo, MessageResponse.Yes)]
+    [InlineData(MessageBoxType.YesNoClosable, MessageResponse.Yes)]
+    [InlineData(MessageBoxType.SocialLogin, MessageResponse.SocialLogin)]
+    [InlineData(MessageBoxType.NoButtons, null)]
+    public void Return_presses_the_first_button_as_a_click_would(MessageBoxType layout, MessageResponse? expected)
+    {
+        using var host = NewHost();
+        var heard = new List<MessageResponse>();
+        DialogService.Get().ShowMessage("Return", "", layout, callback: heard.Add);
+        host.RunFrames(2);
+        host.Engine.Input.InjectKeyTap(Key.Enter);
+        host.RunFrames(1);
+        Assert.Equal(expected is null ? Array.Empty<MessageResponse>() : new[] { expected.Value }, heard);
+        Assert.Equal(expected is null, Box.IsShown());
+        Assert.Equal(expected is null ? 0 : 1, SoundList.ButtonClicksPlayed);
+    }
+
+    /// Brings a box up on its key, as a screen or the batting does.
+    sealed class OpensOnKey : Behaviour
+    {
+        public Key Key;
+        public readonly List<MessageResponse> Heard = new();
+
+        protected override void Update()
+        {
+            var pressed = Key == Key.Escape ? Input.BackReleased : Input.GetKeyDown(Key);
+            if (pressed && !DialogService.IsDialogOpen())
+                DialogService.Get().ShowMessage("Opened by a key", "", MessageBoxType.OkClosable, callback: Heard.Add);
+        }
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Escape)]
+    public void The_key_that_brings_a_box_up_does_not_answer_it_and_the_next_press_does(Key key)
+    {
+        using var host = NewHost();
+        OpensOnKey opener;
+        using (host.Engine.MakeCurrent()) opener = new GameObject("Opener").AddComponent<OpensOnKey>();
+        host.RunFrames(1);
+        // The box already exists and updates after the opener in the frame the key opens it.
+        DialogService.Get().ShowMessage("First", "", MessageBoxType.Ok);
+        host.RunFrames(2);
+        Box.OnBtnsOneBtn1();
+        opener.Key = key;
+
+        host.Engine.Input.InjectKeyTap(key);
+        host.RunFrames(3);
+        Assert.True(Box.IsShown());
+        Assert.Equal("Opened by a key", Box.TitleLabel!.Text);
+        Assert.Empty(opener.Heard);
+
+        host.Engine.Input.InjectKeyTap(key);
+        host.RunFrames(1);
+        Assert.False(Box.IsShown());
+        Assert.Equal(new[] { key == Key.Enter ? MessageResponse.Ok : MessageResponse.Close }, opener.Heard);
+    }
+
+    [Fact]
+    public void Return_held_through_the_box_coming_up_does_not_answer_it()
+    {
+        using var host = NewHost();
+        host.Engine.Input.InjectKey(Key.Enter, true);
+        host.RunFrames(1);
+        var heard = new List<MessageResponse>();
+        DialogService.Get().ShowMessage("Held", "", MessageBoxType.Ok, callback: heard.Add);
+        host.RunFrames(5);
+        host.Engine.Input.InjectKey(Key.Enter, false);
+        host.RunFrames(2);
+        Assert.Empty(heard);
+        Assert.True(Box.IsShown());
+    }
+
     [Fact]
     public void A_destroyed_box_no_longer_counts_as_open_and_the_next_message_makes_a_new_one()
     {

@@ -5,7 +5,7 @@ using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Tests.Support;
 
-/// A frame read-back that comes out black until real time `at`, pure blue from then on.
+/// A frame read-back that comes out black until real time `at`, the splash's probe colour (a blue) from then on.
 public sealed class BlueFromTime(double at) : IFramePixelReader
 {
     public int Reads { get; private set; }
@@ -13,8 +13,8 @@ public sealed class BlueFromTime(double at) : IFramePixelReader
     public bool ReadBottomLeft(Texture2D target)
     {
         Reads++;
-        var blue = Time.RealtimeSinceStartup >= at;
-        target.SetPixel(0, 0, blue ? new Color32(0, 0, 255, 255) : new Color32(0, 0, 0, 255));
+        var up = Time.RealtimeSinceStartup >= at;
+        target.SetPixel(0, 0, up ? Splash.ProbeColour.ToColor32() : new Color32(0, 0, 0, 255));
         return true;
     }
 }

@@ -31,35 +31,56 @@ public class DesktopOptionsTests
         Assert.Equal(expected, Describe(o));
     }
 
+    const string Whole = "must be a whole number of at least 1.";
+    const string Seconds = "must be a number of seconds above 0, for example 2.5.";
+    const string Seed = "--seed must be a whole number from 0 to 18446744073709551615.";
+    const string Size = "--size takes the window's width and height as WxH, for example 1280x720.";
+    const string Modes = "The modes are Practice, HighScore, QuickMatch, Tournament5Over, Tournament10Over, TournamentT20, TournamentODI.";
+
     [Theory]
     [InlineData("--frobnicate", "Unknown option: --frobnicate")]
     [InlineData("headless", "Unknown option: headless")]
     [InlineData("-x", "Unknown option: -x")]
     [InlineData("--frames", "--frames needs a value.")]
     [InlineData("--frames --headless", "--frames needs a value.")]
-    [InlineData("--frames 0", "--frames must be positive.")]
-    [InlineData("--overs 0", "--overs must be positive.")]
+    [InlineData("--frames 0", "--frames " + Whole)]
+    [InlineData("--frames -5", "--frames " + Whole)]
+    [InlineData("--frames 1e3", "--frames " + Whole)]
+    [InlineData("--frames 99999999999", "--frames " + Whole)]
+    [InlineData("--overs 0", "--overs " + Whole)]
+    [InlineData("--overs -3", "--overs " + Whole)]
+    [InlineData("--overs abc", "--overs " + Whole)]
+    [InlineData("--overs 2.5", "--overs " + Whole)]
     [InlineData("--match", "--match needs a value.")]
-    [InlineData("--frames -5", "--frames")]
-    [InlineData("--frames 1e3", "--frames")]
-    [InlineData("--frames 99999999999", "--frames: value out of range.")]
-    [InlineData("--seed -1", "--seed")]
-    [InlineData("--seed 18446744073709551616", "--seed: value out of range.")]
-    [InlineData("--seconds NaN", "--seconds")]
-    [InlineData("--seconds Infinity", "--seconds")]
-    [InlineData("--screenshot-every 0", "--screenshot-every must be positive.")]
-    [InlineData("--size 1280", "--size takes WxH")]
-    [InlineData("--size 1280x", "--size")]
-    [InlineData("--size 0x720", "--size must be positive.")]
+    [InlineData("--match NoSuchMode", "--match: there is no mode \"NoSuchMode\". " + Modes)]
+    [InlineData("--match None", "--match: there is no mode \"None\". " + Modes)]
+    [InlineData("--seed abc", Seed)]
+    [InlineData("--seed -1", Seed)]
+    [InlineData("--seed 18446744073709551616", Seed)]
+    [InlineData("--seconds NaN", "--seconds " + Seconds)]
+    [InlineData("--seconds Infinity", "--seconds " + Seconds)]
+    [InlineData("--seconds -2", "--seconds " + Seconds)]
+    [InlineData("--seconds soon", "--seconds " + Seconds)]
+    [InlineData("--screenshot-every 0", "--screenshot-every " + Seconds)]
+    [InlineData("--size 1280", Size)]
+    [InlineData("--size 1280x", Size)]
+    [InlineData("--size 0x720", Size)]
+    [InlineData("--size widexhigh", Size)]
     [InlineData("--report", "--report needs a value.")]
     [InlineData("--compress-file", "--compress-file needs a value.")]
-    public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
+    public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
         Assert.Null(o);
-        Assert.NotNull(error);
-        Assert.StartsWith(reason, error);
+        Assert.Equal(reason, error);
     }
+
+    [Theory]
+    [InlineData("quickmatch")]
+    [InlineData("TournamentT20")]
+    [InlineData("Practice")]
+    public void Every_mode_the_match_knows_is_taken(string mode) =>
+        Assert.Equal(mode, DesktopOptions.Parse(new[] { "--match", mode }, out _, out _)!.MatchMode);
 
     [Fact]
     public void Help_wins_over_what_follows_it()
@@ -71,20 +92,27 @@ public class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--frobnicate", 2, "stderr")]
-    [InlineData("--frames", 2, "stderr")]
-    [InlineData("--help", 0, "stdout")]
-    public void The_program_prints_the_usage_and_exits_2_on_a_bad_command_line(string arg, int exitCode, string stream)
+    [InlineData("--frobnicate", 2, "stderr", "Unknown option: --frobnicate")]
+    [InlineData("--frames", 2, "stderr", "--frames needs a value.")]
+    [InlineData("--headless --match NoSuchMode", 2, "stderr", "--match: there is no mode \"NoSuchMode\". " + Modes)]
+    [InlineData("--headless --overs -3", 2, "stderr", "--overs " + Whole)]
+    [InlineData("--headless --seed abc", 2, "stderr", Seed)]
+    [InlineData("--help", 0, "stdout", "")]
+    public void The_program_says_what_is_wrong_prints_the_usage_and_exits_2_before_starting(string args, int exitCode, string stream, string firstLine)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "RavelleCricket.dll"));
-        psi.ArgumentList.Add(arg);
+        foreach (var a in Split(args)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEnd();
         Assert.True(p.WaitForExit(60_000));
         Assert.Equal(exitCode, p.ExitCode);
-        Assert.Contains("Usage: play.sh [options]", stream == "stdout" ? stdout : stderr.Result);
+        var text = stream == "stdout" ? stdout : stderr.Result;
+        Assert.Contains("Usage: play.sh [options]", text);
+        if (firstLine != "") Assert.Equal(firstLine, text.Split('\n')[0]);
+        // Nothing of the game ran: the start-up's log would be on the other stream.
+        Assert.Equal("", stream == "stdout" ? stderr.Result : stdout);
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.App;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -19,7 +20,7 @@ public static class SplashSceneBuilder
     public static void Build(Scene scene)
     {
         var cam = new GameObject("Camera").AddComponent<Camera>();
-        cam.BackgroundColor = new Color(0f, 0f, 1f);
+        cam.BackgroundColor = Splash.ProbeColour;
 
         var root = UiRoot.Create("Splash Root");
         root.Depth = 10;                                     // over the menu, which comes up behind it
@@ -63,7 +64,8 @@ public static class SplashSceneBuilder
         go.SetActive(true);
     }
 
-    /// A night sky over a floodlit ground, the bottom rows pure blue.
+    /// A night sky over a floodlit ground, lightening to the probe colour at its foot. The glow fades out over the
+    /// bottom rows, so the bottom row is the probe colour all along, whatever part of the picture a window shows.
     static Texture2D MakePicture()
     {
         const int w = 96, h = 40;
@@ -72,12 +74,12 @@ public static class SplashSceneBuilder
         for (var row = 0; row < h; row++)
         {
             var up = 1f - row / (h - 1f);                    // 0 at the bottom row, 1 at the top (rows run top down)
-            var sky = Color.Lerp(new Color(0.02f, 0.28f, 0.95f), new Color(0.01f, 0.04f, 0.22f), up);
+            var sky = Color.Lerp(Splash.ProbeColour, new Color(0.01f, 0.04f, 0.22f), up);
+            var foot = Math.Clamp((up - 1f / (h - 1f)) / 0.15f, 0f, 1f);
             for (var col = 0; col < w; col++)
             {
-                var c = up < 0.18f ? new Color(0f, 0f, 1f) : sky;
-                var glow = MathF.Max(0f, 1f - MathF.Abs(col - w / 2f) / (w / 2f)) * MathF.Max(0f, 0.6f - MathF.Abs(up - 0.45f)) * 0.35f;
-                if (up >= 0.18f) c = new Color(MathF.Min(1f, c.R + glow), MathF.Min(1f, c.G + glow), MathF.Min(1f, c.B + glow * 0.3f));
+                var glow = MathF.Max(0f, 1f - MathF.Abs(col - w / 2f) / (w / 2f)) * MathF.Max(0f, 0.6f - MathF.Abs(up - 0.45f)) * 0.35f * foot;
+                var c = new Color(MathF.Min(1f, sky.R + glow), MathF.Min(1f, sky.G + glow), MathF.Min(1f, sky.B + glow * 0.3f));
                 pixels[row * w + col] = c.ToColor32();
             }
         }

@@ -3,9 +3,12 @@ using Ravelle.Platform.Input;
 
 namespace Ravelle.Game.Frame.Dialogs;
 
-/// Base of every modal dialog: gives the back key its meaning.
+/// Base of every modal dialog: gives the keys their meaning while it is the one on top. Escape is the back key
+/// (it closes a dialog that may be cancelled), Return and keypad Enter press the default button.
 public abstract class Dialog : Behaviour
 {
+    int shownFrame = int.MinValue;
+
     public virtual void Prepare() { }
 
     public abstract void Show();
@@ -18,8 +21,16 @@ public abstract class Dialog : Behaviour
     /// Whether the back key may close it.
     public abstract bool IsCancelable();
 
+    /// Presses the button Return stands for; nothing when the dialog has none.
+    protected virtual void PressDefault() { }
+
+    /// Called as the dialog comes up: the keys of that frame belong to whatever brought it up, not to the dialog.
+    protected void MarkShown() => shownFrame = Time.FrameCount;
+
     protected override void Update()
     {
+        if (Time.FrameCount == shownFrame || !IsShown() || !DialogService.IsOnTop(this)) return;
         if (Input.BackReleased && IsCancelable()) Cancel();
+        else if (Input.GetKeyDown(Key.Enter)) PressDefault();
     }
 }

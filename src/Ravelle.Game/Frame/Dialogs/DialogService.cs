@@ -21,6 +21,10 @@ public sealed class DialogService
     /// Drops destroyed dialogs from the top of the stack; then whether the top one's object is active.
     public static bool IsDialogOpen() => Engine.Current?.FindSystem<DialogService>() is { } s && s.IsTopOpen();
 
+    /// Whether `dialog` is the open dialog on top, the one the keys go to.
+    public static bool IsOnTop(Dialog dialog) =>
+        Engine.Current?.FindSystem<DialogService>() is { } s && s.IsTopOpen() && ReferenceEquals(s.openDialogs.Peek(), dialog);
+
     bool IsTopOpen()
     {
         while (openDialogs.Count > 0 && !openDialogs.Peek()) openDialogs.Pop();

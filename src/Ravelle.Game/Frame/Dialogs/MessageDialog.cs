@@ -177,6 +177,7 @@ public sealed class MessageDialog : Dialog
         if (caller) caller!.SetActive(false);
         RootObject.SetActive(true);
         DialogService.Get().PushDialog(this);
+        MarkShown();
         StartRoutine(LayOut());
     }
 
@@ -216,6 +217,17 @@ public sealed class MessageDialog : Dialog
     public override bool IsShown() => RootObject.ActiveSelf;
 
     public override bool IsCancelable() => Layout is MessageBoxType.OkClosable or MessageBoxType.YesNoClosable;
+
+    /// The first button of the layout, the one Return presses.
+    Transform? DefaultButton => Layout switch
+    {
+        MessageBoxType.Ok or MessageBoxType.OkClosable => singleButton,
+        MessageBoxType.YesNo or MessageBoxType.YesNoClosable => firstButton,
+        MessageBoxType.SocialLogin => loginButton,
+        _ => null,
+    };
+
+    protected override void PressDefault() => DefaultButton?.GameObject.GetComponent<ButtonMessage>()?.Send();
 
     public void OnBtnsOneBtn1() => Answer(MessageResponse.Ok);
 

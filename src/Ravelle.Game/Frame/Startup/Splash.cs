@@ -28,8 +28,19 @@ public class Splash : Behaviour
     public const string TipsResource = "Text/LoadingTips_Config";
     public const string TipIndexPref = "TipIndx";
 
-    /// Without a read-back that comes out blue (headless frames are not drawn) the picture counts as shown after this.
+    /// Without a read-back of the probe colour (headless frames are not drawn) the picture counts as shown after this.
     public const float ProbeTimeoutSeconds = 2f;
+
+    /// What the screen's bottom-left pixel shows once the splash is drawn: the picture's bottom row is this colour
+    /// (the foot of its sky), and so is the camera's background around it, so the probe needs nothing drawn for it.
+    public static readonly Color ProbeColour = new(0.02f, 0.28f, 0.95f);
+
+    /// How far (as RGB in 0..1) a read-back may be from the probe colour and still be it.
+    public const float ProbeTolerance = 0.1f;
+
+    /// Whether a read-back pixel is the probe colour.
+    public static bool IsProbeColour(Color c) =>
+        new Vector3(c.R - ProbeColour.R, c.G - ProbeColour.G, c.B - ProbeColour.B).Length() < ProbeTolerance;
 
     static readonly int[] AccountThresholds =
     {
@@ -71,7 +82,7 @@ public class Splash : Behaviour
     /// Unscaled fixed-step time at which the picture was seen on screen; null before.
     public double? SplashStartTime { get; private set; }
 
-    /// The probe's last distance from pure blue.
+    /// The probe's last distance from the probe colour.
     public float ProbeDistance { get; private set; } = float.MaxValue;
 
     /// A brand's own splash picture when one was made; the default layout hides it.
@@ -217,7 +228,7 @@ public class Splash : Behaviour
         var probeSince = Time.RealtimeSinceStartup;
         var hooks = Hooks.Require();
         hooks.ProbeOutcome = "blue";
-        while (!ProbeSeesBlue(reader))
+        while (!ProbeSeesPicture(reader))
         {
             if (Time.RealtimeSinceStartup - probeSince >= ProbeTimeoutSeconds)
             {
@@ -259,12 +270,12 @@ public class Splash : Behaviour
     /// The splash has handed the screen over to the menu.
     public static bool IsStartupComplete() => Hooks.Of()?.StartupComplete ?? false;
 
-    bool ProbeSeesBlue(IFramePixelReader reader)
+    bool ProbeSeesPicture(IFramePixelReader reader)
     {
         if (probe is null || !reader.ReadBottomLeft(probe)) return false;
         var c = probe.GetPixel(0, 0).ToColor();
-        ProbeDistance = new Vector4(c.R, c.G, c.B - 1f, 0f).Length();
-        return ProbeDistance < 0.1f;
+        ProbeDistance = new Vector3(c.R - ProbeColour.R, c.G - ProbeColour.G, c.B - ProbeColour.B).Length();
+        return IsProbeColour(c);
     }
 
     void ShowDefaultLayout()
