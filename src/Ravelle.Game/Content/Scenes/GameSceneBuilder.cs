@@ -28,13 +28,25 @@ public static class GameSceneBuilder
 
     const int UiLayer = 5;
 
+    public static readonly Vector3 BattingCameraPosition = new(0f, 8f, 62f);
+    public static readonly Vector3 BattingCameraTarget = new(0f, 1.5f, 1.6f);
+    public const float BattingCameraFieldOfView = 12.75f;
+    public static readonly Vector3 FarCameraOffset = new(0f, 26f, 40f);
+    public const float FarCameraFieldOfView = 45f;
+
+    /// The least the ball is drawn across, and the least a flat mark on the ground is drawn deep, in pixels.
+    public const float BallMinPixels = 6f;
+    public const float FlatMinPixels = 3f;
+    const float ShadowDiameter = 0.22f;
+    const float PitchMarkDiameter = 0.45f;
+
     public static void Build(Scene scene)
     {
         var game = new GameObject("Game");
         var t = game.Transform;
 
-        GameGroundBuilder.Build(t);
-        BuildCameras(t);
+        var ground = GameGroundBuilder.Build(t);
+        var views = BuildCameras(t);
 
         var light = Child(t, "Light");
         light.Transform.LocalEulerAngles = new Vector3(50f, -30f, 0f);
@@ -49,6 +61,7 @@ public static class GameSceneBuilder
         ballLook.Layer = GameLayers.Ball;
         ballLook.Transform.LocalScale = new Vector3(2f * Ball.Radius, 2f * Ball.Radius, 2f * Ball.Radius);
         Show(ballLook, MeshFactory.Sphere(6, 10, new Color(0.75f, 0.1f, 0.1f)));
+        Floor(ballLook, 2f * Ball.Radius, BallMinPixels, 0f, views);
         ball.AddComponent<TimeScaleAnimator2>().Enabled = false;
         BuildPhysicsBall(t);
         var trace = Child(t, "BallTrace").AddComponent<LineRenderer>();
@@ -71,8 +84,9 @@ public static class GameSceneBuilder
 
         Child(t, "HUDBowling").AddComponent<BowlingHUD>();
 
-        ball.AddComponent<Ball>();
+        var flight = ball.AddComponent<Ball>();
         BallContactsBuilder.Attach(ball, t);
+        BuildBallMarks(ground, flight, views);
         var bowling = bowler.AddComponent<Bowler>();
         bowling.TypeData.AddRange(BowlerRigBuilder.TypeData(t, bowler.GetComponent<Ravelle.Platform.Animation.Animation>()!));
         bowling.BodyObject = body;
@@ -83,6 +97,10 @@ public static class GameSceneBuilder
         behaviours.AddComponent<Wicketron>();
         var driver = behaviours.AddComponent<MatchDriver>();
         ReviewRigBuilder.Build(t, driver);
+        // The review flies the batting camera round the stumps with the wider lens it was laid out for.
+        var lens = views[0].GameObject.AddComponent<CameraLens>();
+        lens.Mount = t.Find(ReviewRigBuilder.RigName + "/" + ReviewRigBuilder.MountName);
+        lens.MountFieldOfView = ReviewRigBuilder.FieldOfView;
         behaviours.AddComponent<Practice>();
         behaviours.AddComponent<BattingController>();
         behaviours.AddComponent<BowlingController>();
@@ -90,34 +108,76 @@ public static class GameSceneBuilder
         behaviours.AddComponent<Globals>();
     }
 
-    /// The match camera behind the bowler's end looking down the pitch, the far camera for the field, and the
-    /// camera that clears the sky behind both.
-    static void BuildCameras(Transform game)
+    /// The match camera behind the bowler's end looking down the pitch, the far camera that follows the ball into
+    /// the field, and the camera that clears the sky behind both; the first two are returned.
+    static Camera[] BuildCameras(Transform game)
     {
         var clear = Child(game, "cam_clear").AddComponent<Camera>();
         clear.Depth = -10;
         clear.CullingMask = 0;
         clear.BackgroundColor = new Color(0.55f, 0.72f, 0.90f);
 
+        // A long lens from behind the bowler's mark, high enough that the run-up passes below the striker and the
+        // bowler's arm and the ball come up into the bottom of the picture at the release: at 1280x720 the striker
+        // stands about 140 px tall and the ball is about 10 px across as it reaches him.
         var camera = Child(game, "Camera");
-        camera.Transform.LocalPosition = new Vector3(0f, 11f, 80f);
-        camera.Transform.LookAt(new Vector3(0f, 1.5f, 10f));
+        camera.Transform.LocalPosition = BattingCameraPosition;
+        camera.Transform.LookAt(BattingCameraTarget);
         var main = camera.AddComponent<Camera>();
-        main.FieldOfView = 32f;
+        main.FieldOfView = BattingCameraFieldOfView;
         main.ClearFlags = CameraClearFlags.Depth;
         main.FarClipPlane = 600f;
         main.CullingMask = ~(1 << UiLayer);
 
+        // Close enough behind the ball that the fielders round it stand about 60 px tall.
         var far = Child(game, "CameraFar");
-        far.Transform.LocalPosition = new Vector3(0f, 120f, -60f);
-        far.Transform.LookAt(new Vector3(0f, 0f, GameGroundBuilder.BowlerEndZ / 2f));
+        var follow = far.AddComponent<BallFollowCamera>();
+        follow.Offset = FarCameraOffset;
+        far.Transform.LocalPosition = FarCameraOffset;
+        far.Transform.LookAt(Vector3.Zero);
         var farCamera = far.AddComponent<Camera>();
-        farCamera.FieldOfView = 60f;
+        farCamera.FieldOfView = FarCameraFieldOfView;
         farCamera.FarClipPlane = 600f;
         farCamera.ClearFlags = CameraClearFlags.Depth;
         farCamera.CullingMask = ~(1 << UiLayer);
         // The driver switches the cameras by their objects: the far one waits switched off but ready to draw.
         far.SetActive(false);
+        return new[] { main, farCamera };
+    }
+
+    /// The far camera rides after the ball: ask it to follow once the ball exists.
+    static void Follow(Camera[] views, Transform ball)
+    {
+        foreach (var v in views)
+            if (v.GetComponent<BallFollowCamera>() is { } f) f.Target = ball;
+    }
+
+    /// The ball's shadow and the mark where it pitched stay readable in every view: both are dark on the pitch and
+    /// the turf, and grow like the ball when the camera is far or low.
+    static void BuildBallMarks(GameObject ground, Ball ball, Camera[] views)
+    {
+        Follow(views, ball.Transform);
+        if (ground.Transform.Find("d_BallShadow/Disc") is { } shadow)
+            Floor(shadow.GameObject, ShadowDiameter, BallMinPixels, FlatMinPixels, views);
+
+        var mark = Child(ground.Transform, "d_PitchMark");
+        var disc = Child(mark.Transform, "Disc", new Vector3(0f, 0.045f, 0f));
+        disc.Transform.LocalScale = new Vector3(PitchMarkDiameter, 1f, PitchMarkDiameter);
+        Show(disc, MeshFactory.Disc(12, new Color(0.42f, 0.30f, 0.16f)));
+        Floor(disc, PitchMarkDiameter, 2f * BallMinPixels, FlatMinPixels, views);
+        mark.SetActive(false);
+        var marker = ground.AddComponent<PitchMark>();
+        marker.Ball = ball;
+        marker.Mark = mark;
+    }
+
+    static void Floor(GameObject go, float diameter, float minPixels, float minFlatPixels, Camera[] views)
+    {
+        var floor = go.AddComponent<DrawnSizeFloor>();
+        floor.Diameter = diameter;
+        floor.MinPixels = minPixels;
+        floor.MinFlatPixels = minFlatPixels;
+        floor.Cameras.AddRange(views);
     }
 
     /// The ball the physics moves once it strikes the stumps, and its shadow; both hidden until then.

@@ -15,6 +15,8 @@ public static class ReviewRigBuilder
     public const string RigName = "ReviewCamRig";
     public const string MountName = "CamMount";
     public const string OrbitClip = "ReviewOrbit";
+    /// The lens the camera flies with.
+    public const float FieldOfView = 32f;
     const float OrbitSeconds = 4f;
     const float OrbitRadius = 9f;
     const float OrbitHeight = 2.6f;

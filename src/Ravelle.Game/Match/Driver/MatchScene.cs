@@ -98,13 +98,16 @@ public sealed class MatchScene
 
     /// Shows the far camera while the moving ball is outside the near camera's picture; does nothing once the near
     /// camera is already off (it stays off until the delivery's reset).
-    public void FollowBall(Camera? near, Camera? far)
+    public void FollowBall(Camera? near, Camera? far) => FollowBall(Ball, near, far);
+
+    /// The same switch for a loop that plays deliveries without a match scene (the nets).
+    public static void FollowBall(Ball ball, Camera? near, Camera? far)
     {
         if (near is null || !near.GameObject.ActiveInHierarchy || !near.Enabled) return;
         var offScreen = false;
-        if (!Ball.IsIdle())
+        if (!ball.IsIdle())
         {
-            var p = near.WorldToScreenPoint(Ball.GetPosition());
+            var p = near.WorldToScreenPoint(ball.GetPosition());
             offScreen = p.X < 0f || p.Y < 0f || p.X > Screen.Width || p.Y > Screen.Height;
         }
         near.GameObject.SetActive(!offScreen);

@@ -44,6 +44,9 @@ public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Obser
     Ball ball = null!;
     Bowler? bowler;
     Fielding? fielding;
+    // The match's two views: the far one takes over once a hit leaves the near one's picture, as in a match.
+    Camera? nearCamera;
+    Camera? farCamera;
 
     public int DeliveriesStarted { get; private set; }
     public int DeliveriesReleased { get; private set; }
@@ -90,12 +93,20 @@ public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Obser
         }
     }
 
+    // After the ball has moved this frame, so that the view switches in the frame it leaves the picture.
+    protected override void LateUpdate()
+    {
+        if (phase == Phase.Flying) MatchScene.FollowBall(ball, nearCamera, farCamera);
+    }
+
     void SetUp()
     {
         bowling = Globals.BowlingController!;
         ball = Globals.Ball!;
         bowler = Globals.Bowler;
         fielding = Globals.Fielding;
+        nearCamera = GameObject.Find(Match.NearCameraPath)?.GetComponent<Camera>();
+        farCamera = GameObject.Find(Match.FarCameraPath)?.GetComponent<Camera>();
         MatchView.Set(view);
         Globals.SetGameModeWithoutDriver(GameMode.HighScore);
         ball.SetObserver(this);
@@ -120,6 +131,8 @@ public sealed class NetsLoop : Behaviour, Ball.Observer, BowlingController.Obser
 
     void StartDelivery()
     {
+        farCamera?.GameObject.SetActive(false);
+        nearCamera?.GameObject.SetActive(true);
         ball.ReturnToStart();
         ball.Reset();
         bowling.SetComputerBowls(true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
@@ -57,6 +58,9 @@ public sealed class MatchCameraTests
         Assert.True(m.IsReplayingForReview());
 
         Assert.True(RunUntil(rig, () => near.Parent == mount), "the camera never flew with the rig");
+        // It flies a few metres from the stumps with the review's lens, not the batting view's long one.
+        Assert.True(RunUntil(rig, () => m.NearCamera.FieldOfView >= ReviewRigBuilder.FieldOfView - 1f, 120),
+            $"the lens stayed at {m.NearCamera.FieldOfView:0.0} degrees");
         if (cutShort)
         {
             m.ClearReviewFlag();
@@ -67,6 +71,8 @@ public sealed class MatchCameraTests
         Assert.Same(Globals.CameraParent, near.Parent);
         Assert.Equal(Globals.CameraHomePosition, near.LocalPosition);
         Assert.Equal(Globals.CameraHomeRotation, near.LocalRotation);
+        rig.Frames(1);
+        Assert.Equal(GameSceneBuilder.BattingCameraFieldOfView, m.NearCamera.FieldOfView);
         Assert.True(Draws(m.NearCamera));
         Assert.False(Draws(m.FarCamera));
         Assert.False(reviewRig.IsPlaying());
