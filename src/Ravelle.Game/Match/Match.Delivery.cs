@@ -348,6 +348,8 @@ public sealed partial class Match
             ShowWicketsVerdict(0);
             return;
         }
+        // The delivery is over: a Strike from here to the next one plays nothing.
+        scene.Batting.EndBatting();
         if (scene.Fade is null)
         {
             FadeOutComplete();

@@ -86,6 +86,18 @@ public sealed class EndScheduleTests
     }
 
     [Fact]
+    public void Once_the_match_ends_a_delivery_a_strike_plays_nothing_until_the_next_release()
+    {
+        using var rig = new DriverRig();
+        Released(rig);
+        var batting = Globals.BattingController!;
+        // The rig's bowler releases a ball of his own a few seconds in.
+        Assert.True(rig.Host.Host.RunUntil(batting.IsBallLive, 20f));
+        rig.Match.EndDelivery();
+        Assert.False(batting.IsBallLive());
+    }
+
+    [Fact]
     public void The_last_schedule_wins_and_nothing_is_scheduled_while_fading_or_finished()
     {
         using var rig = new DriverRig();
