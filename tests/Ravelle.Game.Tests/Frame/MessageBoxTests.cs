@@ -132,19 +132,22 @@ public sealed class MessageBoxTests
     }
 
     [Theory]
-    [InlineData(MessageBoxType.Ok, MessageResponse.Ok)]
-    [InlineData(MessageBoxType.OkClosable, MessageResponse.Ok)]
-    [InlineData(MessageBoxType.YesNo, MessageResponse.Yes)]
-    [InlineData(MessageBoxType.YesNoClosable, MessageResponse.Yes)]
-    [InlineData(MessageBoxType.SocialLogin, MessageResponse.SocialLogin)]
-    [InlineData(MessageBoxType.NoButtons, null)]
-    public void Return_presses_the_first_button_as_a_click_would(MessageBoxType layout, MessageResponse? expected)
+    [InlineData(MessageBoxType.Ok, MessageResponse.Ok, Key.Enter)]
+    [InlineData(MessageBoxType.OkClosable, MessageResponse.Ok, Key.Enter)]
+    [InlineData(MessageBoxType.YesNo, MessageResponse.Yes, Key.Enter)]
+    [InlineData(MessageBoxType.YesNoClosable, MessageResponse.Yes, Key.Enter)]
+    [InlineData(MessageBoxType.SocialLogin, MessageResponse.SocialLogin, Key.Enter)]
+    [InlineData(MessageBoxType.NoButtons, null, Key.Enter)]
+    [InlineData(MessageBoxType.Ok, MessageResponse.Ok, Key.Space)]
+    [InlineData(MessageBoxType.YesNo, MessageResponse.Yes, Key.Space)]
+    [InlineData(MessageBoxType.NoButtons, null, Key.Space)]
+    public void Return_or_space_presses_the_first_button_as_a_click_would(MessageBoxType layout, MessageResponse? expected, Key key)
     {
         using var host = NewHost();
         var heard = new List<MessageResponse>();
         DialogService.Get().ShowMessage("Return", "", layout, callback: heard.Add);
         host.RunFrames(2);
-        host.Engine.Input.InjectKeyTap(Key.Enter);
+        host.Engine.Input.InjectKeyTap(key);
         host.RunFrames(1);
         Assert.Equal(expected is null ? Array.Empty<MessageResponse>() : new[] { expected.Value }, heard);
         Assert.Equal(expected is null, Box.IsShown());
@@ -167,6 +170,7 @@ public sealed class MessageBoxTests
 
     [Theory]
     [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
     [InlineData(Key.Escape)]
     public void The_key_that_brings_a_box_up_does_not_answer_it_and_the_next_press_does(Key key)
     {
@@ -189,7 +193,7 @@ public sealed class MessageBoxTests
         host.Engine.Input.InjectKeyTap(key);
         host.RunFrames(1);
         Assert.False(Box.IsShown());
-        Assert.Equal(new[] { key == Key.Enter ? MessageResponse.Ok : MessageResponse.Close }, opener.Heard);
+        Assert.Equal(new[] { key == Key.Escape ? MessageResponse.Close : MessageResponse.Ok }, opener.Heard);
     }
 
     [Fact]

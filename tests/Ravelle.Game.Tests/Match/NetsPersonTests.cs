@@ -158,8 +158,7 @@ public sealed class NetsPersonTests : IDisposable
         var box = DialogService.Get().GetMessageDialog()!;
         Assert.True(box.IsShown());
         Assert.Equal("Strike after Release", box.TitleLabel!.Text);
-        for (var i = 0; i < 5; i++) Tap(Key.Space);   // pressed again while it is up
-        box.OnBtnsOneBtn1();
+        Tap(Key.Space);   // pressed again: the player's next Space answers the box, as Return would
         game.RunFrames(1);
         Assert.False(box.IsShown());
         Assert.Equal(1f, Time.TimeScale);

@@ -4,7 +4,8 @@ using Ravelle.Platform.Input;
 namespace Ravelle.Game.Frame.Dialogs;
 
 /// Base of every modal dialog: gives the keys their meaning while it is the one on top. Escape is the back key
-/// (it closes a dialog that may be cancelled), Return and keypad Enter press the default button.
+/// (it closes a dialog that may be cancelled); Return, keypad Enter and Space press the default button, as they
+/// press a desktop dialog's focused one (Space also answers the box a Strike pressed too soon brings up).
 public abstract class Dialog : Behaviour
 {
     int shownFrame = int.MinValue;
@@ -31,6 +32,6 @@ public abstract class Dialog : Behaviour
     {
         if (Time.FrameCount == shownFrame || !IsShown() || !DialogService.IsOnTop(this)) return;
         if (Input.BackReleased && IsCancelable()) Cancel();
-        else if (Input.GetKeyDown(Key.Enter)) PressDefault();
+        else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) PressDefault();
     }
 }
