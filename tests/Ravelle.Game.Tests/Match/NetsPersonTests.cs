@@ -99,11 +99,51 @@ public sealed class NetsPersonTests : IDisposable
             if (Nets.Hits > hitsBefore) hitDeliveries++;
             hitsBefore = Nets.Hits;
         }
-        // A perfect stroke is timed to meet the ball; whether the blade's sweep finds it is the contact's business,
-        // and a straight bat misses a ball well outside off now and then.
-        if (hits) Assert.True(hitDeliveries * 2 >= deliveries, $"{hitDeliveries} of {deliveries} perfect strokes hit");
+        // A perfect stroke is timed to meet the ball; only a ball beyond the batsman's step goes by.
+        if (hits) Assert.True(hitDeliveries >= deliveries - 1, $"{hitDeliveries} of {deliveries} perfect strokes hit");
         else Assert.Equal(0, hitDeliveries);
         Assert.Equal(deliveries, Nets.Strokes);
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
+    /// A well-timed stroke meets every ball the batsman can step to, whatever its line and length: the clip that
+    /// plays is the stroke chosen for it (never the leave that waits for no Strike), and the ball comes off the bat.
+    /// A ball beyond his step (the step was held to his speed) may go by.
+    [Theory]
+    [InlineData(Key.Digit2, 1UL, 0f)]
+    [InlineData(Key.Digit2, 7UL, 0f)]
+    [InlineData(Key.Digit2, 23UL, 0f)]
+    [InlineData(Key.Digit1, 1UL, 0f)]
+    [InlineData(Key.Digit3, 7UL, 0f)]
+    [InlineData(Key.Digit6, 23UL, 0f)]
+    [InlineData(Key.Digit2, 7UL, -0.12f)]
+    [InlineData(Key.Digit6, 1UL, -0.12f)]
+    public void A_well_timed_stroke_plays_its_clip_and_meets_every_ball_within_reach(Key key, ulong seed, float offset)
+    {
+        game.Engine.Random.Reseed(seed);
+        Tap(key);
+        const int deliveries = 10;
+        var hitsBefore = Nets.Hits;
+        var hitDeliveries = 0;
+        var missed = new List<string>();
+        for (var d = 0; d < deliveries; d++)
+        {
+            Assert.True(UntilReleased());
+            var shown = StrikeAt(offset);
+            Assert.StartsWith(offset == 0f ? "Perfect" : "Good", shown);
+            var sel = Batsman.ShotSelection;
+            var chosen = Batsman.CellList(sel.Direction, sel.Aerial)![sel.Index].Name;
+            var reachable = !Batsman.LastClamped;
+            for (var i = 0; i < 60 * 2 && Batsman.IsStrokeStartPending; i++) game.RunFrames(1);
+            var playing = Batsman.PlayingClipName;
+            UntilEnded();
+            var hit = Nets.Hits > hitsBefore;
+            hitsBefore = Nets.Hits;
+            if (hit) hitDeliveries++;
+            if (playing != chosen || (reachable && !hit)) missed.Add($"delivery {d}: chose {chosen}, played {playing}, hit {hit}");
+        }
+        Assert.True(missed.Count == 0, string.Join("; ", missed));
+        Assert.True(hitDeliveries >= deliveries - 2, $"{hitDeliveries} of {deliveries} hit");
         Assert.Equal(0, game.Engine.Log.ExceptionCount);
     }
 

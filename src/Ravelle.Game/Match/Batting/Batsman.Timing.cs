@@ -128,6 +128,9 @@ public sealed partial class Batsman
     {
         var settings = assist.Settings;
         timer.Played = true;
+        // The Strike answers the delivery: the leave that waits for no Strike must not replace a stroke planned to
+        // start after it would have.
+        timer.StopLeave();
         var report = Contacts is not { } c || !(c.HitBatsman || c.HitStumps || c.PassedStumps);
         ChooseShotInCell(report);
         var entry = ResolveUserEntry();
