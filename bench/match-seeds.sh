@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays headless autoplayed quick matches for seeds 1 to N (eight at a time, fresh data folders) and prints each
 # match, then what they came to: runs an over, the computer's first innings against its target, boundaries,
-# sixes, extras, how batsmen got out and who won. Both sides play the computer's plan under autoplay.
+# sixes, extras, how batsmen got out, who won and the commonest exceptions (the game reports its non-fatal ones to
+# its analytics). Both sides play the computer's plan under autoplay.
 #   bench/match-seeds.sh [overs] [seeds]      (default: 2 overs, 20 seeds)
 # Needs python3 for the figures.
 set -euo pipefail
