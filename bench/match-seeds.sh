@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Plays headless autoplayed quick matches for seeds 1 to N (eight at a time, fresh data folders) and prints each
 # match, then what they came to: runs an over, the computer's first innings against its target, boundaries,
-# sixes, extras, how batsmen got out and who won. Both sides play the computer's plan under autoplay.
+# sixes, extras, how batsmen got out, who won and the commonest exceptions (the game reports its non-fatal ones to
+# its analytics). Both sides play the computer's plan under autoplay.
 #   bench/match-seeds.sh [overs] [seeds]      (default: 2 overs, 20 seeds)
 # Needs python3 for the figures.
 set -euo pipefail
@@ -26,7 +27,9 @@ work, seeds, overs = sys.argv[1], int(sys.argv[2]), int(sys.argv[3])
 # The computer's first-innings target before any scaling: the authored table's row for the format.
 table = json.load(open(sys.argv[4]))["BattingSettings"]["AI"]["targetScores"]
 base = dict(tuple(int(x) for x in row.split(",")) for row in table)
+import collections
 rows, exceptions, unfinished = [], 0, []
+messages, analytics = collections.Counter(), collections.Counter()
 for s in range(1, seeds + 1):
     try:
         r = json.load(open(f"{work}/r{s}.json"))
@@ -34,6 +37,15 @@ for s in range(1, seeds + 1):
         unfinished.append(s)
         continue
     exceptions += r["exceptions"]["count"]
+    messages.update(m.splitlines()[0][:100] for m in r["exceptions"].get("messages", []) if m)
+    # The game's non-fatal exceptions go to its analytics, not to the run's log.
+    try:
+        for line in open(f"{work}/d{s}/Analytics/events.jsonl", encoding="utf-8-sig"):
+            e = json.loads(line)
+            if e.get("name") == "Exception":
+                analytics[e["params"].get("description1", "")[:60]] += 1
+    except OSError:
+        pass
     if not r["matches"]:
         unfinished.append(s)
         continue
@@ -61,4 +73,8 @@ print(f"per innings: sixes {c['sixes'] / n:.1f}, fours {c['fours'] / n:.1f}, wid
 if outs:
     print(f"dismissals: bowled {100 * c['bowled'] / outs:.0f} %, caught {100 * c['caught'] / outs:.0f} %, leg-before {100 * c['lbw'] / outs:.0f} %")
 print(f"winners: {winners}")
+for text, k in messages.most_common(5):
+    print(f"exception x{k}: {text}")
+for text, k in analytics.most_common(5):
+    print(f"analytics exception x{k}: {text}")
 PY

@@ -133,7 +133,8 @@ public sealed partial class Fielding
             best = i;
         }
         if (best < 0) return;
-        var t = GameUtils.SignedAngleBetween(GetPosition(best), v);
+        // The turn toward the fielder is measured from the contact, as the choice of fielder was.
+        var t = GameUtils.SignedAngleBetween(GetPosition(best) - c, v);
         var m = MathF.Min(MathF.Abs(t), findFielderMaxRotDeg * DegToRad) * (t < 0f ? -1f : 1f);
         var shortBy = Rand.Range(0f, 3f) * DegToRad;
         var n = GameUtils.RotateVector(v, m >= 0f ? -(m - shortBy) : -(m + shortBy));

@@ -29,17 +29,22 @@ public sealed class ReplayTests
         rig.StartQuickMatch(overs: 5);
         var m = rig.Match;
         string? live = null;
+        var before = 0;
         // The computer plays for the player until a delivery comes off the bat.
         for (var i = 0; i < 60 * 600 && live is null; i++)
         {
             rig.Frames(1);
-            if (EndBegun() && Globals.Batsman!.Contacts!.HitBat) live = Outcome(rig);
+            if (EndBegun() && Globals.Batsman!.Contacts!.HitBat)
+            {
+                live = Outcome(rig);
+                before = rig.Stats.GetCurrentInningsStats()!.GetDeliveriesFaced();
+            }
             else if (EndBegun()) Assert.True(rig.Host.Host.RunUntil(() => !Globals.FadeEffect!.IsFading(), 5f));
         }
         Assert.NotNull(live);
         Assert.True(rig.Host.Host.RunUntil(() => m.GetPhase() == DeliveryPhase.InPlay && Globals.Ball!.IsIdle() && !Globals.FadeEffect!.IsFading(), 20f));
         var booked = rig.Stats.GetCurrentInningsStats()!.GetDeliveriesFaced();
-        Assert.Equal(1, booked);
+        Assert.Equal(before + 1, booked);
 
         m.StartReplay();
         Assert.True(rig.Host.Host.RunUntil(EndBegun, 30f));

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
@@ -57,6 +58,62 @@ public sealed class ComputerBattingTests
         rig.Chase(runs, faced);
         rig.Batsman.PlanComputerStroke();
         Assert.Equal(rate, rig.Batsman.RequiredRate, 4);
+    }
+
+    /// The members of the built-in "BattingSettings.AI", as the rig takes them.
+    static string AuthoredAi()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "Resources", "Text", "AppSettings.json");
+        var ai = JsonNode.Parse(File.ReadAllText(path))!["BattingSettings"]!["AI"]!.ToJsonString();
+        return ai[1..^1];
+    }
+
+    [Fact]
+    public void With_the_authored_settings_the_plan_plays_safer_the_further_ahead_of_the_target_it_is()
+    {
+        // A 5-over chase of 60 (2 a delivery), 12 faced with a wicket down: from 6 runs (Q 0.23) to 48 (Q 1.85).
+        var rows = new[] { 6, 12, 24, 36, 48 };
+        var table = new List<(float Q, float Defence, float ToFielder, float Aerial, float LeastFielders)>();
+        using var rig = new ComputerBattingRig(AuthoredAi());
+        foreach (var runs in rows)
+        {
+            rig.Chase(runs, 12, 1);
+            float defence = 0f, toFielder = 0f, aerial = 0f, aerialPlans = 0f, least = 0f;
+            const int plans = 400;
+            for (var seed = 1; seed <= plans; seed++)
+            {
+                rig.Batting.Game.Engine.Random.Reseed((ulong)seed);
+                rig.Batsman.PlanComputerStroke();
+                var b = rig.Batsman;
+                defence = b.DefenceChance;
+                if (b.IsToFielder()) toFielder++;
+                else
+                {
+                    aerial += b.AerialChance;
+                    aerialPlans++;
+                    if (b.IsTargetingLeastFielders()) least++;
+                }
+            }
+            table.Add((runs / 13f / 2f, defence, 100f * toFielder / plans, aerial / Math.Max(1f, aerialPlans), 100f * least / Math.Max(1f, aerialPlans)));
+        }
+        for (var i = 1; i < table.Count; i++)
+        {
+            var (behind, ahead) = (table[i - 1], table[i]);
+            Assert.True(ahead.Defence >= behind.Defence, $"defence at Q {ahead.Q:F2}");
+            Assert.True(ahead.ToFielder > behind.ToFielder, $"to a fielder at Q {ahead.Q:F2}");
+            Assert.True(ahead.Aerial < behind.Aerial, $"aerial at Q {ahead.Q:F2}");
+            Assert.True(ahead.LeastFielders <= behind.LeastFielders + 5f, $"emptiest outfield at Q {ahead.Q:F2}");
+        }
+        // Well behind it takes risks: mostly strokes into the gaps, often in the air, no blocking.
+        Assert.Equal(0f, table[0].Defence);
+        Assert.InRange(table[0].ToFielder, 0f, 35f);
+        Assert.InRange(table[0].Aerial, 40f, 100f);
+        Assert.InRange(table[0].LeastFielders, 10f, 100f);
+        // Well ahead it plays safe: nearly always to a fielder, blocking at the stumps, hardly ever aiming for the rope.
+        Assert.InRange(table[^1].Defence, 25f, 100f);
+        Assert.InRange(table[^1].ToFielder, 80f, 100f);
+        Assert.InRange(table[^1].Aerial, 0f, 35f);
+        Assert.Equal(0f, table[^1].LeastFielders);
     }
 
     [Theory]
@@ -184,9 +241,11 @@ public sealed class ComputerBattingTests
     [Theory]
     [InlineData(100f, 0, 0, BallLength.Good, new[] { 7 })]
     [InlineData(0f, 100, 0, BallLength.Full, new[] { 0 })]
-    [InlineData(0f, 100, 0, BallLength.Good, new[] { 3, 6 })]
+    [InlineData(0f, 100, 0, BallLength.Good, new[] { 3 })]
+    [InlineData(0f, 100, 0, BallLength.Short, new[] { 6 })]
     [InlineData(0f, 0, 100, BallLength.Full, new[] { 2 })]
-    [InlineData(0f, 0, 100, BallLength.Short, new[] { 5, 8 })]
+    [InlineData(0f, 0, 100, BallLength.Good, new[] { 5 })]
+    [InlineData(0f, 0, 100, BallLength.Short, new[] { 8 })]
     public void A_ball_at_the_stumps_is_blocked_or_played_straight_or_to_either_side_by_its_chances(
         float defence, int plus, int minus, BallLength length, int[] directions)
     {
@@ -212,14 +271,29 @@ public sealed class ComputerBattingTests
     }
 
     [Theory]
-    [InlineData(BallLength.Short, new[] { 0, 3 })]
-    [InlineData(BallLength.Good, new[] { 0, 6 })]
-    [InlineData(BallLength.Full, new[] { 3, 6 })]
-    public void Playing_to_another_length_picks_one_of_the_other_two(BallLength length, int[] directions)
+    [InlineData(BallLength.Short, new[] { 3 })]
+    [InlineData(BallLength.Good, new[] { 0 })]
+    [InlineData(BallLength.Full, new[] { 3 })]
+    public void Playing_to_another_length_steps_to_the_neighbouring_one_and_never_to_the_short_ball_strokes(BallLength length, int[] directions)
     {
         using var rig = new ComputerBattingRig();
         rig.Batsman.SetComputerChances(0f, 0, 0, 0, 0, 100);
         Assert.Equal(new SortedSet<int>(directions), rig.Directions(BallLine.OutsideMax, length));
+    }
+
+    [Theory]
+    [InlineData(BallLength.Full)]
+    [InlineData(BallLength.Good)]
+    public void A_ball_of_a_fuller_length_is_never_played_with_the_short_ball_strokes_whatever_the_chances(BallLength length)
+    {
+        // The short-ball strokes (directions 6 to 8) meet the ball at chest height and miss a fuller one.
+        using var rig = new ComputerBattingRig();
+        foreach (var line in new[] { BallLine.OutsideMax, BallLine.InLine, BallLine.OutsideMin })
+        {
+            var seen = rig.Directions(line, length, () => rig.Batsman.SetComputerChances(0f, 50, 50, 0, 50, 50));
+            Assert.DoesNotContain(6, seen);
+            Assert.DoesNotContain(8, seen);
+        }
     }
 
     [Theory]
@@ -249,7 +323,7 @@ public sealed class ComputerBattingTests
     }
 
     [Fact]
-    public void A_shot_that_got_the_computer_out_against_the_same_delivery_becomes_a_random_ground_stroke()
+    public void A_shot_that_got_the_computer_out_against_the_same_delivery_becomes_a_random_ground_stroke_of_a_length_that_meets_any_ball()
     {
         using var rig = new ComputerBattingRig();
         var match = rig.Chase(20, 10);
@@ -263,7 +337,7 @@ public sealed class ComputerBattingTests
             seen.Add(direction);
             Assert.Equal(0, aerial);
         }
-        Assert.Equal(new SortedSet<int> { 0, 1, 2, 3, 5, 6 }, seen);
+        Assert.Equal(new SortedSet<int> { 0, 1, 2, 3, 5 }, seen);
     }
 
     [Fact]

@@ -172,4 +172,24 @@ public sealed class FieldQueryTests
             Assert.InRange(TurnDegrees(v, steered), least - 1e-3f, most + 1e-3f);
         }
     }
+
+    [Fact]
+    public void Steering_to_a_fielder_aims_from_the_contact_not_from_the_pitch_s_centre()
+    {
+        // From a contact at (10, -20) a fielder 30 out at 100° stands 17° off a stroke along 90°, but only 10° off
+        // it seen from the centre: the ball must end within 3° of him as seen from the contact.
+        var contact = new Vector3(10f, 0f, -20f);
+        var fielder = At(100f, 30f);
+        const string extra = "\"Fielding\": { \"FindFielderMaxRotDeg\": 25, \"FindFielderMaxDegToFielder\": 25 }";
+        using var rig = new FieldRig(FieldRig.Settings(extra, WithForward(fielder)));
+        var toFielder = new Vector2(fielder.Item1 - contact.X, fielder.Item2 - contact.Z);
+        for (var seed = 1; seed <= 20; seed++)
+        {
+            rig.Game.Engine.Random.Reseed((ulong)seed);
+            var steered = Along(90f);
+            rig.Fielding.SteerTowardFielder(ref steered, contact, false, false);
+            var off = GameUtils.SignedAngleBetween(new Vector2(steered.X, steered.Z), toFielder) * 180f / MathF.PI;
+            Assert.InRange(MathF.Abs(off), 0f, 3f + 1e-3f);
+        }
+    }
 }

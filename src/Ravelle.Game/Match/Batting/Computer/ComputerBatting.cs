@@ -234,7 +234,9 @@ public sealed class ComputerBatting
         }
         var n = (int)length;
         if (l is >= 1 and <= 3 && GameUtils.RollChance(againstLineChance)) l = AgainstLine(l);
-        if (GameUtils.RollChance(changeLengthChance)) n = n switch { 2 => Either(0, 1), 1 => Either(0, 2), _ => Either(1, 2) };
+        // Playing to another length goes one step only, and never back to the short-ball strokes for a ball of a
+        // fuller length: those strokes meet the ball at chest height and miss one that comes through lower.
+        if (GameUtils.RollChance(changeLengthChance)) n = n == 1 ? 0 : 1;
 
         var block = false;
         switch (l)
@@ -253,8 +255,8 @@ public sealed class ComputerBatting
                     break;
                 }
                 direction = 1;
-                if (GameUtils.RollChance(plusSideChance)) direction = n != 0 ? Either(3, 6) : 0;
-                else if (GameUtils.RollChance(minusSideChance)) direction = n != 0 ? Either(5, 8) : 2;
+                if (GameUtils.RollChance(plusSideChance)) direction = n == 0 ? 0 : n == 1 ? 3 : 6;
+                else if (GameUtils.RollChance(minusSideChance)) direction = n == 0 ? 2 : n == 1 ? 5 : 8;
                 break;
             default:
                 direction = BatsmanShotIndex.Leave;
@@ -270,7 +272,8 @@ public sealed class ComputerBatting
         }
     }
 
-    static readonly int[] KnownFailFallbacks = { 0, 1, 2, 3, 5, 6 };
+    // Strokes of the full and good lengths, which meet a ball of any length.
+    static readonly int[] KnownFailFallbacks = { 0, 1, 2, 3, 5 };
 
     static int Either(int a, int b) => Rand.Value < 0.5f ? a : b;
 
