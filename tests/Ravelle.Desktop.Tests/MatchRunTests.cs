@@ -13,14 +13,26 @@ public sealed class MatchRunTests : IDisposable
     }
 
     /// A headless run in a fresh data folder; the time limit is only a guard, the match ends the run.
-    JsonNode Run(string mode, int overs, int seed, string name)
+    JsonNode Run(string mode, int overs, int seed, string name, string limit = "--seconds 900 ")
     {
         var data = Path.Combine(dir, name);
         var report = Path.Combine(dir, name + ".json");
-        var o = DesktopOptions.Parse($"--headless --match {mode} --overs {overs} --seed {seed} --seconds 900 --data-dir {data} --report {report}".Split(' '), out var error, out _)!;
+        var o = DesktopOptions.Parse($"--headless --match {mode} --overs {overs} --seed {seed} {limit}--data-dir {data} --report {report}".Split(' '), out var error, out _)!;
         Assert.Null(error);
         Assert.Equal(0, HeadlessRunner.Run(o));
         return JsonNode.Parse(File.ReadAllText(report))!;
+    }
+
+    /// This T20 once never ended: its ball came to rest against the batsman and every frame's touch put the end
+    /// of the delivery off again.
+    [Fact]
+    public void The_t20_whose_ball_came_to_rest_against_the_batsman_plays_to_its_result()
+    {
+        var report = Run("QuickMatch", 20, 9, "t20", limit: "");
+        var match = Assert.Single(report["matches"]!.AsArray())!;
+        Assert.NotNull(match["inns2"]);
+        Assert.NotNull(match["winner"]);
+        Assert.Equal(0, (int)report["exceptions"]!["count"]!);
     }
 
     [Fact]
