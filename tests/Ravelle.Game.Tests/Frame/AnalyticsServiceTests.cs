@@ -227,7 +227,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         shot.RunFrames(2);
 
         Assert.False(File.Exists(path));
-        Assert.True(File.Exists(Path.Combine(cloud, "Objects", BuildInfo.DiagnosticsBucket, "dbgScreenShots", "frame-one.jpg")));
+        Assert.True(File.Exists(Ravelle.Platform.Services.Cloud.ObjectFiles.PathOf(cloud, BuildInfo.DiagnosticsBucket, "dbgScreenShots/frame-one.jpg")));
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class ProgressBackupTests : IDisposable
 
     static PlayerProgressService Progress => PlayerProgressService.Get()!;
 
-    string BackupFile(string identity) => Path.Combine(cloud, "Objects", "test-progress", PlayerProgressService.BackupKeyFor(identity));
+    string BackupFile(string identity) => Ravelle.Platform.Services.Cloud.ObjectFiles.PathOf(cloud, "test-progress", PlayerProgressService.BackupKeyFor(identity));
 
     [Theory]
     [InlineData("eu:abc", "ProgressSaves/eu-abc.txt")]

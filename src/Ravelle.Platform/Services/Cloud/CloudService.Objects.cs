@@ -1,6 +1,6 @@
 namespace Ravelle.Platform.Services.Cloud;
 
-/// Object storage: files under {cloud}/Objects/{bucket}/{key}, with the writer and access kept in the database.
+/// Object storage: one file per object (`ObjectFiles` names it), with the writer and access kept in the database.
 /// A progress backup ("ProgressSaves/{identity with '-' for ':'}.txt") belongs to that identity alone; any other
 /// key takes a first write from any identity, then belongs to its writer: only it overwrites or reads it.
 sealed partial class CloudService
@@ -9,24 +9,12 @@ sealed partial class CloudService
 
     public static string ProgressKeyOf(string identity) => ProgressPrefix + identity.Replace(':', '-') + ".txt";
 
-    string ObjectsRoot => Path.Combine(Directory, "Objects");
-
-    /// The file of an object, or null when the checked key still escapes the root (never expected).
-    string? ObjectPath(string bucket, string key)
-    {
-        var root = Path.GetFullPath(ObjectsRoot) + Path.DirectorySeparatorChar;
-        var full = Path.GetFullPath(Path.Combine(root, bucket, key.Replace('/', Path.DirectorySeparatorChar)));
-        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
-    }
-
     CloudError? CheckObject(string bucket, string key, out string path)
     {
         path = "";
         var error = KeyRules.CheckName(bucket, "bucket", 63) ?? KeyRules.CheckObjectKey(key);
         if (error is not null) return error;
-        var p = ObjectPath(bucket, key);
-        if (p is null) return CloudError.Invalid($"The object key '{key}' leaves the bucket.");
-        path = p;
+        path = ObjectFiles.PathOf(Directory, bucket, key);
         return null;
     }
 
@@ -43,14 +31,19 @@ sealed partial class CloudService
             var owner = Db.Scalar("SELECT owner FROM objects WHERE bucket = $b AND key = $k", ("$b", bucket), ("$k", key)) as string;
             if (identity is not null && owner is not null && owner != identity)
                 return CloudError.Denied($"{identity} may not overwrite an object of {owner}.");
-            System.IO.Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temp = path + ".part";
-            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var folder = Path.GetDirectoryName(path)!;
+            System.IO.Directory.CreateDirectory(folder);
+            var temp = ObjectFiles.TempPathIn(folder);
+            try
             {
-                f.Write(content);
-                f.Flush(flushToDisk: true);
+                using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                {
+                    f.Write(content);
+                    f.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
             }
-            File.Move(temp, path, overwrite: true);
+            finally { File.Delete(temp); }
             Db.Execute("""
                 INSERT INTO objects(bucket, key, owner, private, size) VALUES($b, $k, $o, $p, $s)
                 ON CONFLICT(bucket, key) DO UPDATE SET private = $p, size = $s
@@ -73,7 +66,32 @@ sealed partial class CloudService
         return CloudResult<byte[]>.Success(File.ReadAllBytes(path));
     }
 
-    /// The object's address: a file:// address of the stored file.
+    /// The object's address: a file:// address of the stored file. Each segment is escaped here, since the file's
+    /// name holds '%' escapes of its own that a Uri built from the path would take for its own.
     public string? AddressOf(string bucket, string key) =>
-        CheckObject(bucket, key, out var path) is null ? new Uri(path).AbsoluteUri : null;
+        CheckObject(bucket, key, out var path) is null
+            ? "file://" + string.Join('/', Path.GetFullPath(path).Split(Path.DirectorySeparatorChar).Select(Uri.EscapeDataString))
+            : null;
+
+    /// Moves the objects of the first layout (a key's '/' made folders) to their files in this one, once per cloud
+    /// folder. Each move is kept as it is made, so a start killed half-way goes on where it stopped; what the old
+    /// folder holds that no object names (a torn ".part") stays there untouched.
+    void MoveLegacyObjects()
+    {
+        const string layout = "objects_layout";
+        Db.InTransaction(() =>
+        {
+            if (Db.Scalar("SELECT value FROM meta WHERE name = $n", ("$n", layout)) as string == "2") return;
+            var rows = Db.Rows("SELECT bucket, key FROM objects", r => (Bucket: r.GetString(0), Key: r.GetString(1)));
+            foreach (var (bucket, key) in rows)
+            {
+                var old = ObjectFiles.LegacyPathOf(Directory, bucket, key);
+                var now = ObjectFiles.PathOf(Directory, bucket, key);
+                if (old is null || !File.Exists(old) || File.Exists(now)) continue;
+                System.IO.Directory.CreateDirectory(Path.GetDirectoryName(now)!);
+                File.Move(old, now);
+            }
+            Db.Execute("INSERT INTO meta(name, value) VALUES($n, '2') ON CONFLICT(name) DO UPDATE SET value = '2'", ("$n", layout));
+        });
+    }
 }

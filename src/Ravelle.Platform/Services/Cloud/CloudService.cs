@@ -35,8 +35,11 @@ sealed partial class CloudService : IDisposable
         System.IO.Directory.CreateDirectory(Directory);
         this.utcNow = utcNow;
         Tables = tables ?? CloudTableCatalogue.Default;
-        Db = new CloudDatabase(Path.Combine(Directory, DatabaseFileName), Schema);
+        var path = Path.Combine(Directory, DatabaseFileName);
+        CreateOwnerOnly(path);
+        Db = new CloudDatabase(path, Schema);
         operatorKeyHash = EnsureOperatorKey();
+        MoveLegacyObjects();
     }
 
     public string Directory { get; }
@@ -48,6 +51,22 @@ sealed partial class CloudService : IDisposable
     internal static string Hash(string secret) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(secret)));
 
     static string NewSecret() => Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+
+    /// The database holds the hashes of every session's secret: a new one is made readable by the folder's owner
+    /// only, before SQLite first opens it (an empty file is an empty database). One made before stays as it is.
+    static void CreateOwnerOnly(string path)
+    {
+        if (OperatingSystem.IsWindows() || File.Exists(path)) return;
+        try
+        {
+            using var _ = new FileStream(path, new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew, Access = FileAccess.Write, UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            });
+        }
+        // Another device made it first.
+        catch (IOException) when (File.Exists(path)) { }
+    }
 
     /// The operator key lives in a file only the folder's owner can read; the database keeps its hash.
     string EnsureOperatorKey()
