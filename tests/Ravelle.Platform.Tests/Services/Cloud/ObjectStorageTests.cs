@@ -45,7 +45,7 @@ public sealed class ObjectStorageTests
         var longKey = new string('k', 1000);
         var keys = new[]
         {
-            "plain.txt", ".hidden", "%41", "A", "a b", "a+b", "a~b", "ünïcode/ключ", "x/./y".Replace("/./", "/.y/"),
+            "plain.txt", ".hidden", "%41", "A", "a b", "a+b", "a~b", "ünïcode/ключ", "x/.y/z",
             longKey + "1", longKey + "2", new string('é', 500), new string('%', 400),
         };
         var names = keys.Select(ObjectFiles.FileName).ToList();
