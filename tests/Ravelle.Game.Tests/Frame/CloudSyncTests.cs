@@ -78,6 +78,75 @@ public sealed class CloudSyncTests : IDisposable
         }
     }
 
+    // ---- damaged cloud records ----
+
+    public static TheoryData<string> DamagedRecords => new() { "not json {", "[]", "null", """{"Commodities":"oops"}""" };
+
+    /// A logged-in device that has had its reward (45 diamonds) and answered its box; its identity.
+    static string LoggedIn(ProgressDevice d)
+    {
+        d.LogIn();
+        d.Answer(MessageResponse.Ok);
+        d.RunUntil(() => d.Events("CloudSync").Count(e => e.Action == "End_Success") == 2);
+        using (d.Use()) return PlayerProgressService.GetIdentityId()!;
+    }
+
+    static void SyncAndWait(ProgressDevice d)
+    {
+        using (d.Use()) Progress.StartSync("test");
+        d.RunUntil(() => { using (d.Use()) return !Progress.IsSyncInProgress(); });
+        d.RunFrames(2);
+    }
+
+    /// What another device of the login gets from the cloud.
+    int DiamondsInTheCloud()
+    {
+        using var other = new ProgressDevice(cloud);
+        other.LogIn();
+        return other.Diamonds();
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_cloud_record_loses_a_conflict_and_this_devices_document_goes_back_over_it(string damage)
+    {
+        using var a = new ProgressDevice(cloud);
+        var identity = LoggedIn(a);
+        using (a.Use())
+        {
+            Assert.Null(CloudSystem.Current.InjectRemoteRecord(identity, PlayerProgressService.DatasetName, PrefsKeys.ProgressRecord, damage));
+            CommodityAccounts.CreditDiamonds(3, "played");
+            Progress.Save();
+        }
+
+        SyncAndWait(a);
+
+        Assert.Equal(48, a.Diamonds());
+        Assert.Equal([("progress", "damaged cloud copy")], a.Events("SyncConflict"));
+        Assert.Null(a.MessageTitle());
+        using (a.Use()) Assert.False(Progress.ConflictHold);
+        Assert.Equal(48, DiamondsInTheCloud());
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_cloud_record_taken_without_a_conflict_is_not_applied_nor_pays_the_reward_again(string damage)
+    {
+        using var a = new ProgressDevice(cloud);
+        var identity = LoggedIn(a);
+        using (a.Use())
+            Assert.Null(CloudSystem.Current.InjectRemoteRecord(identity, PlayerProgressService.DatasetName, PrefsKeys.ProgressRecord, damage));
+
+        SyncAndWait(a);
+
+        Assert.Equal(45, a.Diamonds());
+        Assert.Null(a.MessageTitle());
+        Assert.Single(a.Events("Transaction_Credit"), e => e.Label.Contains("FBLogin", StringComparison.Ordinal));
+        Assert.Equal("45", (string?)a.CloudRecord()!["Commodities"]!["Diamonds"]);     // this device's record, put back
+        SyncAndWait(a);
+        Assert.Equal(45, DiamondsInTheCloud());
+    }
+
     // ---- synchronising ----
 
     [Fact]
