@@ -12,6 +12,7 @@ using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
 using Ravelle.Platform.Storage;
 
@@ -145,6 +146,47 @@ public sealed class CloudSyncTests : IDisposable
         Assert.Equal("45", (string?)a.CloudRecord()!["Commodities"]!["Diamonds"]);     // this device's record, put back
         SyncAndWait(a);
         Assert.Equal(45, DiamondsInTheCloud());
+    }
+
+    [Fact]
+    public void A_logged_in_device_whose_identity_the_cloud_lost_keeps_its_progress_and_uploads_it_under_the_new_identity()
+    {
+        string dataDir, lost;
+        using (var first = new ProgressDevice(cloud))
+        {
+            lost = LoggedIn(first);
+            using (first.Use())
+            {
+                CommodityAccounts.CreditDiamonds(3, "played");
+                Progress.Save();
+            }
+            SyncAndWait(first);
+            dataDir = first.Game.DataDir + "-kept";
+            CopyFolder(first.Game.DataDir, dataDir);
+        }
+        foreach (var file in Directory.GetFiles(cloud, "cloud.db*")) File.Delete(file);
+        try
+        {
+            using var again = new ProgressDevice(cloud, start: false, dataDir: dataDir);
+            using (again.Use())
+            {
+                Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
+                AnalyticsService.LoadFirstLaunchFlag();
+            }
+            again.RunFrames(8);
+            SyncAndWait(again);
+
+            Assert.Null(again.MessageTitle());
+            Assert.Equal(48, again.Diamonds());
+            using (again.Use())
+            {
+                Assert.True(PlayerProgressService.IsInitialized());
+                Assert.NotEqual(lost, PlayerProgressService.GetIdentityId());
+            }
+            Assert.Empty(again.Events("NotFirstLaunchButEmptyProgress"));
+            Assert.Equal(48, DiamondsInTheCloud());
+        }
+        finally { Directory.Delete(dataDir, true); }
     }
 
     // ---- synchronising ----
