@@ -12,6 +12,7 @@ using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
 using Ravelle.Platform.Storage;
 
@@ -76,6 +77,116 @@ public sealed class CloudSyncTests : IDisposable
             Progress.Save();
             Assert.Equal("46", (string?)JsonNode.Parse(local.Get(PrefsKeys.ProgressRecord)!)!["Commodities"]!["Diamonds"]);
         }
+    }
+
+    // ---- damaged cloud records ----
+
+    public static TheoryData<string> DamagedRecords => new() { "not json {", "[]", "null", """{"Commodities":"oops"}""" };
+
+    /// A logged-in device that has had its reward (45 diamonds) and answered its box; its identity.
+    static string LoggedIn(ProgressDevice d)
+    {
+        d.LogIn();
+        d.Answer(MessageResponse.Ok);
+        d.RunUntil(() => d.Events("CloudSync").Count(e => e.Action == "End_Success") == 2);
+        using (d.Use()) return PlayerProgressService.GetIdentityId()!;
+    }
+
+    static void SyncAndWait(ProgressDevice d)
+    {
+        using (d.Use()) Progress.StartSync("test");
+        d.RunUntil(() => { using (d.Use()) return !Progress.IsSyncInProgress(); });
+        d.RunFrames(2);
+    }
+
+    /// What another device of the login gets from the cloud.
+    int DiamondsInTheCloud()
+    {
+        using var other = new ProgressDevice(cloud);
+        other.LogIn();
+        return other.Diamonds();
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_cloud_record_loses_a_conflict_and_this_devices_document_goes_back_over_it(string damage)
+    {
+        using var a = new ProgressDevice(cloud);
+        var identity = LoggedIn(a);
+        using (a.Use())
+        {
+            Assert.Null(CloudSystem.Current.InjectRemoteRecord(identity, PlayerProgressService.DatasetName, PrefsKeys.ProgressRecord, damage));
+            CommodityAccounts.CreditDiamonds(3, "played");
+            Progress.Save();
+        }
+
+        SyncAndWait(a);
+
+        Assert.Equal(48, a.Diamonds());
+        Assert.Equal([("progress", "damaged cloud copy")], a.Events("SyncConflict"));
+        Assert.Null(a.MessageTitle());
+        using (a.Use()) Assert.False(Progress.ConflictHold);
+        Assert.Equal(48, DiamondsInTheCloud());
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_cloud_record_taken_without_a_conflict_is_not_applied_nor_pays_the_reward_again(string damage)
+    {
+        using var a = new ProgressDevice(cloud);
+        var identity = LoggedIn(a);
+        using (a.Use())
+            Assert.Null(CloudSystem.Current.InjectRemoteRecord(identity, PlayerProgressService.DatasetName, PrefsKeys.ProgressRecord, damage));
+
+        SyncAndWait(a);
+
+        Assert.Equal(45, a.Diamonds());
+        Assert.Null(a.MessageTitle());
+        Assert.Single(a.Events("Transaction_Credit"), e => e.Label.Contains("FBLogin", StringComparison.Ordinal));
+        Assert.Equal("45", (string?)a.CloudRecord()!["Commodities"]!["Diamonds"]);     // this device's record, put back
+        SyncAndWait(a);
+        Assert.Equal(45, DiamondsInTheCloud());
+    }
+
+    [Fact]
+    public void A_logged_in_device_whose_identity_the_cloud_lost_keeps_its_progress_and_uploads_it_under_the_new_identity()
+    {
+        string dataDir, lost;
+        using (var first = new ProgressDevice(cloud))
+        {
+            lost = LoggedIn(first);
+            using (first.Use())
+            {
+                CommodityAccounts.CreditDiamonds(3, "played");
+                Progress.Save();
+            }
+            SyncAndWait(first);
+            dataDir = first.Game.DataDir + "-kept";
+            CopyFolder(first.Game.DataDir, dataDir);
+        }
+        foreach (var file in Directory.GetFiles(cloud, "cloud.db*")) File.Delete(file);
+        try
+        {
+            using var again = new ProgressDevice(cloud, start: false, dataDir: dataDir);
+            using (again.Use())
+            {
+                Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
+                AnalyticsService.LoadFirstLaunchFlag();
+            }
+            again.RunFrames(8);
+            SyncAndWait(again);
+
+            Assert.Null(again.MessageTitle());
+            Assert.Equal(48, again.Diamonds());
+            using (again.Use())
+            {
+                Assert.True(PlayerProgressService.IsInitialized());
+                Assert.NotEqual(lost, PlayerProgressService.GetIdentityId());
+            }
+            Assert.Empty(again.Events("NotFirstLaunchButEmptyProgress"));
+            Assert.Equal(48, DiamondsInTheCloud());
+        }
+        finally { Directory.Delete(dataDir, true); }
     }
 
     // ---- synchronising ----

@@ -196,20 +196,136 @@ public sealed class PlayerProgressServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_record_that_is_not_json_loads_nothing_and_is_read_again_once_mended()
+    public void A_record_that_is_not_json_while_running_is_not_applied_and_the_document_in_memory_goes_back_over_it()
     {
         StartUp();
+        CommodityAccounts.CreditDiamonds(5, "test");
+        Progress.Save();
+        var good = Record();
         var before = Progress.Document;
         OpenDataset().Put(PrefsKeys.ProgressRecord, "{ broken");
-        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());
-        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());    // not taken as seen
-        Assert.Same(before, Progress.Document);
 
+        Assert.False(Progress.LoadFromDataset());
+
+        Assert.Same(before, Progress.Document);
+        Assert.Equal(good, Record());
+        Assert.Equal(25, CommodityAccounts.GetDiamonds());
+        Assert.Equal(1, game.Engine.Log.ErrorCount);
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
         OpenDataset().Put(PrefsKeys.ProgressRecord, """{"CountrySelCSV":"IN,India"}""");
         Assert.True(Progress.LoadFromDataset());
-        OpenDataset().Put(PrefsKeys.ProgressRecord, "{ broken");
-        Assert.ThrowsAny<System.Text.Json.JsonException>(() => Progress.LoadFromDataset());
         Assert.Equal("IN", Progress.GetSelectedCountryCode());
+    }
+
+    // ---- damaged records at start-up ----
+
+    /// A first run that earns 5 diamonds and stores them, so this device holds a good copy.
+    string EarnAndStore()
+    {
+        StartUp();
+        CommodityAccounts.CreditDiamonds(5, "earned");
+        Progress.IncrementProgress(0, 60, false);
+        Progress.Save();
+        return Record()!;
+    }
+
+    void DamageRecord(string? value)
+    {
+        using var db = new SqliteConnection("Data Source=" + Path.Combine(game.DataDir, "CloudDevice", "device.db") + ";Pooling=False");
+        db.Open();
+        using var update = db.CreateCommand();
+        update.CommandText = "UPDATE local_records SET value = $v WHERE dataset = 'progress'";
+        update.Parameters.AddWithValue("$v", (object?)value ?? DBNull.Value);
+        Assert.Equal(1, update.ExecuteNonQuery());
+    }
+
+    /// The next launch of the game on the same data folder.
+    GameTestHost StartAgain(out FakeAnalytics log)
+    {
+        var again = new GameTestHost(Settings, game.DataDir);
+        log = again.StartLogging();
+        MessageBoxPrefab.Register(again.Engine.Templates);
+        TimerService.Initialize();
+        PlayerProgressService.Create(Pool, "app");
+        Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
+        AnalyticsService.LoadFirstLaunchFlag();
+        ((ISocialLogin.Observer)Progress).OnInit();
+        again.RunFrames(3);
+        return again;
+    }
+
+    public static TheoryData<string?> DamagedRecords => new()
+    {
+        "not json {", "[]", "null", "\"text\"", """{"Commodities":"oops"}""", """{"Commodities":{"Diamonds":"-5","Lives":"5"}}""",
+        """{"Commodities":{"Diamonds":"many"}}""", """{"ProgressIndices":[1]}""", """{"ProgressIndices":{"XP":"a lot"}}""", "", null,
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_damaged_or_missing_record_at_start_up_gives_way_to_the_devices_last_good_copy(string? damage)
+    {
+        var good = EarnAndStore();
+        DamageRecord(damage);
+
+        using var again = StartAgain(out var log);
+
+        Assert.True(PlayerProgressService.IsInitialized());
+        Assert.Equal((25, 61), (CommodityAccounts.GetDiamonds(), Progress.GetProgressValue(0)));
+        Assert.Equal(good, Record());                                  // written back, so the cloud never gets the damage
+        Assert.False(DialogService.Get().GetMessageDialog()?.IsShown() ?? false);
+        Assert.Equal(0, again.Engine.Log.ExceptionCount);
+        Assert.Single(log.Lines, l => (string?)l["params"]?["category"] == "ProgressRecordRestored");
+    }
+
+    [Theory]
+    [InlineData("not json {")]
+    [InlineData("[]")]
+    [InlineData("""{"Commodities":"oops"}""")]
+    public void A_damaged_record_with_no_good_copy_anywhere_shows_the_failed_read_box_and_applies_nothing(string damage)
+    {
+        EarnAndStore();
+        DamageRecord(damage);
+        foreach (var copy in Directory.GetFiles(Path.Combine(game.DataDir, "CloudDevice"), ProgressCopy.FileName + "*")) File.Delete(copy);
+
+        using var again = StartAgain(out var log);
+
+        var box = DialogService.Get().GetMessageDialog()!;
+        Assert.Equal(MessageBoxType.NoButtons, box.Layout);
+        Assert.Equal("Failed to load progress from disk. Please try restarting the app.", box.BodyLabel!.Text);
+        Assert.False(PlayerProgressService.IsInitialized());
+        Assert.False(Progress.IsLoaded);
+        Assert.Equal(damage, Record());                                 // nothing is written over it
+        Assert.Single(log.Events("Exception"));
+    }
+
+    [Fact]
+    public void A_damaged_newest_copy_gives_way_to_the_one_before_it()
+    {
+        EarnAndStore();
+        CommodityAccounts.CreditDiamonds(1, "more");
+        Progress.Save();
+        var copy = new ProgressCopy(Path.Combine(game.DataDir, "CloudDevice"));
+        Assert.Contains("\"26\"", File.ReadAllText(copy.FilePath));
+        File.WriteAllText(copy.FilePath, """{"Commodities":"oops"}""");
+        DamageRecord("not json {");
+
+        using var again = StartAgain(out _);
+
+        Assert.Equal(25, CommodityAccounts.GetDiamonds());
+        Assert.True(PlayerProgressService.IsInitialized());
+    }
+
+    [Fact]
+    public void A_reset_removes_the_devices_copy_so_the_next_player_starts_new()
+    {
+        EarnAndStore();
+        var copy = new ProgressCopy(Path.Combine(game.DataDir, "CloudDevice"));
+        Assert.NotNull(copy.ReadGood());
+
+        Progress.ClearProgress();
+
+        Assert.Null(copy.ReadGood());
+        Assert.False(File.Exists(copy.PreviousPath));
     }
 
     [Fact]
@@ -306,6 +422,75 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Progress.Save();
         Assert.Equal("1", (string?)JsonNode.Parse(Record()!)!["Mine"]);
         Assert.Equal(["save"], after.Heard);
+    }
+
+    /// Writes to the device's records fail (as on a full disk) until the returned switch is disposed.
+    IDisposable FailRecordWrites()
+    {
+        var db = new SqliteConnection("Data Source=" + Path.Combine(game.DataDir, "CloudDevice", "device.db") + ";Pooling=False");
+        db.Open();
+        void Run(string sql)
+        {
+            using var c = db.CreateCommand();
+            c.CommandText = sql;
+            c.ExecuteNonQuery();
+        }
+        Run("CREATE TRIGGER full_disk BEFORE UPDATE ON local_records BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END");
+        return new Undo(() =>
+        {
+            Run("DROP TRIGGER full_disk");
+            db.Dispose();
+        });
+    }
+
+    sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
+    [Fact]
+    public void A_failed_write_is_not_taken_as_stored_and_the_next_store_writes_it()
+    {
+        StartUp();
+        var stored = Record();
+        var writes = Progress.RecordsWritten;
+        using (FailRecordWrites())
+        {
+            CommodityAccounts.CreditDiamonds(5, "test");
+            Progress.Save();
+            Assert.Equal(stored, Record());
+            Assert.Equal(writes, Progress.RecordsWritten);
+            Assert.Equal(1, game.Engine.Log.ErrorCount);
+        }
+
+        Progress.Save();        // the document has not changed since the failed store
+
+        Assert.Equal("25", (string?)JsonNode.Parse(Record()!)!["Commodities"]!["Diamonds"]);
+        Assert.Equal(writes + 1, Progress.RecordsWritten);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_store_that_failed_is_tried_again_at_quit_and_one_that_still_fails_is_logged(bool stillFailing)
+    {
+        StartUp();
+        var errors = new List<string>();
+        game.Engine.Log.MessageLogged += (message, _, type) =>
+        {
+            if (type == LogType.Error) errors.Add(message);
+        };
+        var failing = FailRecordWrites();
+        CommodityAccounts.CreditDiamonds(5, "test");
+        Progress.Save();
+        if (!stillFailing) failing.Dispose();
+
+        game.Engine.Shutdown();
+
+        if (stillFailing) failing.Dispose();
+        using var again = new GameTestHost(Settings, game.DataDir);
+        Assert.Equal(stillFailing ? null : "25", (string?)JsonNode.Parse(Record()!)!["Commodities"]?["Diamonds"]);
+        Assert.Equal(stillFailing, errors.Contains("The progress could not be stored at quit; changes since the last store are lost."));
     }
 
     [Theory]

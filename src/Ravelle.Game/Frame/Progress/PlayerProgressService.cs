@@ -79,8 +79,11 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
     Routine? backupRoutine;
     bool initialised;
     bool loaded;
+    // The text last read from or written to the dataset; always one that passed the check.
     string lastStoredText = "";
     double? lastStoreTime;
+    ProgressCopy? copy;
+    string? copiedText;
 
     string countrySelection = "";
     int videoFinishes, videoFinishesSecondNetwork, interstitials, nativeImpressions, rewardedNativeImpressions, bannerImpressions;
@@ -258,6 +261,7 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         dataset.OnSyncFailure += OnSyncFailure;
         dataset.OnSyncConflict = OnSyncConflict;
         dataset.OnDatasetDeleted = OnDatasetDeleted;
+        copy ??= new ProgressCopy(CloudSystem.Current.DeviceDirectory);
         try
         {
             LoadFromDataset();
@@ -280,7 +284,10 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         }
     }
 
-    /// Reads the record and applies it when its text changed; true when it did.
+    /// Reads the record and applies it when its text changed; true when it did. A record that is missing or fails
+    /// the check is never applied: the last good document (the one in memory, else this device's copy) stays and is
+    /// written back over it. Only with no good document anywhere is the player told (the failed-read box, or for
+    /// a returning player's missing record the reset offer).
     public bool LoadFromDataset()
     {
         var set = dataset ?? throw new InvalidOperationException("The progress dataset is not open.");
@@ -300,6 +307,28 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
             throw new ProgressLoadException(ReadFailedText, e);
         }
 
+        if (loaded && text == lastStoredText) return false;
+        var parsed = ProgressDocumentCheck.Parse(text, out var fault);
+        if (parsed is null)
+        {
+            var good = loaded ? lastStoredText : copy?.ReadGood();
+            if (good is null) return StartWithoutGoodDocument(set, text, fault, identity);
+            if (string.IsNullOrEmpty(text)) Log.Warning("The progress record is missing; the last good document is put back.");
+            else Log.Error("The progress record is damaged (" + fault + "); the last good document is kept.");
+            GameUtils.LogEvent("ProgressRecordRestored", loaded ? "memory" : "copy", fault, 0);
+            if (set.Put(PrefsKeys.ProgressRecord, good)) RecordsWritten++;
+            if (loaded) return false;
+            text = good;
+            parsed = ProgressDocumentCheck.Parse(good, out _)!;
+        }
+        Apply(text!, parsed, identity);
+        return true;
+    }
+
+    /// No good document on this device: a first launch starts a new player; a returning player's missing record
+    /// offers the reset and a damaged one shows the failed-read box. Both throw ProgressLoadException.
+    bool StartWithoutGoodDocument(Dataset set, string? text, string fault, string identity)
+    {
         if (string.IsNullOrEmpty(text))
         {
             if (!AnalyticsService.IsFirstLaunch())
@@ -309,19 +338,31 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
                     string.Format(CultureInfo.InvariantCulture, "sizeBytes:{0}, nRec:{1}, ", set.GetTotalSizeInBytes(), set.RecordCount), 0);
                 throw new ProgressLoadException(EmptyProgressText);
             }
-            text = "{}";
-            if (set.Put(PrefsKeys.ProgressRecord, text)) RecordsWritten++;
+            const string fresh = "{}";
+            if (set.Put(PrefsKeys.ProgressRecord, fresh)) RecordsWritten++;
+            Apply(fresh, new JsonObject(), identity);
+            return true;
         }
+        GameUtils.LogException("The progress record is damaged (" + fault + ") and no good copy is kept.", false);
+        DialogService.Get().ShowMessage("Error", ReadFailedText, MessageBoxType.NoButtons);
+        throw new ProgressLoadException(ReadFailedText);
+    }
 
-        if (text == lastStoredText) return false;
-        // Parsed before it is kept, so a record that fails to parse is read again next time.
-        var parsed = JsonNode.Parse(text) as JsonObject ?? new JsonObject();
+    void Apply(string text, JsonObject parsed, string identity)
+    {
         lastStoredText = text;
         Document = parsed;
         loaded = true;
+        KeepCopy(text);
         ApplyProgressJson();
         if (identity.Length > 0 && GameUtils.IsAnalyticsReady()) Analytics.Current.SetUserId(StripIdentityId(identity));
-        return true;
+    }
+
+    /// The device's last good copy follows every good text the dataset holds.
+    void KeepCopy(string text)
+    {
+        if (copy is null || text == copiedText) return;
+        if (copy.Write(text)) copiedText = text;
     }
 
     /// Reads this service's keys, then lets the accounts, indices and observers read theirs.
@@ -384,9 +425,13 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
 
     /// Writes every owner's keys and puts the text in the dataset when it changed. Nothing before the first
     /// load, before initialisation or under a conflict hold; an observer that throws ends this store.
-    public void StoreProgress()
+    public void StoreProgress() => TryStore();
+
+    /// False when the document is not on disk: an observer threw or the write failed. The text counts as stored
+    /// only once the write succeeded, so a failed one is tried again by the next store.
+    bool TryStore()
     {
-        if (!loaded || !initialised || ConflictHold || dataset is null) return;
+        if (!loaded || !initialised || ConflictHold || dataset is null) return true;
         var doc = Document;
         WriteOwnKeys(doc);
         CommodityAccounts.WriteToProgress(doc);
@@ -397,13 +442,16 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         catch (Exception e)
         {
             Log.Exception(e, nameof(PlayerProgressService));
-            return;
+            return false;
         }
         var text = doc.ToJsonString();
-        if (text == lastStoredText) return;
+        if (text == lastStoredText) return true;
+        if (!dataset.Put(PrefsKeys.ProgressRecord, text)) return false;     // logged by the dataset
         lastStoredText = text;
-        if (dataset.Put(PrefsKeys.ProgressRecord, text)) RecordsWritten++;
+        RecordsWritten++;
         lastStoreTime = Time.RealtimeSinceStartup;
+        KeepCopy(text);
+        return true;
     }
 
     void WriteOwnKeys(JsonObject doc)
@@ -591,6 +639,8 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         ClearProgressIndices();
         CommodityAccounts.ResetAll();
         dataset?.WipeLocalData();
+        copy?.Delete();
+        copiedText = null;
         lastStoredText = "";
         videoFinishes = videoFinishesSecondNetwork = interstitials = nativeImpressions = rewardedNativeImpressions = bannerImpressions = 0;
         purchaseSpend = 0;
@@ -741,17 +791,24 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         failed?.Invoke(SyncFailedCode);
     }
 
-    /// The cloud copy wins. The hold is set first: a store between this and the queued action would otherwise
-    /// overwrite the resolved record.
+    /// The cloud copy wins, unless it fails the check and this device's passes: a damaged copy never wins, and
+    /// ours goes back over it. When the cloud's won, the hold is set first: a store between this and the queued
+    /// action would otherwise overwrite the resolved record.
     bool OnSyncConflict(Dataset set, IList<SyncConflict> conflicts)
     {
-        conflictHold = true;
-        GameUtils.LogEvent("SyncConflict", set.Name, "", 0);
-        set.Resolve(conflicts.Select(c => c.ResolveWithRemoteRecord()).ToList());
+        var resolved = conflicts.Select(c => KeepsLocal(c) ? c.ResolveWithLocalRecord() : c.ResolveWithRemoteRecord()).ToList();
+        var cloudWon = conflicts.Any(c => !KeepsLocal(c));
+        if (cloudWon) conflictHold = true;
+        else Log.Error("The cloud's progress record is damaged; this device's is kept and sent back.");
+        GameUtils.LogEvent("SyncConflict", set.Name, cloudWon ? "" : "damaged cloud copy", 0);
+        set.Resolve(resolved);
         Interlocked.Increment(ref conflictCount);
-        RunOnMainThread(RunConflictAction);
+        if (cloudWon) RunOnMainThread(RunConflictAction);
         return true;
     }
+
+    static bool KeepsLocal(SyncConflict c) => c.Key == PrefsKeys.ProgressRecord &&
+        !ProgressDocumentCheck.IsGood(c.RemoteRecord.Value) && ProgressDocumentCheck.IsGood(c.LocalRecord.Value);
 
     void RunConflictAction() => conflictAction?.Invoke();
 
@@ -935,7 +992,8 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
     {
         if (!initialised) return;
         TellLeaving();
-        StoreProgress();
+        // The last chance for a write that failed before: one that fails now loses the changes since the last store.
+        if (!TryStore()) Log.Error("The progress could not be stored at quit; changes since the last store are lost.");
     }
 
     void TellLeaving()

@@ -57,6 +57,10 @@ public sealed class CloudCredentials
         if (!result.Ok) return result.Error;
         var session = result.Value!;
         if (session.MergedFrom is not null) cloud.Device.MoveDatasets(session.MergedFrom, session.IdentityId);
+        // The cloud no longer knows the identity this device held (its database was lost or rebuilt): the copies
+        // here are all that is left of it, so they go to the new identity and up at its next sync.
+        else if (cached is { } held && held.Identity != session.IdentityId && !cloud.Service.IdentityExists(held.Identity))
+            cloud.Device.MoveDatasets(held.Identity, session.IdentityId);
         cloud.Device.CacheIdentity(IdentityPoolId, session.IdentityId, session.Secret);
         return null;
     }

@@ -206,6 +206,36 @@ public class DatasetSyncTests
     }
 
     [Fact]
+    public void A_login_whose_identity_the_cloud_lost_takes_the_devices_copies_to_the_new_identity_and_uploads_them()
+    {
+        using var devices = new CloudDevices();
+        var first = devices.Add("1001");
+        var lost = first.Id;
+        first.Progress.Put(Key, "kept");
+        first.SyncNow();
+        var dataDir = first.Engine.DataDir;
+        first.Engine.Host.Dispose();
+        foreach (var file in Directory.GetFiles(devices.CloudDir, "cloud.db*")) File.Delete(file);
+
+        using var again = new Support.TestEngine(dataDir: dataDir);
+        var cloud = CloudSystem.Install(again.Engine, devices.CloudDir);
+        using (again.Use())
+        {
+            var credentials = new CloudCredentials(CloudDevices.Pool, CloudDevices.Region);
+            Assert.Null(credentials.AddLogin(CloudDevices.Provider, devices.IssueToken("1001")));
+            Assert.NotEqual(lost, credentials.GetIdentityId());
+            var progress = new CloudSyncManager(credentials, CloudDevices.Region).OpenOrCreateDataset("progress");
+            Assert.Equal("kept", progress.Get(Key));
+            progress.SynchronizeAsync();
+        }
+        Assert.True(again.RunUntil(() => cloud.PendingRequests == 0, 5f));
+
+        var other = devices.Add("1001");
+        other.SyncNow();
+        Assert.Equal("kept", other.Progress.Get(Key));
+    }
+
+    [Fact]
     public void Removing_the_login_leaves_the_device_a_fresh_anonymous_identity()
     {
         using var devices = new CloudDevices();
