@@ -68,11 +68,12 @@ public sealed class NetsRunTests : IDisposable
         var bat = json["netsBatting"]!;
         Assert.Equal(batting, (string?)bat["batting"]);
         var strokes = deliveries.Count(d => d!["stroke"] is not null);
-        // A delivery still in play when the run stops has its stroke counted but not yet listed with it.
+        // A delivery still in play when the run stops has its stroke (and its hit) counted but not yet listed with it.
         var nets = json["nets"]!;
         var inPlay = (int)nets["released"]! > (int)nets["ended"]! ? 1 : 0;
         Assert.InRange((int)bat["strokes"]!, strokes, strokes + inPlay);
-        Assert.Equal(deliveries.Count(d => d!["stroke"]?["hit"]?.GetValue<bool>() == true), (int)bat["hits"]!);
+        var hits = deliveries.Count(d => d!["stroke"]?["hit"]?.GetValue<bool>() == true);
+        Assert.InRange((int)bat["hits"]!, hits, hits + inPlay);
         if (batting == "computer") Assert.True(strokes >= 2, $"{strokes} strokes of the computer");
         else Assert.Equal(0, strokes);   // nobody pressed a key
         // The batting keys are shown only to a person who bats.

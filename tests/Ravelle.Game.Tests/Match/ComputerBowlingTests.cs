@@ -225,11 +225,11 @@ public sealed class ComputerBowlingTests
     }
 
     [Theory]
-    // runs, deliveries, target run rate → loMatchNoball [1, 2, 1, 8] at (q / rate)²
-    [InlineData(12, 12, 1f, 3f)]
-    [InlineData(24, 12, 1f, 8f)]
-    [InlineData(0, 0, 1f, 1f)]
-    [InlineData(6, 12, 0f, 1f)]     // no target rate: x is 0
+    // runs, deliveries, target run rate → loMatchNoball [0.5, 1, 0.5, 4] at (q / rate)²
+    [InlineData(12, 12, 1f, 1.5f)]
+    [InlineData(24, 12, 1f, 4f)]
+    [InlineData(0, 0, 1f, 0.5f)]
+    [InlineData(6, 12, 0f, 0.5f)]   // no target rate: x is 0
     public void The_limited_overs_no_ball_chance_follows_the_run_rate(int runs, int deliveries, float rate, float chance)
     {
         using var rig = new GameSceneRig(mode: GameMode.QuickMatch);
