@@ -199,7 +199,8 @@ public class Splash : Behaviour
     {
         if (TipLabel is null) return;
         var lines = (Resources.LoadText(TipsResource) ?? "").Split('\n');
-        var index = Prefs.GetInt(TipIndexPref, -1);
+        // A stored index below "none shown yet" (a hand-edited or damaged preference) starts the tips again.
+        var index = Math.Max(-1, Prefs.GetInt(TipIndexPref, -1));
         var energyOn = IsEnergyFeatureOn();
         for (var tries = 0; tries <= lines.Length; tries++)
         {
