@@ -335,8 +335,8 @@ public class Splash : Behaviour
     public static void InitAccountsFromProgress(JsonObject document)
     {
         SetNewProgressDefaults(document);
-        CommodityAccounts.RegisterAccount("Diamonds", IntAt(document, "Commodities", "Diamonds"), AccountThresholds, true);
-        CommodityAccounts.RegisterAccount("Lives", IntAt(document, "Commodities", "Lives"), AccountThresholds, true);
+        CommodityAccounts.RegisterStoredAccount("Diamonds", document["Commodities"], AccountThresholds, true);
+        CommodityAccounts.RegisterStoredAccount("Lives", document["Commodities"], AccountThresholds, true);
         // Settings may drop or reorder indices: start the list again so experience stays index 0.
         PlayerProgressService.ClearProgressIndices();
         foreach (var entry in IndexEntries())
