@@ -17,6 +17,11 @@ public static class Program
             return 2;
         }
         if (options.CompressFile is { } path) return CompressFileTool.Run(path);
+        if (DataFolders.Prepare(options) is { } folderError)
+        {
+            Console.Error.WriteLine(folderError);
+            return 2;
+        }
         using var dataFolder = DataFolderGuard.Take(options, Console.Error, out var refused);
         if (dataFolder is null) return refused;
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);

@@ -27,16 +27,22 @@ public static class Lzf
     public static byte[] Decompress(ReadOnlySpan<byte> input, out int attempts) =>
         Search(input, NativeDecompress, "decompress", out attempts);
 
+    /// A stream whose output would pass `maxOutputLength` bytes is refused as corrupt, before a buffer of
+    /// that size is ever taken.
+    public static byte[] Decompress(ReadOnlySpan<byte> input, long maxOutputLength) =>
+        Search(input, NativeDecompress, "decompress", out _, maxOutputLength);
+
     /// The largest output a stream of `inputLength` bytes may give, in either direction.
     public static long MaxOutputLength(int inputLength) => 88L * inputLength + 16;
 
-    internal static byte[] Search(ReadOnlySpan<byte> input, Codec codec, string what, out int attempts)
+    internal static byte[] Search(ReadOnlySpan<byte> input, Codec codec, string what, out int attempts,
+        long maxOutputLength = long.MaxValue)
     {
         attempts = 0;
         // The codec's 0 is also its answer to an empty input, and decompress reads a byte past an empty one.
         if (input.IsEmpty) return [];
 
-        var limit = Math.Min(MaxOutputLength(input.Length), Array.MaxLength);
+        var limit = Math.Min(Math.Min(MaxOutputLength(input.Length), Array.MaxLength), Math.Max(maxOutputLength, 1));
         long size = 2L * input.Length;
         while (true)
         {
@@ -50,8 +56,9 @@ public static class Lzf
             if (errno != 0 && errno != E2BIG)
                 throw new InvalidDataException($"LZF {what} failed: corrupt stream (errno {errno}).");
             if (output.Length >= limit)
-                throw new InvalidDataException(
-                    $"LZF {what} failed: the output would pass {limit} bytes for {input.Length} bytes of input, more than any stream expands.");
+                throw new InvalidDataException(limit == maxOutputLength
+                    ? $"LZF {what} failed: the output would pass the bound of {limit} bytes."
+                    : $"LZF {what} failed: the output would pass {limit} bytes for {input.Length} bytes of input, more than any stream expands.");
             size *= 2;
         }
     }

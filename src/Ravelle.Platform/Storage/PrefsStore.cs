@@ -102,6 +102,9 @@ public sealed class PrefsStore
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
+                MoveAsideFolder(TempPath!);
+                MoveAsideFolder(FilePath);
+                MoveAsideFolder(BackupPath!);
                 using (var fs = new FileStream(TempPath!, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
                     fs.Write(bytes);
@@ -116,6 +119,18 @@ public sealed class PrefsStore
                 throw;
             }
         }
+    }
+
+    /// A folder standing where one of the store's files goes would fail every save; it is moved aside under a
+    /// free name (kept, not deleted) and the save goes on.
+    void MoveAsideFolder(string path)
+    {
+        if (!Directory.Exists(path)) return;
+        var aside = path + ".folder";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+            aside = path + ".folder" + n.ToString(CultureInfo.InvariantCulture);
+        Directory.Move(path, aside);
+        warn?.Invoke($"A folder stood where the preferences keep {Path.GetFileName(path)}; moved it to {Path.GetFileName(aside)}.");
     }
 
     byte[] Serialise()

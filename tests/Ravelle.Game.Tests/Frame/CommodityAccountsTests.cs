@@ -207,4 +207,40 @@ public sealed class CommodityAccountsTests : IDisposable
         Splash.InitAccountsFromProgress(doc);
         Assert.Equal((45, 0, 0), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetDiamondsBand(), CommodityAccounts.GetCoins()));
     }
+
+    [Theory]
+    [InlineData("""{ "Diamonds": "45" }""", 45, false)]
+    [InlineData("""{ "Diamonds": 45 }""", 45, false)]
+    [InlineData("""{ "Diamonds": "0" }""", 0, false)]
+    [InlineData("""{ }""", 0, false)]
+    [InlineData("""{ "Diamonds": "-3" }""", 12, true)]
+    [InlineData("""{ "Diamonds": "oops" }""", 12, true)]
+    [InlineData("""{ "Diamonds": "" }""", 12, true)]
+    [InlineData("""{ "Diamonds": null }""", 12, true)]
+    [InlineData("""{ "Diamonds": "99999999999" }""", 12, true)]
+    [InlineData("""{ "Diamonds": { "n": 1 } }""", 12, true)]
+    public void A_stored_balance_that_is_not_a_count_keeps_the_last_good_one(string wallet, int expected, bool refused)
+    {
+        CommodityAccounts.RegisterAccount("Diamonds", 12, Bands, true);
+
+        CommodityAccounts.RegisterStoredAccount("Diamonds", JsonNode.Parse(wallet), Bands, true);
+
+        Assert.Equal(expected, CommodityAccounts.GetDiamonds());
+        Assert.Equal(refused ? 1 : 0, errors.Count(e => e.StartsWith("Stored balance of Diamonds refused", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_refused_balance_of_an_account_not_yet_registered_starts_at_zero_and_the_progress_keeps_its_other_balances()
+    {
+        var doc = JsonNode.Parse("""{ "Commodities": { "Diamonds": "-40", "Lives": "7" } }""")!.AsObject();
+
+        Splash.InitAccountsFromProgress(doc);
+
+        Assert.Equal((0, 7), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));
+        CommodityAccounts.CreditDiamonds(30, "test");
+        doc["Commodities"]!["Lives"] = "many";
+        // Applied again, both bad balances keep what the accounts hold.
+        Splash.InitAccountsFromProgress(doc);
+        Assert.Equal((30, 7), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));
+    }
 }

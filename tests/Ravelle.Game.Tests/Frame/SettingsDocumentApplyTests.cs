@@ -126,12 +126,13 @@ public sealed class SettingsDocumentApplyTests : IDisposable
     [Theory]
     [InlineData("{ \"Marker\": ", "")]
     [InlineData("null", "")]
+    [InlineData("{ \"build_version\": \"@\", \"Marker\": \"new\", \"dupX\": 1, \"dupX\": 2 }", "")]
     [InlineData("{ \"build_version\": \"0.0.1\", \"Marker\": \"new\" }", "App version and version in AppSettings does not match. Src: FromTest")]
     public void A_document_that_does_not_parse_or_is_of_another_version_is_refused_and_nobody_is_told(string text, string exception)
     {
         service.AddObserver(new Recorder("a", calls));
 
-        Assert.False(service.ApplySettingsText(text, "FromTest"));
+        Assert.False(service.ApplySettingsText(text.Replace("@", Version), "FromTest"));
 
         game.RunFrames(1);
         Assert.Empty(calls);
@@ -140,6 +141,7 @@ public sealed class SettingsDocumentApplyTests : IDisposable
         Assert.Equal(exception.Length == 0 ? [] : [exception], exceptions);
         // Only a text that did not parse is reported as corrupt; a wrong version is the fatal exception alone.
         Assert.Equal(exception.Length == 0 ? 1 : 0, Settings().Count(s => s.Action == "Corrupt"));
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
     }
 
     [Fact]
@@ -152,6 +154,17 @@ public sealed class SettingsDocumentApplyTests : IDisposable
         Assert.NotNull(box);
         Assert.True(box!.IsShown());
         Assert.Equal("New Game Data", box.TitleLabel!.Text);
+    }
+
+    [Fact]
+    public void A_downloaded_message_of_one_long_word_is_cut_before_it_is_shown()
+    {
+        MessageBoxPrefab.Register(game.Engine.Templates);
+        var word = new string('w', 200_000);
+        Assert.True(service.ApplySettingsText(Doc("new", extra: $$""", "newAppSettingsDownloadedMsg": "{{word}}" """), "FromTest"));
+
+        var body = DialogService.Get().GetMessageDialog()!.BodyLabel!.Text;
+        Assert.Equal(new string('w', SettingsText.MaxMessageLength), body);
     }
 
     [Fact]

@@ -77,10 +77,12 @@ public class SettingsDocumentLoadTests
     [InlineData("another version", "{ \"build_version\": \"0.0.0-old\", \"Marker\": \"cached\" }", null)]
     [InlineData("unparsable", "{ \"build_version\": ", "Bundle or Cached AppSettingsJson parsing failed")]
     [InlineData("no root", "null", null)]
+    [InlineData("duplicate key", "{ \"build_version\": \"@\", \"dupX\": 1, \"dupX\": 2 }", "Bundle or Cached AppSettingsJson parsing failed")]
     public void A_cache_that_cannot_be_used_is_dropped_with_meta_and_pull_time_and_the_built_in_copy_is_due_a_pull_at_once(
         string why, string cached, string? error)
     {
         _ = why;
+        cached = cached.Replace("@", Version);
         var (host, sink, errors) = Start(() =>
         {
             Prefs.SetString(AppSettingsService.DocumentKey, cached);
@@ -156,6 +158,26 @@ public class SettingsDocumentLoadTests
         {
             Assert.Equal("", AppSettingsService.GetCachedSettingsTime());
             Assert.Equal(["Cached AppSettings.json.meta: Json parsing failed"], errors);
+        }
+    }
+
+    [Theory]
+    [InlineData("a long time", "{ \"time\": \"@\", \"size\": \"1\" }")]
+    [InlineData("a size that is not a number", "{ \"time\": \"T1\", \"size\": \"one\" }")]
+    [InlineData("a long meta", "{ \"time\": \"T1\", \"size\": \"1\", \"pad\": \"@\" }")]
+    public void A_stored_meta_no_download_could_have_stored_is_dropped_and_the_time_is_empty(string why, string meta)
+    {
+        _ = why;
+        var (host, _, errors) = Start(() =>
+        {
+            Prefs.SetString(AppSettingsService.DocumentKey, Doc(Version));
+            Prefs.SetString(AppSettingsService.MetaKey, meta.Replace("@", new string('7', 100_000)));
+        });
+        using (host)
+        {
+            Assert.Equal("", AppSettingsService.GetCachedSettingsTime());
+            Assert.False(Prefs.HasKey(AppSettingsService.MetaKey));
+            Assert.StartsWith("Cached AppSettings.json.meta refused: ", Assert.Single(errors));
         }
     }
 

@@ -134,6 +134,8 @@ public sealed class SettingsDownloadTests : IDisposable
     {
         { "bad LZF", [0xE0, 0xFF, 0x01], false },
         { "bad JSON", Packed("{ \"Marker\": "), false },
+        { "duplicate key", Packed(Doc("new", """, "Sub": { "dupX": 1, "dupX": 2 }""")), false },
+        { "past the size bound", Packed(Doc("new", $$""", "Pad": "{{new string(' ', SettingsDocument.MaxBytes)}}" """)), false },
         { "throwing observer", Packed(Doc("new")), true },
     };
 
@@ -152,7 +154,71 @@ public sealed class SettingsDownloadTests : IDisposable
         Assert.StartsWith("jmeta_time: T2, path:" + Folder + "AppSettings.json.gz?t=", label);
         Assert.Equal(Meta, Prefs.GetString(AppSettingsService.MetaKey));
         Assert.Equal("old", AppSettingsService.GetString("Marker", ""));
+        Assert.Equal(7, AppSettingsService.GetInt("Sub.dupX", 7));
         Assert.False(Prefs.HasKey(AppSettingsService.DocumentKey));
+        // A document that is not one is the refusal the pull expects; only a failing observer is a fault.
+        Assert.Equal(failingObserver ? 1 : 0, game.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_downloaded_document_of_another_version_is_refused_as_a_given_text_is()
+    {
+        service.AddObserver(new Recorder(calls));
+        var text = """{ "build_version": "0.0.1", "Marker": "new" }""";
+        web.Respond(Folder + "AppSettings.jmeta", Meta).Respond(Folder + "AppSettings.json.gz", Packed(text));
+
+        Pull();
+
+        Assert.Empty(calls);
+        Assert.Equal("old", AppSettingsService.GetString("Marker", ""));
+        Assert.False(Prefs.HasKey(AppSettingsService.DocumentKey));
+        Assert.DoesNotContain(sink.Lines, l => (string?)l["params"]?["action"] is "Corrupt" or "Downloaded");
+        var exception = Assert.Single(sink.Events("Exception"));
+        Assert.StartsWith("App version and version in AppSettings does not match. Src: " + Folder, (string)exception["params"]!["description1"]!);
+        // Its meta is kept, so the same document is not fetched at every pull.
+        Assert.Equal(Meta, Prefs.GetString(AppSettingsService.MetaKey));
+    }
+
+    public static TheoryData<string, string> CorruptMetas => new()
+    {
+        { "a long time", $$"""{ "time": "{{new string('7', 100_000)}}", "size": "120" }""" },
+        { "a time with a line break", """{ "time": "T2\nT3", "size": "120" }""" },
+        { "no time", """{ "size": "120" }""" },
+        { "a size that is not a number", """{ "time": "T2", "size": "12 kB" }""" },
+        { "no size", """{ "time": "T2" }""" },
+        { "a long meta", $$"""{ "time": "T2", "size": "120", "pad": "{{new string('x', 5000)}}" }""" },
+        { "not an object", """["T2", "120"]""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptMetas))]
+    public void A_meta_without_a_short_time_and_a_numeric_size_refuses_the_download_and_is_not_stored(string why, string meta)
+    {
+        _ = why;
+        web.Respond(Folder + "AppSettings.jmeta", meta).Respond(Folder + "AppSettings.json.gz", Packed(Doc("new")));
+
+        Pull();
+
+        Assert.Equal([Folder + "AppSettings.jmeta"], Fetched());
+        var (category, action, label) = Assert.Single(sink.Lines.Where(l => (string?)l["type"] == "event")
+            .Select(l => ((string)l["params"]!["category"]!, (string)l["params"]!["action"]!, (string)l["params"]!["label1"]!)));
+        Assert.Equal(("NewAppSettingsMeta", "Corrupt"), (category, action));
+        Assert.StartsWith(Folder + "AppSettings.jmeta?t=", label);
+        Assert.False(Prefs.HasKey(AppSettingsService.MetaKey));
+        Assert.Equal("old", AppSettingsService.GetString("Marker", ""));
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
+    [Fact]
+    public void A_numeric_size_may_be_written_as_a_number()
+    {
+        web.Respond(Folder + "AppSettings.jmeta", """{ "time": "2026-12-30T17:49:00Z", "size": 120 }""")
+            .Respond(Folder + "AppSettings.json.gz", Packed(Doc("new")));
+
+        Pull();
+
+        Assert.Equal("new", AppSettingsService.GetString("Marker", ""));
+        Assert.Equal("2026-12-30T17:49:00Z", AppSettingsService.GetCachedSettingsTime());
     }
 
     [Fact]

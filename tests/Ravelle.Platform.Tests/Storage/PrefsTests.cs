@@ -125,6 +125,35 @@ public sealed class PrefsTests : IDisposable
             Assert.Equal(("file", 1), (t.Engine.Prefs.LoadedFrom, t.Engine.Prefs.GetInt("level")));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(".bak")]
+    [InlineData(".tmp")]
+    public void A_folder_where_a_store_file_goes_is_moved_aside_and_saves_work(string suffix)
+    {
+        using (var t = Start())
+        using (t.Use()) Prefs.SetInt("level", 1);
+        File.Delete(FilePath + suffix);
+        Directory.CreateDirectory(Path.Combine(FilePath + suffix, "inside"));
+        Directory.CreateDirectory(FilePath + suffix + ".folder");
+
+        using (var t = Start())
+        using (t.Use())
+        {
+            Prefs.SetInt("level", 2);
+            Prefs.Save();
+            Prefs.SetInt("level", 3);
+            Prefs.Save();
+            Assert.Equal(1, t.Engine.Log.WarningCount);
+            Assert.Equal(0, t.Engine.Log.ExceptionCount);
+        }
+        using (var t = Start())
+            Assert.Equal(("file", 3), (t.Engine.Prefs.LoadedFrom, t.Engine.Prefs.GetInt("level")));
+        // The folder is kept, under a name that takes nothing else's place.
+        Assert.True(Directory.Exists(Path.Combine(FilePath + suffix + ".folder2", "inside")));
+        Assert.True(File.Exists(FilePath + ".bak"));
+    }
+
     [Fact]
     public void With_both_copies_damaged_the_store_starts_empty_and_says_so()
     {

@@ -149,6 +149,35 @@ public class LabelTests
         Assert.True(l.PrintedSize.X <= 250.5f);
     }
 
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("Opening ", " over")]
+    public void An_unbroken_word_wraps_between_characters_measuring_in_proportion_to_its_length(string before, string after)
+    {
+        using var t = new TestEngine();
+        using var _ = t.Use();
+        var word = string.Concat(Enumerable.Repeat("wicketkeeper", 2000));
+        var text = before + word + after;
+        var l = MakeLabel(t, text, LabelOverflow.ClampContent, 300, 1_000_000);
+        var original = TextMetrics.Measurer;
+        var counter = new CountingMeasurer(original, Environment.CurrentManagedThreadId);
+        string[] lines;
+        TextMetrics.Measurer = counter;
+        try { lines = l.ProcessedText.Split('\n'); }
+        finally { TextMetrics.Measurer = original; }
+
+        // Every character is kept, each line fits and is full: one more character would not fit.
+        Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
+        var px = MathF.Round(l.PrintedFontSize * 720f / 933f);
+        var wrap = 300 * 720f / 933f + 0.01f;
+        var wordLines = lines.Where(x => !x.Contains(' ') && x.Length > 0).ToArray();
+        Assert.True(wordLines.Length > 100);
+        Assert.All(wordLines, x => Assert.True(TextMetrics.Measure(x, px).X <= wrap));
+        Assert.All(wordLines[1..^1], x => Assert.True(TextMetrics.Measure(x + "w", px).X > wrap));
+        // A layout that measured the rest of the word for each line would count hundreds of times its length.
+        Assert.InRange(counter.Characters, text.Length, 40L * text.Length);
+    }
+
     [Fact]
     public void Explicit_line_breaks_are_kept()
     {

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Data;
 
 namespace Ravelle.Game.Frame.Progress;
 
@@ -33,6 +35,22 @@ public sealed class CommodityAccounts
     /// Registering an id again replaces its account, balance included.
     public static void RegisterAccount(string id, int balance, IReadOnlyList<int> bandThresholds, bool reportTransactions) =>
         Get().accounts[id] = new CommodityAccount(id, balance, bandThresholds, reportTransactions);
+
+    /// Registers an account from the balance stored under `wallet` (the progress document's "Commodities").
+    /// A stored balance that is not a whole number of zero or more is no balance: the account keeps the one it
+    /// had (0 for an account not yet registered), and the error is logged, so a damaged value is never saved back
+    /// as a reset or a debt. A missing balance is 0.
+    public static void RegisterStoredAccount(string id, JsonNode? wallet, IReadOnlyList<int> bandThresholds, bool reportTransactions)
+    {
+        // A document of an older build may lack a balance: that one starts at 0, as it always has.
+        var text = Json.HasMember(wallet, id) ? Json.Text(wallet, id) : "0";
+        if (!SettingsText.TryParseInt(text, out var balance) || balance < 0)
+        {
+            balance = Existing?.accounts.GetValueOrDefault(id)?.Balance ?? 0;
+            Log.Error($"Stored balance of {id} refused (\"{(text.Length > 40 ? text[..40] + "..." : text)}\"); keeping {balance}.");
+        }
+        RegisterAccount(id, balance, bandThresholds, reportTransactions);
+    }
 
     public static CommodityAccount? GetAccount(string id) => Get().accounts.GetValueOrDefault(id);
 

@@ -142,7 +142,7 @@ public sealed class AppSettingsService : Behaviour
 
             documentText = text;
             var root = document;
-            var parsed = Json.Parse(text, out var error);
+            var parsed = SettingsDocument.Build(text, out var error);
             if (parsed is null && error is not null)
             {
                 if (!fromCache)
@@ -184,13 +184,30 @@ public sealed class AppSettingsService : Behaviour
         cachedMetaTime = "";
         var text = Prefs.GetString(MetaKey);
         if (text.Length == 0) return;
+        if (text.Length > SettingsMeta.MaxTextLength)
+        {
+            DropCachedMeta($"{text.Length} characters");
+            return;
+        }
         var meta = Json.Parse(text, out var error);
         if (meta is null && error is not null)
         {
             Log.Error("Cached AppSettings.json.meta: Json parsing failed");
             return;
         }
-        cachedMetaTime = GetString("time", "", meta ?? new JsonObject());
+        if (!SettingsMeta.TryRead(meta ?? new JsonObject(), false, out var time, out _, out var why))
+        {
+            DropCachedMeta(why);
+            return;
+        }
+        cachedMetaTime = time;
+    }
+
+    /// A stored meta that no download could have stored goes; the next pull fetches the document again.
+    static void DropCachedMeta(string why)
+    {
+        Log.Error("Cached AppSettings.json.meta refused: " + why);
+        Prefs.DeleteKey(MetaKey);
     }
 
     void ReadCurrentVariant() =>
@@ -271,7 +288,7 @@ public sealed class AppSettingsService : Behaviour
         JsonNode root;
         try
         {
-            var parsed = Json.Parse(text, out var error) ?? throw new InvalidDataException(error ?? "no document");
+            var parsed = SettingsDocument.Build(text, out var error) ?? throw new InvalidDataException(error ?? "no document");
             if (!HasMatchingBuildVersion(parsed))
             {
                 GameUtils.LogException("App version and version in AppSettings does not match. Src: " + source, true);
@@ -282,7 +299,7 @@ public sealed class AppSettingsService : Behaviour
         }
         catch (Exception e)
         {
-            Log.Exception(e, nameof(AppSettingsService));
+            LogRefusal(e, source);
             GameUtils.LogEvent("NewAppSettings", "Corrupt", Label(cachedMetaTime, source), 0, false, false, "NewAppSettingsCorrupt");
             return false;
         }
@@ -298,9 +315,17 @@ public sealed class AppSettingsService : Behaviour
 
     static string Label(string time, string path) => $"jmeta_time: {time}, path:{path}";
 
+    /// A document that is not one (bad stream, bad JSON, a duplicate key, too big) is the refusal the service
+    /// expects and is logged as such; anything else (an observer failing) is a fault and logged as one.
+    static void LogRefusal(Exception e, string source)
+    {
+        if (e is InvalidDataException) Log.Error($"Settings document from {source} refused as corrupt: {e.Message}");
+        else Log.Exception(e, nameof(AppSettingsService));
+    }
+
     static void ShowNewDataMessage(JsonNode root)
     {
-        var message = GetString("newAppSettingsDownloadedMsg", "", root);
+        var message = SettingsText.Cut(GetString("newAppSettingsDownloadedMsg", "", root), SettingsText.MaxMessageLength);
         if (message.Length == 0) return;
         DialogService.Get().ShowMessage("New Game Data", message, MessageBoxType.Ok);
     }
@@ -374,6 +399,12 @@ public sealed class AppSettingsService : Behaviour
                 yield break;
             }
             var metaText = metaRequest.Text;
+            if (metaText.Length > SettingsMeta.MaxTextLength)
+            {
+                Log.Error($"Settings meta refused as corrupt: {metaUrl} has {metaText.Length} characters");
+                GameUtils.LogEvent("NewAppSettingsMeta", "Corrupt", metaUrl, 0);
+                yield break;
+            }
             var meta = Json.Parse(metaText, out var metaError);
             if (meta is null)
             {
@@ -381,8 +412,13 @@ public sealed class AppSettingsService : Behaviour
                 GameUtils.LogEvent("NewAppSettingsMeta", "BadJson", metaUrl, 0);
                 yield break;
             }
-            var newTime = GetString("time", "", meta);
-            var newSize = GetString("size", "", meta);
+            if (!SettingsMeta.TryRead(meta, true, out var newTime, out var newSize, out var metaWhy))
+            {
+                // Kept out of the preferences: the meta is stored, and a long time would be read at every start.
+                Log.Error($"Settings meta refused as corrupt: {metaUrl} {metaWhy}");
+                GameUtils.LogEvent("NewAppSettingsMeta", "Corrupt", metaUrl, 0);
+                yield break;
+            }
             var storedMeta = Prefs.GetString(MetaKey);
             if (storedMeta.Length > 0)
             {
@@ -416,8 +452,15 @@ public sealed class AppSettingsService : Behaviour
             JsonNode root;
             try
             {
-                text = CompressionUtils.DecompressToUtf8Text(body.Bytes);
-                root = Json.Parse(text, out var error) ?? throw new InvalidDataException(error ?? "no document");
+                text = CompressionUtils.DecompressToUtf8Text(body.Bytes, SettingsDocument.MaxBytes);
+                root = SettingsDocument.Build(text, out var error) ?? throw new InvalidDataException(error ?? "no document");
+                if (!HasMatchingBuildVersion(root))
+                {
+                    GameUtils.LogException("App version and version in AppSettings does not match. Src: " + settingsUrl, true);
+                    // The meta is kept so that the same document is not fetched again; a new one comes with a new meta.
+                    Prefs.SetString(MetaKey, metaText);
+                    yield break;
+                }
                 var fetchedVariant = VariantPath;
                 if (root["AnalyticsService"]?["ABNTest"] is JsonObject abn && SelectAbnVariant(abn, out var variant)
                     && variant != fetchedVariant)
@@ -432,7 +475,7 @@ public sealed class AppSettingsService : Behaviour
             }
             catch (Exception e)
             {
-                Log.Exception(e, nameof(AppSettingsService));
+                LogRefusal(e, settingsUrl);
                 Prefs.SetString(MetaKey, metaText);
                 GameUtils.LogEvent("NewAppSettings", "Corrupt", Label(newTime, settingsUrl), 0);
                 yield break;

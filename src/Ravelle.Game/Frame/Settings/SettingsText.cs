@@ -35,4 +35,15 @@ public static partial class SettingsText
         value = t.Equals("true", StringComparison.OrdinalIgnoreCase);
         return value || t.Equals("false", StringComparison.OrdinalIgnoreCase);
     }
+
+    /// Longest message text taken from a settings document: a screenful, far past any real message.
+    public const int MaxMessageLength = 2000;
+
+    /// The text cut to `max` characters, never inside a surrogate pair.
+    public static string Cut(string text, int max)
+    {
+        if (text.Length <= max) return text;
+        var end = char.IsHighSurrogate(text[max - 1]) ? max - 1 : max;
+        return text[..end];
+    }
 }

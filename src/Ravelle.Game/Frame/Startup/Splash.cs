@@ -199,7 +199,8 @@ public class Splash : Behaviour
     {
         if (TipLabel is null) return;
         var lines = (Resources.LoadText(TipsResource) ?? "").Split('\n');
-        var index = Prefs.GetInt(TipIndexPref, -1);
+        // A stored index below "none shown yet" (a hand-edited or damaged preference) starts the tips again.
+        var index = Math.Max(-1, Prefs.GetInt(TipIndexPref, -1));
         var energyOn = IsEnergyFeatureOn();
         for (var tries = 0; tries <= lines.Length; tries++)
         {
@@ -334,8 +335,8 @@ public class Splash : Behaviour
     public static void InitAccountsFromProgress(JsonObject document)
     {
         SetNewProgressDefaults(document);
-        CommodityAccounts.RegisterAccount("Diamonds", IntAt(document, "Commodities", "Diamonds"), AccountThresholds, true);
-        CommodityAccounts.RegisterAccount("Lives", IntAt(document, "Commodities", "Lives"), AccountThresholds, true);
+        CommodityAccounts.RegisterStoredAccount("Diamonds", document["Commodities"], AccountThresholds, true);
+        CommodityAccounts.RegisterStoredAccount("Lives", document["Commodities"], AccountThresholds, true);
         // Settings may drop or reorder indices: start the list again so experience stays index 0.
         PlayerProgressService.ClearProgressIndices();
         foreach (var entry in IndexEntries())

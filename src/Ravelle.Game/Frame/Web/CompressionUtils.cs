@@ -14,6 +14,10 @@ public static class CompressionUtils
     /// The settings download: an LZF stream of UTF-8 text.
     public static string DecompressToUtf8Text(byte[] bytes) => Encoding.UTF8.GetString(Decompress(bytes));
 
+    /// The same, refusing as corrupt (InvalidDataException) a stream that would give more than `maxBytes`.
+    public static string DecompressToUtf8Text(byte[] bytes, int maxBytes) =>
+        Encoding.UTF8.GetString(Lzf.Decompress(bytes, maxBytes));
+
     /// A stream carried in a text as UTF-16 little-endian code units, holding UTF-16 little-endian text.
     public static string DecompressText(string text) =>
         Encoding.Unicode.GetString(Decompress(Encoding.Unicode.GetBytes(text)));

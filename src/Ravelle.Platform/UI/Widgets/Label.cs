@@ -191,34 +191,64 @@ public sealed class Label : Widget
         return lines;
     }
 
+    /// One paragraph wider than the line. Each line measures only about as much text as fits on it, so a long
+    /// unbroken word costs in proportion to its length, not to its length times its lines.
     void WrapParagraph(string plain, int ps, int pe, float wrap, int size, List<(int, int)> lines)
     {
         var start = ps;
         while (start < pe)
         {
-            var best = -1;
-            var j = start;
-            while (true)
+            var fit = FitEnd(plain, start, pe, wrap, size);
+            int best, next;
+            if (fit == pe)
             {
-                var space = plain.IndexOf(' ', j, pe - j);
-                var end = space < 0 ? pe : space;
-                if (end > start && Measure(plain[start..end], size) <= wrap + 0.01f) best = end;
-                else if (end > start) break;
-                if (space < 0) break;
-                j = space + 1;
+                best = pe;
+                next = pe;
             }
-            int next;
-            if (best < 0)
+            else
             {
-                var c = start + 1;
-                while (c < pe && plain[c] != ' ' && Measure(plain[start..(c + 1)], size) <= wrap + 0.01f) c++;
-                best = c;
-                next = best < pe && plain[best] == ' ' ? best + 1 : best;
+                // The last space that ends a fitting line; a space at the start itself ends no line.
+                var space = fit > start ? plain.LastIndexOf(' ', fit, fit - start) : -1;
+                if (space > start)
+                {
+                    best = space;
+                    next = space + 1;
+                }
+                else
+                {
+                    // A word wider than the line is broken between characters, at least one a line.
+                    best = Math.Max(start + 1, fit);
+                    next = best < pe && plain[best] == ' ' ? best + 1 : best;
+                }
             }
-            else next = best < pe ? best + 1 : pe;
             lines.Add((start, best));
             start = next;
         }
+    }
+
+    /// The furthest end in (start, pe] whose text from start fits the line, or start when not even one character
+    /// does: the span is doubled until it passes, then halved down to the edge.
+    int FitEnd(string plain, int start, int pe, float wrap, int size)
+    {
+        bool Fits(int end) => Measure(plain[start..end], size) <= wrap + 0.01f;
+        var good = start;
+        var step = 1;
+        while (true)
+        {
+            var probe = Math.Min(pe, good + step);
+            if (!Fits(probe)) break;
+            good = probe;
+            if (good == pe) return pe;
+            step *= 2;
+        }
+        var bad = Math.Min(pe, good + step);
+        while (bad - good > 1)
+        {
+            var mid = good + (bad - good) / 2;
+            if (Fits(mid)) good = mid;
+            else bad = mid;
+        }
+        return good;
     }
 
     protected internal override void Draw(UiPainter painter, float alpha)
