@@ -298,6 +298,62 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.Single(log.Events("Exception"));
     }
 
+    public static TheoryData<string> DatabaseDamages => new() { "truncated to half", "random bytes over the header", "random bytes throughout" };
+
+    [Theory]
+    [MemberData(nameof(DatabaseDamages))]
+    public void A_damaged_device_database_is_kept_aside_and_rebuilt_with_the_last_good_copy_and_the_player_told_once(string damage)
+    {
+        var good = EarnAndStore();
+        var device = Path.Combine(game.DataDir, "CloudDevice");
+        var path = Path.Combine(device, "device.db");
+        DamageDatabase(path, damage);
+        var damaged = File.ReadAllBytes(path);
+
+        using (var again = StartAgain(out var log))
+        {
+            Assert.True(PlayerProgressService.IsInitialized());
+            Assert.Equal((25, 61), (CommodityAccounts.GetDiamonds(), Progress.GetProgressValue(0)));
+            Assert.Equal(good, Record());
+            var kept = Assert.Single(Directory.GetFiles(device, "device.db" + ".damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+            Assert.Equal(damaged, File.ReadAllBytes(kept));
+            var box = DialogService.Get().GetMessageDialog()!;
+            Assert.True(box.IsShown());
+            Assert.Equal("The progress file on this device was damaged and has been rebuilt. Your last saved progress has been restored.", box.BodyLabel!.Text);
+            Assert.Equal(0, again.Engine.Log.ExceptionCount);
+            Assert.Single(log.Lines, l => (string?)l["params"]?["category"] == "DeviceDatabaseRebuilt");
+        }
+
+        using var next = StartAgain(out var nextLog);
+        Assert.True(PlayerProgressService.IsInitialized());
+        Assert.Equal(25, CommodityAccounts.GetDiamonds());
+        Assert.False(DialogService.Get().GetMessageDialog()?.IsShown() ?? false);
+        Assert.Single(Directory.GetFiles(device, "device.db" + ".damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.DoesNotContain(nextLog.Lines, l => (string?)l["params"]?["category"] == "DeviceDatabaseRebuilt");
+        Assert.Equal(0, next.Engine.Log.ExceptionCount);
+    }
+
+    /// Damage as a disk or a stray tool leaves it: the journal is folded in first so the file holds everything.
+    static void DamageDatabase(string path, string damage)
+    {
+        using (var db = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
+        {
+            db.Open();
+            using var checkpoint = db.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            checkpoint.ExecuteNonQuery();
+        }
+        var bytes = File.ReadAllBytes(path);
+        var random = new Random(24);
+        switch (damage)
+        {
+            case "truncated to half": Array.Resize(ref bytes, bytes.Length / 2); break;
+            case "random bytes over the header": random.NextBytes(bytes.AsSpan(0, 100)); break;
+            default: random.NextBytes(bytes); break;
+        }
+        File.WriteAllBytes(path, bytes);
+    }
+
     [Fact]
     public void A_damaged_newest_copy_gives_way_to_the_one_before_it()
     {

@@ -53,6 +53,8 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
     public const string PoolIdMissingText = "Please setup your the identity pool id in SceneController";
     public const string CloudSetupFailedText = "Unable to create progress file on disk.";
     const int CloudSetupAttempts = 10;
+    public const string DeviceDatabaseRebuiltText = "The progress file on this device was damaged and has been rebuilt. " +
+        "Your last saved progress has been restored.";
     const string ReadFailedText = "Failed to load progress from disk. Please try restarting the app.";
     const string EmptyProgressText = "Progress read from disk is empty. Please try force quitting and restarting the app.\n\n" +
         "Alternatively, you could reset the app. Do you wish to reset the app?";
@@ -84,6 +86,7 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
     double? lastStoreTime;
     ProgressCopy? copy;
     string? copiedText;
+    bool rebuiltTold;
 
     string countrySelection = "";
     int videoFinishes, videoFinishesSecondNetwork, interstitials, nativeImpressions, rewardedNativeImpressions, bannerImpressions;
@@ -275,6 +278,7 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
             Log.Exception(e, nameof(PlayerProgressService));
             return;
         }
+        TellOfRebuiltDatabase();
         if (initialised) return;
         initialised = true;
         foreach (var o in observers.ToArray())
@@ -282,6 +286,16 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
             try { o.OnInitialized(Document); }
             catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         }
+    }
+
+    /// A damaged device database was moved aside at start and the progress put back from this device's copy
+    /// (or what the cloud holds): the player hears of it once.
+    void TellOfRebuiltDatabase()
+    {
+        if (rebuiltTold || !CloudSystem.Current.DeviceDatabaseRebuilt) return;
+        rebuiltTold = true;
+        GameUtils.LogEvent("DeviceDatabaseRebuilt", lastIdentity, "", 0);
+        DialogService.Get().ShowMessage("Progress", DeviceDatabaseRebuiltText, MessageBoxType.Ok);
     }
 
     /// Reads the record and applies it when its text changed; true when it did. A record that is missing or fails

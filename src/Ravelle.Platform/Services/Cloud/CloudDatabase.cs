@@ -27,6 +27,46 @@ sealed class CloudDatabase : IDisposable
         InTransaction(() => Execute(schema));
     }
 
+    /// Opens the file; one that is damaged (not a database, malformed, or failing the quick check) is moved aside
+    /// with its journal, under its name with the time, and a fresh one is built in its place. `setAside` is the
+    /// kept file's path, or null when the file was sound. Other faults (permissions, a full disk) are thrown.
+    public static CloudDatabase OpenOrRebuild(string path, string schema, DateTime utcNow, out string? setAside)
+    {
+        setAside = null;
+        CloudDatabase? db = null;
+        try
+        {
+            db = new CloudDatabase(path, schema);
+            if (db.QuickCheck() is "ok") return db;
+        }
+        catch (SqliteException e) when (IsDamage(e)) { }
+        db?.Dispose();
+        setAside = MoveAside(path, utcNow);
+        return new CloudDatabase(path, schema);
+    }
+
+    static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB;
+
+    const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
+
+    string QuickCheck()
+    {
+        try { return Scalar("PRAGMA quick_check;") as string ?? ""; }
+        catch (SqliteException e) when (IsDamage(e)) { return e.Message; }
+    }
+
+    static string MoveAside(string path, DateTime utcNow)
+    {
+        var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = path + ".damaged-" + stamp;
+        for (var n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(path, aside);
+        // The journal belongs to the damaged file: kept with it, never replayed into the fresh one.
+        foreach (var suffix in new[] { "-wal", "-shm" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        return aside;
+    }
+
     public SqliteCommand Command(string sql, params (string Name, object? Value)[] args)
     {
         var c = connection.CreateCommand();

@@ -24,6 +24,8 @@ public sealed class CloudSystem : IDisposable
             throw;
         }
         DeviceDirectory = deviceDirectory;
+        if (Device.SetAside is { } aside)
+            engine.Log.Warning($"The device database was damaged; kept as {Path.GetFileName(aside)} and built anew.");
         hook = engine.Hooks.Add(FramePhase.Input, () => Dispatcher.Step(e => engine.Log.Exception(e, "cloud answer")));
     }
 
@@ -61,6 +63,10 @@ public sealed class CloudSystem : IDisposable
     public Engine Engine { get; }
     public string CloudDirectory => Service.Directory;
     public string DeviceDirectory { get; }
+
+    /// True when this device's database was found damaged at start and built anew: its datasets and cached
+    /// identity are gone, and what the game keeps of its own must be put back.
+    public bool DeviceDatabaseRebuilt => Device.SetAside is not null;
     public CloudScript Script { get; } = new();
 
     internal CloudService Service { get; }

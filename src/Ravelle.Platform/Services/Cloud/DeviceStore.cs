@@ -21,13 +21,17 @@ sealed class DeviceStore : IDisposable
         Directory.CreateDirectory(directory);
         var path = Path.Combine(directory, FileName);
         var fresh = !File.Exists(path);
-        Db = new CloudDatabase(path, Schema);
+        Db = CloudDatabase.OpenOrRebuild(path, Schema, utcNow(), out var aside);
+        SetAside = aside;
         // The file holds session secrets: readable by the player's account only.
-        if (fresh && !OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        if ((fresh || aside is not null) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         this.utcNow = utcNow;
     }
 
     internal CloudDatabase Db { get; }
+
+    /// Where the damaged file found at opening was kept, or null when it opened sound.
+    public string? SetAside { get; }
 
     string Now() => utcNow().ToString("O", System.Globalization.CultureInfo.InvariantCulture);
 
