@@ -30,7 +30,7 @@ sealed class CloudDatabase : IDisposable
     /// Opens the file; one that is damaged (not a database, malformed, or failing the quick check) is moved aside
     /// with its journal, under its name with the time, and a fresh one is built in its place. `setAside` is the
     /// kept file's path, or null when the file was sound. Other faults (permissions, a full disk) are thrown.
-    public static CloudDatabase OpenOrRebuild(string path, string schema, DateTime utcNow, out string? setAside)
+    public static CloudDatabase OpenOrRebuild(string path, string schema, DateTime utcNow, out string? setAside, Action<string>? create = null)
     {
         setAside = null;
         CloudDatabase? db = null;
@@ -42,6 +42,7 @@ sealed class CloudDatabase : IDisposable
         catch (SqliteException e) when (IsDamage(e)) { }
         db?.Dispose();
         setAside = MoveAside(path, utcNow);
+        create?.Invoke(path);
         return new CloudDatabase(path, schema);
     }
 
@@ -55,12 +56,14 @@ sealed class CloudDatabase : IDisposable
         catch (SqliteException e) when (IsDamage(e)) { return e.Message; }
     }
 
-    static string MoveAside(string path, DateTime utcNow)
+    /// Null when another process sharing the file moved it first.
+    static string? MoveAside(string path, DateTime utcNow)
     {
         var stamp = utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var aside = path + ".damaged-" + stamp;
         for (var n = 2; File.Exists(aside); n++) aside = path + ".damaged-" + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        File.Move(path, aside);
+        try { File.Move(path, aside); }
+        catch (FileNotFoundException) { return null; }
         // The journal belongs to the damaged file: kept with it, never replayed into the fresh one.
         foreach (var suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);

@@ -37,7 +37,8 @@ sealed partial class CloudService : IDisposable
         Tables = tables ?? CloudTableCatalogue.Default;
         var path = Path.Combine(Directory, DatabaseFileName);
         CreateOwnerOnly(path);
-        Db = new CloudDatabase(path, Schema);
+        Db = CloudDatabase.OpenOrRebuild(path, Schema, utcNow(), out var aside, CreateOwnerOnly);
+        SetAside = aside;
         operatorKeyHash = EnsureOperatorKey();
         MoveLegacyObjects();
     }
@@ -45,6 +46,9 @@ sealed partial class CloudService : IDisposable
     public string Directory { get; }
     public CloudTableCatalogue Tables { get; }
     internal CloudDatabase Db { get; }
+
+    /// Where the damaged database found at opening was kept, or null when it opened sound.
+    public string? SetAside { get; }
 
     string Now() => utcNow().ToString("O", System.Globalization.CultureInfo.InvariantCulture);
 

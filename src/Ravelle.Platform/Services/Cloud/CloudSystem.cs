@@ -17,6 +17,8 @@ public sealed class CloudSystem : IDisposable
         this.ownedDirectory = ownedDirectory;
         Func<DateTime> now = () => engine.Clock.UtcNow;
         Service = new CloudService(cloudDirectory, now);
+        if (Service.SetAside is { } cloudAside)
+            engine.Log.Warning($"The cloud database was damaged; kept as {Path.GetFileName(cloudAside)} and built anew.");
         try { Device = new DeviceStore(deviceDirectory, now); }
         catch
         {

@@ -1,0 +1,103 @@
+using Microsoft.Data.Sqlite;
+using Ravelle.Platform.Services.Cloud;
+
+namespace Ravelle.Platform.Tests.Services.Cloud;
+
+/// A device or cloud database damaged on disk is kept aside under its name with the time and built anew, so a
+/// start never stops at it; a sound one opens untouched.
+public sealed class CloudDamagedDatabaseTests : IDisposable
+{
+    static readonly DateTime Now = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
+
+    readonly string dir = Path.Combine(Path.GetTempPath(), "ravelle-damaged-db-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); }
+        catch (IOException) { }
+    }
+
+    sealed record Opened(IDisposable Owner, CloudDatabase Db, string? SetAside);
+
+    static Opened Open(string file, string dir)
+    {
+        if (file == DeviceStore.FileName)
+        {
+            var device = new DeviceStore(dir, () => Now);
+            return new Opened(device, device.Db, device.SetAside);
+        }
+        var cloud = new CloudService(dir, () => Now);
+        return new Opened(cloud, cloud.Db, cloud.SetAside);
+    }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        { DeviceStore.FileName, "truncated to half" }, { DeviceStore.FileName, "random bytes over the header" },
+        { DeviceStore.FileName, "random bytes throughout" },
+        { CloudService.DatabaseFileName, "truncated to half" }, { CloudService.DatabaseFileName, "random bytes over the header" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_database_is_kept_aside_and_a_fresh_one_built_and_the_next_opening_is_clean(string file, string damage)
+    {
+        var path = Path.Combine(dir, file);
+        var made = Open(file, dir);
+        made.Db.Execute("CREATE TABLE filler(x BLOB); INSERT INTO filler(x) VALUES(randomblob(20000));");     // pages past the half
+        made.Owner.Dispose();
+        Damage(path, damage);
+        var damaged = File.ReadAllBytes(path);
+
+        var again = Open(file, dir);
+        try
+        {
+            Assert.Equal(path + ".damaged-20260601T090000Z", again.SetAside);
+            Assert.Equal(damaged, File.ReadAllBytes(again.SetAside!));
+            Assert.Equal("ok", again.Db.IntegrityCheck());
+            Assert.Equal(0L, again.Db.Scalar("SELECT count(*) FROM sqlite_master WHERE name = 'filler'"));
+            if (!OperatingSystem.IsWindows())
+                Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(path));
+        }
+        finally { again.Owner.Dispose(); }
+
+        var next = Open(file, dir);
+        Assert.Null(next.SetAside);
+        next.Owner.Dispose();
+        Assert.Single(Directory.GetFiles(dir, file + ".damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+    }
+
+    [Fact]
+    public void A_second_damage_at_the_same_time_is_kept_beside_the_first()
+    {
+        var path = Path.Combine(dir, DeviceStore.FileName);
+        for (var i = 0; i < 2; i++)
+        {
+            Open(DeviceStore.FileName, dir).Owner.Dispose();
+            Damage(path, "random bytes over the header");
+            Open(DeviceStore.FileName, dir).Owner.Dispose();
+        }
+        Assert.True(File.Exists(path + ".damaged-20260601T090000Z"));
+        Assert.True(File.Exists(path + ".damaged-20260601T090000Z-2"));
+    }
+
+    /// Damage as a failing disk or a stray tool leaves it, after the journal was folded into the file.
+    static void Damage(string path, string damage)
+    {
+        using (var db = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
+        {
+            db.Open();
+            using var checkpoint = db.CreateCommand();
+            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+            checkpoint.ExecuteNonQuery();
+        }
+        var bytes = File.ReadAllBytes(path);
+        var random = new Random(24);
+        switch (damage)
+        {
+            case "truncated to half": Array.Resize(ref bytes, bytes.Length / 2); break;
+            case "random bytes over the header": random.NextBytes(bytes.AsSpan(0, 100)); break;
+            default: random.NextBytes(bytes); break;
+        }
+        File.WriteAllBytes(path, bytes);
+    }
+}
