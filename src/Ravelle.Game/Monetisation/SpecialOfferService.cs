@@ -5,7 +5,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Monetisation;
 
 /// The special offers, so far only their creation.
-// STAND-IN: no offer runs (tests set the seconds left); the special offers replace it.
+// STAND-IN: no offer runs yet (tests set the seconds left); the timed offers of the shop will replace it.
 public sealed class SpecialOfferService : Behaviour
 {
     public static SpecialOfferService? Get() => Services.Find<SpecialOfferService>();
