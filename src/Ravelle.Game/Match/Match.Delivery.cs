@@ -348,15 +348,7 @@ public sealed partial class Match
             ShowWicketsVerdict(0);
             return;
         }
-        // The delivery is over: a Strike from here to the next one plays nothing.
-        scene.Batting.EndBatting();
-        if (scene.Fade is null)
-        {
-            FadeOutComplete();
-            return;
-        }
-        scene.Fade.SetObserver(this);
-        scene.Fade.FadeOut(FadeSeconds);
+        scene.EndDelivery(this, FadeSeconds);
     }
 
     /// The application lost focus: a delivery whose end is pending is booked and saved at once.

@@ -166,11 +166,7 @@ public sealed partial class Match
 
     public void NextDelivery()
     {
-        if (scene.Fade is not null)
-        {
-            scene.Fade.SetObserver(this);
-            scene.Fade.FadeIn(FadeSeconds);
-        }
+        scene.FadeIn(this, FadeSeconds);
         StartDelivery();
     }
 

@@ -83,6 +83,28 @@ public sealed class MatchScene
         };
     }
 
+    /// The delivery is over: a Strike from here to the next release plays nothing, and the picture fades out,
+    /// telling `observer` when it is dark; a scene without a fade tells it at once.
+    public void EndDelivery(IMatchFade.Observer observer, float fadeSeconds)
+    {
+        Batting.EndBatting();
+        if (Fade is null)
+        {
+            observer.FadeOutComplete();
+            return;
+        }
+        Fade.SetObserver(observer);
+        Fade.FadeOut(fadeSeconds);
+    }
+
+    /// The picture fades back in for the next delivery, where the scene has a fade.
+    public void FadeIn(IMatchFade.Observer observer, float fadeSeconds)
+    {
+        if (Fade is null) return;
+        Fade.SetObserver(observer);
+        Fade.FadeIn(fadeSeconds);
+    }
+
     /// What every delivery's reset puts back: the ball in the bowler's hand, the players, the field and the
     /// presentation ready for a new delivery.
     public void ResetPlayers()

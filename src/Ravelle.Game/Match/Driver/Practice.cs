@@ -139,18 +139,7 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     public bool IsFadeoutScheduled() => IsInvoking(nameof(Fadeout));
 
-    public void Fadeout()
-    {
-        // The delivery is over: a Strike from here to the next one plays nothing.
-        scene.Batting.EndBatting();
-        if (scene.Fade is null)
-        {
-            FadeOutComplete();
-            return;
-        }
-        scene.Fade.SetObserver(this);
-        scene.Fade.FadeOut(FadeSeconds);
-    }
+    public void Fadeout() => scene.EndDelivery(this, FadeSeconds);
 
     public void FadeOutComplete()
     {
@@ -170,11 +159,7 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     public void NextDelivery()
     {
-        if (scene.Fade is not null)
-        {
-            scene.Fade.SetObserver(this);
-            scene.Fade.FadeIn(FadeSeconds);
-        }
+        scene.FadeIn(this, FadeSeconds);
         StartDelivery();
     }
 
