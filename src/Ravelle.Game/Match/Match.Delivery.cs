@@ -37,9 +37,8 @@ public sealed partial class Match
     void EndOverlongDelivery()
     {
         if (phase != DeliveryPhase.InPlay || releasedAt < 0f || (scene.Fade?.IsFading() ?? false)) return;
-        var limit = AppSettingsService.GetFloat("Match.MaxDeliverySeconds", 30f);
         var live = Time.GameTime - releasedAt;
-        if (live < limit) return;
+        if (live < maxLiveSeconds) return;
         releasedAt = -1f;
         Log.Warning(string.Format(CultureInfo.InvariantCulture,
             "Match: the delivery was still live {0:0.0} s after the release; it ends now", live));
@@ -183,6 +182,7 @@ public sealed partial class Match
     public void OnBallReleased(float releaseTime)
     {
         releasedAt = Time.GameTime;
+        maxLiveSeconds = AppSettingsService.GetFloat("Match.MaxDeliverySeconds", 30f);
         batsmanTouched = false;
         if (!IsReplaying) Batsman.ClearLaunch(DeliveryRecord);
         scene.Batting.StartBatting(releaseTime);

@@ -63,6 +63,8 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     bool batsmanTouched;
     // When the ball of this flight left the bowler's hand, in game time; below 0 before the release.
     float releasedAt = -1f;
+    // How long this flight may stay live, read from the settings at its release.
+    float maxLiveSeconds;
     bool pitchPointSelected;
     FieldingResult fieldingResult = NoFielding();
     WicketType wicketType;
