@@ -8,6 +8,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
@@ -49,7 +50,9 @@ public static class GameSetup
     public static void ConnectLayers(Engine engine)
     {
         using var scope = engine.MakeCurrent();
-        IMatchSounds.Register(new MatchSounds());
+        var sounds = new MatchSounds();
+        IMatchSounds.Register(sounds);
+        IShellSounds.Register(sounds);
         IMatchScreens.Register(new InMatchScreens());
         IMatchToolTip.Register(new MatchToolTip());
         ShellLinks.Install(engine);

@@ -1,11 +1,15 @@
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
 
 namespace Ravelle.Game.Presentation.Sounds;
 
-/// The sound list as the match objects hear it; the composition root registers one with every engine.
-public sealed class MatchSounds : IMatchSounds
+/// The sound list as the match objects and the shell hear it; the composition root registers one with every
+/// engine for both.
+public sealed class MatchSounds : IMatchSounds, IShellSounds
 {
+    public void ApplyMusicSetting() => SoundManager.Get()?.ApplyMusicSetting();
+
     public void PlayBowlerEffort() => SoundList.PlayBowlerEffort();
 
     public void PlayBowlerEffortFollowUp() => SoundList.PlayBowlerEffortFollowUp();
