@@ -1,14 +1,14 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ravelle.Game.Content.Prefabs;
-using Ravelle.Game.Frame.Seams;
-using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Frame;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Tests.Support;
@@ -17,6 +17,7 @@ using Ravelle.Platform.Hosting;
 using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
 using Ravelle.Platform.Storage;
+using Ravelle.Platform.Tests.Support;
 
 namespace Ravelle.Game.Tests.Frame;
 
@@ -307,7 +308,7 @@ public sealed class PlayerProgressServiceTests : IDisposable
         var good = EarnAndStore();
         var device = Path.Combine(game.DataDir, "CloudDevice");
         var path = Path.Combine(device, "device.db");
-        DamageDatabase(path, damage);
+        DatabaseDamage.Apply(path, damage);
         var damaged = File.ReadAllBytes(path);
 
         using (var again = StartAgain(out var log))
@@ -333,26 +334,6 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Assert.Equal(0, next.Engine.Log.ExceptionCount);
     }
 
-    /// Damage as a disk or a stray tool leaves it: the journal is folded in first so the file holds everything.
-    static void DamageDatabase(string path, string damage)
-    {
-        using (var db = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
-        {
-            db.Open();
-            using var checkpoint = db.CreateCommand();
-            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
-            checkpoint.ExecuteNonQuery();
-        }
-        var bytes = File.ReadAllBytes(path);
-        var random = new Random(24);
-        switch (damage)
-        {
-            case "truncated to half": Array.Resize(ref bytes, bytes.Length / 2); break;
-            case "random bytes over the header": random.NextBytes(bytes.AsSpan(0, 100)); break;
-            default: random.NextBytes(bytes); break;
-        }
-        File.WriteAllBytes(path, bytes);
-    }
 
     [Fact]
     public void A_damaged_newest_copy_gives_way_to_the_one_before_it()

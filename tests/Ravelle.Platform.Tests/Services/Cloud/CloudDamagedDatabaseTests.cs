@@ -1,5 +1,5 @@
-using Microsoft.Data.Sqlite;
 using Ravelle.Platform.Services.Cloud;
+using Ravelle.Platform.Tests.Support;
 
 namespace Ravelle.Platform.Tests.Services.Cloud;
 
@@ -45,7 +45,7 @@ public sealed class CloudDamagedDatabaseTests : IDisposable
         var made = Open(file, dir);
         made.Db.Execute("CREATE TABLE filler(x BLOB); INSERT INTO filler(x) VALUES(randomblob(20000));");     // pages past the half
         made.Owner.Dispose();
-        Damage(path, damage);
+        DatabaseDamage.Apply(path, damage);
         var damaged = File.ReadAllBytes(path);
 
         var again = Open(file, dir);
@@ -73,31 +73,11 @@ public sealed class CloudDamagedDatabaseTests : IDisposable
         for (var i = 0; i < 2; i++)
         {
             Open(DeviceStore.FileName, dir).Owner.Dispose();
-            Damage(path, "random bytes over the header");
+            DatabaseDamage.Apply(path, "random bytes over the header");
             Open(DeviceStore.FileName, dir).Owner.Dispose();
         }
         Assert.True(File.Exists(path + ".damaged-20260601T090000Z"));
         Assert.True(File.Exists(path + ".damaged-20260601T090000Z-2"));
     }
 
-    /// Damage as a failing disk or a stray tool leaves it, after the journal was folded into the file.
-    static void Damage(string path, string damage)
-    {
-        using (var db = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
-        {
-            db.Open();
-            using var checkpoint = db.CreateCommand();
-            checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
-            checkpoint.ExecuteNonQuery();
-        }
-        var bytes = File.ReadAllBytes(path);
-        var random = new Random(24);
-        switch (damage)
-        {
-            case "truncated to half": Array.Resize(ref bytes, bytes.Length / 2); break;
-            case "random bytes over the header": random.NextBytes(bytes.AsSpan(0, 100)); break;
-            default: random.NextBytes(bytes); break;
-        }
-        File.WriteAllBytes(path, bytes);
-    }
 }
