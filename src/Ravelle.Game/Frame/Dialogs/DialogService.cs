@@ -27,6 +27,9 @@ public sealed class DialogService
 
     public static DialogService Get() => Engine.Require().GetSystem(e => new DialogService(e));
 
+    /// Made with the engine, so the run report lists the boxes (none, too) whether or not one is shown.
+    public static void Install(Engine engine) => engine.GetSystem(e => new DialogService(e));
+
     /// Drops destroyed dialogs from the top of the stack; then whether the top one's object is active.
     public static bool IsDialogOpen() => Engine.Current?.FindSystem<DialogService>() is { } s && s.IsTopOpen();
 
