@@ -98,23 +98,31 @@ public sealed class RateMeService : Behaviour, MessageResponseReceiver, AppSetti
         EngagementPoints = Math.Min(Math.Max(EngagementPoints + points, minEngagementPoints), maxEngagementPoints);
     }
 
+    // Time in front counts when the game loses focus or quits.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus) usageMark = Time.RealtimeSinceStartup;
-        else Leave();
+        if (hasFocus)
+        {
+            usageMark = Time.RealtimeSinceStartup;
+            return;
+        }
+        AccumulateUsage();
+        Prefs.SetInt(EngagementPointsKey, EngagementPoints);
     }
 
-    protected override void OnApplicationQuit() => Leave();
+    protected override void OnApplicationQuit()
+    {
+        AccumulateUsage();
+        Prefs.SetInt(EngagementPointsKey, EngagementPoints);
+    }
 
-    /// Time in front counts when the game loses focus or quits.
-    void Leave()
+    void AccumulateUsage()
     {
         var now = Time.RealtimeSinceStartup;
         UsageSeconds += now - usageMark;
         usageMark = now;
         Prefs.SetFloat(UsageKey, UsageSeconds);
         Prefs.Save();
-        Prefs.SetInt(EngagementPointsKey, EngagementPoints);
     }
 
     // ---- the prompt ----

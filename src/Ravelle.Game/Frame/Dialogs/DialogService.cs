@@ -59,9 +59,7 @@ public sealed class DialogService
         shown.Add((title, text));
     }
 
-    /// The message boxes shown in this run, in order (the dropped requests are not among them).
-    public IReadOnlyList<(string Title, string Text)> ShownMessages => shown;
-
+    /// The boxes shown in this run, in order; the dropped requests are not among them.
     void Report(JsonObject report) => report["dialogs"] = new JsonArray(shown.Select(m => (JsonNode)new JsonObject
     {
         ["title"] = m.Title,
