@@ -33,6 +33,9 @@ public sealed class UpgradesRig : IDisposable
     public Engine Engine => Device.Engine;
     public SoundManager Sound { get; private set; } = null!;
 
+    /// The errors and exceptions the engine logged since the device last started.
+    public List<string> Errors { get; } = new();
+
     public static UpgradesService Upgrades => UpgradesService.Get()!;
     public static CoachesService Coaches => CoachesService.Get()!;
     public static EnergyService Energy => EnergyService.Get()!;
@@ -42,6 +45,8 @@ public sealed class UpgradesRig : IDisposable
     void Start(string? seed, double totalTime)
     {
         Device = new ProgressDevice(Path.Combine(root, "cloud"), settings, start: false, dataDir: Path.Combine(root, "data"));
+        Errors.Clear();
+        Device.Engine.Log.MessageLogged += (m, _, t) => { if (t >= LogType.Error) Errors.Add(m); };
         Prefs.SetString(PrefsKeys.TotalTime, totalTime.ToString("R", CultureInfo.InvariantCulture));
         Prefs.DeleteKey(PrefsKeys.UptimeAtExit);
         if (seed is not null) Device.Game.SeedProgress(seed, ProgressDevice.Pool);
@@ -78,6 +83,17 @@ public sealed class UpgradesRig : IDisposable
     }
 
     public (string Action, string Label)[] Events(string category) => Device.Events(category);
+
+    /// The reported currency transactions in order, as "account +amount reason" or "account -amount reason".
+    public string[] Transactions() => Device.Sink.Lines
+        .Where(l => (string?)l["type"] == "event").Select(l => l["params"]!.AsObject())
+        .Where(p => (string?)p["category"] is "Transaction_Credit" or "Transaction_Debit")
+        .Select(p => string.Format(CultureInfo.InvariantCulture, "{0} {1}{2} {3}", (string?)p["action"],
+            (string?)p["category"] == "Transaction_Credit" ? "+" : "-", (long?)p["val"] ?? 0, ((string?)p["label1"] ?? "")[4..]))
+        .ToArray();
+
+    /// Forgets the analytics lines so far.
+    public void ClearEvents() => Device.Sink.Lines.Clear();
 
     public void Dispose()
     {
