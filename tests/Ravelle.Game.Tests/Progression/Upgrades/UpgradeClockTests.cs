@@ -1,3 +1,5 @@
+using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Game.Tests.Support;
 using static Ravelle.Game.Tests.Support.TestCatalogue;
@@ -66,6 +68,34 @@ public sealed class UpgradeClockTests : IDisposable
         Power.StartUpgrade();
         rig.RunFrames(1);
         Assert.Equal((true, 300), (Power.IsUpgrading(), Power.GetUpgradeSeconds()));
+    }
+
+    [Fact]
+    public void A_level_finished_now_lets_the_next_start_in_the_same_frame_with_its_coach()
+    {
+        CommodityAccounts.CreditDiamonds(100, "test");
+        CommodityAccounts.CreditCoins(500, "test");
+        Power.StartUpgrade();
+        Power.FinishUpgradeNow();
+        Power.StartUpgrade();
+
+        Assert.Equal(0, UpgradesRig.Coaches.GetFreeCoachCount());
+        Assert.Empty(rig.Events("Exception"));
+        rig.RunFrames(1);
+        Assert.Equal((true, 2, 300), (Power.IsUpgrading(), Power.GetLevel(), Power.GetUpgradeSeconds()));
+    }
+
+    [Fact]
+    public void An_upgrade_started_in_the_total_clock_s_first_second_still_runs()
+    {
+        using var fresh = new UpgradesRig(Settings([Entry("BattingSPPower", levels: [Level(1, 60, 0, 10, 10f)], progressIndex: 1)]), totalTime: 0);
+        Assert.True(TimerService.Get()!.GetTotalTime() < 1);
+
+        UpgradesRig.U("BattingSPPower").StartUpgrade();
+
+        Assert.True(UpgradesRig.U("BattingSPPower").IsUpgrading());
+        fresh.RunFrames(62 * 60);
+        Assert.Equal(2, UpgradesRig.U("BattingSPPower").GetLevel());
     }
 
     [Fact]
