@@ -38,6 +38,7 @@ public sealed partial class Upgradable
     int timeUpgradeStarted;
     int secsLeft;
     int nActivated;
+    Observer? observer;
 
     public Upgradable(string key, string name, string valueDesc, string valueDetails, IReadOnlyList<UpgradeLevel> levels,
         float initValue, int initPurchaseCost, int unlockAtXP, int initBalance, int maxBalance, int lastsForDeliveries,
@@ -59,12 +60,8 @@ public sealed partial class Upgradable
         ResetState();
     }
 
-    Observer? observer;
-
     /// The upgrades service, when it makes the upgradable.
     public void SetObserver(Observer? o) => observer = o;
-
-    public IReadOnlyList<UpgradeLevel> Levels => levels;
 
     // ---- queries ----
 
@@ -157,9 +154,6 @@ public sealed partial class Upgradable
     public int GetPowerupUses() => nActivated;
     public int GetUsesPerPowerup() => lastsForDeliveries;
     public bool HasActivePowerup() => nActivated > 0;
-
-    /// The progress index each completed level's increment also goes to; -1 for none.
-    public int GetProgressIndex() => valueIncrAddToProgressIndx;
 
     static int PlayerXPLevel() => StatsService.ExperienceLevel();
 }
