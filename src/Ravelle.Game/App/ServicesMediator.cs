@@ -19,6 +19,7 @@ using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
@@ -30,8 +31,8 @@ namespace Ravelle.Game.App;
 /// match objects, keeps the coin cooldowns of the head start and the fast-forward, schedules the call-back
 /// notifications, gives the come-back gift, asks for feedback, gates the rate prompt, handles a sync conflict and
 /// checks the progress indices of a document from the cloud against the upgrades behind them.
-public sealed class ServicesMediator : Behaviour, NotificationsService.Observer, FacebookService.Observer, MessageResponseReceiver,
-    PlayerProgressService.Observer, AppSettingsService.Observer
+public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, NotificationsService.Observer, FacebookService.Observer,
+    MessageResponseReceiver, PlayerProgressService.Observer, AppSettingsService.Observer
 {
     public const string FeedbackTag = "Feedback";
     public const string ConflictTag = "ProgressConflictCloseApp";
@@ -49,6 +50,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
 
     public static void Create() => ServiceCreator.Create<ServicesMediator>(hub =>
     {
+        UpgradesService.Get()?.AddObserver(hub);
         NotificationsService.Get()?.AddObserver(hub);
         FacebookService.Get()?.AddObserver(hub);
         if (PlayerProgressService.Get() is { } progress)
@@ -109,6 +111,7 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
 
     void ApplyOwnSettings(JsonNode? document)
     {
+        CoachesService.Get()?.LoadSettings(document);
         HeadStartActiveUptoRuns = AppSettingsService.GetInt("HeadStart.ActiveUptoRuns", 10, document);
         HeadStartUnlockCount = HeadStartScreen.GetUnlockCountFor50(document);
         CommandsFetchPeriodSeconds = AppSettingsService.GetInt("CRMService.CommandsFetchPeriodMins", 120, document) * 60;
@@ -176,11 +179,42 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         AppSettingsService.GetBool("FastForwardInnings.Enabled", true)
         && StatsService.Get() is { } stats && stats.GetCurrentLOMatchStats() is not null && !stats.IsPlayerBatting();
 
-    /// Until the coaches and upgrades exist nothing can be upgraded.
-    // STAND-IN: nothing can be upgraded (0, false); the coaches and upgrades replace it.
-    public int CountUpgradesReady() => 0;
+    /// The upgrades that could start now: none without a free coach.
+    public int CountUpgradesReady() =>
+        (CoachesService.Get()?.GetFreeCoachCount() ?? 0) == 0 ? 0 : UpgradesService.Get()?.CountAffordableUpgrades() ?? 0;
 
-    public bool CanUpgradeNow(object upgradable) => false;
+    public bool CanUpgradeNow(Upgradable upgradable) =>
+        (CoachesService.Get()?.GetFreeCoachCount() ?? 0) > 0 && upgradable.CanStartUpgrade() && !upgradable.IsUpgrading()
+        && CommodityAccounts.GetCoins() >= upgradable.GetUpgradeCoinCost();
+
+    // ---- upgrades ----
+
+    /// Whether the upgrades service has initialised (with the progress).
+    public bool IsUpgradesInitialized { get; private set; }
+
+    void UpgradesService.Observer.OnInitialized() => IsUpgradesInitialized = true;
+
+    void UpgradesService.Observer.OnLoadedFromPlayerProgress()
+    {
+        SetLevelAchievement(eUpgradableType.Skill);
+        SetLevelAchievement(eUpgradableType.Powerup);
+    }
+
+    void UpgradesService.Observer.OnUpgradeStarted(Upgradable upgradable) { }
+
+    /// The menu's upgrades badge will be refreshed from here once the menu has one.
+    void UpgradesService.Observer.OnUpgradeCompleted(Upgradable upgradable)
+    {
+        if (upgradable.GetKind() != eUpgradableType.Energy) SetLevelAchievement(upgradable.GetKind());
+        TutorialService.OnUpgradeFinished();
+    }
+
+    /// "skilful" follows the highest skill level, "powerful" the highest powerup level.
+    static void SetLevelAchievement(eUpgradableType kind)
+    {
+        if (UpgradesService.Get() is not { } upgrades) return;
+        AchievementsService.Get()?.SetProgress(kind == eUpgradableType.Skill ? "skilful" : "powerful", upgrades.GetHighestLevelOfKind(kind));
+    }
 
     /// The rate prompt, never during a tutorial step or with the energy spent; then the rate service decides.
     public bool TryShowRatePrompt(GameObject? caller)
@@ -320,10 +354,10 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         }
     }
 
-    // The upgradables come with the upgrades service: until then each counts 0.
-    static double UpgradeReward(string upgradable) => UpgradesService.Get()?.GetSecondaryValue(upgradable) ?? 0;
+    // An upgradable the catalogue lacks counts 0.
+    static double UpgradeReward(string upgradable) => UpgradesService.GetUpgradable(upgradable)?.GetSecondaryValue() ?? 0;
 
-    static double UpgradeValue(string upgradable) => UpgradesService.Get()?.GetPowerupValue(upgradable) ?? 0;
+    static double UpgradeValue(string upgradable) => UpgradesService.GetUpgradable(upgradable)?.GetPowerupValue() ?? 0;
 
     // ---- social network ----
 

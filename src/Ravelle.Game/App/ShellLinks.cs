@@ -18,9 +18,9 @@ public sealed class ShellLinks : IEnergyMeter, IUsageMinutes
         engine.SetSystem<IUsageMinutes>(links);
     }
 
-    public int Energy => EnergyService.Get()?.Energy ?? 0;
+    public int Energy => EnergyService.Get()?.GetEnergy() ?? 0;
 
-    public int Capacity => EnergyService.Get()?.Capacity ?? 0;
+    public int Capacity => EnergyService.Get()?.GetCapacity() ?? 0;
 
     public float LoadUsageMinutes() => RateMeService.LoadUsageMinutes();
 }

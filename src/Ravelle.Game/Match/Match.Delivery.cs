@@ -187,6 +187,7 @@ public sealed partial class Match
         if (!IsReplaying) Batsman.ClearLaunch(DeliveryRecord);
         scene.Batting.StartBatting(releaseTime);
         SpendBowlingStamina();
+        SpendAutoplayStrokeStamina();
         CheckForLowFPS();
         UpdateUndoButton();
         if (review.IsRunning)
@@ -201,6 +202,14 @@ public sealed partial class Match
     {
         if (IsReplaying || Stats?.GetCurrentLOMatchStats() is not { } lo || lo.IsPlayerBatting()) return;
         if (Energy is { } energy && energy.GetEnergy() > 0) energy.SpendEnergy(1, "MatchUserBall");
+    }
+
+    /// Under autoplay the computer plays the player's strokes, chosen at the release; each costs what a person's
+    /// would, and a leave is no stroke.
+    void SpendAutoplayStrokeStamina()
+    {
+        if (!Autoplay || Stats?.GetCurrentLOMatchStats() is not { } lo || !lo.IsPlayerBatting() || scene.Batsman.IsLeave()) return;
+        OnUserStrokePlayed();
     }
 
     /// A slow device spoils the player's timing: while the player bats below 20 fps the box offers a restart.

@@ -190,16 +190,10 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
 
     public bool IsPowerupLimitReached() => Stats?.GetCurrentInningsStats() is { } innings && innings.IsPowerupLimitReached();
 
-    /// The active value of a player's powerup: 0 once the innings' powerup limit is reached, and 0 below it as
-    /// well while no powerup can be switched on. The limit is still asked, as the first question works the
-    /// innings' limit out and stores it with the innings.
-    // STAND-IN: no powerup can be switched on (the powerup buttons do not exist), so every value is 0; the powerup
-    // selection replaces it with the upgradable's value below the limit.
-    public float GetPowerupValue(string key)
-    {
-        _ = IsPowerupLimitReached();
-        return 0f;
-    }
+    /// The active value of a player's powerup: 0 once the innings' powerup limit is reached (the first question
+    /// works the innings' limit out and stores it with the innings).
+    public float GetPowerupValue(string key) =>
+        IsPowerupLimitReached() ? 0f : IMatchUpgrades.Get()?.GetActivePowerupValue(key) ?? 0f;
 
     /// The screens asked for and not yet shown.
     public PendingScreens GetPendingScreens() => pending;

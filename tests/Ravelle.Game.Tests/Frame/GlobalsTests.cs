@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
@@ -264,10 +266,13 @@ public sealed class GlobalsTests
     public void The_stamina_tip_shows_the_meter_and_its_refill()
     {
         using var game = LoadGame();
-        var energy = Services.Create<EnergyService>();
-        energy.Energy = 7;
-        energy.Capacity = 30;
-        energy.SecondsPerEnergy = 240;
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse(TestCatalogue.Settings(
+            [TestCatalogue.Entry("EnergyCapacity", 30f), TestCatalogue.Entry("EnergyRate", 0.25f)])));
+        UpgradesService.Create();
+        EnergyService.Create("");
+        var energy = EnergyService.Get()!;
+        energy.ApplySettings(null);
+        energy.SetBalance(7);
 
         Globals.ShowStaminaTip();
 

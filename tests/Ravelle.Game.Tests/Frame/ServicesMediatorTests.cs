@@ -203,7 +203,7 @@ public sealed class ServicesMediatorTests : IDisposable
         Prefs.SetFloat(RateMeService.UsageKey, 7200f);
         RateMeService.Create();
         EnergyService.Create("");
-        EnergyService.Get()!.AddEnergy(energy, "test");
+        EnergyService.Get()!.SetBalance(energy);
         IMatchTutorial.Register(new TutorialAt(tutorialStep));
         game.RunFrames(1);
         RateMeService.Get()!.AddEngagementPoints("Big");
@@ -242,12 +242,18 @@ public sealed class ServicesMediatorTests : IDisposable
     [InlineData(50, 50, null)]
     public void An_experience_index_short_of_the_earned_rewards_is_raised_never_lowered(int stored, int after, string? report)
     {
-        var progress = PlayerProgressServiceReady("""{ "ProgressService": { "ProgressIndices": [ { "Name": "XP", "InitVal": 1 } ] } }""");
-        UpgradesService.Get()!.StandInValues["BattingSPPower"] = (4.5, 0);
-        UpgradesService.Get()!.StandInValues["FieldingPowerupSprint"] = (5.9, 0);     // 1 + 10.4, truncated: 11
+        // Level 2 of each has paid its first level's experience: 1 + 4 + 6.
+        var progress = PlayerProgressServiceReady(TestCatalogue.Settings([
+            TestCatalogue.Entry("BattingSPPower", levels: [TestCatalogue.Level(1, 60, 100, 4, 1f)], progressIndex: 1),
+            TestCatalogue.Entry("FieldingPowerupSprint", levels: [TestCatalogue.Level(1, 60, 100, 6, 1f)])]));
         progress.Document.Clear();
         progress.Document["ProgressIndices"] = new JsonObject { ["XP"] = stored.ToString(System.Globalization.CultureInfo.InvariantCulture) };
         progress.Document["Commodities"] = new JsonObject { ["Diamonds"] = "20", ["Lives"] = "5" };
+        progress.Document["Upgradables"] = new JsonObject
+        {
+            ["BattingSPPower"] = new JsonObject { ["level"] = "2" },
+            ["FieldingPowerupSprint"] = new JsonObject { ["level"] = "2" },
+        };
 
         progress.ApplyProgressJson();
 
@@ -259,12 +265,10 @@ public sealed class ServicesMediatorTests : IDisposable
     public void A_skill_index_is_checked_against_its_skills_values()
     {
         var progress = PlayerProgressServiceReady("""
-            { "ProgressService": { "ProgressIndices": [ { "Name": "XP", "InitVal": 1 }, { "Name": "Bat" }, { "Name": "Bowl" } ] } }
+            { "ProgressService": { "ProgressIndices": [ { "Name": "XP", "InitVal": 1 }, { "Name": "Bat" }, { "Name": "Bowl" } ] },
+              "Upgradables": [ { "Key": "BowlingSPRunup", "InitValue": 2, "ValueIncrAddToProgressIndx": 2 },
+                               { "Key": "BowlingSPAction", "InitValue": 3.7, "ValueIncrAddToProgressIndx": 2 } ] }
             """);
-        UpgradesService.Get()!.StandInValues["BowlingSPRunup"] = (0, 2);
-        UpgradesService.Get()!.StandInValues["BowlingSPAction"] = (0, 3.7);
-
-        progress.ApplyProgressJson();
 
         Assert.Equal(5, progress.GetProgressValue(2));
         Assert.Equal(["BowlMismatch"], Params("ProgressError").Select(p => (string)p["action"]!));
@@ -341,9 +345,13 @@ public sealed class ServicesMediatorTests : IDisposable
         return PlayerProgressService.Get()!;
     }
 
+    /// The upgrades and the hub made again after the progress store, so that they hear it (in the game's order)
+    /// with the settings now in effect.
     static void Recreate()
     {
         GameObject.DestroyImmediate(ServicesMediator.Get()!.GameObject);
+        GameObject.DestroyImmediate(UpgradesService.Get()!.GameObject);
+        UpgradesService.Create();
         ServicesMediator.Create();
     }
 }

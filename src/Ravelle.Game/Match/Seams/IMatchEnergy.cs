@@ -16,8 +16,8 @@ public interface IMatchEnergy
 
     void AddEnergy(int amount, string reason);
 
-    /// False when the meter cannot cover the debit.
-    bool SpendEnergy(int amount, string reason);
+    /// A debit the meter cannot cover changes nothing.
+    void SpendEnergy(int amount, string reason);
 
     /// The meter refills only while no match is played.
     void SetRegenerationActive(bool on);

@@ -10,6 +10,9 @@ public interface IMatchUpgrades
     /// The largest value the upgradable `key` ("BowlingPowerupSpeed", "FieldingPowerupReflex", ...) gives.
     float GetMaxValue(string key);
 
+    /// The value of the player's powerup `key` while activated uses are left, else 0.
+    float GetActivePowerupValue(string key);
+
     /// The upgrades registered with the current engine; none outside an engine, before one registers, or once its
     /// object is destroyed.
     static IMatchUpgrades? Get() => Seam.Find<IMatchUpgrades>();

@@ -117,7 +117,8 @@ public sealed class MatchScreens : Behaviour
                 else match.DeclineReview();
                 break;
             case OutOfStamina:
-                if (Progression.Upgrades.EnergyService.Get() is { } energy) energy.Energy = Math.Max(energy.Energy, energy.GetCapacity());
+                if (Progression.Upgrades.EnergyService.Get() is { } energy)
+                    energy.AddEnergy(Math.Max(0, energy.GetCapacity() - energy.GetEnergy()), "RefillStamina_VideoViewed", overfill: true);
                 match.ResumeAfterStaminaRefill();
                 break;
         }

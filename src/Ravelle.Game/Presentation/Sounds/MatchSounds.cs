@@ -35,4 +35,6 @@ public sealed class MatchSounds : IMatchSounds, IShellSounds
     public void PlayCrowdReactionDelayed(float volume, float delay) => SoundList.PlayCrowdReactionDelayed(volume, delay);
 
     public void PlayCelebration(float volume) => SoundList.PlayCelebration(volume);
+
+    public void PlayUpgradeCompleted() => SoundList.PlayUpgradeCompleted();
 }

@@ -71,6 +71,7 @@ public sealed partial class StatsService
         return true;
     }
 
-    static int ExperienceLevel() =>
+    /// The player's experience level (the band of progress index 0); 1 before the indices exist.
+    public static int ExperienceLevel() =>
         PlayerProgressService.Get() is { } p && p.GetProgressIndexCount() > 0 ? p.GetProgressBand(0) : 1;
 }

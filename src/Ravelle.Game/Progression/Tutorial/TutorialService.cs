@@ -30,6 +30,9 @@ public sealed class TutorialService : Behaviour, IMatchTutorial
     /// The assist value above which a player still in the upgrade tutorial gets the easier game.
     public static float GetAssistFallThreshold2() => 0f;
 
+    /// An upgrade completed, for the steps that wait on one; no step waits yet.
+    public static void OnUpgradeFinished() { }
+
     /// Runs the player scored, for the tutorial steps that wait on them; no step waits yet.
     public void AddRunsScored(int runs) { }
 

@@ -18,7 +18,7 @@ public sealed class DeliveryStartTests
     {
         EnergyService.Create("");
         var e = EnergyService.Get()!;
-        e.Energy = amount;
+        e.SetBalance(amount);
         return e;
     }
 
@@ -62,13 +62,13 @@ public sealed class DeliveryStartTests
     [InlineData(true, true, 10)]
     public void A_delivery_bowled_and_a_stroke_played_by_the_player_each_cost_one_and_a_replay_nothing(bool playerBats, bool replaying, int left)
     {
-        using var rig = new DriverRig();
+        using var rig = new DriverRig(autoplay: false);
         var energy = Energy(10);
         rig.StartQuickMatch(playerBatsFirst: playerBats);
         rig.Match.IsReplaying = replaying;
         rig.Match.OnBallReleased(0f);
         if (playerBats) rig.Match.OnUserStrokePlayed();
-        Assert.Equal(left, energy.Energy);
+        Assert.Equal(left, energy.GetEnergy());
     }
 
     [Theory]

@@ -48,7 +48,7 @@ public sealed class PracticeTests
     {
         using var rig = new DriverRig();
         EnergyService.Create("");
-        EnergyService.Get()!.Energy = 4;
+        EnergyService.Get()!.SetBalance(4);
         Globals.SetGameMode(GameMode.Practice);
         var p = Globals.Practice!;
         var started = p.DeliveriesStarted;
@@ -61,7 +61,7 @@ public sealed class PracticeTests
         Assert.False(p.IsFadeoutScheduled());
         rig.Frames(20);
         Assert.Equal(started + 1, p.DeliveriesStarted);
-        Assert.Equal(4, EnergyService.Get()!.Energy);
+        Assert.Equal(4, EnergyService.Get()!.GetEnergy());
         Assert.Equal(0, rig.Stats.GetPlayerMatchState().GetDeliveriesFaced());
         Assert.Equal(PracticePhase.InPlay, p.GetPhase());
     }

@@ -41,6 +41,8 @@ public interface IMatchSounds
 
     void PlayCelebration(float volume);
 
+    void PlayUpgradeCompleted();
+
     /// The scene the game's sounds live in, loaded by its name.
     public const string SceneName = "SoundList";
 }
