@@ -106,6 +106,10 @@ public static class GameSceneBuilder
         behaviours.AddComponent<BowlingController>();
         behaviours.AddComponent<SlowMoManager>();
         behaviours.AddComponent<Globals>();
+        // The game screen hides itself as it is made; the scene is loaded to be played, so it shows once built.
+        // STAND-IN: the scene shows its own game screen; the menu's start of a game mode replaces it (showing it
+        // over the menu with the mode's name as the suffix).
+        t.Find(Globals.HeadsUpRootName + "/Main/GameScreen")?.GameObject.GetComponent<GameScreen>()?.Show(null);
     }
 
     /// The match camera behind the bowler's end looking down the pitch, the far camera that follows the ball into
