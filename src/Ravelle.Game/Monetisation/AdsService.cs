@@ -215,11 +215,18 @@ public sealed class AdsService : Behaviour, IAds, PlayerProgressService.Observer
         if (banner is null)
         {
             banner = new BannerView(BannerUnitId, AdSize.SmartBanner, AdPosition.Bottom);
-            banner.LoadAd(AdNetworks.BuildRequest(AdNetworks.Current.Consent ?? true));
+            // A strip asked for that found no fill asks again while it is wanted.
+            banner.OnAdFailedToLoad += (_, _) =>
+            {
+                if (bannerShown) LoadBanner();
+            };
+            LoadBanner();
         }
         banner.Show();
         bannerShown = true;
     }
+
+    void LoadBanner() => banner?.LoadAd(AdNetworks.BuildRequest(AdNetworks.Current.Consent ?? true));
 
     public void HideBanner()
     {

@@ -44,14 +44,14 @@ public static class ScreenLabBuilder
         var panelObject = new GameObject(PanelName, root.Transform);
         var panel = panelObject.AddComponent<ScreenLabPanel>();
         var p = panelObject.Transform;
-        var card = Card(p, "Card", new Vector2(-640, 0), new Vector2(420, 860), NightGlass);
+        var card = Card(p, "Card", new Vector2(-620, 0), new Vector2(400, 860), PanelBlue);
         card.Depth = 0;
-        Text(p, "Title", new Vector2(-640, 360), "Screen lab", 64, 380, Ink, bold: true);
+        Text(p, "Title", new Vector2(-620, 360), "Screen lab", 64, 360, Ink, bold: true);
         string[] captions = { "Plain", "Named", "Rewarded", "Fade out", "Fade in", "Mirror" };
         for (var i = 0; i < captions.Length; i++)
         {
             var name = ScreenLabPanel.ButtonOrder[i];
-            MakeButton(p, name, new Vector2(-640, 230 - i * 100), new Vector2(340, 84), captions[i], i < 3 ? Gold : Sky,
+            MakeButton(p, name, new Vector2(-620, 230 - i * 100), new Vector2(320, 84), captions[i], i < 3 ? Gold : Sky,
                 panelObject, "On" + name);
         }
 
@@ -168,11 +168,12 @@ public static class ScreenLabBuilder
         backdrop.GameObject.AddComponent<Button>().HoverColor = Color.White;
         var cardObject = Card(screen.Transform, "Card", new Vector2(180, 0), new Vector2(900, 520), NightGlass).GameObject;
         var card = cardObject.Transform;
-        Text(card, "Title", new Vector2(-90, 190), title, 64, 660, Ink, bold: true);
-        var text = Text(card, "Body", new Vector2(0, 70), body, 32, 800, Ink);
+        var heading = Text(card, "Title", new Vector2(-130, 180), title, 64, 560, Ink, bold: true);
+        heading.Overflow = LabelOverflow.ShrinkContent;
+        var text = Text(card, "Body", new Vector2(0, 60), body, 32, 800, Ink);
         text.Height = 140;
         text.Overflow = LabelOverflow.ShrinkContent;
-        MakeButton(card, "BtnClose", new Vector2(300, 180), new Vector2(220, 84), "Close", Red, screen, "OnBtnClose");
+        MakeButton(card, "BtnClose", new Vector2(300, 180), new Vector2(220, 84), "Close", Sky, screen, "OnBtnClose");
         return new Sample(screen, card);
     }
 
