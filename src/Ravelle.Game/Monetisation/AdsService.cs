@@ -15,7 +15,7 @@ namespace Ravelle.Game.Monetisation;
 /// Observers hear of loads, of a video watched to its end and of an interstitial closed.
 // STAND-IN: one local network with no native rewarded ads, no per-country or per-player-type chances (always 100%),
 // no device blocks and no mediation across networks; the ads service with its networks replaces it.
-public sealed class AdsService : Behaviour, IAds, PlayerProgressService.Observer
+public sealed class AdsService : Behaviour, IAds, IRewardAdSource, PlayerProgressService.Observer
 {
     /// What the ads service tells, in this order.
     public interface Observer

@@ -27,6 +27,15 @@ public abstract class BaseScreenWithRewardedAd : BaseScreen, AdsService.Observer
 
     public bool IsWaitingForAd => waitingForAd;
 
+    /// Where reward ads come from: the ads service unless something else was put here.
+    public IRewardAdSource? AdSource
+    {
+        get => adSource ?? AdsService.Get();
+        set => adSource = value;
+    }
+
+    IRewardAdSource? adSource;
+
     /// An ad was shown for this screen and its outcome has not come yet.
     public bool IsRequestPending => requestPending;
 
@@ -34,7 +43,7 @@ public abstract class BaseScreenWithRewardedAd : BaseScreen, AdsService.Observer
     {
         base.StepFrame();
         // Nothing loads any more: the indicator goes, the request stays armed for a later load.
-        if (waitingForAd && AdsService.Get() is { } ads && !ads.IsAdMobRewardedVideoLoading() && !ads.HasReadyRewardedNativeAd())
+        if (waitingForAd && AdSource is { } ads && !ads.IsAdMobRewardedVideoLoading() && !ads.HasReadyRewardedNativeAd())
             GameUtils.StopActivityIndicator();
     }
 
@@ -76,13 +85,13 @@ public abstract class BaseScreenWithRewardedAd : BaseScreen, AdsService.Observer
     {
         if (!AppSettingsService.GetBool("AdsService.RewardAdFeature." + screenName, true)) return false;
         if (!UserSettings.AdsOn) return false;
-        if (AdsService.Get() is not { } ads || ads.AreNativeAdsOff()) return false;
+        if (AdSource is not { } ads || ads.AreNativeAdsOff()) return false;
         return ads.HasRewardedVideo() || ads.CanShowRewardedNativeAd();
     }
 
     public void ShowRewardAd()
     {
-        if (AdsService.Get() is not { } ads) return;
+        if (AdSource is not { } ads) return;
         var video = ads.HasRewardedVideo();
         var native = ads.CanShowRewardedNativeAd();
         if (native)
@@ -105,7 +114,7 @@ public abstract class BaseScreenWithRewardedAd : BaseScreen, AdsService.Observer
     /// True once for the outcome of an ad this screen asked for.
     bool TakeOutcome()
     {
-        if (!requestPending || AdsService.Get()?.CurrentPlacement != rewardPlacement) return false;
+        if (!requestPending || AdSource?.CurrentPlacement != rewardPlacement) return false;
         requestPending = false;
         return true;
     }
