@@ -33,6 +33,8 @@ public sealed record DesktopOptions
     public bool Msaa { get; init; }
     public string? CompressFile { get; init; }
     public string? SettingsUrl { get; init; }
+    /// "--utc": where a headless run's wall clock starts.
+    public DateTime? StartUtc { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -63,6 +65,8 @@ public sealed record DesktopOptions
           --debug                 development keys and tools
           --compress-file FILE    write FILE.gz (LZF, as the settings host serves it) and exit
           --settings-url URL      settings host folder (default: file:// of SettingsHost/ beside the executable)
+          --utc TIME              headless only: the wall clock starts at TIME, UTC, for example 2026-06-05T10:00
+                                  (default 2026-06-01T09:00)
           --help                  this text
         """;
 
@@ -114,6 +118,7 @@ public sealed record DesktopOptions
                     case "--overs": o = o with { Overs = WholeOfAtLeastOne(Value(), a) }; break;
                     case "--compress-file": o = o with { CompressFile = Value() }; break;
                     case "--settings-url": o = o with { SettingsUrl = Value() }; break;
+                    case "--utc": o = o with { StartUtc = UtcOf(Value(), a) }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))
@@ -134,6 +139,11 @@ public sealed record DesktopOptions
         if (o.Tour && !o.Autoplay)
         {
             error = "--tour needs --autoplay.";
+            return null;
+        }
+        if (o.StartUtc is not null && !o.Headless)
+        {
+            error = "--utc needs --headless: a window runs on the real clock.";
             return null;
         }
         return o;
@@ -159,6 +169,13 @@ public sealed record DesktopOptions
         ulong.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new FormatException($"{name} must be a whole number from 0 to {ulong.MaxValue.ToString(CultureInfo.InvariantCulture)}.");
+
+    static readonly string[] UtcFormats = { "yyyy-MM-dd'T'HH:mm", "yyyy-MM-dd'T'HH:mm:ss" };
+
+    static DateTime UtcOf(string value, string name) =>
+        DateTime.TryParseExact(value, UtcFormats, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
+            ? DateTime.SpecifyKind(t, DateTimeKind.Utc)
+            : throw new FormatException($"{name} takes a time in UTC as yyyy-MM-ddTHH:mm, for example 2026-06-05T10:00.");
 
     // Finite too: an endless --seconds would let a headless run go on for ever.
     static double SecondsOf(string value, string name) =>

@@ -16,10 +16,15 @@ public static class HeadlessRunner
     public static int FrameLimitFor(DesktopOptions options) =>
         options.MatchMode is null ? DefaultFrameLimit : (int)Math.Min(int.MaxValue, DefaultFrameLimit + (long)FramesPerOver * options.Overs);
 
+    /// Where the wall clock starts without --utc.
+    public static readonly DateTime DefaultStartUtc = new(2026, 6, 1, 9, 0, 0, DateTimeKind.Utc);
+
+    public static DateTime StartUtcFor(DesktopOptions options) => options.StartUtc ?? DefaultStartUtc;
+
     public static int Run(DesktopOptions options)
     {
         if (options.Frames is null && options.Seconds is null) options = options with { Frames = FrameLimitFor(options) };
-        var clock = new ManualClock(startUtc: DateTime.SpecifyKind(new DateTime(2026, 6, 1, 9, 0, 0), DateTimeKind.Utc));
+        var clock = new ManualClock(startUtc: StartUtcFor(options));
         using var engine = new Engine(RunSession.EngineOptionsFor(options), clock);
         engine.Screen.SetSize(options.Width, options.Height);
         var session = new RunSession(options, engine);

@@ -14,6 +14,9 @@ public static class BuildInfo
     /// The home page when the settings name none.
     public static string HomePageUrl { get; } = Metadata("HomePageUrl");
 
+    /// The game's page on the social network.
+    public static string SocialPageUrl { get; } = Metadata("SocialPageUrl");
+
     /// Where setting downloads come from; unless the build names a host, the SettingsHost/ folder beside the executable.
     public static string SettingsBaseUrl { get; } = Metadata("SettingsBaseUrl") is { Length: > 0 } url ? url : LocalSettingsHost();
 

@@ -41,6 +41,7 @@ public static class GameSetup
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
         AutoplayAnswerer.Install(engine);
+        DialogService.Install(engine);
         AccountKeys.Install(engine);
         engine.Scenes.Load(FirstScene);
     }

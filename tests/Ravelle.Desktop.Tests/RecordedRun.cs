@@ -25,7 +25,7 @@ public sealed class RecordedRun
         var options = DesktopOptions.Parse(args.Split(' '), out var error, out _)!;
         Assert.Null(error);
         Assert.NotNull(options.ReportPath);
-        var clock = new ManualClock(startUtc: DateTime.SpecifyKind(new DateTime(2026, 6, 1, 9, 0, 0), DateTimeKind.Utc));
+        var clock = new ManualClock(startUtc: HeadlessRunner.StartUtcFor(options));
         var deliveries = new List<string>();
         using (var engine = new Engine(RunSession.EngineOptionsFor(options), clock))
         {

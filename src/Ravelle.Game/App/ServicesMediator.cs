@@ -11,6 +11,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
@@ -27,8 +28,8 @@ namespace Ravelle.Game.App;
 
 /// The services hub: it connects services that do not know each other. It re-applies the tuning settings to the
 /// match objects, keeps the coin cooldowns of the head start and the fast-forward, schedules the call-back
-/// notifications, gives the come-back gift, asks for feedback, handles a sync conflict and checks the progress
-/// indices of a document from the cloud against the upgrades behind them.
+/// notifications, gives the come-back gift, asks for feedback, gates the rate prompt, handles a sync conflict and
+/// checks the progress indices of a document from the cloud against the upgrades behind them.
 public sealed class ServicesMediator : Behaviour, NotificationsService.Observer, FacebookService.Observer, MessageResponseReceiver,
     PlayerProgressService.Observer, AppSettingsService.Observer
 {
@@ -181,9 +182,13 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
 
     public bool CanUpgradeNow(object upgradable) => false;
 
-    /// The rate prompt waits for the tutorial and the energy, and the prompt itself comes with the rate service.
-    // STAND-IN: never shows the prompt; the rate prompt, after the tutorial and the energy, replaces it.
-    public bool TryShowRatePrompt(GameObject? caller) => false;
+    /// The rate prompt, never during a tutorial step or with the energy spent; then the rate service decides.
+    public bool TryShowRatePrompt(GameObject? caller)
+    {
+        if (IMatchTutorial.Get()?.IsStepRunning() == true) return false;
+        if ((EnergyService.Get()?.GetEnergy() ?? 0) == 0) return false;
+        return RateMeService.Get()?.TryShowPrompt(caller) ?? false;
+    }
 
     // ---- notifications ----
 
@@ -208,15 +213,16 @@ public sealed class ServicesMediator : Behaviour, NotificationsService.Observer,
         if (SpecialOfferSecondsLeft() is > 0 and var secondsLeft && offerText.Length > 0)
             notifications.ScheduleNotification(NotificationTitle, string.Format(CultureInfo.InvariantCulture, offerText,
                     GameUtils.FormatDuration(secondsLeft, true, false, 2)),
-                AppSettingsService.GetFloat("SpecialOfferService.NotificationDelayHrs", 48f) * 3600f);
+                (int)MathF.Round(AppSettingsService.GetFloat("SpecialOfferService.NotificationDelayHrs", 48f) * 3600f));
     }
 
     /// Seconds left of the running special offer; none run until the offers exist.
     // STAND-IN: the offer service's test value; the running special offer replaces it.
     static int SpecialOfferSecondsLeft() => SpecialOfferService.Get()?.SecondsLeft ?? 0;
 
-    void NotificationsService.Observer.OnReturnAfterComebackDelay(string kind)
+    void NotificationsService.Observer.OnReturnAfterComebackDelay(ComeBackNotification notification)
     {
+        var kind = notification.ReturnAction;
         if (kind == "gift")
         {
             if (PlayerProgressService.IsInitialized()) StartRoutine(ComebackGift());

@@ -22,5 +22,5 @@ public sealed class ShellLinks : IEnergyMeter, IUsageMinutes
 
     public int Capacity => EnergyService.Get()?.Capacity ?? 0;
 
-    public int LoadUsageMinutes() => RateMeService.LoadUsageMinutes();
+    public float LoadUsageMinutes() => RateMeService.LoadUsageMinutes();
 }

@@ -11,6 +11,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
@@ -20,6 +21,7 @@ using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;
+using Ravelle.Platform.Services.Notifications;
 using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Tests.Frame;
@@ -28,6 +30,7 @@ public sealed class ServicesMediatorTests : IDisposable
 {
     readonly GameTestHost game;
     readonly FakeAnalytics sink;
+    readonly FakeNotificationCenter centre;
 
     /// The hub with the timers at a total time of 1000 s, a new player's wallet and the partners it reaches.
     public ServicesMediatorTests()
@@ -39,6 +42,8 @@ public sealed class ServicesMediatorTests : IDisposable
         TimerService.Initialize();
         game.RunFrames(1);
         Splash.InitAccountsFromProgress(new JsonObject());
+        centre = new FakeNotificationCenter(() => game.Clock.UtcNow);
+        game.Engine.SetSystem<INotificationCenter>(centre);
         NotificationsService.Create();
         StatsService.Create();
         SpecialOfferService.Create();
@@ -102,9 +107,9 @@ public sealed class ServicesMediatorTests : IDisposable
 
         NotificationsService.Get()!.ScheduleAll();
 
-        var sent = NotificationsService.Get()!.Scheduled;
-        Assert.Equal(scheduled, sent.Count);
-        Assert.All(sent, n => Assert.Equal(("Play Now !", "Head Start boost is available.", (float)left), n));
+        var sent = Sent();
+        Assert.Equal(scheduled, sent.Length);
+        Assert.All(sent, n => Assert.Equal(("Play Now !", "Head Start boost is available.", (double)left), n));
     }
 
     [Fact]
@@ -112,7 +117,7 @@ public sealed class ServicesMediatorTests : IDisposable
     {
         Prefs.SetInt(PrefsKeys.HeadStartCoinUse, 1000);
         NotificationsService.Get()!.ScheduleAll();
-        Assert.Empty(NotificationsService.Get()!.Scheduled);
+        Assert.Empty(Sent());
     }
 
     [Theory]
@@ -125,9 +130,9 @@ public sealed class ServicesMediatorTests : IDisposable
 
         NotificationsService.Get()!.ScheduleAll();
 
-        var sent = NotificationsService.Get()!.Scheduled;
-        Assert.Equal(scheduled, sent.Count);
-        Assert.All(sent, n => Assert.Equal(("Play Now !", "Offer ends in 1h 2m", 48f * 3600f), n));
+        var sent = Sent();
+        Assert.Equal(scheduled, sent.Length);
+        Assert.All(sent, n => Assert.Equal(("Play Now !", "Offer ends in 1h 2m", 48.0 * 3600), n));
     }
 
     // ---- the come-back gift and feedback ----
@@ -137,7 +142,7 @@ public sealed class ServicesMediatorTests : IDisposable
     {
         DialogService.Get().ShowMessage("Busy", "another box", MessageBoxType.Ok);
         PlayerProgressServiceReady();
-        NotificationsService.Get()!.ReportComeback("gift");
+        ComeBack("gift");
         game.RunFrames(30);
         Assert.Equal("Busy", DialogService.Get().GetMessageDialog()!.TitleLabel!.Text);
         Assert.Equal(20, CommodityAccounts.GetDiamonds());
@@ -156,9 +161,9 @@ public sealed class ServicesMediatorTests : IDisposable
     public void A_gift_before_the_progress_is_loaded_waits_for_it()
     {
         PlayerProgressService.Create("local:test-pool", "app");
-        NotificationsService.Get()!.ReportComeback("gift");
+        ComeBack("gift");
         Recreate();     // the hub observes the store from its creation
-        NotificationsService.Get()!.ReportComeback("gift");
+        ComeBack("gift");
         game.RunFrames(5);
         Assert.Equal(20, CommodityAccounts.GetDiamonds());
 
@@ -174,7 +179,7 @@ public sealed class ServicesMediatorTests : IDisposable
     [InlineData(MessageResponse.No, 0)]
     public void Agreeing_to_give_feedback_logs_it_and_opens_the_mail(MessageResponse answer, int mails)
     {
-        NotificationsService.Get()!.ReportComeback("feedback");
+        ComeBack("feedback");
         var box = DialogService.Get().GetMessageDialog()!;
         Assert.Equal("Provide Feedback", box.TitleLabel!.Text);
         Assert.Equal(MessageBoxType.YesNo, box.Layout);
@@ -184,6 +189,49 @@ public sealed class ServicesMediatorTests : IDisposable
 
         Assert.Equal(mails, GameUtils.GetFeedbackMails().Count);
         Assert.Equal(mails, Params("ComebackNotifi").Count(p => (string?)p["action"] == "Feedback" && (string?)p["label1"] == "PlayStore"));
+    }
+
+    // ---- the rate prompt's gate ----
+
+    [Theory]
+    [InlineData(false, 5, true)]
+    [InlineData(true, 5, false)]       // a tutorial step runs
+    [InlineData(false, 0, false)]      // no energy left
+    public void The_rate_prompt_never_comes_during_a_tutorial_step_or_with_no_energy(bool tutorialStep, int energy, bool shown)
+    {
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse("""{ "RateMe": { "EngagementPtsMap": { "Big": 50 } } }"""));
+        Prefs.SetFloat(RateMeService.UsageKey, 7200f);
+        RateMeService.Create();
+        EnergyService.Create("");
+        EnergyService.Get()!.AddEnergy(energy, "test");
+        IMatchTutorial.Register(new TutorialAt(tutorialStep));
+        game.RunFrames(1);
+        RateMeService.Get()!.AddEngagementPoints("Big");
+        var menu = new GameObject("Menu");
+
+        Assert.Equal(shown, Hub.TryShowRatePrompt(menu));
+
+        Assert.Equal(shown ? 1 : 0, RateMeService.Get()!.ShownCount);
+        Assert.Equal(!shown, menu.ActiveSelf);
+    }
+
+    /// A tutorial that is or is not in the middle of a step.
+    sealed class TutorialAt(bool stepRunning) : IMatchTutorial
+    {
+        public bool IsStepRunning() => stepRunning;
+        public void OnDeliveryStart() { }
+        public int GetDeliveriesUntilStep() => 0;
+        public IReadOnlyList<string> GetDeliveryConfig() => [];
+        public void OnPitchPointSelected() { }
+        public void OnSwingDirSelected() { }
+        public void OnSwingAmountSelected() { }
+        public void OnSpeedSelected() { }
+        public void OnBowlingStepNotified(int step) { }
+        public void OnBallBowled() { }
+        public bool IsMoveInteractionStep() => false;
+        public void OnBatsmanMoved(float x) { }
+        public bool IsMaskShowing() => false;
+        public bool IsPastFirstStep() => false;
     }
 
     // ---- checks of a document from the cloud ----
@@ -265,6 +313,13 @@ public sealed class ServicesMediatorTests : IDisposable
     }
 
     // ---- helpers ----
+
+    (string Title, string Body, double Delay)[] Sent() =>
+        centre.Scheduled.Select(s => (s.Notification.Title, s.Notification.Body, s.Notification.DelaySeconds)).ToArray();
+
+    /// The notifications service's come-back check found the player away longer than a reminder with this action.
+    static void ComeBack(string returnAction) =>
+        ((NotificationsService.Observer)Hub).OnReturnAfterComebackDelay(new ComeBackNotification { ReturnAction = returnAction });
 
     /// A new settings document announced to the services, as a download would.
     static void Announce(string json)

@@ -14,12 +14,13 @@ namespace Ravelle.Game.Tests.Frame;
 
 public class SplashCreationTests
 {
-    // The services in the order they must come up: the base ones, then the game's own.
+    // The services in the order they must come up: the base ones, then the game's own. The server messages come
+    // between the purchase packs and the rate prompt, as a plain object with no scene object of its own.
     static readonly string[] ServiceOrder =
     {
         "AppSettingsService", "LoadingIndicator", "BrandPlacementService",
         "CloudDispatcher", "TimerService", "FacebookService", "PlayerProgressService", "AnalyticsService",
-        "IAPPackService", "ServerMessagesService", "RateMeService", "LeaderboardsService", "AchievementsService",
+        "IAPPackService", "RateMeService", "LeaderboardsService", "AchievementsService",
         "NotificationsService", "AdsService", "AffiliateService", "CRMService", "SpecialOfferService", "BrandAdService",
         "SoundManager", "UpgradesService", "EnergyService",
         "StatsService", "TutorialService", "ServicesMediator", "CoachesService", "DailyChallengeService",

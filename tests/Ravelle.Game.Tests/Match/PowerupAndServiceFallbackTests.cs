@@ -147,6 +147,7 @@ public sealed class PowerupAndServiceFallbackTests : MatchFixture
         CommodityAccounts.RegisterAccount(CommodityAccounts.DiamondsId, 0, new[] { 0 }, true);
         CommodityAccounts.RegisterAccount(CommodityAccounts.CoinsId, 0, new[] { 0 }, true);
         var rateMe = Services.Create<RateMeService>();
+        rateMe.ApplySettings(EngagementMap.EveryKey());
         var innings = new PlayerMatchState(null);
 
         innings.AddEarnedDiamonds(3, "Milestone50");
@@ -156,7 +157,7 @@ public sealed class PowerupAndServiceFallbackTests : MatchFixture
 
         Assert.Equal((4, 41), (innings.GetEarnedDiamonds(), innings.GetEarnedCoins()));
         Assert.Equal((3, 40), (CommodityAccounts.GetDiamonds(), CommodityAccounts.GetCoins()));
-        Assert.Equal("HSMilestoneHCReward", rateMe.LastEngagementEvent);
+        Assert.Equal("HSMilestoneHCReward", rateMe.LastEngagementKey);
         var credits = Sink.Lines.Select(l => l["params"]).Where(p => (string?)p?["category"] == "Transaction_Credit");
         Assert.Equal(new[] { "src:Milestone50", "src:Milestone50" }, credits.Select(p => (string?)p!["label1"]));
     }

@@ -285,7 +285,7 @@ public class DeliveryRecordingTests
         rig.Deliver(RunsType.RTNn, wicket: WicketType.WTL);
         Assert.Equal("WTL", Assert.Single(rig.Actions("Out")));
         Assert.StartsWith("mruns:0, mballs:1, mouts:1, topSc:0, curWkTopSc:0, truns:0, tballs:1, gptm:", Assert.Single(rig.Labels("Out")));
-        Assert.Equal("HSOut", rig.RateMe.LastEngagementEvent);
+        Assert.Equal("HSOut", rig.RateMe.LastEngagementKey);
         Assert.True(rig.Stats.IsHighScoreBatsmanOut());
         Assert.Equal(1, rig.Stats.GetTotalDismissals());
 

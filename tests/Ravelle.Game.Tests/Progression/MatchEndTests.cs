@@ -43,7 +43,7 @@ public class MatchEndTests
         Assert.Equal(1, rig.AchievementSet("5overwcchamp"));
         Assert.True(rig.Stats.GetTournamentStats5Over().HasResultBit(30, 0));
         Assert.Equal((1, 1, 150), (ws.GetPlayedBatting1st(), ws.GetWonBatting1st(), ws.GetHighestScoreBatting1st()));
-        Assert.Equal("LOMatchWon", rig.RateMe.LastEngagementEvent);
+        Assert.Equal("LOMatchWon", rig.RateMe.LastEngagementKey);
         Assert.Equal(1, rig.Played("coins"));
         Assert.Equal(1, rig.Played("diamondsReceived"));
         Assert.False(match.IsFirstInningsStarted());
@@ -84,7 +84,7 @@ public class MatchEndTests
 
         Assert.Equal(0.9f, ws.GetTargetScale(), 4);
         Assert.Equal("completion:60.0%, updated targetScale:0.9", Assert.Single(rig.Labels("MatchEndAbandoned")));
-        Assert.Equal("LOMatchAbandoned", rig.RateMe.LastEngagementEvent);
+        Assert.Equal("LOMatchAbandoned", rig.RateMe.LastEngagementKey);
         Assert.Equal((1, 0, 0, 0), (ws.GetPlayed(), ws.GetWon(), ws.GetLost(), ws.GetTied()));
         Assert.Equal(160, ws.GetHighestScoreBatting1st());
     }

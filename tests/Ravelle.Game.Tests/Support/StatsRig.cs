@@ -30,6 +30,7 @@ public sealed class StatsRig : IDisposable
         Achievements = Services.Create<AchievementsService>();
         Boards = Services.Create<LeaderboardsService>();
         RateMe = Services.Create<RateMeService>();
+        RateMe.ApplySettings(EngagementMap.EveryKey());
         Sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         var list = new GameObject("SoundList").AddComponent<SoundList>();
         list.Celebration = Set("celebration");

@@ -22,6 +22,8 @@ public class DesktopOptionsTests
     [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
     [InlineData("--compress-file AppSettings.json", "headless=False frames= seconds= seed=1 size=1280x720 compress=AppSettings.json")]
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
+    [InlineData("--headless --utc 2026-06-05T10:00", "headless=True frames= seconds= seed=1 size=1280x720 utc=2026-06-05T10:00:00Z")]
+    [InlineData("--utc 2026-12-31T23:59:30 --headless", "headless=True frames= seconds= seed=1 size=1280x720 utc=2026-12-31T23:59:30Z")]
     public void Good_command_lines_parse_into_options(string line, string expected)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out var help);
@@ -35,6 +37,7 @@ public class DesktopOptionsTests
     const string Seconds = "must be a number of seconds above 0, for example 2.5.";
     const string Seed = "--seed must be a whole number from 0 to 18446744073709551615.";
     const string Size = "--size takes the window's width and height as WxH, for example 1280x720.";
+    const string Utc = "--utc takes a time in UTC as yyyy-MM-ddTHH:mm, for example 2026-06-05T10:00.";
     const string Modes = "The modes are Practice, HighScore, QuickMatch, Tournament5Over, Tournament10Over, TournamentT20, TournamentODI.";
 
     [Theory]
@@ -68,6 +71,10 @@ public class DesktopOptionsTests
     [InlineData("--size widexhigh", Size)]
     [InlineData("--report", "--report needs a value.")]
     [InlineData("--compress-file", "--compress-file needs a value.")]
+    [InlineData("--headless --utc 2026-06-05", Utc)]
+    [InlineData("--headless --utc 2026-06-05T10:00+02:00", Utc)]
+    [InlineData("--headless --utc tomorrow", Utc)]
+    [InlineData("--utc 2026-06-05T10:00", "--utc needs --headless: a window runs on the real clock.")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
@@ -97,6 +104,7 @@ public class DesktopOptionsTests
     [InlineData("--headless --match NoSuchMode", 2, "stderr", "--match: there is no mode \"NoSuchMode\". " + Modes)]
     [InlineData("--headless --overs -3", 2, "stderr", "--overs " + Whole)]
     [InlineData("--headless --seed abc", 2, "stderr", Seed)]
+    [InlineData("--utc 2026-06-05T10:00", 2, "stderr", "--utc needs --headless: a window runs on the real clock.")]
     [InlineData("--help", 0, "stdout", "")]
     public void The_program_says_what_is_wrong_prints_the_usage_and_exits_2_before_starting(string args, int exitCode, string stream, string firstLine)
     {
@@ -159,6 +167,7 @@ public class DesktopOptionsTests
         if (o.MatchMode is not null) parts.Add($"match={o.MatchMode} overs={o.Overs}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
+        if (o.StartUtc is { } utc) parts.Add($"utc={utc.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}{(utc.Kind == DateTimeKind.Utc ? "Z" : "?")}");
         return string.Join(" ", parts);
     }
 }

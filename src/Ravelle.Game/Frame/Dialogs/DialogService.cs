@@ -1,22 +1,34 @@
+using System.Text.Json.Nodes;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Frame.Dialogs;
 
 /// Owns the message box (made from its template at the first message, then reused across scenes) and the stack
-/// of dialogs that are open, so that screens can ask whether one is up.
+/// of dialogs that are open, so that screens can ask whether one is up. The boxes shown go in the run report.
 public sealed class DialogService
 {
     /// Where the message box's template is registered.
     public const string MessageBoxPath = "Prefabs/MessageBox";
 
+    /// How much of a box's text the run report keeps.
+    public const int ReportedTextLength = 120;
+
     readonly Engine engine;
     readonly Stack<Dialog> openDialogs = new(2);
+    readonly List<(string Title, string Text)> shown = new();
     MessageDialog? messageBox;
 
-    DialogService(Engine engine) => this.engine = engine;
+    DialogService(Engine engine)
+    {
+        this.engine = engine;
+        engine.ReportContributors.Add(Report);
+    }
 
     public static DialogService Get() => Engine.Require().GetSystem(e => new DialogService(e));
+
+    /// Made with the engine, so the run report lists the boxes (none, too) whether or not one is shown.
+    public static void Install(Engine engine) => engine.GetSystem(e => new DialogService(e));
 
     /// Drops destroyed dialogs from the top of the stack; then whether the top one's object is active.
     public static bool IsDialogOpen() => Engine.Current?.FindSystem<DialogService>() is { } s && s.IsTopOpen();
@@ -44,7 +56,15 @@ public sealed class DialogService
         box.Setup(title, text, layout, userData, receiver, caller, pauseGame, showCheckBox, checkBoxTicked, picture,
             pictureHeight, showNativeAd, callback);
         box.Show();
+        shown.Add((title, text));
     }
+
+    /// The boxes shown in this run, in order; the dropped requests are not among them.
+    void Report(JsonObject report) => report["dialogs"] = new JsonArray(shown.Select(m => (JsonNode)new JsonObject
+    {
+        ["title"] = m.Title,
+        ["text"] = m.Text.Length <= ReportedTextLength ? m.Text : m.Text[..ReportedTextLength],
+    }).ToArray());
 
     MessageDialog? GetOrCreateMessageDialog()
     {

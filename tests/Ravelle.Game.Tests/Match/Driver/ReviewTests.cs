@@ -112,7 +112,7 @@ public sealed class ReviewTests
         var innings = rig.Stats.GetCurrentInningsStats()!;
         Assert.Equal(new[] { "21:Revoke:0", "25:Not Out:0" }, rig.Cuts.Played.SkipWhile(p => !p.StartsWith("21")).Take(2));
         Assert.Equal((1, 1, 0), (innings.GetReviewsTaken(), innings.GetReviewsInFavour(), innings.GetDismissals()));
-        Assert.Equal("LOMatchDRSWon", RateMeService.Get()!.LastEngagementEvent);
+        Assert.Equal("LOMatchDRSWon", RateMeService.Get()!.LastEngagementKey);
         Assert.Single(rig.Sink.Events("DRSWonByPlayer"));
         Assert.False(Globals.Ball!.GetLbwRecord().UmpireOut);
         Assert.False(rig.Match.IsReplaying);
@@ -132,7 +132,7 @@ public sealed class ReviewTests
         Assert.Contains("2:Out:0", rig.Cuts.Played);
         Assert.DoesNotContain(rig.Cuts.Played, p => p.StartsWith("21"));
         Assert.Equal((1, 0, 1, 1), (innings.GetReviewsTaken(), innings.GetReviewsInFavour(), innings.GetReviewsLostUmpiresCall(), innings.GetDismissals()));
-        Assert.Equal("LOMatchDRSLost", RateMeService.Get()!.LastEngagementEvent);
+        Assert.Equal("LOMatchDRSLost", RateMeService.Get()!.LastEngagementKey);
         Assert.Single(rig.Sink.Events("DRSLostByPlayer"));
     }
 
