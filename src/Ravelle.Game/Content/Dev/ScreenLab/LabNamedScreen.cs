@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Match;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Content.Dev.ScreenLab;
@@ -31,4 +32,11 @@ public sealed class LabNamedScreen : BaseScreen
     }
 
     public void OnBtnClose() => Hide();
+
+    // Escape is the back key: it closes the sample as its Close button does.
+    protected override void StepFrame()
+    {
+        base.StepFrame();
+        if (GlobalsBase.IsBackPressed()) OnBtnClose();
+    }
 }

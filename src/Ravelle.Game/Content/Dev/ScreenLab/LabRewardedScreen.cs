@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Match;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Presentation.Screens;
@@ -74,6 +75,13 @@ public sealed class LabRewardedScreen : BaseScreenWithRewardedAd
     }
 
     public void OnBtnClose() => Hide();
+
+    // Escape is the back key: it closes the sample as its Close button does, unless an ad takes it.
+    protected override void StepFrame()
+    {
+        base.StepFrame();
+        if (GlobalsBase.IsBackPressed() && !Ravelle.Platform.Services.StandIn.StandInPanel.AnyOpen(Engine)) OnBtnClose();
+    }
 
     protected override void OnRewardVideoFinished()
     {
