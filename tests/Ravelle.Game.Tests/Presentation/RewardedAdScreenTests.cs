@@ -135,10 +135,13 @@ public sealed class RewardedAdScreenTests : IDisposable
         Assert.True(screen.IsRequestPending);
     }
 
-    [Fact]
-    public void With_none_ready_but_one_loading_it_waits_drops_the_indicator_once_nothing_loads_and_shows_the_ad_a_later_load_brings()
+    [Theory]
+    [InlineData("video")]
+    [InlineData("native")]
+    public void With_none_ready_but_one_loading_it_waits_drops_the_indicator_once_nothing_loads_and_shows_the_ad_a_later_load_brings(string loading)
     {
-        ads.VideoLoading = true;
+        ads.VideoLoading = loading == "video";
+        ads.NativeLoading = loading == "native";
         var screen = Screen();
 
         screen.ShowRewardAd();
@@ -148,7 +151,7 @@ public sealed class RewardedAdScreenTests : IDisposable
 
         game.RunFrames(2);
         Assert.True(IndicatorUp);
-        ads.VideoLoading = false;
+        ads.VideoLoading = ads.NativeLoading = false;
         game.RunFrames(1);
         Assert.False(IndicatorUp);
         Assert.True(screen.IsWaitingForAd);
