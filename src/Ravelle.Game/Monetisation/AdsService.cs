@@ -45,6 +45,9 @@ public sealed class AdsService : Behaviour, IAds, IRewardAdSource, PlayerProgres
     /// Real seconds between an interstitial's panel closing and the observers hearing of it.
     public const float InterstitialClosedDelay = 0.75f;
 
+    /// How often a banner that found no fill asks again before the next time a screen wants it.
+    public const int BannerRetries = 3;
+
     public const string AdNotReadyTitle = "Reward Ad";
 
     public const string AdNotReadyText = "Ad not buffered yet.\n\nPossible reasons:\n1. Problem with internet connection.\n2. Daily Ad limit reached.\n\nPlease try again in sometime.";
@@ -55,6 +58,7 @@ public sealed class AdsService : Behaviour, IAds, IRewardAdSource, PlayerProgres
     InterstitialAd? interstitial;
     BannerView? banner;
     bool bannerShown;
+    int bannerRetries;
     bool videoLoading;
     bool videoEventsJoined;
     bool videoShowing;
@@ -212,17 +216,24 @@ public sealed class AdsService : Behaviour, IAds, IRewardAdSource, PlayerProgres
     {
         if (bannerShown || !UserSettings.AdsOn || !GameUtils.IsInternetReachable()) return;
         if (!GameUtils.RollChance(GetNativeAdProb())) return;
+        bannerRetries = BannerRetries;
         if (banner is null)
         {
             banner = new BannerView(BannerUnitId, AdSize.SmartBanner, AdPosition.Bottom);
-            // A strip asked for that found no fill asks again while it is wanted.
+            // A strip that found no fill asks again, a few times, while it is wanted.
             banner.OnAdFailedToLoad += (_, _) =>
             {
-                if (bannerShown) LoadBanner();
+                if (bannerShown && bannerRetries-- > 0 && GameUtils.IsInternetReachable()) LoadBanner();
             };
+            banner.Show();
             LoadBanner();
         }
-        banner.Show();
+        else
+        {
+            banner.Show();
+            // Shown but not visible: it has no fill yet (a load under way is not asked twice).
+            if (!banner.IsVisible) LoadBanner();
+        }
         bannerShown = true;
     }
 

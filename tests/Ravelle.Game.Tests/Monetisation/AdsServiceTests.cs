@@ -146,6 +146,26 @@ public sealed class AdsServiceTests : IDisposable
         Assert.Single(network.Requests, r => r.Format == AdFormat.Banner);
     }
 
+    [Fact]
+    public void A_banner_without_a_fill_asks_again_three_times_while_it_is_wanted_and_again_when_next_wanted()
+    {
+        var ads = Start();
+        int BannerRequests() => network.Requests.Count(r => r.Format == AdFormat.Banner);
+        for (var i = 0; i < 10; i++) network.Answers.Enqueue("No fill");
+
+        ads.ShowBanner();
+        game.RunFrames(20);
+        Assert.Equal(1 + AdsService.BannerRetries, BannerRequests());
+        Assert.False(ads.Banner!.IsVisible);
+
+        ads.HideBanner();
+        network.Answers.Clear();
+        ads.ShowBanner();
+        game.RunFrames(3);
+        Assert.Equal(2 + AdsService.BannerRetries, BannerRequests());
+        Assert.True(ads.Banner.IsVisible);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
