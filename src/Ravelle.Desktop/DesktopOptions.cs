@@ -9,6 +9,8 @@ public sealed record DesktopOptions
 {
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    /// "--tour": autoplay also opens the side screens a person would look at, and closes them without spending.
+    public bool Tour { get; init; }
     public bool Debug { get; init; }
     public bool Offline { get; init; }
     public bool Login { get; init; }
@@ -38,6 +40,8 @@ public sealed record DesktopOptions
         Usage: play.sh [options]
           --headless              no window: fixed frame step, as fast as possible
           --autoplay              the computer plays the player's side and answers screens
+          --tour                  with --autoplay: also open the side screens (statistics, undo, pause, fast
+                                  forward) from their buttons and close them without spending
           --seed N                seed of the game's random numbers (default 1)
           --data-dir DIR          where progress and preferences are kept
           --cloud-dir DIR         folder of the local cloud (default DIR/Cloud)
@@ -88,6 +92,7 @@ public sealed record DesktopOptions
                     case "--help" or "-h": help = true; return o;
                     case "--headless": o = o with { Headless = true }; break;
                     case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--tour": o = o with { Tour = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
                     case "--offline": o = o with { Offline = true }; break;
                     case "--nets":
@@ -130,6 +135,11 @@ public sealed record DesktopOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (o.Tour && !o.Autoplay)
+        {
+            error = "--tour needs --autoplay.";
+            return null;
         }
         if (o.StartUtc is not null && !o.Headless)
         {

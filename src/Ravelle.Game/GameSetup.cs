@@ -40,6 +40,7 @@ public static class GameSetup
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
+        AutoplayAnswerer.Install(engine);
         DialogService.Install(engine);
         AccountKeys.Install(engine);
         engine.Scenes.Load(FirstScene);

@@ -13,6 +13,9 @@ public static class GameLayers
     public const int Ball = 13;
     public const int Fielder = 14;
 
+    /// Only the fade's quad: its own camera draws it over every other camera.
+    public const int Fade = 15;
+
     public static void Define(LayerTable layers)
     {
         layers.Define(Batsman, "Batsman");
@@ -22,5 +25,6 @@ public static class GameLayers
         layers.Define(Ground, "Ground");
         layers.Define(Ball, "Ball");
         layers.Define(Fielder, "Fielder");
+        layers.Define(Fade, "Fade");
     }
 }

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -8,7 +9,7 @@ namespace Ravelle.Game.Menus;
 
 /// The menu scene's screen, so far only the holder of the main menu and of the menu music.
 // STAND-IN: holds the main menu and the menu music only; the menu scene's screen with its meta screens replaces it.
-public sealed class MenuScreen : Behaviour, IMenuScene
+public sealed class MenuScreen : BaseScreen, IMenuScene
 {
     public static MenuScreen? Get() => Holder.Of()?.Screen is { } s && IsAlive(s) ? s : null;
 
@@ -22,28 +23,25 @@ public sealed class MenuScreen : Behaviour, IMenuScene
     /// The main menu below this screen, found even while it is hidden.
     public Menu? MainMenu { get; private set; }
 
-    protected override void Awake()
+    protected override void Setup()
     {
+        screenName = "MenuScreen";
         Holder.Require().Screen = this;
         IMenuScene.Register(this);
         MainMenu = GameObject.GetComponentInChildren<Menu>(includeInactive: true);
         if (MainMenu is null) Log.Error("MenuScreen: no Menu below the menu screen");
+        base.Setup();
+        // The sound catalogue lives in a scene of its own beside the menu, loaded as the menu scene is made.
+        if (SoundList.Get() is null && !Scenes.IsLoadedOrPending(SoundList.SceneName)) Scenes.LoadAsync(SoundList.SceneName, once: true);
     }
 
-    /// The splash's hand-over.
+    /// The splash's hand-over: the menu scene's screen, then the main menu on it.
     public GameObject? ShowMainMenu()
     {
+        Show(null);
         var menu = Menu.Get();
         menu?.Show(null);
         return menu?.GameObject;
-    }
-
-    public void Hide() => GameObject.SetActive(false);
-
-    // The sound catalogue lives in a scene of its own beside the menu.
-    protected override void Start()
-    {
-        if (SoundList.Get() is null && !Scenes.IsLoadedOrPending(SoundList.SceneName)) Scenes.LoadAsync(SoundList.SceneName, once: true);
     }
 
     sealed class Holder

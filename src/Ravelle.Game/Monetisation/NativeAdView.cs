@@ -10,5 +10,8 @@ public sealed class NativeAdView : Behaviour, INativeAdSlot
     /// Shows a ready ad for the placement; false when none is ready (always, so far).
     public bool TryShow(string placement = "") => false;
 
+    /// Whether an ad shows in the slot: never, so far.
+    public bool IsShown() => false;
+
     public void Close() => GameObject.SetActive(false);
 }

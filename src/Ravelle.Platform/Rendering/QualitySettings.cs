@@ -35,6 +35,9 @@ public sealed class QualitySettings
     /// Stored only: nothing draws shadows yet.
     public ShadowProjection ShadowProjection { get; set; } = ShadowProjection.StableFit;
 
+    /// How far from the camera shadows are drawn; stored only, like the projection.
+    public float ShadowDistance { get; set; } = 150f;
+
     /// Moves to `level` clamped to the levels there are; nothing happens when it is the current one.
     public void SetLevel(int level, bool applyExpensiveChanges = true)
     {

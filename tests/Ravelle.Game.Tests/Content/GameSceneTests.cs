@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Helpers;
 using System.Numerics;
 using Ravelle.Game.Content;
 using Ravelle.Game.Content.Scenes;
@@ -25,6 +26,8 @@ public sealed class GameSceneTests
     {
         // One field layout: without any, choosing the first one is an error by design.
         using var game = new GameTestHost("""{ "FieldingSettings": [[[10, 60]]] }""");
+        // The match scene opens over the splash's screen, the bottom of the analytics stack.
+        GameUtils.ReplaceScreen("Splash");
         SceneCatalogue.RegisterAll(game.Engine.Scenes);
         game.Engine.Scenes.Load(GameSceneBuilder.SceneName);
         game.RunFrames(1);

@@ -230,9 +230,10 @@ public sealed class ActionPhaseGateTests
         using var game = new GameTestHost();
         var meter = MakeMeter(game);
         var screen = new GameObject("GameScreen").AddComponent<Ravelle.Game.Presentation.Screens.GameScreen>();
+        screen.Show(null);
         meter.BeginActionPhase();
 
-        screen.GameObject.SetActive(false);
+        screen.Hide();
 
         Assert.False(HUDFPS.IsActionPhase());
     }

@@ -17,6 +17,8 @@ public sealed class NetsLoopTests
         using var game = new GameTestHost(settings: null);
         SceneCatalogue.RegisterAll(game.Engine.Scenes);
         Ravelle.Game.Content.Prefabs.NetsLabelPrefab.Register(game.Engine.Templates);
+        // The nets start after the splash, whose screen is the bottom of the analytics stack.
+        Ravelle.Game.Frame.Helpers.GameUtils.ReplaceScreen("Splash");
         var errorsSeen = new List<string>();
         game.Engine.Log.MessageLogged += (m, _, t) => { if (t >= Ravelle.Platform.Core.LogType.Error) errorsSeen.Add(m); };
         var loop = NetsLoop.Begin(game.Engine);

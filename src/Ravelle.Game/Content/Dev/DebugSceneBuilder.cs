@@ -30,7 +30,8 @@ public static class DebugSceneBuilder
         Physics.Gravity = new Vector3(0, -Gravity, 0);
         Physics.AutoSimulation = true;
         var root = new GameObject("debugScene");
-        root.AddComponent<debugScene>();
+        // The scene's screen hides itself as it is made; the scene is loaded to be seen, so it shows once built.
+        var screen = root.AddComponent<debugScene>();
 
         var ground = new GameObject("Ground", root.Transform) { Layer = GameLayers.Ground };
         var groundBox = ground.AddComponent<BoxCollider>();
@@ -81,6 +82,7 @@ public static class DebugSceneBuilder
         BuildConsole().GameObject.AddComponent<DebugSceneLogFeed>();
         BuildFeedbackButton();
         if (Engine.Current?.Options.Extras.GetValueOrDefault("autoplay") == "1") root.AddComponent<DebugSceneDemo>().Pusher = pusher;
+        screen.Show(null);
     }
 
     /// The console's widgets as it looks for them: text and backdrop at the bottom left, the button's icon and

@@ -70,7 +70,7 @@ public static class GameSceneBuilder
         trace.GameObject.SetActive(false);
 
         var bowler = BowlerRigBuilder.Build(t, out var holder, out var body, out var parts);
-        Child(t, "FadeEffect").AddComponent<FadeEffect>();
+        FadeRigBuilder.Build(t);
         Child(t, "HUD").AddComponent<HUD>();
         var cutScenes = Child(Child(t, "CutScenes").Transform, "CutSceneManager");
         cutScenes.AddComponent<CutSceneManager>();
@@ -105,6 +105,11 @@ public static class GameSceneBuilder
         behaviours.AddComponent<BattingController>();
         behaviours.AddComponent<BowlingController>();
         behaviours.AddComponent<SlowMoManager>();
+        // The game screen hides itself as it is made; the scene is loaded to be played, so it shows before the
+        // registry hangs its debug bats under it.
+        // STAND-IN: the scene shows its own game screen; the menu's start of a game mode replaces it (showing it
+        // over the menu with the mode's name as the suffix).
+        t.Find(Globals.HeadsUpRootName + "/Main/GameScreen")?.GameObject.GetComponent<GameScreen>()?.Show(null);
         behaviours.AddComponent<Globals>();
     }
 

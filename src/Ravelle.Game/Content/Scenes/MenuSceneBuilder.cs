@@ -6,8 +6,8 @@ using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Content.Scenes;
 
-/// The menu scene until the menus are built: the menu screen with its main menu, hidden until the splash shows
-/// it, holding a camera and a title.
+/// The menu scene until the menus are built: the menu screen with its main menu, hidden (each hides itself as it is
+/// made) until the splash shows it, holding a camera and a title.
 public static class MenuSceneBuilder
 {
     public const string SceneName = "Menu";
@@ -17,7 +17,7 @@ public static class MenuSceneBuilder
         var root = UiRoot.Create("Menu Root");
         var screen = new GameObject("MenuScreen", root.Transform);
         var menuObject = new GameObject("Menu", screen.Transform);
-        menuObject.SetActive(false);
+        // Made active so that it hides itself as it is created.
         menuObject.AddComponent<Menu>();
 
         var camera = new GameObject("Camera", menuObject.Transform).AddComponent<Camera>();

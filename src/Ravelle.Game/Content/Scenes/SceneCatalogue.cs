@@ -17,5 +17,6 @@ public static class SceneCatalogue
         scenes.Register(Dev.PhysicsLab.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLab.PhysicsLabSceneBuilder.Build);
         scenes.Register(Dev.DebugGuiLabBuilder.SceneName, Dev.DebugGuiLabBuilder.Build);
         scenes.Register(Dev.DebugSceneBuilder.SceneName, Dev.DebugSceneBuilder.Build);
+        Dev.ScreenLab.ScreenLabBuilder.Register(scenes);
     }
 }

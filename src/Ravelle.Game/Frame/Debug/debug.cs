@@ -7,4 +7,9 @@ namespace Ravelle.Game.Frame.Debug;
 /// A debug screen without behaviour of its own.
 public class debug : BaseScreen
 {
+    protected override void Setup()
+    {
+        screenName = "debug";
+        base.Setup();
+    }
 }

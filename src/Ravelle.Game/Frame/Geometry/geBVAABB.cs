@@ -5,8 +5,11 @@ namespace Ravelle.Game.Frame.Geometry;
 /// An axis-aligned box volume given by its centre and full size.
 public sealed class geBVAABB : geBoundVol
 {
+    public const int BoxKind = 1;
+
     public geBVAABB(Vector3 centre, Vector3 size)
     {
+        kind = BoxKind;
         Min = centre - size / 2f;
         Max = centre + size / 2f;
     }

@@ -1,8 +1,9 @@
 namespace Ravelle.Game.Frame.Seams;
 
 /// What the shell asks of the ads service: a preload when the player switches ads on or off, the native-ad
-/// reload once a delivery is over, and the country the ad networks place the player in. The ads service
-/// registers itself as it wakes; without one there are no ads and the country is unknown.
+/// reload once a delivery is over, the country the ad networks place the player in, and the banner under the
+/// screens that may show one. The ads service registers itself as it wakes; without one there are no ads, the
+/// country is unknown and no banner shows.
 public interface IAds
 {
     /// Loads the ads that are shown without waiting.
@@ -13,6 +14,15 @@ public interface IAds
 
     /// The country code the ad networks report; empty while unknown.
     string GetGeoIPCountryCode();
+
+    /// The native-ad chance of the player's type, in percent: the banner under a screen rolls it.
+    float GetNativeAdProb();
+
+    /// Shows the banner strip when the ads allow it.
+    void ShowBanner();
+
+    /// Takes the banner strip down.
+    void HideBanner();
 
     /// The ads service registered with the current engine; none outside an engine, before one is registered, or
     /// once the registered service is destroyed.

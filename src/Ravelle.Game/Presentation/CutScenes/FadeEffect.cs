@@ -1,50 +1,117 @@
-using Ravelle.Game.Match.Seams;
+using System.Text.Json.Nodes;
 using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Game.Presentation.CutScenes;
 
-/// The match scene's full-screen fade. Until the drawn fade exists it only keeps time: a fade ends after its
-/// seconds of real time, so a paused game (time scale 0) still fades.
-// STAND-IN: keeps the fade's time and alpha without drawing it; the drawn fade replaces it.
+/// The full-screen fade: the colour of the first mesh below the object, its alpha run from 0 to 1 (fade out, the
+/// picture goes dark) or from 1 to 0 (fade in) over real time, so a paused game or slow motion still fades at its
+/// own pace. The object is active only while a fade runs; the observer set last hears when it ends.
 public sealed class FadeEffect : Behaviour, IMatchFade
 {
+    public enum FadeState
+    {
+        Idle = 0,
+        FadingIn = 1,
+        FadingOut = 2,
+    }
+
     IMatchFade.Observer? observer;
-    float remaining = -1f;
-    bool fadingOut;
+    Material? material;
+    Color baseColour = Color.Black;
+    float duration;
+    double startTime;
+
+    public FadeState State { get; private set; }
+
+    /// The alpha last written: 1 covers the picture.
+    public float Alpha { get; private set; }
+
+    public Material? Material => material;
+
+    protected override void Awake()
+    {
+        material = GetComponentInChildren<MeshRenderer>(includeInactive: true)?.Material;
+        if (material is null) Log.Error("FadeEffect: no mesh renderer below " + GameObject.Name + " to fade");
+        else baseColour = material.Color;
+        Reset();
+    }
 
     public void SetObserver(IMatchFade.Observer? o) => observer = o;
 
-    public bool IsFading() => remaining >= 0f;
+    public bool IsFading() => State != FadeState.Idle;
 
-    /// 1 once faded out, 0 once faded in.
-    public float Alpha { get; private set; }
-
-    public void FadeOut(float seconds) => Begin(seconds, true);
-
-    public void FadeIn(float seconds) => Begin(seconds, false);
-
-    void Begin(float seconds, bool outwards)
-    {
-        remaining = Math.Max(0f, seconds);
-        fadingOut = outwards;
-    }
-
-    /// Stops a running fade without telling anyone and clears the screen.
+    /// Clears the picture and stops a running fade without telling anyone.
     public void Reset()
     {
-        remaining = -1f;
-        Alpha = 0f;
+        Write(0f);
+        State = FadeState.Idle;
+        GameObject.SetActive(false);
+    }
+
+    /// Covers the picture at once, then uncovers it.
+    public void FadeIn(float seconds)
+    {
+        Begin(seconds, FadeState.FadingIn);
+        Step();
+    }
+
+    /// Covers the picture, starting with the next frame.
+    public void FadeOut(float seconds) => Begin(seconds, FadeState.FadingOut);
+
+    void Begin(float seconds, FadeState state)
+    {
+        duration = seconds;
+        GameObject.SetActive(true);
+        State = state;
+        startTime = Time.RealtimeSinceStartup;
     }
 
     protected override void Update()
     {
-        if (remaining < 0f) return;
-        remaining -= Time.UnscaledDeltaTime;
-        if (remaining > 0f) return;
-        remaining = -1f;
-        Alpha = fadingOut ? 1f : 0f;
-        if (fadingOut) observer?.FadeOutComplete();
-        else observer?.FadeInComplete();
+        if (State != FadeState.Idle) Step();
+    }
+
+    void Step()
+    {
+        var elapsed = (float)(Time.RealtimeSinceStartup - startTime);
+        var a = duration > 0f ? Math.Min(duration, elapsed) / duration : 1f;
+        if (State == FadeState.FadingIn) a = 1f - a;
+        Write(a);
+        if (elapsed <= duration) return;
+        var ended = State;
+        State = FadeState.Idle;
+        GameObject.SetActive(false);
+        Counts.For(Engine).Ended(ended);
+        if (ended == FadeState.FadingIn) observer?.FadeInComplete();
+        else observer?.FadeOutComplete();
+    }
+
+    void Write(float alpha)
+    {
+        Alpha = alpha;
+        if (material is not null) material.Color = baseColour with { A = alpha };
+    }
+
+    /// The fades that ended in this run, for its report.
+    public static (int Outs, int Ins) Ended(Engine engine) => engine.FindSystem<Counts>() is { } c ? (c.Outs, c.Ins) : (0, 0);
+
+    sealed class Counts
+    {
+        public int Outs, Ins;
+
+        public static Counts For(Engine engine) => engine.GetSystem(e =>
+        {
+            var c = new Counts();
+            e.ReportContributors.Add(r => r["fade"] = new JsonObject { ["outs"] = c.Outs, ["ins"] = c.Ins });
+            return c;
+        });
+
+        public void Ended(FadeState state)
+        {
+            if (state == FadeState.FadingIn) Ins++;
+            else Outs++;
+        }
     }
 }

@@ -1,0 +1,173 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Dialogs;
+using Ravelle.Game.Frame.Screens;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Ads;
+using Ravelle.Platform.Services.StandIn;
+using Ravelle.Platform.UI;
+
+namespace Ravelle.Game.Presentation.Screens;
+
+/// With --autoplay, answers the screens as a person would: a row that applies names the button to press, and the
+/// answerer presses it through the input (a pointer press and release at the button's centre on screen, so the
+/// toolkit's hit test, click filter and global press callback all run) `WaitFrames` frames after its screen came
+/// up. A button that is inactive, covered or off the screen is a miss: logged, counted and tried again as long
+/// later. Nothing is pressed while a message box or a full-screen ad is up; in the window the answerer closes an
+/// ad once its countdown has run out (headless ads close themselves). With --tour a row's tour button, where it
+/// has one, is pressed instead of its plain one.
+public sealed class AutoplayAnswerer : Behaviour
+{
+    public const int WaitFrames = 10;
+
+    /// One answer: its name, whether it applies now, and the button to press (none: nothing to press yet). Rows
+    /// are tried in the order they were added; the first that applies is answered.
+    public sealed record Row(string Name, Func<bool> Applies, Func<GameObject?> Button, Func<GameObject?>? TourButton = null);
+
+    sealed class State
+    {
+        public readonly List<Row> Rows = new();
+        public readonly List<string> Pressed = new();
+        public int Presses;
+        public int Misses;
+    }
+
+    static State S => Engine.Require().GetSystem(e =>
+    {
+        var s = new State();
+        e.ReportContributors.Add(r => r["autoplay"] = new JsonObject
+        {
+            ["presses"] = s.Presses,
+            ["misses"] = s.Misses,
+            ["pressed"] = new JsonArray(s.Pressed.Select(p => (JsonNode)JsonValue.Create(p)!).ToArray()),
+        });
+        return s;
+    });
+
+    string? current;
+    int dueFrame;
+    StandInPanel? closedPanel;
+
+    public bool Tour { get; private set; }
+
+    public static AutoplayAnswerer? Get() => Engine.Current?.FindSystem<AutoplayAnswerer>() is { } a && IsAlive(a) ? a : null;
+
+    /// Made only for a run with --autoplay.
+    public static void Install(Engine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        if (!engine.Options.Extras.TryGetValue("autoplay", out var on) || on != "1") return;
+        var go = new GameObject(nameof(AutoplayAnswerer));
+        GameObject.DontDestroyOnLoad(go);
+        var answerer = go.AddComponent<AutoplayAnswerer>();
+        answerer.Tour = engine.Options.Extras.TryGetValue("tour", out var tour) && tour == "1";
+        engine.SetSystem(answerer);
+        _ = S;
+    }
+
+    public static void AddRow(Row row) => S.Rows.Add(row);
+
+    /// A row that applies while `screen` is the topmost open screen.
+    public static void AddScreenRow(string name, Func<BaseScreen?> screen, Func<GameObject?> button, Func<GameObject?>? tourButton = null,
+        Func<bool>? alsoWhen = null) =>
+        AddRow(new Row(name, () => IsTopmost(screen()) && (alsoWhen?.Invoke() ?? true), button, tourButton));
+
+    public static bool IsTopmost(BaseScreen? screen)
+    {
+        if (screen is null || !IsAlive(screen) || !screen.GameObject.ActiveInHierarchy) return false;
+        var open = BaseScreen.OpenScreens;
+        return open.Count > 0 && ReferenceEquals(open[^1], screen);
+    }
+
+    public static int Presses => Engine.Current?.FindSystem<State>()?.Presses ?? 0;
+    public static int Misses => Engine.Current?.FindSystem<State>()?.Misses ?? 0;
+    public static IReadOnlyList<string> Pressed => Engine.Current?.FindSystem<State>()?.Pressed ?? (IReadOnlyList<string>)Array.Empty<string>();
+
+    protected override void Update()
+    {
+        var frame = Time.FrameCount;
+        if (Blocked())
+        {
+            // Whatever comes up once it is gone gets the full wait again.
+            current = null;
+            return;
+        }
+        var row = S.Rows.FirstOrDefault(r => r.Applies());
+        if (row is null)
+        {
+            current = null;
+            return;
+        }
+        if (row.Name != current)
+        {
+            current = row.Name;
+            dueFrame = frame + WaitFrames;
+            return;
+        }
+        if (frame < dueFrame) return;
+        var button = Tour && row.TourButton is not null ? row.TourButton() : row.Button();
+        if (button is null) return;
+        dueFrame = frame + WaitFrames;
+        var path = row.Name + "/" + button.Name;
+        if (!WhereToPress(button, out var pixel, out var why))
+        {
+            S.Misses++;
+            Log.Info($"Autoplay missed {path}: {why}; trying again in {WaitFrames} frames.");
+            return;
+        }
+        S.Presses++;
+        S.Pressed.Add(path);
+        Engine.Input.InjectPointer(pixel, true);
+        Engine.Input.InjectPointer(pixel, false);
+    }
+
+    bool Blocked()
+    {
+        if (DialogService.IsDialogOpen() || DialogService.Get().GetMessageDialog() is { } box && box.IsShown()) return true;
+        if (!StandInPanel.AnyOpen(Engine)) return false;
+        // In the window nobody else closes an ad: close it once its countdown is over, as a person would.
+        if (!Engine.App.IsHeadless && AdNetworks.Current is LocalAdNetwork { ShowingPanel: { IsActive: true, CountdownFinished: true } panel }
+            && panel != closedPanel)
+        {
+            closedPanel = panel;
+            var r = panel.ButtonRect("close");
+            var at = new Vector2(r.Center.X, r.Center.Y);
+            Engine.Input.InjectPointer(at, true);
+            Engine.Input.InjectPointer(at, false);
+        }
+        return true;
+    }
+
+    /// The button's centre in pixels from the top-left, when a press there would reach it.
+    static bool WhereToPress(GameObject button, out Vector2 pixel, out string why)
+    {
+        pixel = default;
+        if (!button.ActiveInHierarchy)
+        {
+            why = "inactive";
+            return false;
+        }
+        var widget = button.GetComponent<Widget>();
+        var root = button.GetComponentInParent<UiRoot>();
+        if (widget is null || root is null)
+        {
+            why = "not a widget";
+            return false;
+        }
+        pixel = root.RootToPixel(widget.RootRect(root).Center);
+        var screen = button.Engine.Screen;
+        if (pixel.X < 0 || pixel.Y < 0 || pixel.X >= screen.Width || pixel.Y >= screen.Height)
+        {
+            why = "off the screen";
+            return false;
+        }
+        var hit = UiSystem.For(button.Engine).HitTest(new Vector2(pixel.X, screen.Height - pixel.Y));
+        if (hit != button)
+        {
+            why = hit is null ? "nothing takes the press there" : "covered by " + hit.Name;
+            return false;
+        }
+        why = "";
+        return true;
+    }
+}
