@@ -94,6 +94,11 @@ half() { truncate -s "$(( $(stat -c %s "$1") / 2 ))" "$1"; }   # the file cut to
 
 fresh_meta() { printf '{"time":"2026-06-01T10:00:00Z","size":"%s"}' "${1:-1234}" >"$CASE_DIR/meta.json"; }
 
+# A player without a login takes the device's copies to a new identity when the cloud lost the old one.
+lost_identity() {
+    if [ "$1" = "${1%@login}" ]; then EXPECT_LOG="no longer knows this device's identity"; fi
+}
+
 damage() {
     local name="${1%@login}"
     local db="$D/CloudDevice/device.db" cdb="$C/cloud.db"
@@ -126,9 +131,9 @@ damage() {
         device-db-truncated) half "$db"; EXPECT_FILE="$db.damaged-*" ;;
         device-db-random) head -c "$(stat -c %s "$db")" /dev/urandom >"$db"; EXPECT_FILE="$db.damaged-*" ;;
         device-db-lost) rm -f "$db" "$db-wal" "$db-shm" ;;
-        cloud-db-truncated) half "$cdb"; EXPECT_FILE="$cdb.damaged-*" ;;
-        cloud-db-random) head -c "$(stat -c %s "$cdb")" /dev/urandom >"$cdb"; EXPECT_FILE="$cdb.damaged-*" ;;
-        cloud-db-lost) rm -f "$cdb" "$cdb-wal" "$cdb-shm" ;;
+        cloud-db-truncated) half "$cdb"; EXPECT_FILE="$cdb.damaged-*"; lost_identity "$1" ;;
+        cloud-db-random) head -c "$(stat -c %s "$cdb")" /dev/urandom >"$cdb"; EXPECT_FILE="$cdb.damaged-*"; lost_identity "$1" ;;
+        cloud-db-lost) rm -f "$cdb" "$cdb-wal" "$cdb-shm"; lost_identity "$1" ;;
         prefs-meta-huge-time)
             "${FILES[@]}" meta 50000000 "$CASE_DIR/meta.json"
             "${FILES[@]}" prefs "$D/prefs.json" set AppSettings.jmeta s "@$CASE_DIR/meta.json"
