@@ -162,7 +162,7 @@ public sealed class CloudSyncTests : IDisposable
             }
             SyncAndWait(first);
             dataDir = first.Game.DataDir + "-kept";
-            CopyFolder(first.Game.DataDir, dataDir);
+            Folders.Copy(first.Game.DataDir, dataDir);
         }
         foreach (var file in Directory.GetFiles(cloud, "cloud.db*")) File.Delete(file);
         try
@@ -348,7 +348,7 @@ public sealed class CloudSyncTests : IDisposable
         {
             first.LogIn();
             dataDir = first.Game.DataDir + "-kept";
-            CopyFolder(first.Game.DataDir, dataDir);
+            Folders.Copy(first.Game.DataDir, dataDir);
         }
         try
         {
@@ -413,14 +413,5 @@ public sealed class CloudSyncTests : IDisposable
             Assert.False(Prefs.HasKey(PrefsKeys.FirstLaunch));
             Assert.False(FacebookService.Get()!.IsLoggedIn);
         }
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
     }
 }

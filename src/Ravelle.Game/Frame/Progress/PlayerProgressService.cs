@@ -441,6 +441,11 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
     /// load, before initialisation or under a conflict hold; an observer that throws ends this store.
     public void StoreProgress() => TryStore();
 
+    /// Stores at once; true only when the document as it now stands is on disk. False before the first load,
+    /// before initialisation, under a conflict hold, or when the write failed: what must not be taken as kept
+    /// (a store transaction finished on the strength of its credit) waits for a true answer.
+    public bool StoreProgressNow() => loaded && initialised && !ConflictHold && dataset is not null && TryStore();
+
     /// False when the document is not on disk: an observer threw or the write failed. The text counts as stored
     /// only once the write succeeded, so a failed one is tried again by the next store.
     bool TryStore()
