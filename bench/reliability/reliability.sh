@@ -22,7 +22,7 @@ GAME=(dotnet "$ROOT/src/Ravelle.Desktop/bin/Release/net10.0/RavelleCricket.dll")
 START_LIMIT=120          # seconds a run may take before it counts as hung
 START=(--headless --autoplay --seconds 12)
 
-# ---- the table: name, the good folder it starts from (anon, login), kind (start, refused, instance) ----
+# ---- the table: name, the good folder it starts from (anon, login), kind (start, refused, instance, running) ----
 TABLE=(
     # Progress records of the device's database that do not parse or do not check.
     "record-not-json anon start"          "record-not-json@login login start"
@@ -60,6 +60,8 @@ TABLE=(
     # Folders that cannot be used, and a second game on the same folder.
     "data-dir-is-file anon refused"       "xdg-data-home-is-file anon refused"  "cloud-dir-is-file anon refused"
     "second-instance anon instance"       "second-instance@login login instance"
+    # The device's database damaged under a running match: the match's progress must survive to the next starts.
+    "device-db-damaged-while-running anon running" "device-db-damaged-while-running@login login running"
 )
 
 # What a case's damage leaves for the checks: options for both starts, a line the first start's log (or its
@@ -189,6 +191,7 @@ damage() {
             : >"$CASE_DIR/a-file"
             REFUSE_ARGS=(--data-dir "$D" --cloud-dir "$CASE_DIR/a-file"); REFUSE_RC=2; REFUSE_TEXT="is a file" ;;
         second-instance) rm -f "$D/instance.lock" ;;
+        device-db-damaged-while-running) EXPECT_FILE="$db.damaged-*" ;;     # the damage itself comes during the run
         *) echo "no damage for $name"; return 1 ;;
     esac
 }
@@ -301,6 +304,21 @@ run_case() {
         elif [ "$held_rc" -ne 0 ]; then why="the first game: exit code $held_rc"
         elif ! first="$("${FILES[@]}" check "$CASE_DIR/held.json" "$good")"; then why="the first game: $first"
         else kept=1
+        fi
+    elif [ "$kind" = running ]; then
+        game "$CASE_DIR" running --headless --match QuickMatch --overs 1 $login &
+        local running=$!
+        sleep 2
+        head -c "$(stat -c %s "$D/CloudDevice/device.db")" /dev/urandom >"$D/CloudDevice/device.db"
+        wait "$running"
+        local rc=$?
+        why=""
+        # What the match run had at its end is the progress to keep from here on.
+        if [ "$rc" -ne 0 ]; then why="the damaged run: exit code $rc ($(grep -m1 -E 'Exception' "$CASE_DIR/running.log" | cut -c1-160))"
+        elif ! first="$("${FILES[@]}" good "$CASE_DIR/running.json")"; then why="the damaged run: $first"
+        else
+            echo "$first" >"$good"
+            if first="$(checked_start "$CASE_DIR" first "$good" $login)"; then kept=1; else why="$first"; fi
         fi
     else
         why=""
