@@ -234,16 +234,16 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
             var left = GetHeadStartCoinCooldownLeft();
             if (AppSettingsService.GetInt("HeadStart.NotificationMinSecs", 60) < left)
                 notifications.ScheduleNotification(NotificationTitle,
-                    AppSettingsService.GetString("HeadStart.NotificationMessage", "Head Start boost is available."), left);
+                    AppSettingsService.GetMessage("HeadStart.NotificationMessage", "Head Start boost is available."), left);
         }
         if (StatsService.Get() is not null && !StatsService.IsGameModeLocked(GameMode.QuickMatch, out _))
         {
             var left = GetFastForwardCoinCooldownLeft();
             if (AppSettingsService.GetInt("FastForwardInnings.NotificationMinSecs", 60) < left)
                 notifications.ScheduleNotification(NotificationTitle,
-                    AppSettingsService.GetString("FastForwardInnings.NotificationMessage", "Fast Forward Innings is available."), left);
+                    AppSettingsService.GetMessage("FastForwardInnings.NotificationMessage", "Fast Forward Innings is available."), left);
         }
-        var offerText = AppSettingsService.GetString("SpecialOfferService.NotificationMessage", "");
+        var offerText = AppSettingsService.GetMessage("SpecialOfferService.NotificationMessage", "");
         if (SpecialOfferSecondsLeft() is > 0 and var secondsLeft && offerText.Length > 0)
             notifications.ScheduleNotification(NotificationTitle, string.Format(CultureInfo.InvariantCulture, offerText,
                     GameUtils.FormatDuration(secondsLeft, true, false, 2)),

@@ -15,6 +15,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Analytics;
 using Ravelle.Platform.Services.Cloud;
 using Ravelle.Platform.Storage;
+using Ravelle.Platform.Tests.Support;
 
 namespace Ravelle.Game.Tests.Frame;
 
@@ -162,7 +163,7 @@ public sealed class CloudSyncTests : IDisposable
             }
             SyncAndWait(first);
             dataDir = first.Game.DataDir + "-kept";
-            CopyFolder(first.Game.DataDir, dataDir);
+            Folders.Copy(first.Game.DataDir, dataDir);
         }
         foreach (var file in Directory.GetFiles(cloud, "cloud.db*")) File.Delete(file);
         try
@@ -189,7 +190,59 @@ public sealed class CloudSyncTests : IDisposable
         finally { Directory.Delete(dataDir, true); }
     }
 
-    // ---- synchronising ----
+    [Theory]
+    [InlineData(false, 48)]      // nothing else reached the cloud: this device's unsynced credit survives and goes up
+    [InlineData(true, 50)]       // another device moved the cloud on meanwhile: its copy wins, as any conflict
+    public void A_logged_in_device_whose_database_was_rebuilt_puts_its_copy_back_on_top_of_the_cloud_copy_it_came_from(
+        bool movedOn, int diamonds)
+    {
+        string dataDir;
+        using (var first = new ProgressDevice(cloud))
+        {
+            LoggedIn(first);
+            using (first.Use())
+            {
+                CommodityAccounts.CreditDiamonds(3, "played, not yet synced");
+                Progress.Save();
+            }
+            dataDir = first.Game.DataDir + "-kept";
+            Folders.Copy(first.Game.DataDir, dataDir);
+        }
+        if (movedOn)
+        {
+            using var other = new ProgressDevice(cloud);
+            other.LogIn();
+            using (other.Use())
+            {
+                Progress.ClearConflictHold();
+                CommodityAccounts.CreditDiamonds(5, "played on the other device");
+                Progress.Save();
+            }
+            SyncAndWait(other);
+        }
+        DatabaseDamage.Apply(Path.Combine(dataDir, "CloudDevice", "device.db"), "random bytes throughout");
+        try
+        {
+            using var again = new ProgressDevice(cloud, start: false, dataDir: dataDir);
+            using (again.Use())
+            {
+                Prefs.SetInt(PrefsKeys.FirstLaunch, 0);
+                AnalyticsService.LoadFirstLaunchFlag();
+            }
+            again.RunFrames(8);
+            Assert.Equal(48, again.Diamonds());
+            again.Answer(MessageResponse.Ok);              // told of the rebuilt database
+            SyncAndWait(again);
+
+            Assert.Equal(diamonds, again.Diamonds());
+            Assert.Equal(movedOn ? 1 : 0, again.Events("SyncConflict").Length);
+            using (again.Use()) Progress.ClearConflictHold();
+            Assert.Equal(diamonds, DiamondsInTheCloud());
+        }
+        finally { Directory.Delete(dataDir, true); }
+    }
+
+    // ---- synchronising ----    // ---- synchronising ----
 
     [Fact]
     public void With_cloud_sync_off_nothing_starts_and_nothing_is_logged()
@@ -348,7 +401,7 @@ public sealed class CloudSyncTests : IDisposable
         {
             first.LogIn();
             dataDir = first.Game.DataDir + "-kept";
-            CopyFolder(first.Game.DataDir, dataDir);
+            Folders.Copy(first.Game.DataDir, dataDir);
         }
         try
         {
@@ -413,14 +466,5 @@ public sealed class CloudSyncTests : IDisposable
             Assert.False(Prefs.HasKey(PrefsKeys.FirstLaunch));
             Assert.False(FacebookService.Get()!.IsLoggedIn);
         }
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(dir.Replace(from, to, StringComparison.Ordinal));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(from, to, StringComparison.Ordinal));
     }
 }

@@ -336,6 +336,30 @@ public sealed class PlayerProgressServiceTests : IDisposable
 
 
     [Fact]
+    public void A_database_damaged_during_a_run_keeps_play_on_the_document_in_memory_and_the_next_start_rebuilds_it_from_the_copy()
+    {
+        EarnAndStore();
+        var device = Path.Combine(game.DataDir, "CloudDevice");
+        DatabaseDamage.Apply(Path.Combine(device, "device.db"), "random bytes throughout");
+
+        Assert.False(Progress.LoadFromDataset());          // as at the end of a sync
+        Assert.False(DialogService.Get().GetMessageDialog()?.IsShown() ?? false);
+        Assert.True(PlayerProgressService.IsInitialized());
+        CommodityAccounts.CreditDiamonds(5, "after the damage");
+        Progress.Save();
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+        Assert.True(File.Exists(Path.Combine(device, "device.db.damage-found")));
+        game.Engine.Shutdown();
+
+        using var again = StartAgain(out _);
+        Assert.True(PlayerProgressService.IsInitialized());
+        Assert.Equal(30, CommodityAccounts.GetDiamonds());
+        Assert.Single(Directory.GetFiles(device, "device.db.damaged-*"), f => !f.EndsWith("-wal") && !f.EndsWith("-shm"));
+        Assert.False(File.Exists(Path.Combine(device, "device.db.damage-found")));
+        Assert.Equal(PlayerProgressService.DeviceDatabaseRebuiltText, DialogService.Get().GetMessageDialog()!.BodyLabel!.Text);
+    }
+
+    [Fact]
     public void A_damaged_newest_copy_gives_way_to_the_one_before_it()
     {
         EarnAndStore();

@@ -135,6 +135,18 @@ public sealed class ServicesMediatorTests : IDisposable
         Assert.All(sent, n => Assert.Equal(("Play Now !", "Offer ends in 1h 2m", 48.0 * 3600), n));
     }
 
+    [Fact]
+    public void A_notification_text_of_one_long_word_from_the_settings_is_cut_before_it_is_scheduled()
+    {
+        var word = new string('w', 200_000);
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse($$"""{ "SpecialOfferService": { "NotificationMessage": "{{word}}" } }"""));
+        SpecialOfferService.Get()!.SecondsLeft = 3725;
+
+        NotificationsService.Get()!.ScheduleAll();
+
+        Assert.Equal(SettingsText.MaxMessageLength, Assert.Single(NotificationsService.Get()!.Scheduled).Text.Length);
+    }
+
     // ---- the come-back gift and feedback ----
 
     [Fact]

@@ -203,6 +203,21 @@ public sealed class SettingsDocumentApplyTests : IDisposable
         finally { File.Delete(outside); }
     }
 
+    [Fact]
+    public void A_file_larger_than_a_document_is_refused_unread_and_the_cache_kept()
+    {
+        Prefs.SetString(AppSettingsService.MetaKey, "{}");
+        var big = Path.Combine(game.DataDir, "Big.json");
+        using (var f = File.Create(big)) f.SetLength(SettingsDocument.MaxBytes + 1L);
+
+        service.LoadFromFile(big);
+
+        Assert.Equal("old", AppSettingsService.GetString("Marker", ""));
+        Assert.True(Prefs.HasKey(AppSettingsService.MetaKey));
+        Assert.Equal(1, game.Engine.Log.ErrorCount);
+        Assert.Equal(0, game.Engine.Log.ExceptionCount);
+    }
+
     [Theory]
     [InlineData(4, 100, 1)]
     [InlineData(4, 20, -1)]

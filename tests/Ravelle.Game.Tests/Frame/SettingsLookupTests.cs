@@ -71,6 +71,18 @@ public sealed class SettingsLookupTests : IDisposable
         Assert.Equal(expected, AppSettingsService.GetString(path, "dflt"));
 
     [Theory]
+    [InlineData(12, 12)]
+    [InlineData(SettingsText.MaxMessageLength, SettingsText.MaxMessageLength)]
+    [InlineData(200_000, SettingsText.MaxMessageLength)]
+    public void A_message_text_is_cut_at_the_message_bound_and_a_plain_text_is_not(int length, int shown)
+    {
+        var root = new JsonObject { ["M"] = new string('w', length) };
+        Assert.Equal(new string('w', shown), AppSettingsService.GetMessage("M", "dflt", root));
+        Assert.Equal(length, AppSettingsService.GetString("M", "dflt", root).Length);
+        Assert.Equal("dflt", AppSettingsService.GetMessage("missing", "dflt", root));
+    }
+
+    [Theory]
     [InlineData("T1", true)]
     [InlineData("T2", true)]
     [InlineData("T3", false)]       // 1 is not a truth value

@@ -30,6 +30,8 @@ public class SplashTipAndHookTests
     [InlineData("a\nb\nc", 2, true, "a", 0)]
     [InlineData("a\nb\nc", -5, true, "a", 0)]
     [InlineData("a\nb\nc", int.MinValue + 1, true, "a", 0)]
+    [InlineData("a\nb\nc", 7, true, "a", 0)]
+    [InlineData("a\nb\nc", int.MaxValue, true, "a", 0)]
     [InlineData("  padded tip  \r\nb", NoTipShownYet, true, "padded tip", 0)]
     [InlineData("Energy refills\nb\n", 1, true, "Energy refills", 0)]
     [InlineData("Save your ENERGY\nmind your Stamina\nplain", NoTipShownYet, false, "plain", 2)]

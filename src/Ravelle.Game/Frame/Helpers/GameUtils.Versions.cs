@@ -9,8 +9,9 @@ public static partial class GameUtils
 {
     public static string GetAppVersion() => Application.Version;
 
-    /// The newest version the settings announce; empty when they name none.
-    public static string GetLatestVersion() => AppSettingsService.GetString("latest_version", "");
+    /// The newest version the settings announce; empty when they name none. Shown on the splash, so read as a
+    /// message text.
+    public static string GetLatestVersion() => AppSettingsService.GetMessage("latest_version", "");
 
     /// "major.minor.patch" as one comparable number: major × 1000000 + minor × 10000 + patch × 100; parts after
     /// the third are ignored. A part that is not a number throws.

@@ -315,6 +315,13 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         }
         catch (Exception e)
         {
+            if (loaded)
+            {
+                // A read that fails during a run: the document in memory is good and play goes on with it; a
+                // damaged database is checked and rebuilt at the next start, from the device's copy.
+                Log.Error("Reading the progress record failed (" + e.Message + "); the document in memory is kept.");
+                return false;
+            }
             GameUtils.LogException(e.Message, false);
             if (AnalyticsService.IsFirstLaunch()) AnalyticsService.ResetFirstLaunch();
             DialogService.Get().ShowMessage("Error", ReadFailedText, MessageBoxType.NoButtons);
@@ -330,7 +337,11 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
             if (string.IsNullOrEmpty(text)) Log.Warning("The progress record is missing; the last good document is put back.");
             else Log.Error("The progress record is damaged (" + fault + "); the last good document is kept.");
             GameUtils.LogEvent("ProgressRecordRestored", loaded ? "memory" : "copy", fault, 0);
-            if (set.Put(PrefsKeys.ProgressRecord, good)) RecordsWritten++;
+            // From the copy, the text goes back on top of the cloud copy it was made from.
+            var restored = !loaded && copy?.ReadSyncBase(identity) is { } syncBase
+                ? set.PutRestored(PrefsKeys.ProgressRecord, good, syncBase)
+                : set.Put(PrefsKeys.ProgressRecord, good);
+            if (restored) RecordsWritten++;
             if (loaded) return false;
             text = good;
             parsed = ProgressDocumentCheck.Parse(good, out _)!;
@@ -372,11 +383,15 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         if (identity.Length > 0 && GameUtils.IsAnalyticsReady()) Analytics.Current.SetUserId(StripIdentityId(identity));
     }
 
-    /// The device's last good copy follows every good text the dataset holds.
-    void KeepCopy(string text)
+    /// The device's last good copy follows every good text the dataset holds, with the cloud copy it stands on.
+    void KeepCopy(string text, bool stored = true)
     {
         if (copy is null || text == copiedText) return;
-        if (copy.Write(text)) copiedText = text;
+        if (!copy.Write(text)) return;
+        copiedText = text;
+        if (!stored || dataset is null || credentials?.GetCachedIdentityId() is not { } identity) return;
+        try { copy.WriteSyncBase(identity, dataset.LastSyncCount); }
+        catch (Exception e) when (CloudSystem.IsStorageFault(e)) { Log.Error("Reading the dataset's sync count failed: " + e.Message); }
     }
 
     /// Reads this service's keys, then lets the accounts, indices and observers read theirs.
@@ -441,6 +456,11 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
     /// load, before initialisation or under a conflict hold; an observer that throws ends this store.
     public void StoreProgress() => TryStore();
 
+    /// Stores at once; true only when the document as it now stands is on disk. False before the first load,
+    /// before initialisation, under a conflict hold, or when the write failed: what must not be taken as kept
+    /// (a store transaction finished on the strength of its credit) waits for a true answer.
+    public bool StoreProgressNow() => loaded && initialised && !ConflictHold && dataset is not null && TryStore();
+
     /// False when the document is not on disk: an observer threw or the write failed. The text counts as stored
     /// only once the write succeeded, so a failed one is tried again by the next store.
     bool TryStore()
@@ -460,7 +480,14 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         }
         var text = doc.ToJsonString();
         if (text == lastStoredText) return true;
-        if (!dataset.Put(PrefsKeys.ProgressRecord, text)) return false;     // logged by the dataset
+        if (!dataset.Put(PrefsKeys.ProgressRecord, text))
+        {
+            // Logged by the dataset. The device's copy takes the document all the same: a database that failed
+            // because it is damaged is rebuilt from that copy at the next start, and nothing since is lost. Its
+            // sync base stays the older one, which can only let the cloud's copy win.
+            KeepCopy(text, stored: false);
+            return false;
+        }
         lastStoredText = text;
         RecordsWritten++;
         lastStoreTime = Time.RealtimeSinceStartup;

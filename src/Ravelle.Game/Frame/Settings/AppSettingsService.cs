@@ -253,7 +253,8 @@ public sealed class AppSettingsService : Behaviour
         Log.Info("AppSettings Cache Cleared");
     }
 
-    /// Applies a document file; only files inside the data folder are read.
+    /// Applies a document file; only files inside the data folder are read, and none larger than a document may be
+    /// (it is read whole, before the text's own bound could refuse it).
     public void LoadFromFile(string path)
     {
         if (string.IsNullOrEmpty(path)) return;
@@ -262,6 +263,11 @@ public sealed class AppSettingsService : Behaviour
         if (!full.StartsWith(dataDir, StringComparison.Ordinal))
         {
             Log.Error($"Settings file outside the data folder refused: {path}");
+            return;
+        }
+        if (new FileInfo(full) is { Exists: true, Length: > SettingsDocument.MaxBytes } big)
+        {
+            Log.Error($"Settings file refused as corrupt: {path} has {big.Length} bytes, more than {SettingsDocument.MaxBytes}");
             return;
         }
         ClearCache();
@@ -325,7 +331,7 @@ public sealed class AppSettingsService : Behaviour
 
     static void ShowNewDataMessage(JsonNode root)
     {
-        var message = SettingsText.Cut(GetString("newAppSettingsDownloadedMsg", "", root), SettingsText.MaxMessageLength);
+        var message = GetMessage("newAppSettingsDownloadedMsg", "", root);
         if (message.Length == 0) return;
         DialogService.Get().ShowMessage("New Game Data", message, MessageBoxType.Ok);
     }
@@ -551,6 +557,11 @@ public sealed class AppSettingsService : Behaviour
         var text = Walk(path, root).Text;
         return text.Length == 0 ? defaultValue : text;
     }
+
+    /// A text the player is shown (a box, a notification, a label): a document's texts have no bound of their own,
+    /// so it is cut at `SettingsText.MaxMessageLength` here, where every such text is read.
+    public static string GetMessage(string path, string defaultValue, JsonNode? root = null) =>
+        SettingsText.Cut(GetString(path, defaultValue, root), SettingsText.MaxMessageLength);
 
     public static int GetInt(string path, int defaultValue, JsonNode? root = null) =>
         SettingsText.TryParseInt(Walk(path, root).Text, out var v) ? v : defaultValue;

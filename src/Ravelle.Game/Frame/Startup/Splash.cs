@@ -199,8 +199,10 @@ public class Splash : Behaviour
     {
         if (TipLabel is null) return;
         var lines = (Resources.LoadText(TipsResource) ?? "").Split('\n');
-        // A stored index below "none shown yet" (a hand-edited or damaged preference) starts the tips again.
-        var index = Math.Max(-1, Prefs.GetInt(TipIndexPref, -1));
+        // A stored index outside the tips (a hand-edited or damaged preference) starts them again; the largest
+        // whole number would otherwise wrap round to a negative index.
+        var index = Prefs.GetInt(TipIndexPref, -1);
+        if (index < -1 || index >= lines.Length) index = -1;
         var energyOn = IsEnergyFeatureOn();
         for (var tries = 0; tries <= lines.Length; tries++)
         {

@@ -120,6 +120,7 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
     protected override void Awake()
     {
         IStatsService.Register(this);
+        Engine.ReportContributors.Add(Report);
         AppSettingsService.Get()?.AddObserver(this);
         if (PlayerProgressService.Get() is { } progress)
         {
@@ -130,6 +131,18 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
     }
 
     protected override void Start() => ReadInitialSettings();
+
+    /// The career counters that every match moves, for the run report: what a run after this one must still read.
+    void Report(JsonObject report)
+    {
+        if (!this) return;
+        report["stats"] = new JsonObject
+        {
+            ["TotalDeliveriesFaced"] = Counter("TotalDeliveriesFaced"),
+            ["TotalRuns"] = Counter("TotalRuns"),
+            ["TotalDeliveriesBowled"] = Counter("TotalDeliveriesBowled"),
+        };
+    }
 
     // ---- current game ----
 

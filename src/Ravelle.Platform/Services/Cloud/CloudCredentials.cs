@@ -5,6 +5,8 @@ public sealed class CloudCredentials
 {
     readonly CloudSystem cloud;
     readonly Dictionary<string, string> logins = new();
+    // The cached identity once the cloud confirmed it this run: asked once, not before every request.
+    string? knownIdentity;
 
     public CloudCredentials(string identityPoolId, string region)
     {
@@ -29,13 +31,37 @@ public sealed class CloudCredentials
 
     internal CloudCaller Caller()
     {
-        if (cloud.Device.CachedIdentity(IdentityPoolId) is { } cached) return new CloudCaller(cached.Identity, cached.Secret);
+        var cached = cloud.Device.CachedIdentity(IdentityPoolId);
+        if (cached is { } held)
+        {
+            if (held.Identity == knownIdentity || HeldIdentityKnown(held.Identity))
+            {
+                knownIdentity = held.Identity;
+                return new CloudCaller(held.Identity, held.Secret);
+            }
+            cloud.Engine.Log.Warning("The cloud no longer knows this device's identity; its copies go to a new one.");
+        }
         foreach (var (provider, token) in logins)
             if (SignIn(provider, token) is null && cloud.Device.CachedIdentity(IdentityPoolId) is { } signed)
                 return new CloudCaller(signed.Identity, signed.Secret);
         var session = cloud.Service.CreateAnonymous(IdentityPoolId, Region);
-        cloud.Device.CacheIdentity(IdentityPoolId, session.IdentityId, session.Secret);
+        // An identity the cloud lost (its database was lost or rebuilt) leaves the copies here as all that is left
+        // of it: they go to the new identity in the same transaction as the identity itself, and up at its next sync.
+        cloud.Device.Db.InTransaction(() =>
+        {
+            if (cached is { } lost) cloud.Device.MoveDatasets(lost.Identity, session.IdentityId);
+            cloud.Device.CacheIdentity(IdentityPoolId, session.IdentityId, session.Secret);
+        });
+        knownIdentity = session.IdentityId;
         return new CloudCaller(session.IdentityId, session.Secret);
+    }
+
+    /// Whether the cloud still knows the identity; a cloud that cannot answer leaves it as it is, since the
+    /// device's own copies are read through it and must not wait on the cloud.
+    bool HeldIdentityKnown(string identity)
+    {
+        try { return cloud.Service.IdentityExists(identity); }
+        catch (Exception e) when (CloudSystem.IsStorageFault(e)) { return true; }
     }
 
     /// Links a login (provider key, access token) to the identity. A login that already owns another identity
@@ -56,12 +82,17 @@ public sealed class CloudCredentials
         var result = cloud.Guard(() => cloud.Service.Login(IdentityPoolId, Region, current, provider, token));
         if (!result.Ok) return result.Error;
         var session = result.Value!;
-        if (session.MergedFrom is not null) cloud.Device.MoveDatasets(session.MergedFrom, session.IdentityId);
-        // The cloud no longer knows the identity this device held (its database was lost or rebuilt): the copies
-        // here are all that is left of it, so they go to the new identity and up at its next sync.
-        else if (cached is { } held && held.Identity != session.IdentityId && !cloud.Service.IdentityExists(held.Identity))
-            cloud.Device.MoveDatasets(held.Identity, session.IdentityId);
-        cloud.Device.CacheIdentity(IdentityPoolId, session.IdentityId, session.Secret);
+        // One transaction: a device killed in between must not hold the new identity without its copies.
+        cloud.Device.Db.InTransaction(() =>
+        {
+            if (session.MergedFrom is not null) cloud.Device.MoveDatasets(session.MergedFrom, session.IdentityId);
+            // The cloud no longer knows the identity this device held (its database was lost or rebuilt): the copies
+            // here are all that is left of it, so they go to the new identity and up at its next sync.
+            else if (cached is { } held && held.Identity != session.IdentityId && !cloud.Service.IdentityExists(held.Identity))
+                cloud.Device.MoveDatasets(held.Identity, session.IdentityId);
+            cloud.Device.CacheIdentity(IdentityPoolId, session.IdentityId, session.Secret);
+        });
+        knownIdentity = session.IdentityId;
         return null;
     }
 

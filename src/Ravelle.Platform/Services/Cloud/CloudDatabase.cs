@@ -7,10 +7,16 @@ namespace Ravelle.Platform.Services.Cloud;
 /// leaves either the old or the new state.
 sealed class CloudDatabase : IDisposable
 {
+    /// Beside a database that met damage while it was in use: the next opening checks it in full.
+    public const string DamageFoundSuffix = ".damage-found";
+
     readonly SqliteConnection connection;
+    readonly string path;
+    bool opened;
 
     public CloudDatabase(string path, string schema)
     {
+        this.path = path;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         var text = new SqliteConnectionStringBuilder
         {
@@ -25,23 +31,33 @@ sealed class CloudDatabase : IDisposable
         Execute("PRAGMA journal_mode = WAL;");
         Execute("PRAGMA synchronous = FULL;");
         InTransaction(() => Execute(schema));
+        opened = true;
     }
 
     /// Opens the file; one that is damaged (not a database, malformed, or failing the quick check) is moved aside
-    /// with its journal, under its name with the time, and a fresh one is built in its place. `setAside` is the
-    /// kept file's path, or null when the file was sound. Other faults (permissions, a full disk) are thrown.
+    /// with its journal, under its name with the time, and a fresh one is built in its place. A file that met
+    /// damage during an earlier run gets the full check instead: moved aside when it fails, kept when it passes
+    /// (moving a sound file aside would lose its contents for nothing). `setAside` is the kept file's path, or
+    /// null when the file was sound. Other faults (permissions, a full disk) are thrown.
     public static CloudDatabase OpenOrRebuild(string path, string schema, DateTime utcNow, out string? setAside, Action<string>? create = null)
     {
         setAside = null;
+        var mark = path + DamageFoundSuffix;
+        var marked = File.Exists(mark);
         CloudDatabase? db = null;
         try
         {
             db = new CloudDatabase(path, schema);
-            if (db.QuickCheck() is "ok") return db;
+            if ((marked ? db.FullCheck() : db.QuickCheck()) is "ok")
+            {
+                if (marked) File.Delete(mark);
+                return db;
+            }
         }
         catch (SqliteException e) when (IsDamage(e)) { }
         db?.Dispose();
         setAside = MoveAside(path, utcNow);
+        File.Delete(mark);
         create?.Invoke(path);
         return new CloudDatabase(path, schema);
     }
@@ -50,10 +66,28 @@ sealed class CloudDatabase : IDisposable
 
     const int SQLITE_CORRUPT = 11, SQLITE_NOTADB = 26;
 
-    string QuickCheck()
+    string QuickCheck() => Check("PRAGMA quick_check;");
+
+    string FullCheck() => Check("PRAGMA integrity_check;");
+
+    string Check(string pragma)
     {
-        try { return Scalar("PRAGMA quick_check;") as string ?? ""; }
+        try { return Scalar(pragma) as string ?? ""; }
         catch (SqliteException e) when (IsDamage(e)) { return e.Message; }
+    }
+
+    /// A read or write that meets damage during a run leaves a mark beside the file, so that the next opening,
+    /// when nothing holds the file, checks it and moves it aside; the failure itself goes on to the caller, who
+    /// keeps what it has in memory. At opening the damage is dealt with there and then.
+    T Watched<T>(Func<T> work)
+    {
+        try { return work(); }
+        catch (SqliteException e) when (opened && IsDamage(e))
+        {
+            try { File.WriteAllText(path + DamageFoundSuffix, e.Message); }
+            catch (Exception fault) when (fault is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     /// Null when another process sharing the file moved it first.
@@ -79,27 +113,27 @@ sealed class CloudDatabase : IDisposable
         return c;
     }
 
-    public int Execute(string sql, params (string Name, object? Value)[] args)
+    public int Execute(string sql, params (string Name, object? Value)[] args) => Watched(() =>
     {
         using var c = Command(sql, args);
         return c.ExecuteNonQuery();
-    }
+    });
 
-    public object? Scalar(string sql, params (string Name, object? Value)[] args)
+    public object? Scalar(string sql, params (string Name, object? Value)[] args) => Watched(() =>
     {
         using var c = Command(sql, args);
         var v = c.ExecuteScalar();
         return v is DBNull ? null : v;
-    }
+    });
 
-    public List<T> Rows<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args)
+    public List<T> Rows<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object? Value)[] args) => Watched(() =>
     {
         using var c = Command(sql, args);
         using var r = c.ExecuteReader();
         var list = new List<T>();
         while (r.Read()) list.Add(read(r));
         return list;
-    }
+    });
 
     SqliteTransaction? transaction;
 
@@ -107,6 +141,11 @@ sealed class CloudDatabase : IDisposable
     public T InTransaction<T>(Func<T> work)
     {
         if (transaction is not null) return work();
+        return Watched(() => RunTransaction(work));
+    }
+
+    T RunTransaction<T>(Func<T> work)
+    {
         using var tx = connection.BeginTransaction(deferred: false);
         transaction = tx;
         try

@@ -133,7 +133,9 @@ public sealed class CloudSystem : IDisposable
         }
     }
 
-    internal static bool IsStorageFault(Exception e) =>
+    /// A fault of the files the cloud keeps (a damaged or unwritable database), which callers expect and report
+    /// rather than treat as a fault of the code.
+    public static bool IsStorageFault(Exception e) =>
         e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException or System.Text.Json.JsonException;
 
     bool disposed;

@@ -69,6 +69,32 @@ public sealed class Dataset
         }
     }
 
+    /// Puts back a value this device kept outside its store (after the store was rebuilt) as the change it was:
+    /// made on top of the cloud copy of sync count `baseSyncCount`, so that the next sync meets a conflict only
+    /// when the cloud's copy moved on since. For a dataset of one record: records of the cloud copy up to that
+    /// count do not come down again. A dataset that still has a sync state keeps it, as a plain Put.
+    public bool PutRestored(string key, string value, long baseSyncCount)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        try
+        {
+            var identity = Identity;
+            Device.Db.InTransaction(() =>
+            {
+                Device.EnsureDataset(identity, Name);
+                if (baseSyncCount > 0 && Device.DatasetState(identity, Name).LastSyncCount == 0)
+                    Device.SetLastSyncCount(identity, Name, baseSyncCount);
+                Device.Put(identity, Name, key, value);
+            });
+            return true;
+        }
+        catch (Exception e) when (CloudSystem.IsStorageFault(e))
+        {
+            manager.Cloud.Engine.Log.Error("Writing the local dataset failed: " + e.Message);
+            return false;
+        }
+    }
+
     public bool Remove(string key) => Put(key, null);
 
     public IReadOnlyList<Record> GetAllRecords() => Device.All(Identity, Name).Where(r => !r.IsDeleted).ToList();

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Ravelle.Platform.Services.Cloud;
 using Ravelle.Platform.Tests.Support;
 
@@ -80,4 +81,57 @@ public sealed class CloudDamagedDatabaseTests : IDisposable
         Assert.True(File.Exists(path + ".damaged-20260601T090000Z-2"));
     }
 
+    [Fact]
+    public void Damage_met_during_a_run_that_the_quick_check_misses_is_found_by_the_full_check_at_the_next_opening()
+    {
+        var path = Path.Combine(dir, DeviceStore.FileName);
+        var mark = path + CloudDatabase.DamageFoundSuffix;
+        var made = Open(DeviceStore.FileName, dir);
+        made.Db.Execute("CREATE TABLE filler(a INTEGER, b TEXT); CREATE INDEX filler_b ON filler(b); INSERT INTO filler VALUES(1, 'x'), (2, 'y');");
+        made.Owner.Dispose();
+        // The index now claims a column it does not hold: its entries no longer match the rows, which only the
+        // full check reads.
+        using (var db = new SqliteConnection("Data Source=" + path + ";Pooling=False"))
+        {
+            db.Open();
+            using var edit = db.CreateCommand();
+            edit.CommandText = "PRAGMA writable_schema = ON; UPDATE sqlite_master SET sql = 'CREATE INDEX filler_b ON filler(a)' WHERE name = 'filler_b';";
+            edit.ExecuteNonQuery();
+        }
+
+        var running = Open(DeviceStore.FileName, dir);
+        Assert.Null(running.SetAside);
+        var met = Assert.Throws<SqliteException>(() => running.Db.Execute("DELETE FROM filler WHERE rowid = 1"));
+        Assert.Equal(11, met.SqliteErrorCode);
+        Assert.True(File.Exists(mark));
+        running.Owner.Dispose();
+
+        var next = Open(DeviceStore.FileName, dir);
+        try
+        {
+            Assert.Equal(path + ".damaged-20260601T090000Z", next.SetAside);
+            Assert.False(File.Exists(mark));
+            Assert.Equal("ok", next.Db.IntegrityCheck());
+        }
+        finally { next.Owner.Dispose(); }
+    }
+
+    [Fact]
+    public void A_mark_on_a_sound_file_is_cleared_by_the_full_check_and_the_file_kept()
+    {
+        var path = Path.Combine(dir, CloudService.DatabaseFileName);
+        var made = Open(CloudService.DatabaseFileName, dir);
+        made.Db.Execute("CREATE TABLE kept(x); INSERT INTO kept VALUES(7);");
+        made.Owner.Dispose();
+        File.WriteAllText(path + CloudDatabase.DamageFoundSuffix, "database disk image is malformed");
+
+        var again = Open(CloudService.DatabaseFileName, dir);
+        try
+        {
+            Assert.Null(again.SetAside);
+            Assert.Equal(7L, again.Db.Scalar("SELECT x FROM kept"));
+            Assert.False(File.Exists(path + CloudDatabase.DamageFoundSuffix));
+        }
+        finally { again.Owner.Dispose(); }
+    }
 }

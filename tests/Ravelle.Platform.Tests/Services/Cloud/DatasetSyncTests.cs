@@ -236,6 +236,41 @@ public class DatasetSyncTests
     }
 
     [Fact]
+    public void An_anonymous_device_whose_identity_the_cloud_lost_takes_its_copies_to_a_new_identity_and_uploads_them()
+    {
+        using var devices = new CloudDevices();
+        var first = devices.Add();
+        var lost = first.Id;
+        first.Progress.Put(Key, "kept");
+        var dataDir = first.Engine.DataDir;
+        first.Engine.Host.Dispose();
+        foreach (var file in Directory.GetFiles(devices.CloudDir, "cloud.db*")) File.Delete(file);
+
+        using var again = new Support.TestEngine(dataDir: dataDir);
+        var cloud = CloudSystem.Install(again.Engine, devices.CloudDir);
+        var events = new List<string>();
+        string id;
+        using (again.Use())
+        {
+            var credentials = new CloudCredentials(CloudDevices.Pool, CloudDevices.Region);
+            id = credentials.GetIdentityId();
+            Assert.NotEqual(lost, id);
+            Assert.Equal(id, credentials.GetIdentityId());
+            var progress = new CloudSyncManager(credentials, CloudDevices.Region).OpenOrCreateDataset("progress");
+            Assert.Equal("kept", progress.Get(Key));
+            progress.OnSyncSuccess += (_, _) => events.Add("success");
+            progress.OnSyncFailure += (_, e) => events.Add("failure " + e.Exception.Message);
+            progress.SynchronizeAsync();
+        }
+        Assert.True(again.RunUntil(() => cloud.PendingRequests == 0, 5f));
+
+        Assert.Equal(new[] { "success" }, events);
+        var held = cloud.Service.PullDataset(CloudCaller.Operator(cloud.OperatorCredentials.Key), id, "progress", 0);
+        Assert.Equal("kept", Assert.Single(held.Value!.Records).Value);
+        Assert.Equal(1, again.Engine.Log.WarningCount);
+    }
+
+    [Fact]
     public void Removing_the_login_leaves_the_device_a_fresh_anonymous_identity()
     {
         using var devices = new CloudDevices();
