@@ -144,7 +144,7 @@ public sealed class ServicesMediatorTests : IDisposable
 
         NotificationsService.Get()!.ScheduleAll();
 
-        Assert.Equal(SettingsText.MaxMessageLength, Assert.Single(NotificationsService.Get()!.Scheduled).Text.Length);
+        Assert.Equal(SettingsText.MaxMessageLength, Assert.Single(Sent()).Body.Length);
     }
 
     // ---- the come-back gift and feedback ----
