@@ -112,12 +112,13 @@ public sealed class RunSession
         if (ok) screenshots.Add(path);
     }
 
-    public void Finish(IReadOnlyList<double>? frameMs = null)
+    /// `frameMs` and `cappedFrameMs`: the window's wall time per frame, apart for frames the game itself capped.
+    public void Finish(IReadOnlyList<double>? frameMs = null, IReadOnlyList<double>? cappedFrameMs = null)
     {
         Engine.Shutdown();
         if (options.ReportPath is { } path)
         {
-            try { RunReport.Write(path, RunReport.Build(Engine, screenshots, frameMs)); }
+            try { RunReport.Write(path, RunReport.Build(Engine, screenshots, frameMs, cappedFrameMs)); }
             catch (Exception e) { Console.Error.WriteLine($"Could not write the report to {path}: {e.Message}"); }
         }
     }

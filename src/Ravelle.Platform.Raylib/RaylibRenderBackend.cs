@@ -34,6 +34,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     /// Wall time of every frame shown so far.
     public FrameTimer Frames { get; } = new();
 
+    // The bench's bare-raylib reference draws with the very meshes, textures and fonts the engine uploaded.
+    internal MeshCache Meshes => meshes;
+    internal TextureCache Textures => textures;
+    internal FontCache Fonts => fonts;
+
     public ICanvas2D Canvas => this;
     public int Width => target.Width;
     public int Height => target.Height;
