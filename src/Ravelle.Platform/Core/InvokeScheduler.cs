@@ -18,6 +18,7 @@ sealed class InvokeScheduler
 
     readonly Engine engine;
     readonly List<Entry> entries = new();
+    readonly List<Entry> stepBuffer = new();
 
     public InvokeScheduler(Engine engine) => this.engine = engine;
 
@@ -60,20 +61,27 @@ sealed class InvokeScheduler
         if (entries.Count == 0) return;
         var now = engine.Time.Time;
         var frame = engine.Time.FrameCount;
-        foreach (var e in entries.ToArray())
+        stepBuffer.AddRange(entries);
+        try
         {
-            if (e.Cancelled || e.Due > now || e.AddedFrame >= frame) continue;
-            if (e.Owner.IsDestroyed) { entries.Remove(e); continue; }
-            if (e.Repeat > 0f) { e.Due += e.Repeat; e.AddedFrame = frame; }
-            else entries.Remove(e);
-            try
-            {
-                if (e.Action is not null) e.Action();
-                else FindMethod(e.Owner, e.Name)!.Invoke(e.Owner, null);
-            }
-            catch (TargetInvocationException ex) { engine.Log.Exception(ex.InnerException ?? ex, e.Owner.Name); }
-            catch (Exception ex) { engine.Log.Exception(ex, e.Owner.Name); }
+            foreach (var e in stepBuffer) Run(e, now, frame);
         }
+        finally { stepBuffer.Clear(); }
+    }
+
+    void Run(Entry e, double now, int frame)
+    {
+        if (e.Cancelled || e.Due > now || e.AddedFrame >= frame) return;
+        if (e.Owner.IsDestroyed) { entries.Remove(e); return; }
+        if (e.Repeat > 0f) { e.Due += e.Repeat; e.AddedFrame = frame; }
+        else entries.Remove(e);
+        try
+        {
+            if (e.Action is not null) e.Action();
+            else FindMethod(e.Owner, e.Name)!.Invoke(e.Owner, null);
+        }
+        catch (TargetInvocationException ex) { engine.Log.Exception(ex.InnerException ?? ex, e.Owner.Name); }
+        catch (Exception ex) { engine.Log.Exception(ex, e.Owner.Name); }
     }
 
     static MethodInfo? FindMethod(Behaviour owner, string name)
