@@ -12,6 +12,11 @@ public sealed class GameObject : EngineObject
     internal Scene? RootScene;
     internal bool PendingDestroy;
 
+    // Whether this object and every parent are active, kept until an active flag or a parent here or above
+    // changes; a kept answer implies kept answers all the way up, so marking stops where it is already cleared.
+    bool chainActiveValid;
+    bool chainActive;
+
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         Engine = Engine.Current ?? throw new InvalidOperationException("No engine is current on this thread: create objects inside a running engine.");
@@ -51,7 +56,26 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy) && !IsDestroyed;
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!chainActiveValid)
+            {
+                chainActive = activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+                chainActiveValid = true;
+            }
+            return chainActive && !IsDestroyed;
+        }
+    }
+
+    /// This object's active flag, its parent or its destruction changed: the answers here and below are stale.
+    internal void MarkHierarchyActiveChanged()
+    {
+        if (!chainActiveValid) return;
+        chainActiveValid = false;
+        foreach (var child in Transform.Children) child.GameObject.MarkHierarchyActiveChanged();
+    }
 
     public Scene Scene => Transform.Root.GameObject.RootScene ?? Engine.Scenes.ActiveScene;
 
@@ -62,6 +86,7 @@ public sealed class GameObject : EngineObject
         if (activeSelf == value) return;
         var before = ActiveInHierarchy;
         activeSelf = value;
+        MarkHierarchyActiveChanged();
         var after = ActiveInHierarchy;
         if (before != after) Engine.Lifecycle.HierarchyActiveChanged(this, after);
     }
