@@ -13,12 +13,27 @@ public sealed class UiSystem
     readonly List<Entry> entries = new();
     readonly List<Widget> drawn = new();
     readonly Dictionary<Panel, Rect?> clips = new();
+    // Collect's working lists, kept between frames so that a frame allocates nothing for them.
+    readonly List<UiRoot> roots = new();
+    readonly List<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)> keyed = new();
+    readonly Dictionary<Panel, int> panelSeq = new();
+    static readonly Comparison<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)> drawOrder = (a, b) =>
+    {
+        var d = a.Root.CompareTo(b.Root);
+        if (d == 0) d = a.PanelDepth.CompareTo(b.PanelDepth);
+        if (d == 0) d = a.PanelSeq.CompareTo(b.PanelSeq);
+        if (d == 0) d = a.Depth.CompareTo(b.Depth);
+        return d != 0 ? d : a.Seq.CompareTo(b.Seq);
+    };
+    UiPainter? painter;
     GameObject? pressed;
     GameObject? hovered;
     ScrollView? dragging;
     bool dragStarted;
     Vector2 pressStart;
     Vector2 lastPointer;
+    Vector2 hoverTestedAt;
+    bool hoverStale = true;
 
     /// One widget in draw order, with the root and panel it draws in.
     internal readonly record struct Entry(Widget Widget, Panel? Panel, UiRoot Root);
@@ -84,19 +99,22 @@ public sealed class UiSystem
         return null;
     }
 
-    /// Draws every root; public so tests can draw into a recording canvas.
+    /// Draws every root; public so tests can draw into a recording canvas. Into the headless canvas, which
+    /// draws nothing, only what drawing decides is worked out: which widgets are visible, and each one's layout
+    /// brought up to date as its drawing would.
     public void Draw(ICanvas2D canvas)
     {
         Collect();
         foreach (var w in drawn) w.IsVisible = false;
         drawn.Clear();
-        var painter = new UiPainter(canvas);
+        var paint = canvas is not NullRenderBackend;
+        if (painter is null || painter.Canvas != canvas) painter = new UiPainter(canvas);
         Panel? clipPanel = null;
         var clipPushed = false;
         var first = true;
         foreach (var (w, panel, root) in entries)
         {
-            if (first || panel != clipPanel)
+            if (paint && (first || panel != clipPanel))
             {
                 first = false;
                 if (clipPushed) canvas.PopClip();
@@ -114,8 +132,15 @@ public sealed class UiSystem
             if (alpha <= 0f) continue;
             w.IsVisible = true;
             drawn.Add(w);
-            painter.Begin(root, w);
-            try { w.Draw(painter, alpha); }
+            try
+            {
+                if (paint)
+                {
+                    painter.Begin(root, w);
+                    w.Draw(painter, alpha);
+                }
+                else w.UpdateLayout();
+            }
             catch (Exception e) { engine.Log.Exception(e, $"drawing widget {w.Name}"); }
         }
         if (clipPushed) canvas.PopClip();
@@ -149,48 +174,52 @@ public sealed class UiSystem
     {
         entries.Clear();
         clips.Clear();
-        var roots = engine.Lifecycle.OfType<UiRoot>().Where(r => r.IsActiveAndEnabled).OrderBy(r => r.Depth).ToList();
-        var keyed = new List<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)>();
-        var panelSeq = new Dictionary<Panel, int>();
+        roots.Clear();
+        foreach (var r in engine.Lifecycle.Typed<UiRoot>())
+            if (r.IsActiveAndEnabled) roots.Add(r);
+        // By depth, ties in the order the roots came (a stable sort: there are only a few).
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var r = roots[i];
+            var j = i - 1;
+            while (j >= 0 && roots[j].Depth > r.Depth) { roots[j + 1] = roots[j]; j--; }
+            roots[j + 1] = r;
+        }
+        keyed.Clear();
+        panelSeq.Clear();
         var seq = 0;
         for (var ri = 0; ri < roots.Count; ri++)
         {
             var root = roots[ri];
-            void Visit(Transform t, Panel? panel)
-            {
-                var go = t.GameObject;
-                if (!go.ActiveSelf || go.IsDestroyed) return;
-                if (go.GetComponent<Panel>() is { } own)
-                {
-                    panel = own;
-                    if (!panelSeq.ContainsKey(own)) panelSeq[own] = panelSeq.Count;
-                }
-                if (panel is null || panel.Enabled)
-                {
-                    foreach (var c in go.Components)
-                        if (c is Widget w && w.Enabled && !w.IsDestroyed)
-                            keyed.Add((ri, panel?.Depth ?? 0, panel is null ? -1 : panelSeq[panel], w.Depth, seq++, new Entry(w, panel, root)));
-                }
-                foreach (var child in t.Children) Visit(child, panel);
-            }
-            if (root.GameObject.ActiveInHierarchy) Visit(root.Transform, null);
+            if (root.GameObject.ActiveInHierarchy) Visit(root.Transform, null, ri, root, ref seq);
         }
-        keyed.Sort((a, b) =>
-        {
-            var d = a.Root.CompareTo(b.Root);
-            if (d == 0) d = a.PanelDepth.CompareTo(b.PanelDepth);
-            if (d == 0) d = a.PanelSeq.CompareTo(b.PanelSeq);
-            if (d == 0) d = a.Depth.CompareTo(b.Depth);
-            return d != 0 ? d : a.Seq.CompareTo(b.Seq);
-        });
+        keyed.Sort(drawOrder);
         foreach (var k in keyed) entries.Add(k.Entry);
+    }
+
+    void Visit(Transform t, Panel? panel, int ri, UiRoot root, ref int seq)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.GetComponent<Panel>() is { } own)
+        {
+            panel = own;
+            panelSeq.TryAdd(own, panelSeq.Count);
+        }
+        if (panel is null || panel.Enabled)
+        {
+            foreach (var c in go.Components)
+                if (c is Widget w && w.Enabled && !w.IsDestroyed)
+                    keyed.Add((ri, panel?.Depth ?? 0, panel is null ? -1 : panelSeq[panel], w.Depth, seq++, new Entry(w, panel, root)));
+        }
+        foreach (var child in t.Children) Visit(child, panel, ri, root, ref seq);
     }
 
     void Layout()
     {
-        foreach (var a in engine.Lifecycle.OfType<UiAnchor>().ToArray())
+        foreach (var a in engine.Lifecycle.Typed<UiAnchor>())
             if (a.IsActiveAndEnabled) a.Apply();
-        foreach (var w in engine.Lifecycle.OfType<Widget>().ToArray())
+        foreach (var w in engine.Lifecycle.Typed<Widget>())
         {
             if (!w.IsActiveAndEnabled) continue;
             try { w.UpdateLayout(); }
@@ -237,9 +266,18 @@ public sealed class UiSystem
         if (touch is not { } tc)
         {
             if (pressed is not null) CancelPress();
-            UpdateHover(HitTest(input.MousePosition));
+            // The hover follows the pointer: tested again when it moved, after a press, or when the object under it
+            // has gone, not every frame (a headless run has no pointer at all).
+            var at = input.MousePosition;
+            if (hoverStale || at != hoverTestedAt || (hovered is not null && !hovered.ActiveInHierarchy))
+            {
+                hoverStale = false;
+                hoverTestedAt = at;
+                UpdateHover(HitTest(at));
+            }
             return;
         }
+        hoverStale = true;
         var pos = tc.Position;
         LastTouchPosition = pos;
         switch (tc.Phase)
