@@ -20,7 +20,7 @@ public static class WindowRunner
         }
         try
         {
-            using var backend = new RaylibRenderBackend(options.Msaa);
+            using var backend = new RaylibRenderBackend();
             return RunFrames(options, backend);
         }
         finally { RaylibWindow.Close(); }

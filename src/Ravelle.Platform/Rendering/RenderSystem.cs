@@ -31,7 +31,14 @@ public sealed class RenderSystem
     public bool InGuiPass { get; private set; }
 
     /// Saves the frame being drawn once it is finished.
-    public void RequestScreenshot(string path, Action<bool>? done = null) => screenshotRequests.Add((path, done));
+    public void RequestScreenshot(string path, Action<bool>? done = null)
+    {
+        screenshotRequests.Add((path, done));
+        Backend.KeepFrame();
+    }
+
+    /// The next frame to end will be read (a screenshot, the start-up pixel probe): ask before it ends.
+    public void KeepFrame() => Backend.KeepFrame();
 
     bool inFrame;
 
