@@ -19,8 +19,9 @@ public sealed class RecordedRun
 
     public IReadOnlyList<string> Deliveries { get; }
 
-    /// `args` are the command line; they must name a report file.
-    public static RecordedRun Play(string args)
+    /// `args` are the command line; they must name a report file. `afterFrame` looks at the game after each frame
+    /// (the engine is current).
+    public static RecordedRun Play(string args, Action<Engine>? afterFrame = null)
     {
         var options = DesktopOptions.Parse(args.Split(' '), out var error, out _)!;
         Assert.Null(error);
@@ -42,6 +43,7 @@ public sealed class RecordedRun
                     var record = MatchView.Current.GetDeliveryRecord();
                     if (record.IsComplete && !wasComplete) deliveries.Add(record.ToText());
                     wasComplete = record.IsComplete;
+                    afterFrame?.Invoke(engine);
                 }
             }
             while (session.AfterFrame());

@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -40,10 +41,13 @@ public sealed class MenuScreen : Behaviour, IMenuScene
 
     public void Hide() => GameObject.SetActive(false);
 
-    // The sound catalogue lives in a scene of its own beside the menu.
+    // The menu's delayed loads: the sound catalogue, which lives in a scene of its own beside the menu, then the
+    // frame-rate meter, whose action-phase gate holds back work during a delivery (its camera stays off).
     protected override void Start()
     {
         if (SoundList.Get() is null && !Scenes.IsLoadedOrPending(SoundList.SceneName)) Scenes.LoadAsync(SoundList.SceneName, once: true);
+        HUDFPS.RequestCameraOff();
+        HUDFPS.CreateMeter();
     }
 
     sealed class Holder

@@ -10,7 +10,7 @@ namespace Ravelle.Game.Content.Prefabs;
 /// meter shows its text only once `HUDFPS.EnableMeter` was called.
 public static class HUDFPSPrefab
 {
-    public const string Path = "Prefabs/HUDFPS";
+    public const string Path = HUDFPS.TemplatePath;
 
     const int UiLayer = 5;
 
