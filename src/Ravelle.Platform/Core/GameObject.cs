@@ -21,6 +21,7 @@ public sealed class GameObject : EngineObject
     {
         Engine = Engine.Current ?? throw new InvalidOperationException("No engine is current on this thread: create objects inside a running engine.");
         this.name = name;
+        Components = new ListView<Component>(components);
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);
@@ -79,7 +80,7 @@ public sealed class GameObject : EngineObject
 
     public Scene Scene => Transform.Root.GameObject.RootScene ?? Engine.Scenes.ActiveScene;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components { get; }
 
     public void SetActive(bool value)
     {

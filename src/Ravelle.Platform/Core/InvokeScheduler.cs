@@ -84,9 +84,14 @@ sealed class InvokeScheduler
         catch (Exception ex) { engine.Log.Exception(ex, e.Owner.Name); }
     }
 
-    static MethodInfo? FindMethod(Behaviour owner, string name)
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+
+    // Looked up once per type and name: repeating invokes would otherwise search the type at every call.
+    static MethodInfo? FindMethod(Behaviour owner, string name) => methods.GetOrAdd((owner.GetType(), name), key => Search(key.Item1, key.Item2));
+
+    static MethodInfo? Search(Type type, string name)
     {
-        for (var t = owner.GetType(); t is not null && t != typeof(Behaviour); t = t.BaseType)
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m is not null) return m;

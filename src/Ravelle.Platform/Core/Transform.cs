@@ -7,6 +7,8 @@ namespace Ravelle.Platform.Core;
 public sealed class Transform : Component
 {
     readonly List<Transform> children = new();
+
+    public Transform() => Children = new ListView<Transform>(children);
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -22,7 +24,7 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children { get; }
 
     public int ChildCount => children.Count;
 
