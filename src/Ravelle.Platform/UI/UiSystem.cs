@@ -13,18 +13,23 @@ public sealed class UiSystem
     readonly List<Entry> entries = new();
     readonly List<Widget> drawn = new();
     readonly Dictionary<Panel, Rect?> clips = new();
+    readonly Dictionary<Panel, (float Alpha, bool Soft)> looks = new();
     // Collect's working lists, kept between frames so that a frame allocates nothing for them.
     readonly List<UiRoot> roots = new();
     readonly List<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)> keyed = new();
     readonly Dictionary<Panel, int> panelSeq = new();
-    static readonly Comparison<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)> drawOrder = (a, b) =>
+    readonly struct DrawOrder : IComparer<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)>
     {
-        var d = a.Root.CompareTo(b.Root);
-        if (d == 0) d = a.PanelDepth.CompareTo(b.PanelDepth);
-        if (d == 0) d = a.PanelSeq.CompareTo(b.PanelSeq);
-        if (d == 0) d = a.Depth.CompareTo(b.Depth);
-        return d != 0 ? d : a.Seq.CompareTo(b.Seq);
-    };
+        public int Compare((int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry) a,
+            (int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry) b)
+        {
+            var d = a.Root.CompareTo(b.Root);
+            if (d == 0) d = a.PanelDepth.CompareTo(b.PanelDepth);
+            if (d == 0) d = a.PanelSeq.CompareTo(b.PanelSeq);
+            if (d == 0) d = a.Depth.CompareTo(b.Depth);
+            return d != 0 ? d : a.Seq.CompareTo(b.Seq);
+        }
+    }
     UiPainter? painter;
     GameObject? pressed;
     GameObject? hovered;
@@ -128,7 +133,12 @@ public sealed class UiSystem
             }
             var box = w.RootRect(root);
             if (ClipOf(panel, root) is { } c && !c.Overlaps(box)) continue;
-            var alpha = (panel?.FinalAlpha ?? 1f) * (panel?.SoftnessAt(root, box.Center) ?? 1f);
+            var alpha = 1f;
+            if (panel is not null)
+            {
+                var (panelAlpha, soft) = LookOf(panel);
+                alpha = panelAlpha * (soft ? panel.SoftnessAt(root, box.Center) : 1f);
+            }
             if (alpha <= 0f) continue;
             w.IsVisible = true;
             drawn.Add(w);
@@ -144,6 +154,15 @@ public sealed class UiSystem
             catch (Exception e) { engine.Log.Exception(e, $"drawing widget {w.Name}"); }
         }
         if (clipPushed) canvas.PopClip();
+    }
+
+    // A panel's alpha with its parents', and whether any of them clips softly, once per panel each draw.
+    (float Alpha, bool Soft) LookOf(Panel panel)
+    {
+        if (looks.TryGetValue(panel, out var look)) return look;
+        var soft = false;
+        for (var p = panel; p is not null && !soft; p = p.ParentPanel) soft = p.Clipping == UiClipping.Soft;
+        return looks[panel] = (panel.FinalAlpha, soft);
     }
 
     // Clip rectangles are worked out once per panel each time the draw list is rebuilt.
@@ -174,6 +193,7 @@ public sealed class UiSystem
     {
         entries.Clear();
         clips.Clear();
+        looks.Clear();
         roots.Clear();
         foreach (var r in engine.Lifecycle.Typed<UiRoot>())
             if (r.IsActiveAndEnabled) roots.Add(r);
@@ -193,7 +213,15 @@ public sealed class UiSystem
             var root = roots[ri];
             if (root.GameObject.ActiveInHierarchy) Visit(root.Transform, null, ri, root, ref seq);
         }
-        keyed.Sort(drawOrder);
+        // Mostly in order already (hierarchy order, depths rarely differ): look before sorting.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keyed);
+        var order = new DrawOrder();
+        for (var i = 1; i < span.Length; i++)
+        {
+            if (order.Compare(span[i - 1], span[i]) <= 0) continue;
+            span.Sort(order);
+            break;
+        }
         foreach (var k in keyed) entries.Add(k.Entry);
     }
 
