@@ -11,6 +11,12 @@ namespace Ravelle.Bench;
 /// thread), the collections of each generation during the match, and the peak resident memory of the process.
 public static class SimBenchmark
 {
+    static bool InPlay(Engine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        return Ravelle.Game.Frame.Screens.HUDFPS.IsActionPhase();
+    }
+
     public static int Run(string[] args)
     {
         var overs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
@@ -33,8 +39,15 @@ public static class SimBenchmark
             var startGame = engine.Time.UnscaledTime;
             var gcs = new[] { GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2) };
             var startBytes = GC.GetTotalAllocatedBytes(precise: true);
+            // Entering the match collects in full (the game's FreeMemory asked to unload); play starts with the
+            // first delivery's action phase.
+            int[]? atPlay = null;
             var watch = Stopwatch.StartNew();
-            while (!engine.QuitRequested) host.RunFrames(1);
+            while (!engine.QuitRequested)
+            {
+                host.RunFrames(1);
+                if (atPlay is null && InPlay(engine)) atPlay = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+            }
             watch.Stop();
             var bytes = GC.GetTotalAllocatedBytes(precise: true) - startBytes;
             var frames = engine.Time.FrameCount - startFrame;
@@ -48,7 +61,8 @@ public static class SimBenchmark
                               string.Create(inv, $"{gameSeconds:F1} game s in {watch.Elapsed.TotalSeconds:F2} wall s"));
             Console.WriteLine(string.Create(inv, $"game seconds per wall second {gameSeconds / watch.Elapsed.TotalSeconds,10:F1}"));
             Console.WriteLine(string.Create(inv, $"bytes allocated per frame    {bytes / (double)Math.Max(1, frames),10:F0}"));
-            Console.WriteLine($"collections gen-0 / 1 / 2    {counts[0]} / {counts[1]} / {counts[2]}");
+            var inPlay = atPlay is null ? "no delivery" : string.Join(" / ", Enumerable.Range(0, 3).Select(g => GC.CollectionCount(g) - atPlay[g]));
+            Console.WriteLine($"collections gen-0 / 1 / 2    {counts[0]} / {counts[1]} / {counts[2]}   (from the first delivery on: {inPlay})");
             Console.WriteLine($"peak resident                {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
             Console.WriteLine($"match {match}");
             return 0;
