@@ -23,6 +23,14 @@ public sealed class RunSession
 
     public Engine Engine { get; }
 
+    // The frame limits known while the frame is drawn; a quit the frame itself asks for comes after.
+    bool LastByLimits() =>
+        Engine.QuitRequested
+        || (options.Frames is { } f && Engine.Time.FrameCount >= f)
+        || (options.Seconds is { } s && Engine.Time.UnscaledTime >= s - 1e-9);
+
+    bool ShotDue(bool last) => options.ScreenshotEvery is not null ? Engine.Time.UnscaledTime >= nextShotAt - 1e-9 : last;
+
     public IReadOnlyList<string> Screenshots => screenshots;
 
     public static EngineOptions EngineOptionsFor(DesktopOptions o)
@@ -53,6 +61,9 @@ public sealed class RunSession
     public bool Install()
     {
         GameSetup.Install(Engine);
+        // A frame to be saved is kept by the window before it is shown; the decision is the one AfterFrame makes.
+        if (options.ScreenshotDir is not null)
+            Engine.Hooks.Add(FramePhase.Render, () => { if (ShotDue(LastByLimits())) Engine.Rendering.KeepFrame(); }, order: int.MaxValue);
         if (options.Scene is { } name && !Engine.Scenes.IsRegistered(name))
         {
             Console.Error.WriteLine($"Unknown scene \"{name}\". Registered scenes: {string.Join(", ", Engine.Scenes.RegisteredNames.Order())}");
@@ -85,12 +96,10 @@ public sealed class RunSession
             }
         }
         var unscaled = Engine.Time.UnscaledTime;
-        var last = Engine.QuitRequested
-                   || (options.Frames is { } f && frame >= f)
-                   || (options.Seconds is { } s && unscaled >= s - 1e-9);
+        var last = LastByLimits();
         if (options.ScreenshotDir is not null)
         {
-            var due = options.ScreenshotEvery is { } every ? unscaled >= nextShotAt - 1e-9 : last;
+            var due = ShotDue(last);
             if (options.ScreenshotEvery is { } step)
                 while (nextShotAt <= unscaled + 1e-9) nextShotAt += step;
             if (due) Shoot(frame);
@@ -113,12 +122,13 @@ public sealed class RunSession
         if (ok) screenshots.Add(path);
     }
 
-    public void Finish(IReadOnlyList<double>? frameMs = null)
+    /// `frameMs` and `cappedFrameMs`: the window's wall time per frame, apart for frames the game itself capped.
+    public void Finish(IReadOnlyList<double>? frameMs = null, IReadOnlyList<double>? cappedFrameMs = null)
     {
         Engine.Shutdown();
         if (options.ReportPath is { } path)
         {
-            try { RunReport.Write(path, RunReport.Build(Engine, screenshots, frameMs)); }
+            try { RunReport.Write(path, RunReport.Build(Engine, screenshots, frameMs, cappedFrameMs)); }
             catch (Exception e) { Console.Error.WriteLine($"Could not write the report to {path}: {e.Message}"); }
         }
     }

@@ -20,7 +20,7 @@ public static class WindowRunner
         }
         try
         {
-            using var backend = new RaylibRenderBackend(options.Msaa);
+            using var backend = new RaylibRenderBackend();
             return RunFrames(options, backend);
         }
         finally { RaylibWindow.Close(); }
@@ -48,6 +48,7 @@ public static class WindowRunner
                 frameRate = wanted;
                 RL.SetTargetFPS(frameRate);
             }
+            backend.Frames.Capped = frameRate < engine.App.DisplayRefreshRate;
             engine.Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
             engine.Screen.Dpi = 96f * RL.GetWindowScaleDPI().X;
             var focused = RL.IsWindowFocused();
@@ -63,7 +64,7 @@ public static class WindowRunner
             engine.Tick();
             if (!session.AfterFrame()) break;
         }
-        session.Finish(backend.Frames.Milliseconds);
+        session.Finish(backend.Frames.Milliseconds, backend.Frames.CappedMilliseconds);
         return engine.Log.ExceptionCount == 0 ? 0 : 1;
     }
 }

@@ -2,8 +2,9 @@ using Raylib_cs;
 
 namespace Ravelle.Platform.Raylib;
 
-/// The render texture each frame is drawn into, the size of the window. Screenshots read it, so they show the
-/// finished frame whatever the window's back buffer holds.
+/// A copy of a finished frame, the size of the window, for screenshots and pixel reads: frames are drawn straight
+/// to the window, and a frame asked for is copied here from the window's back buffer before it is shown. From a
+/// multisampled window the copy resolves the samples, so it shows what the player saw.
 internal sealed class FrameTarget : IDisposable
 {
     RenderTexture2D target;
@@ -11,9 +12,6 @@ internal sealed class FrameTarget : IDisposable
 
     public int Width { get; private set; }
     public int Height { get; private set; }
-    public bool HasFrame { get; private set; }
-
-    public RenderTexture2D Texture => target;
 
     /// Makes sure the texture is `width` x `height`, recreating it after a resize.
     public void EnsureSize(int width, int height)
@@ -26,25 +24,13 @@ internal sealed class FrameTarget : IDisposable
         loaded = true;
         Width = width;
         Height = height;
-        HasFrame = false;
     }
 
-    public void MarkFinished() => HasFrame = true;
-
-    /// Shows the finished frame in the window (inside BeginDrawing, after EndTextureMode). Both keep rows from
-    /// the bottom, so a framebuffer copy needs no flip.
-    public void Present(int windowWidth, int windowHeight)
+    /// Copies the window's back buffer (everything drawn so far, the batch flushed) into this texture. Both keep
+    /// rows from the bottom, so the copy needs no flip.
+    public void CopyFromWindow(int windowWidth, int windowHeight)
     {
-        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, target.Id);
-        Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
-        NativeGl.BlitFramebuffer(0, 0, Width, Height, 0, 0, windowWidth, windowHeight, NativeGl.ColorBufferBit);
-        Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
-    }
-
-    /// Copies the window's multisampled frame (drawn straight into the window, since a render texture cannot be
-    /// multisampled here) into this texture, resolving the samples, so screenshots show what the player saw.
-    public void ResolveFromWindow()
-    {
+        EnsureSize(windowWidth, windowHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(NativeGl.ReadFramebuffer, 0);
         Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, target.Id);
@@ -52,7 +38,7 @@ internal sealed class FrameTarget : IDisposable
         Rlgl.BindFramebuffer(NativeGl.DrawFramebuffer, 0);
     }
 
-    /// The last finished frame with rows from the top (GL keeps them from the bottom).
+    /// The copied frame with rows from the top (GL keeps them from the bottom).
     public Image ReadImage()
     {
         var image = RL.LoadImageFromTexture(target.Texture);

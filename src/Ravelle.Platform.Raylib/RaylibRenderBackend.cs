@@ -7,24 +7,25 @@ using Texture2D = Ravelle.Platform.Rendering.Texture2D;
 
 namespace Ravelle.Platform.Raylib;
 
-/// Draws the engine's frames with raylib into a render texture the size of the window, then shows it; with a
-/// multisampled window it draws into the window and copies the resolved frame into the texture instead.
-/// Screenshots read the texture. Needs an open window (RaylibWindow.Open) for its whole life.
+/// Draws the engine's frames with raylib straight to the window's back buffer. A frame that will be read (a
+/// screenshot, a pixel probe: `KeepFrame`) is copied aside before it is shown, so reading costs only the frames
+/// that are read. Needs an open window (RaylibWindow.Open) for its whole life.
 public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
 {
-    readonly FrameTarget target = new();
+    readonly FrameTarget kept = new();
     readonly MeshCache meshes = new();
     readonly TextureCache textures = new();
     readonly FontCache fonts;
     readonly CameraRenderer cameras;
     readonly CanvasRenderer canvas;
-    readonly bool multisampledWindow;
     bool inFrame;
+    bool keepNext;
+    int framesShown;
+    int keptFrame = -1;          // the frame (by framesShown) that `kept` holds
 
-    /// `multisampledWindow`: the window was opened with MSAA, which changes how a frame reaches it.
-    public RaylibRenderBackend(bool multisampledWindow = false, string? fontDirectory = null)
+    /// A multisampled window needs nothing of its own: the copy of a kept frame resolves its samples.
+    public RaylibRenderBackend(string? fontDirectory = null)
     {
-        this.multisampledWindow = multisampledWindow;
         fonts = new FontCache(fontDirectory);
         var text = new TextDrawer(fonts);
         cameras = new CameraRenderer(meshes, textures, text);
@@ -34,15 +35,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     /// Wall time of every frame shown so far.
     public FrameTimer Frames { get; } = new();
 
+    // The bench's bare-raylib reference draws with the very meshes, textures and fonts the engine uploaded.
+    internal MeshCache Meshes => meshes;
+    internal TextureCache Textures => textures;
+    internal FontCache Fonts => fonts;
+
     public ICanvas2D Canvas => this;
-    public int Width => target.Width;
-    public int Height => target.Height;
+    public int Width { get; private set; }
+    public int Height { get; private set; }
 
     public void BeginFrame()
     {
-        target.EnsureSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Width = Math.Max(1, RL.GetScreenWidth());
+        Height = Math.Max(1, RL.GetScreenHeight());
         RL.BeginDrawing();
-        if (!multisampledWindow) RL.BeginTextureMode(target.Texture);
         // Plain alpha blending would square the stored alpha; keep the frame's alpha as coverage instead.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         RL.BeginBlendMode(BlendMode.CustomSeparate);
@@ -55,12 +61,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
     {
         if (inFrame)
         {
-            cameras.Draw(camera, renderers, target.Width, target.Height);
+            cameras.Draw(camera, renderers, Width, Height);
             return;
         }
         // Camera.Render between frames (an overlay during a long load): show that camera's view at once.
         BeginFrame();
-        try { cameras.Draw(camera, renderers, target.Width, target.Height); }
+        try { cameras.Draw(camera, renderers, Width, Height); }
         finally { EndFrame(); }
     }
 
@@ -70,28 +76,37 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
         inFrame = false;
         canvas.EndFrame();
         RL.EndBlendMode();
-        if (multisampledWindow)
+        if (keepNext)
         {
-            target.ResolveFromWindow();
-        }
-        else
-        {
-            RL.EndTextureMode();
-            target.Present(RL.GetScreenWidth(), RL.GetScreenHeight());
+            // Before the swap, while the back buffer certainly holds this frame.
+            keepNext = false;
+            kept.CopyFromWindow(Width, Height);
+            keptFrame = framesShown + 1;
         }
         RL.EndDrawing();
+        framesShown++;
         Frames.FrameShown();
-        target.MarkFinished();
         meshes.EndFrame();
         textures.EndFrame();
+    }
+
+    public void KeepFrame() => keepNext = true;
+
+    /// The last finished frame, copied before it was shown when it was asked for; otherwise read from the back
+    /// buffer as the swap left it, which this driver (Mesa) keeps but GL does not promise.
+    Raylib_cs.Image ReadFinished()
+    {
+        if (keptFrame != framesShown) kept.CopyFromWindow(Width, Height);
+        keptFrame = framesShown;
+        return kept.ReadImage();
     }
 
     public unsafe bool TryReadFrame(out int width, out int height, out byte[] rgba)
     {
         width = height = 0;
         rgba = Array.Empty<byte>();
-        if (!target.HasFrame) return false;
-        var image = target.ReadImage();
+        if (framesShown == 0) return false;
+        var image = ReadFinished();
         try
         {
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return false;
@@ -105,11 +120,11 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
 
     public bool SaveScreenshot(string path)
     {
-        if (!target.HasFrame) return false;
+        if (framesShown == 0) return false;
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (dir is not null) Directory.CreateDirectory(dir);
-        var image = target.ReadImage();
+        var image = ReadFinished();
         try { return RL.ExportImage(image, full); }
         finally { RL.UnloadImage(image); }
     }
@@ -132,6 +147,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, ICanvas2D, IDisposable
         fonts.Dispose();
         meshes.Dispose();
         textures.Dispose();
-        target.Dispose();
+        kept.Dispose();
     }
 }

@@ -24,14 +24,14 @@ public sealed class GoldenMatchTests : IDisposable
 
     static string SourceGoldenDir([CallerFilePath] string here = "") => Path.Combine(Path.GetDirectoryName(here)!, "Golden");
 
-    static string[] Expected(int overs, int seed) =>
+    internal static string[] Expected(int overs, int seed) =>
         File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Golden", FileName(overs, seed)));
 
     /// The time limit is only a guard: the match ends the run.
     string Args(int overs, int seed, string name) =>
         $"--headless --match QuickMatch --overs {overs} --seed {seed} --seconds 900 --data-dir {Path.Combine(dir, name)} --report {Path.Combine(dir, name + ".json")}";
 
-    static string MatchEntry(JsonNode report) => Assert.Single(report["matches"]!.AsArray())!.ToJsonString();
+    internal static string MatchEntry(JsonNode report) => Assert.Single(report["matches"]!.AsArray())!.ToJsonString();
 
     [Theory]
     [InlineData(2, 7)]
@@ -62,7 +62,7 @@ public sealed class GoldenMatchTests : IDisposable
     }
 
     /// The match entry when it differs, and the first delivery that differs, is missing or is extra.
-    static string? Difference(string[] expected, string[] actual)
+    internal static string? Difference(string[] expected, string[] actual)
     {
         var text = new StringBuilder();
         if (expected.Length == 0 || actual[0] != expected[0])

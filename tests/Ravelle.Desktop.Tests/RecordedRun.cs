@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Match;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 
 namespace Ravelle.Desktop.Tests;
 
@@ -19,15 +20,16 @@ public sealed class RecordedRun
 
     public IReadOnlyList<string> Deliveries { get; }
 
-    /// `args` are the command line; they must name a report file.
-    public static RecordedRun Play(string args)
+    /// `args` are the command line; they must name a report file. `afterFrame` looks at the game after each frame
+    /// (the engine is current); `renderer` stands in for the headless one.
+    public static RecordedRun Play(string args, Action<Engine>? afterFrame = null, IRenderBackend? renderer = null)
     {
         var options = DesktopOptions.Parse(args.Split(' '), out var error, out _)!;
         Assert.Null(error);
         Assert.NotNull(options.ReportPath);
         var clock = new ManualClock(startUtc: HeadlessRunner.StartUtcFor(options));
         var deliveries = new List<string>();
-        using (var engine = new Engine(RunSession.EngineOptionsFor(options), clock))
+        using (var engine = new Engine(RunSession.EngineOptionsFor(options), clock, renderer))
         {
             engine.Screen.SetSize(options.Width, options.Height);
             var session = new RunSession(options, engine);
@@ -42,6 +44,7 @@ public sealed class RecordedRun
                     var record = MatchView.Current.GetDeliveryRecord();
                     if (record.IsComplete && !wasComplete) deliveries.Add(record.ToText());
                     wasComplete = record.IsComplete;
+                    afterFrame?.Invoke(engine);
                 }
             }
             while (session.AfterFrame());

@@ -44,6 +44,14 @@ public sealed class MenuScreen : BaseScreen, IMenuScene
         return menu?.GameObject;
     }
 
+    // The menu's delayed load of the frame-rate meter, whose action-phase gate holds back work during a delivery
+    // (its camera stays off).
+    protected override void Start()
+    {
+        HUDFPS.RequestCameraOff();
+        HUDFPS.CreateMeter();
+    }
+
     sealed class Holder
     {
         public MenuScreen? Screen;

@@ -27,7 +27,7 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationEvent> Events => events;
 
-    internal IReadOnlyList<ClipTrack> Tracks => tracks;
+    internal List<ClipTrack> Tracks => tracks;
 
     public void AddEvent(AnimationEvent e)
     {

@@ -8,6 +8,7 @@ public sealed class AnimationSystem
 {
     readonly Engine engine;
     readonly List<Animation> animations = new();
+    Animation[]? snapshot;          // what a step walks, made again when an animation comes or goes
     readonly Dictionary<string, Func<AnimationClip>> builders = new();
     readonly Dictionary<string, AnimationClip> built = new();
 
@@ -25,15 +26,20 @@ public sealed class AnimationSystem
 
     internal void Add(Animation a)
     {
-        if (!animations.Contains(a)) animations.Add(a);
+        if (animations.Contains(a)) return;
+        animations.Add(a);
+        snapshot = null;
     }
 
-    internal void Remove(Animation a) => animations.Remove(a);
+    internal void Remove(Animation a)
+    {
+        if (animations.Remove(a)) snapshot = null;
+    }
 
     void Step()
     {
         var dt = engine.Time.DeltaTime;
-        foreach (var a in animations.ToArray())
+        foreach (var a in snapshot ??= animations.ToArray())
         {
             if (!a.IsActiveAndEnabled) continue;
             try { a.Step(dt); }

@@ -166,7 +166,11 @@ public sealed class AudioSource : Behaviour, IVolumeTarget
     {
         if (Device is not { } d) return;
         if (voice != 0 && d.GetStatus(voice) == VoiceStatus.Stopped) voice = 0;
-        oneShots.RemoveAll(o => d.GetStatus(o.Voice) == VoiceStatus.Stopped);
+        // Every source asks every frame: a loop in order, not a predicate made each time.
+        var kept = 0;
+        for (var i = 0; i < oneShots.Count; i++)
+            if (d.GetStatus(oneShots[i].Voice) != VoiceStatus.Stopped) oneShots[kept++] = oneShots[i];
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
     }
 
     protected internal override void OnEnable()

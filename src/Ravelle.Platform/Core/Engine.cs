@@ -112,32 +112,39 @@ public sealed class Engine : IDisposable
     public int RoutineCount => Routines.Count;
     public int PendingInvokeCount => Invokes.Count;
 
-    readonly Dictionary<Type, object> systems = new();
+    readonly System.Collections.Concurrent.ConcurrentDictionary<Type, object> systems = new();
+    readonly object systemsGate = new();
+    readonly List<Type> systemOrder = new();       // the order they were made in, which is the order they close in
 
     /// The engine's instance of a platform system (physics world, animation, audio, widgets, SDK stand-ins),
-    /// made on first use by `create`, which usually also hooks it into the frame phases. Locked, because worker
-    /// threads reach systems too (an SDK callback logging an event).
+    /// made on first use by `create`, which usually also hooks it into the frame phases. Worker threads reach
+    /// systems too (an SDK callback logging an event): finding one takes no lock, making one is done once, under
+    /// a lock.
     public T GetSystem<T>(Func<Engine, T> create) where T : class
     {
-        lock (systems)
+        if (systems.TryGetValue(typeof(T), out var found)) return (T)found;
+        lock (systemsGate)
         {
             if (systems.TryGetValue(typeof(T), out var s)) return (T)s;
             var made = create(this);
-            systems[typeof(T)] = made;
+            Keep(typeof(T), made);
             return made;
         }
     }
 
     /// The system if it was made, else null.
-    public T? FindSystem<T>() where T : class
-    {
-        lock (systems) return systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    }
+    public T? FindSystem<T>() where T : class => systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// Installs a system made elsewhere (a fake in a test, a window backend's device).
     public void SetSystem<T>(T system) where T : class
     {
-        lock (systems) systems[typeof(T)] = system;
+        lock (systemsGate) Keep(typeof(T), system);
+    }
+
+    void Keep(Type type, object system)
+    {
+        if (!systems.ContainsKey(type)) systemOrder.Add(type);
+        systems[type] = system;
     }
 
     internal void RequestQuit() => quitRequested = true;
@@ -244,7 +251,7 @@ public sealed class Engine : IDisposable
         try { Prefs.Save(); }
         catch (Exception e) { Log.Exception(e, "saving preferences"); }
         IDisposable[] disposables;
-        lock (systems) disposables = systems.Values.OfType<IDisposable>().ToArray();
+        lock (systemsGate) disposables = systemOrder.Select(t => systems[t]).OfType<IDisposable>().ToArray();
         foreach (var s in disposables)
         {
             try { s.Dispose(); }

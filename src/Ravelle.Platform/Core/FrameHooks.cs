@@ -3,7 +3,13 @@ namespace Ravelle.Platform.Core;
 /// Handlers that platform systems add to frame phases, called in order of `order`, then of registration.
 public sealed class FrameHooks
 {
-    readonly Dictionary<FramePhase, List<(int Order, int Seq, Action Handler)>> hooks = new();
+    sealed class Phase
+    {
+        public readonly List<(int Order, int Seq, Action Handler)> Hooks = new();
+        public Action[]? Snapshot;          // what runs, made again when a hook comes or goes
+    }
+
+    readonly Dictionary<FramePhase, Phase> phases = new();
     readonly EngineLog log;
     int seq;
 
@@ -11,17 +17,22 @@ public sealed class FrameHooks
 
     public IDisposable Add(FramePhase phase, Action handler, int order = 0)
     {
-        if (!hooks.TryGetValue(phase, out var list)) hooks[phase] = list = new();
+        if (!phases.TryGetValue(phase, out var p)) phases[phase] = p = new();
         var entry = (order, seq++, handler);
-        list.Add(entry);
-        list.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
-        return new Removal(() => list.Remove(entry));
+        p.Hooks.Add(entry);
+        p.Hooks.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Seq.CompareTo(b.Seq));
+        p.Snapshot = null;
+        return new Removal(() =>
+        {
+            if (p.Hooks.Remove(entry)) p.Snapshot = null;
+        });
     }
 
     internal void Run(FramePhase phase)
     {
-        if (!hooks.TryGetValue(phase, out var list) || list.Count == 0) return;
-        foreach (var (_, _, h) in list.ToArray())
+        if (!phases.TryGetValue(phase, out var p) || p.Hooks.Count == 0) return;
+        p.Snapshot ??= p.Hooks.Select(h => h.Handler).ToArray();
+        foreach (var h in p.Snapshot)
         {
             try { h(); }
             catch (Exception e) { log.Exception(e, $"{phase} hook"); }

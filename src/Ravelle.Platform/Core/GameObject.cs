@@ -12,10 +12,16 @@ public sealed class GameObject : EngineObject
     internal Scene? RootScene;
     internal bool PendingDestroy;
 
+    // Whether this object and every parent are active, kept until an active flag or a parent here or above
+    // changes; a kept answer implies kept answers all the way up, so marking stops where it is already cleared.
+    bool chainActiveValid;
+    bool chainActive;
+
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
         Engine = Engine.Current ?? throw new InvalidOperationException("No engine is current on this thread: create objects inside a running engine.");
         this.name = name;
+        Components = new ListView<Component>(components);
         Transform = new Transform();
         Transform.Attach(this);
         components.Add(Transform);
@@ -51,17 +57,37 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy => activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy) && !IsDestroyed;
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!chainActiveValid)
+            {
+                chainActive = activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+                chainActiveValid = true;
+            }
+            return chainActive && !IsDestroyed;
+        }
+    }
+
+    /// This object's active flag, its parent or its destruction changed: the answers here and below are stale.
+    internal void MarkHierarchyActiveChanged()
+    {
+        if (!chainActiveValid) return;
+        chainActiveValid = false;
+        foreach (var child in Transform.Children) child.GameObject.MarkHierarchyActiveChanged();
+    }
 
     public Scene Scene => Transform.Root.GameObject.RootScene ?? Engine.Scenes.ActiveScene;
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components { get; }
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
         var before = ActiveInHierarchy;
         activeSelf = value;
+        MarkHierarchyActiveChanged();
         var after = ActiveInHierarchy;
         if (before != after) Engine.Lifecycle.HierarchyActiveChanged(this, after);
     }

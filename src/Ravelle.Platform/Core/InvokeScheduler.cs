@@ -18,6 +18,7 @@ sealed class InvokeScheduler
 
     readonly Engine engine;
     readonly List<Entry> entries = new();
+    readonly List<Entry> stepBuffer = new();
 
     public InvokeScheduler(Engine engine) => this.engine = engine;
 
@@ -60,25 +61,37 @@ sealed class InvokeScheduler
         if (entries.Count == 0) return;
         var now = engine.Time.Time;
         var frame = engine.Time.FrameCount;
-        foreach (var e in entries.ToArray())
+        stepBuffer.AddRange(entries);
+        try
         {
-            if (e.Cancelled || e.Due > now || e.AddedFrame >= frame) continue;
-            if (e.Owner.IsDestroyed) { entries.Remove(e); continue; }
-            if (e.Repeat > 0f) { e.Due += e.Repeat; e.AddedFrame = frame; }
-            else entries.Remove(e);
-            try
-            {
-                if (e.Action is not null) e.Action();
-                else FindMethod(e.Owner, e.Name)!.Invoke(e.Owner, null);
-            }
-            catch (TargetInvocationException ex) { engine.Log.Exception(ex.InnerException ?? ex, e.Owner.Name); }
-            catch (Exception ex) { engine.Log.Exception(ex, e.Owner.Name); }
+            foreach (var e in stepBuffer) Run(e, now, frame);
         }
+        finally { stepBuffer.Clear(); }
     }
 
-    static MethodInfo? FindMethod(Behaviour owner, string name)
+    void Run(Entry e, double now, int frame)
     {
-        for (var t = owner.GetType(); t is not null && t != typeof(Behaviour); t = t.BaseType)
+        if (e.Cancelled || e.Due > now || e.AddedFrame >= frame) return;
+        if (e.Owner.IsDestroyed) { entries.Remove(e); return; }
+        if (e.Repeat > 0f) { e.Due += e.Repeat; e.AddedFrame = frame; }
+        else entries.Remove(e);
+        try
+        {
+            if (e.Action is not null) e.Action();
+            else FindMethod(e.Owner, e.Name)!.Invoke(e.Owner, null);
+        }
+        catch (TargetInvocationException ex) { engine.Log.Exception(ex.InnerException ?? ex, e.Owner.Name); }
+        catch (Exception ex) { engine.Log.Exception(ex, e.Owner.Name); }
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+
+    // Looked up once per type and name: repeating invokes would otherwise search the type at every call.
+    static MethodInfo? FindMethod(Behaviour owner, string name) => methods.GetOrAdd((owner.GetType(), name), key => Search(key.Item1, key.Item2));
+
+    static MethodInfo? Search(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m is not null) return m;

@@ -1,12 +1,16 @@
 namespace Ravelle.Platform.Core;
 
-/// Keeps every behaviour of one engine and calls its lifecycle steps in the engine's order.
+/// Keeps every behaviour of one engine and calls its lifecycle steps in the engine's order. Each frame step walks
+/// only the behaviours whose type overrides it, in the order they were added; those lists, and the lists by type
+/// the platform's systems ask for, are made again only when a behaviour comes or goes.
 sealed class Lifecycle
 {
     readonly Engine engine;
     readonly List<Behaviour> all = new();
-    Behaviour[]? snapshot;
     readonly List<Behaviour> pendingStart = new();
+    readonly Behaviour[]?[] stepSnapshots = new Behaviour[]?[StepOverrides.FrameSteps];
+    readonly Dictionary<Type, Array> byType = new();
+    Behaviour[]? snapshot;
 
     public Lifecycle(Engine engine) => this.engine = engine;
 
@@ -14,10 +18,40 @@ sealed class Lifecycle
 
     Behaviour[] Snapshot() => snapshot ??= all.ToArray();
 
+    void Changed()
+    {
+        snapshot = null;
+        Array.Clear(stepSnapshots);
+        byType.Clear();
+    }
+
+    Behaviour[] StepSnapshot(FrameStep step)
+    {
+        var i = (int)step;
+        if (stepSnapshots[i] is { } s) return s;
+        var list = new List<Behaviour>();
+        foreach (var b in all)
+            if (StepOverrides.Overrides(b.GetType(), step)) list.Add(b);
+        return stepSnapshots[i] = list.ToArray();
+    }
+
+    /// The live behaviours that are a `T`, in the order they were added. The array is shared until the next
+    /// behaviour comes or goes: read it, never change it.
+    public T[] Typed<T>() where T : class
+    {
+        if (byType.TryGetValue(typeof(T), out var cached)) return (T[])cached;
+        var list = new List<T>();
+        foreach (var b in all)
+            if (b is T t && !b.IsDestroyed) list.Add(t);
+        var made = list.ToArray();
+        byType[typeof(T)] = made;
+        return made;
+    }
+
     public void Added(Behaviour b)
     {
         all.Add(b);
-        snapshot = null;
+        Changed();
         if (b.GameObject.ActiveInHierarchy) Activate(b);
     }
 
@@ -26,13 +60,13 @@ sealed class Lifecycle
         if (!b.Awoken)
         {
             b.Awoken = true;
-            Safe(b, b.Awake);
+            Call(b, Step.Awake);
             if (b.IsDestroyed) return;
         }
         if (!b.EnableCalled && b.IsActiveAndEnabled)
         {
             b.EnableCalled = true;
-            Safe(b, b.OnEnable);
+            Call(b, Step.OnEnable);
             if (!b.Started) pendingStart.Add(b);
         }
     }
@@ -41,7 +75,7 @@ sealed class Lifecycle
     {
         if (!b.EnableCalled) return;
         b.EnableCalled = false;
-        Safe(b, b.OnDisable);
+        Call(b, Step.OnDisable);
     }
 
     public void EnabledChanged(Behaviour b)
@@ -71,12 +105,12 @@ sealed class Lifecycle
     public void Destroying(Behaviour b)
     {
         Deactivate(b);
-        if (b.Awoken) Safe(b, b.OnDestroy);
+        if (b.Awoken) Call(b, Step.OnDestroy);
         engine.Routines.StopAll(b);
         engine.Invokes.Cancel(b, null);
         all.Remove(b);
         pendingStart.Remove(b);
-        snapshot = null;
+        Changed();
     }
 
     public void RunStarts()
@@ -89,21 +123,31 @@ sealed class Lifecycle
             {
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
-                Safe(b, b.Start);
+                Call(b, Step.Start);
             }
         }
     }
 
-    public void FixedUpdate() { foreach (var b in Snapshot()) if (b.Started && b.IsActiveAndEnabled) Safe(b, b.FixedUpdate); }
-    public void Update() { foreach (var b in Snapshot()) if (b.Started && b.IsActiveAndEnabled) Safe(b, b.Update); }
-    public void LateUpdate() { foreach (var b in Snapshot()) if (b.Started && b.IsActiveAndEnabled) Safe(b, b.LateUpdate); }
-    public void OnGUI() { foreach (var b in Snapshot()) if (b.Started && b.IsActiveAndEnabled) Safe(b, b.OnGUI); }
+    public void FixedUpdate() => Run(FrameStep.FixedUpdate, Step.FixedUpdate);
+    public void Update() => Run(FrameStep.Update, Step.Update);
+    public void LateUpdate() => Run(FrameStep.LateUpdate, Step.LateUpdate);
+    public void OnGUI() => Run(FrameStep.OnGUI, Step.OnGUI);
+
+    void Run(FrameStep frameStep, Step step)
+    {
+        foreach (var b in StepSnapshot(frameStep))
+            if (b.Started && b.IsActiveAndEnabled) Call(b, step);
+    }
 
     /// Application events reach every behaviour on an active object.
     public void Broadcast(Action<Behaviour> call)
     {
         foreach (var b in Snapshot())
-            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy) Safe(b, () => call(b));
+        {
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
+            try { call(b); }
+            catch (Exception e) { engine.Log.Exception(e, b.Name); }
+        }
     }
 
     public IEnumerable<T> OfType<T>() where T : class
@@ -112,9 +156,26 @@ sealed class Lifecycle
             if (b is T t && !b.IsDestroyed) yield return t;
     }
 
-    void Safe(Behaviour b, Action step)
+    enum Step { Awake, OnEnable, Start, FixedUpdate, Update, LateUpdate, OnGUI, OnDisable, OnDestroy }
+
+    // A switch rather than a delegate per call: the frame steps run for every behaviour every frame.
+    void Call(Behaviour b, Step step)
     {
-        try { step(); }
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: b.Awake(); break;
+                case Step.OnEnable: b.OnEnable(); break;
+                case Step.Start: b.Start(); break;
+                case Step.FixedUpdate: b.FixedUpdate(); break;
+                case Step.Update: b.Update(); break;
+                case Step.LateUpdate: b.LateUpdate(); break;
+                case Step.OnGUI: b.OnGUI(); break;
+                case Step.OnDisable: b.OnDisable(); break;
+                case Step.OnDestroy: b.OnDestroy(); break;
+            }
+        }
         catch (Exception e) { engine.Log.Exception(e, b.Name); }
     }
 }

@@ -72,6 +72,7 @@ public sealed class ObjectRegistry
         if (go.Transform.Parent is not null) go.Transform.DetachFromParent();
         else engine.Scenes.RemoveRoot(go);
         go.IsDestroyed = true;
+        go.MarkHierarchyActiveChanged();
         liveObjects--;
     }
 

@@ -21,8 +21,27 @@ sealed class RoutineScheduler
 
     readonly Engine engine;
     readonly List<Routine> running = new();
+    readonly List<Routine> stepBuffer = new();
+    readonly Func<Routine, bool> frameReady, endOfFrameReady, fixedReady;
+    bool stepping;
 
-    public RoutineScheduler(Engine engine) => this.engine = engine;
+    public RoutineScheduler(Engine engine)
+    {
+        this.engine = engine;
+        // Made once: a lambda that reads the engine would be a new delegate at every step.
+        frameReady = r => r.State.Kind switch
+        {
+            WaitKind.NextFrame => r.State.YieldFrame < engine.Time.FrameCount,
+            WaitKind.ScaledTime => engine.Time.Time >= r.State.Deadline,
+            WaitKind.RealTime => engine.Time.RealtimeSinceStartup >= r.State.Deadline,
+            WaitKind.Frames => r.State.YieldFrame < engine.Time.FrameCount && --r.State.FramesLeft <= 0,
+            WaitKind.Condition => r.State.Condition!() == r.State.Until,
+            WaitKind.Waitable => !r.State.Waitable!.KeepWaiting,
+            _ => false,
+        };
+        endOfFrameReady = r => r.State.Kind == WaitKind.EndOfFrame && r.State.YieldFrame <= engine.Time.FrameCount;
+        fixedReady = r => r.State.Kind == WaitKind.FixedStep && r.State.YieldFixedStep < engine.Time.FixedStepCount;
+    }
 
     public int Count => running.Count;
 
@@ -63,41 +82,49 @@ sealed class RoutineScheduler
     }
 
     /// The routine step of the frame (after Update).
-    public void StepFrame() => Step(r => r.State.Kind switch
-    {
-        WaitKind.NextFrame => r.State.YieldFrame < engine.Time.FrameCount,
-        WaitKind.ScaledTime => engine.Time.Time >= r.State.Deadline,
-        WaitKind.RealTime => engine.Time.RealtimeSinceStartup >= r.State.Deadline,
-        WaitKind.Frames => r.State.YieldFrame < engine.Time.FrameCount && --r.State.FramesLeft <= 0,
-        WaitKind.Condition => r.State.Condition!() == r.State.Until,
-        WaitKind.Waitable => !r.State.Waitable!.KeepWaiting,
-        _ => false,
-    });
+    public void StepFrame() => Step(frameReady);
 
-    public void StepEndOfFrame() => Step(r => r.State.Kind == WaitKind.EndOfFrame && r.State.YieldFrame <= engine.Time.FrameCount);
+    public void StepEndOfFrame() => Step(endOfFrameReady);
 
-    public void StepFixed() => Step(r => r.State.Kind == WaitKind.FixedStep && r.State.YieldFixedStep < engine.Time.FixedStepCount);
+    public void StepFixed() => Step(fixedReady);
 
     void Step(Func<Routine, bool> ready)
     {
         if (running.Count == 0) return;
-        foreach (var r in running.ToArray())
+        // The routines as they stand now: one started during the step waits for the next. A step inside a step
+        // (never in the frame loop) gets a list of its own.
+        var batch = stepping ? new List<Routine>(running) : stepBuffer;
+        if (!stepping) batch.AddRange(running);
+        var outer = !stepping;
+        stepping = true;
+        try
         {
-            if (r.IsDone) continue;
-            if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy))
+            foreach (var r in batch)
             {
-                Stop(r);
-                continue;
+                if (r.IsDone) continue;
+                if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy))
+                {
+                    Stop(r);
+                    continue;
+                }
+                bool go;
+                try { go = ready(r); }
+                catch (Exception e)
+                {
+                    engine.Log.Exception(e, r.Owner?.Name);
+                    Stop(r);
+                    continue;
+                }
+                if (go) Advance(r);
             }
-            bool go;
-            try { go = ready(r); }
-            catch (Exception e)
+        }
+        finally
+        {
+            if (outer)
             {
-                engine.Log.Exception(e, r.Owner?.Name);
-                Stop(r);
-                continue;
+                stepping = false;
+                stepBuffer.Clear();
             }
-            if (go) Advance(r);
         }
     }
 

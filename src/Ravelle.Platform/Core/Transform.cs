@@ -7,13 +7,24 @@ namespace Ravelle.Platform.Core;
 public sealed class Transform : Component
 {
     readonly List<Transform> children = new();
+
+    public Transform() => Children = new ListView<Transform>(children);
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
 
+    // The world pose, worked out as the getters always did and kept until a local value here or above changes.
+    // A kept pose implies kept poses all the way up, so marking stops at a node whose caches are already cleared.
+    bool poseValid;
+    bool inverseValid;
+    Matrix4x4 world;
+    Matrix4x4 inverse;
+    Quaternion worldRotation;
+    Vector3 worldScale;
+
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children { get; }
 
     public int ChildCount => children.Count;
 
@@ -29,28 +40,69 @@ public sealed class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkPoseChanged();
+        }
+    }
 
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkPoseChanged();
+        }
+    }
 
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkPoseChanged();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => Mathematics.Rotation.ToEuler(localRotation);
-        set => localRotation = Mathematics.Rotation.Euler(value);
+        set
+        {
+            localRotation = Mathematics.Rotation.Euler(value);
+            MarkPoseChanged();
+        }
     }
 
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorldMatrix);
-        set => localPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
+        set
+        {
+            localPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
+            MarkPoseChanged();
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
-        set => localRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+        get
+        {
+            if (Parent is null) return localRotation;
+            EnsurePose();
+            return worldRotation;
+        }
+        set
+        {
+            localRotation = Parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            MarkPoseChanged();
+        }
     }
 
     public Vector3 EulerAngles
@@ -60,7 +112,15 @@ public sealed class Transform : Component
     }
 
     /// World scale, ignoring any skew a rotated parent would add.
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return localScale;
+            EnsurePose();
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -70,9 +130,54 @@ public sealed class Transform : Component
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
     /// Row-vector convention: a local point p maps to the world as Vector3.Transform(p, LocalToWorldMatrix).
-    public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            EnsurePose();
+            return world;
+        }
+    }
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            if (!inverseValid)
+            {
+                inverse = Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+                inverseValid = true;
+            }
+            return inverse;
+        }
+    }
+
+    void EnsurePose()
+    {
+        if (poseValid) return;
+        if (Parent is null)
+        {
+            world = LocalMatrix;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            world = LocalMatrix * Parent.LocalToWorldMatrix;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            worldScale = Parent.LossyScale * localScale;
+        }
+        poseValid = true;
+    }
+
+    /// A local value or the parent changed: this pose and every pose below it must be worked out again.
+    void MarkPoseChanged()
+    {
+        if (!poseValid && !inverseValid) return;
+        poseValid = false;
+        inverseValid = false;
+        foreach (var c in children) c.MarkPoseChanged();
+    }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
     public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
@@ -95,7 +200,11 @@ public sealed class Transform : Component
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
-    public void Rotate(Vector3 eulerDegrees) => localRotation = Quaternion.Normalize(localRotation * Mathematics.Rotation.Euler(eulerDegrees));
+    public void Rotate(Vector3 eulerDegrees)
+    {
+        localRotation = Quaternion.Normalize(localRotation * Mathematics.Rotation.Euler(eulerDegrees));
+        MarkPoseChanged();
+    }
 
     /// Reparents. With worldPositionStays the world pose is kept; without it the local values are kept as they are.
     public void SetParent(Transform? parent, bool worldPositionStays = true)
@@ -115,6 +224,7 @@ public sealed class Transform : Component
         SetParent(parent, false);
         localPosition = Vector3.Zero;
         localRotation = Quaternion.Identity;
+        MarkPoseChanged();
     }
 
     internal void SetParentInternal(Transform? parent, bool worldPositionStays)
@@ -126,6 +236,8 @@ public sealed class Transform : Component
         if (Parent is not null) Parent.children.Remove(this);
         else Engine.Scenes.RemoveRoot(GameObject);
         Parent = parent;
+        MarkPoseChanged();
+        GameObject.MarkHierarchyActiveChanged();
         if (parent is not null)
         {
             parent.children.Add(this);
@@ -141,6 +253,7 @@ public sealed class Transform : Component
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            MarkPoseChanged();
         }
     }
 
@@ -150,6 +263,8 @@ public sealed class Transform : Component
     {
         if (Parent is not null) Parent.children.Remove(this);
         Parent = null;
+        MarkPoseChanged();
+        GameObject.MarkHierarchyActiveChanged();
     }
 
     public bool IsChildOf(Transform other)

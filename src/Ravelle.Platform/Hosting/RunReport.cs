@@ -6,13 +6,17 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Platform.Hosting;
 
 /// The JSON a run writes on exit: frames, time, exceptions, scene loads, frame-time percentiles and whatever the
-/// game's systems contribute.
+/// game's systems contribute. `frameMs` (the engine's update times unless given) leaves out the frames the game
+/// itself capped below the display's rate, which `cappedFrameMs` reports apart with their count.
 public static class RunReport
 {
-    public static JsonObject Build(Engine engine, IEnumerable<string>? screenshots = null, IReadOnlyList<double>? frameMs = null)
+    public static JsonObject Build(Engine engine, IEnumerable<string>? screenshots = null, IReadOnlyList<double>? frameMs = null,
+        IReadOnlyList<double>? cappedFrameMs = null)
     {
         var log = engine.Log;
         var times = (frameMs ?? engine.FrameMilliseconds).ToArray();
+        var capped = Percentiles((cappedFrameMs ?? Array.Empty<double>()).ToArray());
+        capped["frames"] = cappedFrameMs?.Count ?? 0;
         var report = new JsonObject
         {
             ["frames"] = engine.Time.FrameCount,
@@ -36,6 +40,7 @@ public static class RunReport
                 ["realSeconds"] = Round(s.RealSeconds),
             }).ToArray()),
             ["frameMs"] = Percentiles(times),
+            ["cappedFrameMs"] = capped,
             ["screenshots"] = new JsonArray((screenshots ?? Array.Empty<string>()).Select(p => (JsonNode)JsonValue.Create(p)!).ToArray()),
         };
         foreach (var contribute in engine.ReportContributors)

@@ -15,6 +15,10 @@ public interface IRenderBackend
     /// Ends and shows the frame.
     void EndFrame();
 
+    /// The next frame to end (the one being drawn, or else the next) will be read: a backend that draws straight
+    /// to the window copies it before it is shown, when its pixels are still certain.
+    void KeepFrame() { }
+
     /// Reads the last finished frame: RGBA rows from the top. False when nothing can be read (headless).
     bool TryReadFrame(out int width, out int height, out byte[] rgba);
 

@@ -7,13 +7,18 @@ public sealed class RenderSystem
 {
     readonly Engine engine;
     readonly List<Renderer> visible = new();
+    readonly List<Camera> cameras = new();
     readonly List<(string Path, Action<bool>? Done)> screenshotRequests = new();
 
     internal RenderSystem(Engine engine, IRenderBackend backend)
     {
         this.engine = engine;
         Backend = backend;
+        drawsNothing = backend is NullRenderBackend;
     }
+
+    // Headless: renderers still learn whether a camera sees them, but no list of them is handed over.
+    readonly bool drawsNothing;
 
     public IRenderBackend Backend { get; }
 
@@ -26,7 +31,14 @@ public sealed class RenderSystem
     public bool InGuiPass { get; private set; }
 
     /// Saves the frame being drawn once it is finished.
-    public void RequestScreenshot(string path, Action<bool>? done = null) => screenshotRequests.Add((path, done));
+    public void RequestScreenshot(string path, Action<bool>? done = null)
+    {
+        screenshotRequests.Add((path, done));
+        Backend.KeepFrame();
+    }
+
+    /// The next frame to end will be read (a screenshot, the start-up pixel probe): ask before it ends.
+    public void KeepFrame() => Backend.KeepFrame();
 
     bool inFrame;
 
@@ -40,10 +52,9 @@ public sealed class RenderSystem
     void DrawFrame()
     {
         Backend.BeginFrame();
-        var cameras = engine.Lifecycle.OfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
-        var renderers = engine.Lifecycle.OfType<Renderer>().ToArray();
+        var renderers = engine.Lifecycle.Typed<Renderer>();
         foreach (var r in renderers) r.IsVisible = false;
-        foreach (var cam in cameras) DrawCamera(cam, renderers);
+        foreach (var cam in CamerasByDepth()) DrawCamera(cam, renderers);
         SafeEvents.Raise(Draw2D, Backend.Canvas, engine.Log, "2D layer");
         InGuiPass = true;
         try { engine.Lifecycle.OnGUI(); }
@@ -62,13 +73,30 @@ public sealed class RenderSystem
         }
     }
 
+    /// The active cameras by depth, ties in the order they came (a stable sort: there are only a few). The list
+    /// is this system's own and is filled again each frame.
+    List<Camera> CamerasByDepth()
+    {
+        cameras.Clear();
+        foreach (var c in engine.Lifecycle.Typed<Camera>())
+            if (c.IsActiveAndEnabled) cameras.Add(c);
+        for (var i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var j = i - 1;
+            while (j >= 0 && cameras[j].Depth > c.Depth) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = c;
+        }
+        return cameras;
+    }
+
     void DrawCamera(Camera cam, Renderer[] all)
     {
         visible.Clear();
         foreach (var r in all)
         {
             if (!r.IsActiveAndEnabled || (cam.CullingMask & (1 << r.GameObject.Layer)) == 0) continue;
-            visible.Add(r);
+            if (!drawsNothing) visible.Add(r);
             r.IsVisible = true;
         }
         try
@@ -82,7 +110,7 @@ public sealed class RenderSystem
 
     internal void RenderCameraNow(Camera cam)
     {
-        var renderers = engine.Lifecycle.OfType<Renderer>().ToArray();
+        var renderers = engine.Lifecycle.Typed<Renderer>();
         if (inFrame || cam.GetComponent<GuiLayer>() is null)
         {
             DrawCamera(cam, renderers);

@@ -2,9 +2,13 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Platform.Rendering;
 
-/// Reads part of the last finished frame into a texture (call it at the end of a frame, after drawing).
+/// Reads part of the last finished frame into a texture (call it at the end of a frame, after drawing). Call
+/// KeepFrame before that frame ends, so the window keeps its pixels for the read.
 public static class ScreenCapture
 {
+    /// The next frame to end will be read.
+    public static void KeepFrame() => Engine.Require().Rendering.KeepFrame();
+
     /// Copies `source` (screen points: pixels from the bottom-left) of the frame into `target`, the source's
     /// bottom-left corner landing on texture pixel (destX, destY) counted from the texture's bottom-left, as screen
     /// points are. Parts outside either are skipped. False when the backend cannot read the frame (headless).

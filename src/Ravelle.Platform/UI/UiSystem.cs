@@ -13,12 +13,32 @@ public sealed class UiSystem
     readonly List<Entry> entries = new();
     readonly List<Widget> drawn = new();
     readonly Dictionary<Panel, Rect?> clips = new();
+    readonly Dictionary<Panel, (float Alpha, bool Soft)> looks = new();
+    // Collect's working lists, kept between frames so that a frame allocates nothing for them.
+    readonly List<UiRoot> roots = new();
+    readonly List<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)> keyed = new();
+    readonly Dictionary<Panel, int> panelSeq = new();
+    readonly struct DrawOrder : IComparer<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)>
+    {
+        public int Compare((int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry) a,
+            (int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry) b)
+        {
+            var d = a.Root.CompareTo(b.Root);
+            if (d == 0) d = a.PanelDepth.CompareTo(b.PanelDepth);
+            if (d == 0) d = a.PanelSeq.CompareTo(b.PanelSeq);
+            if (d == 0) d = a.Depth.CompareTo(b.Depth);
+            return d != 0 ? d : a.Seq.CompareTo(b.Seq);
+        }
+    }
+    UiPainter? painter;
     GameObject? pressed;
     GameObject? hovered;
     ScrollView? dragging;
     bool dragStarted;
     Vector2 pressStart;
     Vector2 lastPointer;
+    Vector2 hoverTestedAt;
+    bool hoverStale = true;
 
     /// One widget in draw order, with the root and panel it draws in.
     internal readonly record struct Entry(Widget Widget, Panel? Panel, UiRoot Root);
@@ -84,19 +104,22 @@ public sealed class UiSystem
         return null;
     }
 
-    /// Draws every root; public so tests can draw into a recording canvas.
+    /// Draws every root; public so tests can draw into a recording canvas. Into the headless canvas, which
+    /// draws nothing, only what drawing decides is worked out: which widgets are visible, and each one's layout
+    /// brought up to date as its drawing would.
     public void Draw(ICanvas2D canvas)
     {
         Collect();
         foreach (var w in drawn) w.IsVisible = false;
         drawn.Clear();
-        var painter = new UiPainter(canvas);
+        var paint = canvas is not NullRenderBackend;
+        if (painter is null || painter.Canvas != canvas) painter = new UiPainter(canvas);
         Panel? clipPanel = null;
         var clipPushed = false;
         var first = true;
         foreach (var (w, panel, root) in entries)
         {
-            if (first || panel != clipPanel)
+            if (paint && (first || panel != clipPanel))
             {
                 first = false;
                 if (clipPushed) canvas.PopClip();
@@ -110,15 +133,36 @@ public sealed class UiSystem
             }
             var box = w.RootRect(root);
             if (ClipOf(panel, root) is { } c && !c.Overlaps(box)) continue;
-            var alpha = (panel?.FinalAlpha ?? 1f) * (panel?.SoftnessAt(root, box.Center) ?? 1f);
+            var alpha = 1f;
+            if (panel is not null)
+            {
+                var (panelAlpha, soft) = LookOf(panel);
+                alpha = panelAlpha * (soft ? panel.SoftnessAt(root, box.Center) : 1f);
+            }
             if (alpha <= 0f) continue;
             w.IsVisible = true;
             drawn.Add(w);
-            painter.Begin(root, w);
-            try { w.Draw(painter, alpha); }
+            try
+            {
+                if (paint)
+                {
+                    painter.Begin(root, w);
+                    w.Draw(painter, alpha);
+                }
+                else w.UpdateLayout();
+            }
             catch (Exception e) { engine.Log.Exception(e, $"drawing widget {w.Name}"); }
         }
         if (clipPushed) canvas.PopClip();
+    }
+
+    // A panel's alpha with its parents', and whether any of them clips softly, once per panel each draw.
+    (float Alpha, bool Soft) LookOf(Panel panel)
+    {
+        if (looks.TryGetValue(panel, out var look)) return look;
+        var soft = false;
+        for (var p = panel; p is not null && !soft; p = p.ParentPanel) soft = p.Clipping == UiClipping.Soft;
+        return looks[panel] = (panel.FinalAlpha, soft);
     }
 
     // Clip rectangles are worked out once per panel each time the draw list is rebuilt.
@@ -149,48 +193,61 @@ public sealed class UiSystem
     {
         entries.Clear();
         clips.Clear();
-        var roots = engine.Lifecycle.OfType<UiRoot>().Where(r => r.IsActiveAndEnabled).OrderBy(r => r.Depth).ToList();
-        var keyed = new List<(int Root, int PanelDepth, int PanelSeq, int Depth, int Seq, Entry Entry)>();
-        var panelSeq = new Dictionary<Panel, int>();
+        looks.Clear();
+        roots.Clear();
+        foreach (var r in engine.Lifecycle.Typed<UiRoot>())
+            if (r.IsActiveAndEnabled) roots.Add(r);
+        // By depth, ties in the order the roots came (a stable sort: there are only a few).
+        for (var i = 1; i < roots.Count; i++)
+        {
+            var r = roots[i];
+            var j = i - 1;
+            while (j >= 0 && roots[j].Depth > r.Depth) { roots[j + 1] = roots[j]; j--; }
+            roots[j + 1] = r;
+        }
+        keyed.Clear();
+        panelSeq.Clear();
         var seq = 0;
         for (var ri = 0; ri < roots.Count; ri++)
         {
             var root = roots[ri];
-            void Visit(Transform t, Panel? panel)
-            {
-                var go = t.GameObject;
-                if (!go.ActiveSelf || go.IsDestroyed) return;
-                if (go.GetComponent<Panel>() is { } own)
-                {
-                    panel = own;
-                    if (!panelSeq.ContainsKey(own)) panelSeq[own] = panelSeq.Count;
-                }
-                if (panel is null || panel.Enabled)
-                {
-                    foreach (var c in go.Components)
-                        if (c is Widget w && w.Enabled && !w.IsDestroyed)
-                            keyed.Add((ri, panel?.Depth ?? 0, panel is null ? -1 : panelSeq[panel], w.Depth, seq++, new Entry(w, panel, root)));
-                }
-                foreach (var child in t.Children) Visit(child, panel);
-            }
-            if (root.GameObject.ActiveInHierarchy) Visit(root.Transform, null);
+            if (root.GameObject.ActiveInHierarchy) Visit(root.Transform, null, ri, root, ref seq);
         }
-        keyed.Sort((a, b) =>
+        // Mostly in order already (hierarchy order, depths rarely differ): look before sorting.
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keyed);
+        var order = new DrawOrder();
+        for (var i = 1; i < span.Length; i++)
         {
-            var d = a.Root.CompareTo(b.Root);
-            if (d == 0) d = a.PanelDepth.CompareTo(b.PanelDepth);
-            if (d == 0) d = a.PanelSeq.CompareTo(b.PanelSeq);
-            if (d == 0) d = a.Depth.CompareTo(b.Depth);
-            return d != 0 ? d : a.Seq.CompareTo(b.Seq);
-        });
+            if (order.Compare(span[i - 1], span[i]) <= 0) continue;
+            span.Sort(order);
+            break;
+        }
         foreach (var k in keyed) entries.Add(k.Entry);
+    }
+
+    void Visit(Transform t, Panel? panel, int ri, UiRoot root, ref int seq)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.GetComponent<Panel>() is { } own)
+        {
+            panel = own;
+            panelSeq.TryAdd(own, panelSeq.Count);
+        }
+        if (panel is null || panel.Enabled)
+        {
+            foreach (var c in go.Components)
+                if (c is Widget w && w.Enabled && !w.IsDestroyed)
+                    keyed.Add((ri, panel?.Depth ?? 0, panel is null ? -1 : panelSeq[panel], w.Depth, seq++, new Entry(w, panel, root)));
+        }
+        foreach (var child in t.Children) Visit(child, panel, ri, root, ref seq);
     }
 
     void Layout()
     {
-        foreach (var a in engine.Lifecycle.OfType<UiAnchor>().ToArray())
+        foreach (var a in engine.Lifecycle.Typed<UiAnchor>())
             if (a.IsActiveAndEnabled) a.Apply();
-        foreach (var w in engine.Lifecycle.OfType<Widget>().ToArray())
+        foreach (var w in engine.Lifecycle.Typed<Widget>())
         {
             if (!w.IsActiveAndEnabled) continue;
             try { w.UpdateLayout(); }
@@ -237,9 +294,18 @@ public sealed class UiSystem
         if (touch is not { } tc)
         {
             if (pressed is not null) CancelPress();
-            UpdateHover(HitTest(input.MousePosition));
+            // The hover follows the pointer: tested again when it moved, after a press, or when the object under it
+            // has gone, not every frame (a headless run has no pointer at all).
+            var at = input.MousePosition;
+            if (hoverStale || at != hoverTestedAt || (hovered is not null && !hovered.ActiveInHierarchy))
+            {
+                hoverStale = false;
+                hoverTestedAt = at;
+                UpdateHover(HitTest(at));
+            }
             return;
         }
+        hoverStale = true;
         var pos = tc.Position;
         LastTouchPosition = pos;
         switch (tc.Phase)

@@ -79,16 +79,23 @@ public abstract class Widget : Behaviour
     /// The box's bounding rectangle in root units.
     public Rect RootRect(UiRoot root)
     {
-        var c = WorldCorners();
+        // The corners of WorldCorners, without an array: every widget asks this every frame.
+        var r = LocalRect;
+        var m = Transform.LocalToWorldMatrix;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var w in c)
-        {
-            var p = root.WorldToRoot(w);
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
-        }
+        Grow(root, Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m), ref min, ref max);
+        Grow(root, Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m), ref min, ref max);
+        Grow(root, Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m), ref min, ref max);
+        Grow(root, Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m), ref min, ref max);
         return Rect.FromMinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    static void Grow(UiRoot root, Vector3 world, ref Vector2 min, ref Vector2 max)
+    {
+        var p = root.WorldToRoot(world);
+        min = Vector2.Min(min, p);
+        max = Vector2.Max(max, p);
     }
 
     /// Whether a point in root units falls inside the box (rotation and scale included).

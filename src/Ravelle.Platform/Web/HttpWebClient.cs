@@ -7,7 +7,8 @@ namespace Ravelle.Platform.Web;
 
 /// Requests through one shared HttpClient (normal certificate validation), file:// reads for the download cache,
 /// and time-outs counted on the engine clock. Transfers run on pool threads; every change they make to a request
-/// is posted to the main thread in the order it happened.
+/// is posted to the main thread in the order it happened. A file read is local work (LocalWork): headless, it is
+/// done before the frame that asked for it goes on.
 public sealed class HttpWebClient : IWebClient, IDisposable
 {
     static readonly HttpClient shared = new(new SocketsHttpHandler
@@ -83,9 +84,8 @@ public sealed class HttpWebClient : IWebClient, IDisposable
         request.OnAbort = () => End(transfer);
         lock (gate) inFlight.Add(transfer);
         var token = transfer.Cancel.Token;
-        _ = message is null
-            ? Task.Run(() => ReadFile(transfer, uri.LocalPath, token))
-            : Task.Run(() => Fetch(transfer, message, token));
+        if (message is null) LocalWork.Run(engine, () => ReadFile(transfer, uri.LocalPath, token));
+        else _ = Task.Run(() => Fetch(transfer, message, token));
         return null;
     }
 

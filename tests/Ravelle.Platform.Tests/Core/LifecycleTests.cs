@@ -154,4 +154,42 @@ public class LifecycleTests
         Assert.InRange(p.Fixed - fixedBefore, 16, 17);
         Assert.Equal(5 + 1 / 60.0, t.Engine.Time.RealtimeSinceStartup, 4);
     }
+
+    static readonly List<string> stepLog = new();
+
+    class Updates : Behaviour
+    {
+        protected internal override void Update() => stepLog.Add("Update " + Name);
+    }
+
+    sealed class InheritsUpdate : Updates { }
+
+    sealed class LateOnly : Behaviour
+    {
+        protected internal override void LateUpdate() => stepLog.Add("LateUpdate " + Name);
+    }
+
+    sealed class NoSteps : Behaviour { }
+
+    [Fact]
+    public void Each_step_reaches_the_behaviours_whose_type_or_base_has_it_in_the_order_they_were_added()
+    {
+        stepLog.Clear();
+        using var t = new TestEngine();
+        using (t.Use())
+        {
+            new GameObject("A").AddComponent<Updates>();
+            new GameObject("B").AddComponent<LateOnly>();
+            new GameObject("C").AddComponent<NoSteps>();
+            new GameObject("D").AddComponent<InheritsUpdate>();
+        }
+        t.RunFrames(1);
+        using (t.Use()) new GameObject("E").AddComponent<Updates>();
+        t.RunFrames(1);
+        Assert.Equal(new[]
+        {
+            "Update A", "Update D", "LateUpdate B",
+            "Update A", "Update D", "Update E", "LateUpdate B",
+        }, stepLog);
+    }
 }

@@ -68,4 +68,15 @@ public sealed class HeadlessRunTests : IDisposable
         var p = RunReport.Percentiles(values);
         Assert.Equal((p50, p95, max), ((double)p["p50"]!, (double)p["p95"]!, (double)p["max"]!));
     }
+
+    [Fact]
+    public void The_report_gives_the_frames_the_game_capped_apart_from_the_frame_times()
+    {
+        using var host = new HeadlessHost();
+        host.RunFrames(3);
+        var report = RunReport.Build(host.Engine, frameMs: new[] { 16.0, 17.0 }, cappedFrameMs: new[] { 100.0, 100.0, 100.0 });
+        Assert.Equal(17.0, (double)report["frameMs"]!["max"]!);
+        Assert.Equal((3, 100.0), ((int)report["cappedFrameMs"]!["frames"]!, (double)report["cappedFrameMs"]!["p50"]!));
+        Assert.Equal(0, (int)RunReport.Build(host.Engine)["cappedFrameMs"]!["frames"]!);
+    }
 }

@@ -19,10 +19,20 @@ public sealed class RunSessionTests : IDisposable
     sealed class Shooter(Func<int> frame) : IRenderBackend
     {
         readonly NullRenderBackend canvas = new(() => (1280, 720));
+        bool keep;
+
+        /// The frames that were asked to be kept before they ended.
+        public readonly List<int> Kept = new();
+
+        public void KeepFrame() => keep = true;
         public void BeginFrame() { }
         public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers) { }
         public ICanvas2D Canvas => canvas;
-        public void EndFrame() { }
+        public void EndFrame()
+        {
+            if (keep) Kept.Add(frame());
+            keep = false;
+        }
         public bool TryReadFrame(out int width, out int height, out byte[] rgba) { width = height = 0; rgba = Array.Empty<byte>(); return false; }
 
         public bool SaveScreenshot(string path)
@@ -32,13 +42,17 @@ public sealed class RunSessionTests : IDisposable
         }
     }
 
+    List<int> kept = new();
+
     string[] Run(string args)
     {
         var o = DesktopOptions.Parse($"--data-dir {dir} --screenshot-dir {dir}/shots {args}".Split(' '), out var error, out _)!;
         Assert.Null(error);
         var clock = new ManualClock();
         Engine? engine = null;
-        engine = new Engine(RunSession.EngineOptionsFor(o) with { EchoLog = false }, clock, new Shooter(() => engine!.Time.FrameCount));
+        var shooter = new Shooter(() => engine!.Time.FrameCount);
+        kept = shooter.Kept;
+        engine = new Engine(RunSession.EngineOptionsFor(o) with { EchoLog = false }, clock, shooter);
         using (engine)
         {
             var session = new RunSession(o, engine);
@@ -66,5 +80,8 @@ public sealed class RunSessionTests : IDisposable
         foreach (var shot in shots)
             Assert.Equal(Path.GetFileNameWithoutExtension(shot), $"frame-{int.Parse(File.ReadAllText(shot), CultureInfo.InvariantCulture):D6}");
         Assert.Equal(frames, string.Join(",", shots.Select(s => int.Parse(File.ReadAllText(s), CultureInfo.InvariantCulture))));
+        // The window keeps a frame's pixels only when asked before the frame ends: every frame shot was asked for
+        // (the start-up pixel probe asks for others).
+        Assert.All(frames.Split(','), f => Assert.Contains(int.Parse(f, CultureInfo.InvariantCulture), kept));
     }
 }

@@ -411,4 +411,28 @@ public class PointerTests
         UiKit.Tap(t, UiKit.PixelOf(under.GetComponent<Sprite>()!));
         Assert.Single(clicks);
     }
+
+    [Fact]
+    public void The_hover_follows_the_pointer_and_lets_go_of_an_object_that_went_away_under_a_still_pointer()
+    {
+        using var t = new TestEngine();
+        Button a, b;
+        using (t.Use())
+        {
+            var root = UiRoot.Create();
+            a = UiKit.ButtonAt(root.Transform, "A", new Vector2(-200, 0));
+            b = UiKit.ButtonAt(root.Transform, "B", new Vector2(200, 0));
+        }
+        t.RunFrames(1);
+        GameObject? Hovered() { using (t.Use()) return UiSystem.Current.HoveredObject; }
+        t.Engine.Input.InjectPointerMove(UiKit.PixelOf(a.GetComponent<Sprite>()!));
+        t.RunFrames(1);
+        Assert.Same(a.GameObject, Hovered());
+        t.Engine.Input.InjectPointerMove(UiKit.PixelOf(b.GetComponent<Sprite>()!));
+        t.RunFrames(1);
+        Assert.Same(b.GameObject, Hovered());
+        using (t.Use()) b.GameObject.SetActive(false);
+        t.RunFrames(1);
+        Assert.Null(Hovered());
+    }
 }

@@ -10,12 +10,13 @@ namespace Ravelle.Game.Content.Prefabs;
 /// meter shows its text only once `HUDFPS.EnableMeter` was called.
 public static class HUDFPSPrefab
 {
-    public const string Path = "Prefabs/HUDFPS";
+    public const string Path = HUDFPS.TemplatePath;
 
     const int UiLayer = 5;
 
-    // Far below the ground, out of every scene camera's reach, so that only its own camera sees the text.
-    static readonly Vector3 Place = new(0f, -1000f, 0f);
+    // Far below the ground, out of every scene camera's reach (the match's 2D display camera hangs at y = -1000 with
+    // an orthographic half-height of 5), so that only its own camera sees the text.
+    static readonly Vector3 Place = new(0f, -2000f, 0f);
 
     public static void Register(TemplateCatalogue templates) => templates.Register(Path, Build);
 

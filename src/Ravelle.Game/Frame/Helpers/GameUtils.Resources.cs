@@ -27,11 +27,20 @@ public static partial class GameUtils
     public static void ApplyTexture(Texture2D? texture) => texture?.Apply(updateMipmaps: false, makeNoLongerReadable: true);
 
     /// Unloads unused assets when asked, then collects garbage. Resources are read on demand and not kept, so
-    /// there is nothing to unload beyond what the collection frees.
+    /// there is nothing to unload beyond what the collection frees. Asked to unload (entering a match, a screen
+    /// change: moments of loading) it is a full collection, waiting for the finalizers. Between deliveries it
+    /// collects only the youngest generation, what a delivery left behind, in well under a millisecond: a full
+    /// blocking collection there cost a dropped frame at every delivery and promoted the match's garbage into
+    /// the old generation, where it brought on more full collections.
     public static void FreeMemory(bool unloadAssets)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        if (unloadAssets)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            return;
+        }
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true, compacting: false);
     }
 
     /// Gives a camera the screen-overlay marker when it has none.

@@ -39,7 +39,17 @@ public sealed class HUDFPS : Behaviour
         set => updateInterval = value;
     }
 
+    /// The object template the meter is made from.
+    public const string TemplatePath = "Prefabs/HUDFPS";
+
     public static HUDFPS? Get() => Services.Find<HUDFPS>();
+
+    /// Turns the meter on and makes it from its template, unless there is one already (the menu's delayed loads).
+    public static void CreateMeter()
+    {
+        EnableMeter();
+        if (Get() is null) Templates.Instantiate(TemplatePath);
+    }
 
     /// The meter exists and a delivery is live.
     public static bool IsActionPhase() => Get() is { actionPhase: true };

@@ -224,6 +224,8 @@ public class Splash : Behaviour
         ShowDefaultLayout();
         while (!analyticsCheckFinished) yield return Wait.EndOfFrame;
         GameUtils.ReplaceScreen("Splash");
+        // The probe reads each frame it waits for; the window keeps those frames for it before showing them.
+        ScreenCapture.KeepFrame();
         yield return Wait.EndOfFrame;
         Invoke(DelayedInit, 0f);
 
@@ -239,6 +241,7 @@ public class Splash : Behaviour
                 hooks.ProbeOutcome = "timeout";
                 break;
             }
+            ScreenCapture.KeepFrame();
             yield return Wait.EndOfFrame;
         }
         SplashStartTime = Time.FixedUnscaledTime;

@@ -393,6 +393,7 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
 
     IEnumerator ScreenshotRoutine(string name, int quality, string path)
     {
+        ScreenCapture.KeepFrame();
         yield return Wait.EndOfFrame;
         try
         {

@@ -2,9 +2,10 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Platform.Web;
 
-/// One bundle load, from the cache or the network. The bundle is read and checked whole on a worker thread;
-/// the request changes only on the main thread, so a routine can yield on it. On any failure (offline, an
-/// error status, a time-out, a damaged bundle) it ends with Error set, no AssetBundle and nothing cached.
+/// One bundle load, from the cache or the network. The bundle is read and checked whole on a worker thread (local
+/// work, which a headless run waits for); the request changes only on the main thread, so a routine can yield on
+/// it. On any failure (offline, an error status, a time-out, a damaged bundle) it ends with Error set, no
+/// AssetBundle and nothing cached.
 public sealed class AssetBundleRequest : IWaitable, IDisposable
 {
     readonly Engine engine;
@@ -58,7 +59,7 @@ public sealed class AssetBundleRequest : IWaitable, IDisposable
         if (File.Exists(path))
         {
             FromCache = true;
-            _ = Task.Run(() => OpenCached(path, timeoutSeconds));
+            LocalWork.Run(engine, () => OpenCached(path, timeoutSeconds));
         }
         else Download(timeoutSeconds);
     }
@@ -94,7 +95,7 @@ public sealed class AssetBundleRequest : IWaitable, IDisposable
                 Finish(web.Error ?? "No data");
                 return;
             }
-            _ = Task.Run(() => CheckAndStore(data));
+            LocalWork.Run(engine, () => CheckAndStore(data));
         };
     }
 

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using Ravelle.Game;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Raylib;
+
+namespace Ravelle.Bench;
+
+/// An autoplayed seed-7 quick match in a 1280x720 window, uncapped, drawn through the engine; after each turn of
+/// engine frames, the last of them replayed as plain raylib calls straight to the window (CapturedFrame) for a turn
+/// of its own. Turns alternate so that a change in the machine's load falls on both alike; the first time of each
+/// turn spans the other's turn and is left out.
+public sealed class WindowBench : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    readonly string dataDir;
+    readonly RaylibRenderBackend raylib;
+    readonly CapturingBackend backend;
+    readonly RaylibInputSource input;
+
+    public WindowBench(string name)
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), $"ravelle-bench-{name}-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        raylib = new RaylibRenderBackend();
+        backend = new CapturingBackend(raylib);
+        input = new RaylibInputSource();
+        var options = new EngineOptions
+        {
+            DataDirectory = dataDir, InMemoryPrefs = true, Seed = 7,
+            Extras = new Dictionary<string, string> { ["autoplay"] = "1" },
+        };
+        Engine = new Engine(options, new SystemClock(), backend, input);
+        Engine.Screen.SetSize(Width, Height);
+        GameSetup.Install(Engine);
+    }
+
+    public Engine Engine { get; }
+
+    /// With `--shots PREFIX`: each turn's last engine frame and its reference are saved as PREFIX-engine.png and
+    /// PREFIX-raylib.png (the last turn's remain).
+    public string? ShotPrefix { get; private set; }
+
+    public List<double> EngineMs { get; } = new();
+    public List<double> ReferenceMs { get; } = new();
+
+    /// What the last turn's reference drew.
+    public string Scene { get; private set; } = "";
+
+    /// Opens the window, runs the bench, closes the window; the exit code.
+    public static int Run(string name, string[] args, Action<WindowBench> body)
+    {
+        var opened = RaylibWindow.Open(Width, Height, "Ravelle bench: " + name, msaa: false, out var error);
+        if (opened != WindowOpenResult.Opened)
+        {
+            Console.Error.WriteLine(error);
+            return RaylibWindow.ExitCodeFor(opened);
+        }
+        try
+        {
+            using var bench = new WindowBench(name);
+            var at = Array.IndexOf(args, "--shots");
+            if (at >= 0 && at + 1 < args.Length) bench.ShotPrefix = args[at + 1];
+            body(bench);
+            return 0;
+        }
+        finally { RaylibWindow.Close(); }
+    }
+
+    /// Start-up to the menu, then the one-over match begins.
+    public void StartMatch()
+    {
+        while (!GameSetup.IsStartupComplete(Engine) && !Engine.QuitRequested) Engine.Tick();
+        GameSetup.StartMatch(Engine, "QuickMatch", 1);
+    }
+
+    public void Ticks(int frames)
+    {
+        for (var i = 0; i < frames && !Engine.QuitRequested; i++) Engine.Tick();
+    }
+
+    /// `frames` engine frames (timed when `timed`), then the last of them replayed `referenceFrames` times.
+    public void Turn(int frames, int referenceFrames, bool timed = true)
+    {
+        var before = raylib.Frames.Milliseconds.Count;
+        for (var i = 0; i < frames && !Engine.QuitRequested; i++)
+        {
+            if (i == frames - 1) backend.CaptureNextFrame();
+            Engine.Tick();
+        }
+        if (timed) EngineMs.AddRange(raylib.Frames.Milliseconds.Skip(before + 1));
+        if (backend.Captured is not { } frame) return;
+        if (ShotPrefix is { } shot)
+        {
+            // The two pictures side by side show that the reference draws what the engine drew.
+            raylib.SaveScreenshot(shot + "-engine.png");
+            frame.Run(2);
+            var img = Raylib_cs.Raylib.LoadImageFromScreen();
+            Raylib_cs.Raylib.ExportImage(img, shot + "-raylib.png");
+            Raylib_cs.Raylib.UnloadImage(img);
+        }
+        var times = frame.Run(referenceFrames);
+        if (timed) ReferenceMs.AddRange(times);
+        Scene = $"{frame.CameraCount} cameras, {frame.MeshCount} meshes, {frame.TextCount} texts, {frame.CanvasCount} 2D calls";
+    }
+
+    public void Print(string title)
+    {
+        var ours = FrameTimes.Of(EngineMs);
+        var bare = FrameTimes.Of(ReferenceMs);
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset";
+        Console.WriteLine($"{title}; {Width}x{Height}, uncapped, LP_NUM_THREADS={threads}; {EngineMs.Count} engine frames, " +
+                          $"{ReferenceMs.Count} raylib frames (last: {Scene}); wall ms per frame");
+        Console.WriteLine($"{"",-10} {"p50",8} {"p95",8} {"p99",8} {"max",8}");
+        Console.WriteLine(ours.Row("engine"));
+        Console.WriteLine(bare.Row("raylib"));
+        Console.WriteLine(ours.RatioRow(bare, "ratio"));
+        Console.WriteLine($"peak resident {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MB");
+    }
+
+    public void Dispose()
+    {
+        backend.Captured?.Dispose();
+        Engine.Dispose();
+        input.Dispose();
+        raylib.Dispose();
+        try { Directory.Delete(dataDir, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}
