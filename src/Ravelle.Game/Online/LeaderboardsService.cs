@@ -40,6 +40,11 @@ public sealed class LeaderboardsService : Behaviour, ISubmittedScores, PlayerPro
 
     public void EnsureTablesLoaded() => TableLoads++;
 
+    /// Whether the score tables were loaded; until the online boards exist, only when set.
+    public bool TablesLoaded { get; set; }
+
+    public bool AreTablesLoaded() => TablesLoaded;
+
     /// Until the online boards exist there are no submitted scores to clear: done at once.
     public void ClearSubmittedScores(Action? done, Action<string>? failed) => done?.Invoke();
 
