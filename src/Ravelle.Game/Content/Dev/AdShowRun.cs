@@ -36,7 +36,7 @@ public sealed class AdShowRun : Behaviour
         if (preloadedAt < 0)
         {
             preloadedAt = now;
-            Log.Info($"Show-ad run: preloading for a {kind} ad.");
+            Log.Info($"Show-ad run: preloading for the {kind} ad.");
             ads.PreloadAds();
             return;
         }

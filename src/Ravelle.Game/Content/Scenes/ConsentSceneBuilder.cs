@@ -63,13 +63,16 @@ public static class ConsentSceneBuilder
         var s = screen.Transform;
         var backdrop = ContentWidgets.Sprite(s, "Backdrop", Vector2.Zero, new Vector2(4000, 4000), "white", Night);
         backdrop.Depth = -10;
-        backdrop.GameObject.AddComponent<Button>().HoverColor = Night;
+        // It only takes the presses meant for what is below: no tint when pointed at or pressed.
+        var blocker = backdrop.GameObject.AddComponent<Button>();
+        blocker.HoverColor = Color.White;
+        blocker.PressedColor = Color.White;
 
         var card = ContentWidgets.Sprite(s, "Card", Vector2.Zero, new Vector2(1040, 580), "rounded", PanelBlue);
         card.Depth = 0;
         var c = card.Transform;
         Text(c, "Title", new Vector2(0, 210), Title, 44, 960, Ink, bold: true);
-        var body = Text(c, "Body", new Vector2(0, 50), Question, 32, 920, Ink);
+        var body = Text(c, "Body", new Vector2(0, 20), Question, 32, 920, Ink);
         body.Height = 220;
         body.Overflow = LabelOverflow.ShrinkContent;
         MakeButton(c, "BtnLearnMore", new Vector2(-330, -200), "Learn more", Sky, screen, nameof(GDPRScreen2.OnBtnLearnMore));
