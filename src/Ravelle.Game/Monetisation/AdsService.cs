@@ -608,9 +608,10 @@ public sealed class AdsService : Behaviour, IAds, IRewardAdSource, PlayerProgres
     {
         if (!CanShowRewardedNativeAd()) return false;
         InterstitialPlacement = placement ?? "";
-        CurrentPlacement = InterstitialPlacement;
         if (NativeInterstitialView.Instance is { } view) view.Listener = this;
-        return NativeInterstitialView.ShowFor(InterstitialPlacement, caller);
+        if (!NativeInterstitialView.ShowFor(InterstitialPlacement, caller)) return false;
+        CurrentPlacement = InterstitialPlacement;
+        return true;
     }
 
     /// The box for a reward ad that is not there, then another try at loading one.

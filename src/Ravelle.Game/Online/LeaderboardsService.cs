@@ -7,8 +7,8 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Online;
 
 /// The leaderboards, so far only their creation with the table identifier.
-// STAND-IN: counts the refetches, hand-ins and table loads and keeps the submissions in a list; the online boards
-// replace it.
+// STAND-IN: counts the refetches, hand-ins and table loads, keeps the submissions in a list and has its tables
+// loaded only when a test says so; the online boards replace it.
 public sealed class LeaderboardsService : Behaviour, ISubmittedScores, PlayerProgressService.Observer
 {
     public static LeaderboardsService? Get() => Services.Find<LeaderboardsService>();
