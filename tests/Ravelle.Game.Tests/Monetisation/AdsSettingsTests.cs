@@ -75,7 +75,7 @@ public sealed class AdsSettingsTests
     [InlineData(300 * 60, 1f, 30f)]           // (-120 + 300 - 120) x 0.5
     public void The_native_activation_grows_with_the_play_minutes_and_falls_with_the_spend(double playSeconds, float spend, float level)
     {
-        using var rig = new AdsRig(playSeconds: playSeconds, beforeStart: _ => { });
+        using var rig = new AdsRig(playSeconds: playSeconds);
         var view = new GameObject("NativeSlot").AddComponent<NativeAdView>();
         rig.RunFrames(1);
         if (spend > 0) PlayerProgressService.Get()!.AddPurchaseSpend(spend);

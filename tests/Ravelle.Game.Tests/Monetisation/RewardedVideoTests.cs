@@ -19,11 +19,11 @@ namespace Ravelle.Game.Tests.Monetisation;
 public sealed class RewardedVideoTests
 {
     [Theory]
-    [InlineData("""{ "AdsService": { "AppoDealEnabled": false } }""")]
-    [InlineData("""{ "AdsService": { "RewardVideoProbAppoDeal_Android": [["__", 0]] } }""")]
-    public void Without_gate_B_or_with_a_second_value_of_0_the_network_never_starts_and_nothing_loads(string settings)
+    [InlineData("{}", false)]
+    [InlineData("""{ "AdsService": { "RewardVideoProbAppoDeal_Android": [["__", 0]] } }""", true)]
+    public void Without_gate_B_or_with_a_second_value_of_0_the_network_never_starts_and_nothing_loads(string settings, bool gateB)
     {
-        using var rig = new AdsRig(settings, beforeStart: r => AdsService.NetworkGateB = !settings.Contains("AppoDealEnabled"));
+        using var rig = new AdsRig(settings, beforeStart: _ => AdsService.NetworkGateB = gateB);
         AdsRig.Ads.PreloadAds();
         rig.RunFrames(30);
 
