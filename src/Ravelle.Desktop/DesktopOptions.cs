@@ -35,6 +35,10 @@ public sealed record DesktopOptions
     public string? SettingsUrl { get; init; }
     /// "--utc": where a headless run's wall clock starts.
     public DateTime? StartUtc { get; init; }
+    /// "--consent yes|no": the personalised-ads answer, stored before the services start.
+    public string? Consent { get; init; }
+    /// "--show-ad rewarded|interstitial": once past the ads' start time, the ad is preloaded and shown.
+    public string? ShowAd { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -67,6 +71,10 @@ public sealed record DesktopOptions
           --settings-url URL      settings host folder (default: file:// of SettingsHost/ beside the executable)
           --utc TIME              headless only: the wall clock starts at TIME, UTC, for example 2026-06-05T10:00
                                   (default 2026-06-01T09:00)
+          --consent yes|no        answer the personalised-ads question before the game starts, as its screen would
+          --show-ad KIND          rewarded or interstitial: once past the ads' start play time (900 s of play,
+                                  kept across runs), load that ad, wait up to 60 s of game time for it and show it
+                                  as the menu's free-diamonds button or the end-of-over screen would
           --help                  this text
         """;
 
@@ -119,6 +127,8 @@ public sealed record DesktopOptions
                     case "--compress-file": o = o with { CompressFile = Value() }; break;
                     case "--settings-url": o = o with { SettingsUrl = Value() }; break;
                     case "--utc": o = o with { StartUtc = UtcOf(Value(), a) }; break;
+                    case "--consent": o = o with { Consent = OneOf(Value(), a, "yes", "no") }; break;
+                    case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial") }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))
@@ -176,6 +186,9 @@ public sealed record DesktopOptions
         DateTime.TryParseExact(value, UtcFormats, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
             ? DateTime.SpecifyKind(t, DateTimeKind.Utc)
             : throw new FormatException($"{name} takes a time in UTC as yyyy-MM-ddTHH:mm, for example 2026-06-05T10:00.");
+
+    static string OneOf(string value, string name, params string[] allowed) =>
+        Array.IndexOf(allowed, value) >= 0 ? value : throw new FormatException($"{name} takes {string.Join(" or ", allowed)}.");
 
     // Finite too: an endless --seconds would let a headless run go on for ever.
     static double SecondsOf(string value, string name) =>

@@ -44,6 +44,8 @@ public sealed class RunSession
         if (o.NetsBowl) extras["nets"] = "bowl";
         if (o.Login) extras["login"] = "1";
         if (o.SettingsUrl is { Length: > 0 } url) extras["settings-url"] = url.EndsWith('/') ? url : url + "/";
+        if (o.Consent is { } consent) extras["consent"] = consent;
+        if (o.ShowAd is { } ad) extras["show-ad"] = ad;
         return new EngineOptions
         {
             DataDirectory = dataDir,

@@ -12,6 +12,7 @@ using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Game.Monetisation;
 using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Tutorial;
@@ -41,6 +42,9 @@ public static class GameSetup
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
         AutoplayAnswerer.Install(engine);
+        AdShowRun.Install(engine);
+        // "--consent": the answer stored before the services start, as the consent screen would store it.
+        if (engine.Options.Extras.TryGetValue("consent", out var consent)) GDPRScreen2.StoreAnswer(consent == "yes");
         DialogService.Install(engine);
         AccountKeys.Install(engine);
         engine.Scenes.Load(FirstScene);

@@ -25,6 +25,9 @@ public sealed class ScreenRunTests : IDisposable
     [Fact]
     public void The_autoplayed_screen_lab_works_every_button_in_order_and_reports_what_each_did()
     {
+        // The ads start after 900 s of play, kept across runs: a first run plays them (about 4 s), the lab runs on
+        // the same data folder.
+        Run("--consent yes --seconds 905", "lab");
         var report = Run("--autoplay --scene screen-lab --seconds 60", "lab");
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);

@@ -71,11 +71,9 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
     public static bool StrikeAfterReleaseMessageOn => Switches.StrikeAfterRelease;
     public static bool FirstNoBallMessageOn => Switches.FirstNoBall;
 
-    // STAND-IN: the command, ads, hint and ball partners' settings are kept here; each partner reading its own
+    // STAND-IN: the command, hint and ball partners' settings are kept here; each partner reading its own
     // replaces it.
     public int CommandsFetchPeriodSeconds { get; private set; } = 7200;
-    public bool AppoDealEnabled { get; private set; } = true;
-    public bool OtherVideoNetworkEnabled { get; private set; } = true;
     public int TimingHintRunsLimit { get; private set; } = 45;
     public int WrongDecisionProbability { get; private set; } = 50;
     public bool DontAppealPitchingOutsideLeg { get; private set; } = true;
@@ -115,8 +113,13 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
         HeadStartActiveUptoRuns = AppSettingsService.GetInt("HeadStart.ActiveUptoRuns", 10, document);
         HeadStartUnlockCount = HeadStartScreen.GetUnlockCountFor50(document);
         CommandsFetchPeriodSeconds = AppSettingsService.GetInt("CRMService.CommandsFetchPeriodMins", 120, document) * 60;
-        AppoDealEnabled = AppSettingsService.GetBool("AdsService.AppoDealEnabled", true, document);
-        OtherVideoNetworkEnabled = AppSettingsService.GetBool("AdsService.AdColonyEnabled", true, document);
+        AdsService.NetworkGateB = AppSettingsService.GetBool("AdsService.AppoDealEnabled", true, document);
+        AdsService.NetworkGateA = AppSettingsService.GetBool("AdsService.UnityAdsEnabled", true, document);
+        if (AdsService.Get() is { } ads)
+        {
+            ads.ReadRewardVideoProb(document);
+            ads.ReadAppodealRewardVideoProb(document);
+        }
         TimingHintRunsLimit = AppSettingsService.GetInt("BattingSettings.TimingHintUptoRuns", 45, document);
         WrongDecisionProbability = AppSettingsService.GetInt("DRS.WrongDecisionProb", 50, document);
         DontAppealPitchingOutsideLeg = AppSettingsService.GetBool("BowlingSettings.mePitchingOutsideLegDontAppeal", true, document);

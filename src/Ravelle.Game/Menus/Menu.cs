@@ -1,20 +1,46 @@
+using System.Collections;
+using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Menus;
 
-/// The menu's main screen, so far only shown and hidden: it hides itself when the menu scene is made and waits
-/// for the splash to hand over.
-// STAND-IN: an inert main menu, only shown and hidden; the menu screens replace it.
+/// The menu's main screen, so far shown and hidden, with two of its duties: each show starts the ads' country
+/// lookup, and once the splash has handed over, a player who never answered the consent question gets it.
+// STAND-IN: an inert main menu with only the country lookup and the consent popup; the menu screens replace it.
 public sealed class Menu : BaseScreen
 {
     public static Menu? Get() => MenuScreen.Get()?.MainMenu is { } m && IsAlive(m) ? m : null;
 
     public static bool IsOpen() => Get() is { } m && m.GameObject.ActiveInHierarchy;
 
+    Routine? popups;
+
     protected override void Setup()
     {
         screenName = "Menu";
         base.Setup();
+    }
+
+    public override void Show(GameObject? previous)
+    {
+        base.Show(previous);
+        AdsService.Get()?.StartGeoIPCountryCodeUpdate();
+        if (popups is not null) StopRoutine(popups);
+        popups = StartRoutine(ConsentPopup());
+    }
+
+    /// Waits for the hand-over and a frame more (a run that goes on to another scene has left the menu by then);
+    /// raises nothing over a dialog or another screen.
+    IEnumerator ConsentPopup()
+    {
+        while (!Splash.IsStartupComplete()) yield return null;
+        yield return null;
+        while (DialogService.IsDialogOpen()) yield return null;
+        var open = OpenScreens;
+        if (GDPRScreen2.GDPRSet() || open.Count == 0 || !ReferenceEquals(open[^1], this)) yield break;
+        GDPRScreen2.Open(GameObject);
     }
 }

@@ -3,10 +3,14 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;
 
-/// A native ad slot inside a screen, until the native ads exist: it never has an ad to show.
-// STAND-IN: never has an ad to show; the native ads replace it.
+/// A native ad slot inside a screen, until the native ads exist: it never has an ad to show. It registers with
+/// the ads service as it is made, which hands it its unit id and activation level and closes it on a press when
+/// it is an overlay.
+// STAND-IN: never has an ad to show and only keeps what the ads service hands it; the native ad views replace it.
 public sealed class NativeAdView : Behaviour, INativeAdSlot
 {
+    protected override void Awake() => AdsService.Get()?.RegisterNativeAdView(this);
+
     /// Shows a ready ad for the placement; false when none is ready (always, so far).
     public bool TryShow(string placement = "") => false;
 
@@ -14,4 +18,15 @@ public sealed class NativeAdView : Behaviour, INativeAdSlot
     public bool IsShown() => false;
 
     public void Close() => GameObject.SetActive(false);
+
+    /// What the ads service handed the slot last, and how often it asked it to close as an overlay.
+    public string UnitId { get; private set; } = "";
+    public float ActivationLevel { get; private set; }
+    public int OverlayCloseChecks { get; private set; }
+
+    public void SetUnitId(string unitId) => UnitId = unitId ?? "";
+
+    public void UpdateActivation(float level) => ActivationLevel = level;
+
+    public void CloseIfOverlay() => OverlayCloseChecks++;
 }

@@ -7,8 +7,8 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Online;
 
 /// The leaderboards, so far only their creation with the table identifier.
-// STAND-IN: counts the refetches, hand-ins and table loads and keeps the submissions in a list; the online boards
-// replace it.
+// STAND-IN: counts the refetches, hand-ins and table loads, keeps the submissions in a list and has its tables
+// loaded only when a test says so; the online boards replace it.
 public sealed class LeaderboardsService : Behaviour, ISubmittedScores, PlayerProgressService.Observer
 {
     public static LeaderboardsService? Get() => Services.Find<LeaderboardsService>();
@@ -39,6 +39,11 @@ public sealed class LeaderboardsService : Behaviour, ISubmittedScores, PlayerPro
     public int TableLoads { get; private set; }
 
     public void EnsureTablesLoaded() => TableLoads++;
+
+    /// Whether the score tables were loaded; until the online boards exist, only when set.
+    public bool TablesLoaded { get; set; }
+
+    public bool AreTablesLoaded() => TablesLoaded;
 
     /// Until the online boards exist there are no submitted scores to clear: done at once.
     public void ClearSubmittedScores(Action? done, Action<string>? failed) => done?.Invoke();

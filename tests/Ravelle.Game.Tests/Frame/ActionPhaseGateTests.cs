@@ -28,7 +28,7 @@ public sealed class ActionPhaseGateTests
         using var game = new GameTestHost();
         var meter = MakeMeter(game);
         BrandAdService.Create();
-        var ads = Services.Create<AdsService>();
+        AdsService.Create(new AdsSericeConfig());
         var reachability = CloudReachability.Current;
         var started = 0;
         HUDFPS.RunWhenActionPhaseBegins(() => started++);
@@ -47,7 +47,7 @@ public sealed class ActionPhaseGateTests
 
         Assert.False(HUDFPS.IsActionPhase());
         Assert.False(BrandAdService.Get()!.IsPaused);
-        Assert.Equal(1, ads.NativeAdReloads);
+        Assert.Equal(1, NativeAdManager.Get()!.ExpiredRefreshes);
         Assert.Equal(refreshes + 1, reachability.RefreshCount);
         Assert.Equal(10, reachability.PollIntervalSeconds);
     }

@@ -614,13 +614,17 @@ public sealed class PlayerProgressServiceTests : IDisposable
     }
 
     [Fact]
-    public void A_grown_purchase_total_is_told_to_the_ads_service()
+    public void A_grown_purchase_total_lowers_the_native_ads_activation_through_the_ads_service()
     {
         StartUp();
+        // A start of 200 leaves room to fall: (200 + minutes + spend x -10) x 0.5.
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse("""{ "AdsService": { "NativeActivation": { "k1": 200, "k2": -10 } } }"""));
         Ravelle.Game.Monetisation.AdsService.Create(new Ravelle.Game.Monetisation.AdsSericeConfig());
+        var view = new GameObject("NativeSlot").AddComponent<Ravelle.Game.Monetisation.NativeAdView>();
         Progress.AddPurchaseSpend(2f);
+        Assert.Equal(90f, view.ActivationLevel, 0.1f);
         Progress.AddPurchaseSpend(3f);
-        Assert.Equal(2, Ravelle.Game.Monetisation.AdsService.Get()!.PurchaseSpendChanges);
+        Assert.Equal(75f, view.ActivationLevel, 0.1f);
         Assert.Equal(5f, Progress.GetPurchaseSpend());
     }
 

@@ -318,14 +318,19 @@ public sealed class ServicesMediatorTests : IDisposable
     [Fact]
     public void Every_button_press_closes_the_flagged_native_ad_views()
     {
-        var ads = Services.Create<AdsService>();
+        AdsService.Create(new AdsSericeConfig());
+        var view = new GameObject("NativeSlot").AddComponent<NativeAdView>();
+        var gone = new GameObject("GoneSlot").AddComponent<NativeAdView>();
         var button = new GameObject("Btn").AddComponent<Ravelle.Platform.UI.ButtonMessage>();
         button.FunctionName = "OnPressed";
         game.RunFrames(20);
+        GameObject.Destroy(gone.GameObject);
+        game.RunFrames(1);
 
         button.Send();
 
-        Assert.Equal(1, ads.FlaggedViewCloses);
+        Assert.Equal(1, view.OverlayCloseChecks);
+        Assert.Equal(0, gone.OverlayCloseChecks);
     }
 
     // ---- helpers ----

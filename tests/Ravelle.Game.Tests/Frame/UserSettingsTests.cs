@@ -1,5 +1,7 @@
+using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Presentation.Sounds;
@@ -9,6 +11,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
 using Ravelle.Platform.UI;
+using Ravelle.Platform.Web;
 
 namespace Ravelle.Game.Tests.Frame;
 
@@ -161,17 +164,28 @@ public class UserSettingsTests
     public void Switching_ads_preloads_them_then_restarts_the_texture_ads()
     {
         using var host = Fresh();
+        host.Engine.SetSystem<IWebClient>(new FakeWebClient(host.Engine));
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse("""{ "AdsService": { "InitAfterGPTM": 0 } }"""));
+        TimerService.Initialize();
+        AffiliateService.Create();
         AdsService.Create(new AdsSericeConfig());
         BrandAdService.Create();
-        var lines = new List<string>();
-        host.Engine.Log.MessageLogged += (message, _, _) => lines.Add(message);
-
+        host.RunFrames(2);
         UserSettings.AdsOn = false;
+        var preloadsBeforeRestart = new List<int>();
+        host.Engine.Log.MessageLogged += (message, _, _) =>
+        {
+            if (message.StartsWith("BrandAdService.RestartAdInit", StringComparison.Ordinal))
+                preloadsBeforeRestart.Add(AffiliateService.Get()!.Calls.Count(c => c == "Load"));
+        };
 
-        Assert.Equal(new[] { "AdsService.PreloadAds", "BrandAdService.RestartAdInit(true)" }, lines);
-        Assert.Equal(0, Prefs.GetInt(UserSettings.AdsOnKey, 1));
-        UserSettings.AdsOn = false;
-        Assert.Equal(1, AdsService.Get()!.Preloads);
+        // Back on, the preload (which loads the affiliate feeds past the ads' start) runs before the texture ads restart.
+        UserSettings.AdsOn = true;
+
+        Assert.Equal(new[] { 1 }, preloadsBeforeRestart);
+        Assert.Equal(1, Prefs.GetInt(UserSettings.AdsOnKey, 0));
+        UserSettings.AdsOn = true;
+        Assert.Single(AffiliateService.Get()!.Calls, c => c == "Load");
     }
 
     [Fact]

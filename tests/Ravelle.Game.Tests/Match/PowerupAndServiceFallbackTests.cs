@@ -3,6 +3,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
@@ -137,7 +138,12 @@ public sealed class PowerupAndServiceFallbackTests : MatchFixture
 
         match.Reset();
         Assert.True(match.CanRetryTossWithAd());
-        match.RollRewardedAdAvailability(); // no chance for any player type yet
+        match.RollRewardedAdAvailability();     // without the ads service every player type is offered videos
+        Assert.True(match.CanRetryTossWithAd());
+
+        UseSettings("""{ "AdsService": { "PlayerTypeAdProb": { "RewardedAd": [0, 0, 0, 0, 0, 0, 0] } } }""");
+        AdsService.Create(new AdsSericeConfig());
+        match.RollRewardedAdAvailability();     // the service's chance for the player's type: none
         Assert.False(match.CanRetryTossWithAd());
     }
 

@@ -75,6 +75,10 @@ public class DesktopOptionsTests
     [InlineData("--headless --utc 2026-06-05T10:00+02:00", Utc)]
     [InlineData("--headless --utc tomorrow", Utc)]
     [InlineData("--utc 2026-06-05T10:00", "--utc needs --headless: a window runs on the real clock.")]
+    [InlineData("--consent maybe", "--consent takes yes or no.")]
+    [InlineData("--consent Yes", "--consent takes yes or no.")]
+    [InlineData("--show-ad banner", "--show-ad takes rewarded or interstitial.")]
+    [InlineData("--show-ad", "--show-ad needs a value.")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
@@ -124,6 +128,16 @@ public class DesktopOptionsTests
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("--consent no --show-ad rewarded", "no", "rewarded")]
+    [InlineData("--show-ad interstitial --consent yes", "yes", "interstitial")]
+    [InlineData("", null, null)]
+    public void The_consent_answer_and_the_ad_to_show_reach_the_game(string line, string? consent, string? ad)
+    {
+        var extras = RunSession.EngineOptionsFor(DesktopOptions.Parse(Split(line), out _, out _)!).Extras;
+        Assert.Equal((consent, ad), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad")));
+    }
 
     [Theory]
     [InlineData("--settings-url file:///srv/host", "file:///srv/host/")]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravelle.Game.App;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -54,6 +55,13 @@ public static class SplashSceneBuilder
         splash.SettingsBaseUrl = Engine.Current?.Options.Extras.GetValueOrDefault("settings-url") ?? BuildInfo.SettingsBaseUrl;
         splash.BrandPlacementBaseUrl = BuildInfo.BrandPlacementBaseUrl;
         splash.LeaderboardId = "0";
+        splash.AdsConfig = new AdsSericeConfig
+        {
+            appIDUnityAdsAndroid = "local-video-network-a",
+            appKeyAppodealAndroid = "local-video-network-b",
+            adMobAppID_Android = "local-ravelle-cricket",
+            texMoPubPrivacyIcon = MakePrivacyIcon(),
+        };
         splash.TipLabel = tip;
         splash.VersionLabel = version;
         splash.OwnSplashRoot = own;
@@ -62,6 +70,28 @@ public static class SplashSceneBuilder
         splash.Background = picture;
         splash.MenuMusic = MenuTune.Create();
         go.SetActive(true);
+    }
+
+    /// The ads' privacy mark: a white "i" in a sky-blue disc.
+    static Texture2D MakePrivacyIcon()
+    {
+        const int n = 32;
+        var t = new Texture2D(n, n) { Name = "AdsPrivacyIcon", WrapMode = TextureWrapMode.Clamp };
+        var disc = new Color(0.310f, 0.702f, 0.910f).ToColor32();
+        var mark = new Color32(255, 255, 255, 255);
+        var clear = new Color32(0, 0, 0, 0);
+        for (var y = 0; y < n; y++)
+        for (var x = 0; x < n; x++)
+        {
+            var dx = x - (n - 1) / 2f;
+            var dy = y - (n - 1) / 2f;
+            var inDisc = dx * dx + dy * dy <= (n / 2f - 1) * (n / 2f - 1);
+            var dot = Math.Abs(dx) <= 2.5f && y >= 6 && y <= 10;
+            var stem = Math.Abs(dx) <= 2.5f && y >= 13 && y <= 25;
+            t.SetPixel(x, y, !inDisc ? clear : dot || stem ? mark : disc);
+        }
+        t.Apply();
+        return t;
     }
 
     /// A night sky over a floodlit ground, lightening to the probe colour at its foot. The glow fades out over the

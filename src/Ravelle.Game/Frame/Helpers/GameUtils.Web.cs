@@ -6,8 +6,8 @@ using Ravelle.Platform.Web;
 
 namespace Ravelle.Game.Frame.Helpers;
 
-/// Whether the internet is reachable (cached, so screens may ask every frame), the player's connect check, and
-/// the HEAD request that tells the size of a remote file.
+/// Whether the internet is reachable (cached, so screens may ask every frame), the player's connect check, which
+/// addresses from the settings may be fetched, and the HEAD request that tells the size of a remote file.
 public static partial class GameUtils
 {
     const float ReachabilityPollSeconds = 5f;
@@ -25,6 +25,12 @@ public static partial class GameUtils
         }
         return s.Reachable;
     }
+
+    /// Where the game fetches from an address that came from the settings: https (normal certificate validation),
+    /// http only to this machine, or a file:// folder or file on it.
+    public static bool IsAllowedDownloadAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u)
+        && (u.Scheme == Uri.UriSchemeHttps || u.IsFile || (u.Scheme == Uri.UriSchemeHttp && u.IsLoopback));
 
     /// True when the internet is reachable; otherwise tells the player to connect and answers false.
     public static bool CheckInternetOrShowDialog(GameObject? caller, bool pauseGame)

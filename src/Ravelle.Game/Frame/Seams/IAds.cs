@@ -1,8 +1,8 @@
 namespace Ravelle.Game.Frame.Seams;
 
 /// What the shell asks of the ads service: a preload when the player switches ads on or off, the native-ad
-/// reload once a delivery is over, the country the ad networks place the player in, and the banner under the
-/// screens that may show one. The ads service registers itself as it wakes; without one there are no ads, the
+/// reload once a delivery is over, the country the lookup by the connection's address found, and the banner under
+/// the screens that may show one. The ads service registers itself as it wakes; without one there are no ads, the
 /// country is unknown and no banner shows.
 public interface IAds
 {
@@ -12,7 +12,7 @@ public interface IAds
     /// Reloads the native-ad slots that are due.
     void ReloadNativeAds();
 
-    /// The country code the ad networks report; empty while unknown.
+    /// The two-letter country code the lookup found; "__" while none is known.
     string GetGeoIPCountryCode();
 
     /// The native-ad chance of the player's type, in percent: the banner under a screen rolls it.

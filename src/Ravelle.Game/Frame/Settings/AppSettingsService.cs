@@ -365,11 +365,6 @@ public sealed class AppSettingsService : Behaviour
 
     static bool DeliveryLive() => HUDFPS.IsActionPhase();
 
-    /// https with normal validation, http only to this machine, file:// of a local folder (the set host folder).
-    static bool IsAllowedHost(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u)
-        && (u.Scheme == Uri.UriSchemeHttps || u.IsFile || (u.Scheme == Uri.UriSchemeHttp && u.IsLoopback));
-
     static string Nonce() => Rand.Value.ToString(CultureInfo.InvariantCulture);
 
     /// Fetches the meta document and, when it differs from the stored one, the compressed settings, and applies
@@ -387,7 +382,7 @@ public sealed class AppSettingsService : Behaviour
                 yield break;
             }
             var folder = GetDownloadBaseUrl();
-            if (!IsAllowedHost(folder))
+            if (!GameUtils.IsAllowedDownloadAddress(folder))
             {
                 Log.Error($"Settings host refused: {folder}");
                 ScheduleShortRetry();

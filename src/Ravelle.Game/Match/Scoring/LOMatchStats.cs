@@ -200,7 +200,7 @@ public sealed class LOMatchStats : InningsStats.Observer
     /// Each innings draws its own flag.
     public void RollRewardedAdAvailability()
     {
-        var chance = AdsService.GetAdProbForPlayerType();
+        var chance = AdsService.GetRewardedAdProbOrAll();
         firstInnings.GetStats().RollRewardedAdAvailability(chance);
         secondInnings.GetStats().RollRewardedAdAvailability(chance);
     }

@@ -70,7 +70,7 @@ public sealed class PlayerMatchState : InningsStats
 
     public string GetRunTransactionsText() => GameUtils.JoinInts(runTransactions);
 
-    public void RollRewardedAdAvailability() => RollRewardedAdAvailability(AdsService.GetAdProbForPlayerType());
+    public void RollRewardedAdAvailability() => RollRewardedAdAvailability(AdsService.GetRewardedAdProbOrAll());
 
     public void AddHeadStart(int headStartRuns, int deliveries)
     {

@@ -6,7 +6,8 @@ using Ravelle.Platform.Services.StandIn;
 namespace Ravelle.Platform.Services.Ads;
 
 /// A banner strip drawn over the game once loaded (until hidden). A tap on it opens the advertiser: opening,
-/// leaving, then closed when the player is back.
+/// leaving, then closed when the player is back. Once loaded (or failed) it loads again by itself every
+/// `IAdNetwork.BannerRefreshSeconds`; each load raises loaded or failed again.
 public sealed class BannerView
 {
     readonly Engine engine;
@@ -16,6 +17,8 @@ public sealed class BannerView
     bool hidden;
     bool destroyed;
     bool loading;
+    AdRequest? lastRequest;
+    double sinceLoadEnded;
 
     public BannerView(string unitId, AdSize size, AdPosition position)
     {
@@ -57,9 +60,11 @@ public sealed class BannerView
     {
         if (destroyed || loading) return;
         loading = true;
+        lastRequest = request;
         AdNetworks.For(engine).RequestFill(AdFormat.Banner, UnitId, request, (f, error) =>
         {
             loading = false;
+            sinceLoadEnded = 0;
             if (destroyed) return;
             if (f is null)
             {
@@ -85,6 +90,13 @@ public sealed class BannerView
 
     void Step()
     {
+        // The network refreshes the view by itself, shown or hidden, with the request it was last given.
+        var refresh = AdNetworks.For(engine).BannerRefreshSeconds;
+        if (!loading && lastRequest is not null && refresh > 0)
+        {
+            sinceLoadEnded += engine.Time.UnscaledDeltaTime;
+            if (sinceLoadEnded >= refresh) LoadAd(lastRequest);
+        }
         if (!IsVisible || !engine.Input.GetMouseButtonDown(0) || StandInPanel.BlocksTaps(engine)) return;
         var m = engine.Input.MousePosition;
         var p = new Vector2(m.X, engine.Screen.Height - m.Y);

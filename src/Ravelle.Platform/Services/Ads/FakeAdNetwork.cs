@@ -19,6 +19,9 @@ public sealed class FakeAdNetwork : IAdNetwork
     public IReadOnlyList<AdRequestRecord> Requests => requests;
     public int LatencyFrames { get; set; } = 1;
 
+    /// 0 (the default): banners load only when asked.
+    public double BannerRefreshSeconds { get; set; }
+
     /// Answers for the next requests: null fills, a text fails with it. When empty every request fills.
     public Queue<string?> Answers { get; } = new();
 

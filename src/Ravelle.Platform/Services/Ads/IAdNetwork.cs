@@ -22,4 +22,8 @@ public interface IAdNetwork
 
     /// The adapter that serves a format ("LocalVideoAdapter").
     string AdapterClassName(AdFormat format);
+
+    /// Seconds of unscaled time after a banner's load ends (filled or not) before the banner loads again by
+    /// itself, as networks refresh their banners; 0 for never.
+    double BannerRefreshSeconds { get; }
 }

@@ -7,8 +7,9 @@ using Ravelle.Platform.Services.StandIn;
 namespace Ravelle.Platform.Services.Ads;
 
 /// The ad network on this machine. {data}/Ads/network.json sets the fill rate, the latency in frames, the
-/// countdowns and the adapter names; fills are drawn from the engine's random numbers. Full-screen ads show a
-/// panel with a countdown and a close button (closed by itself after the countdown in headless runs).
+/// countdowns, the banner refresh and the adapter names; fills are drawn from the engine's random numbers.
+/// Full-screen ads show a panel with a countdown and a close button (closed by itself after the countdown in
+/// headless runs).
 public sealed class LocalAdNetwork : IAdNetwork
 {
     static readonly (string Advertiser, string Headline, string Body, string Action, Color Accent)[] Campaigns =
@@ -46,6 +47,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             ["latencyFrames"] = 30,
             ["rewardedSeconds"] = 5,
             ["interstitialSeconds"] = 3,
+            ["bannerRefreshSeconds"] = 60,
             ["adapters"] = new JsonObject(Enum.GetValues<AdFormat>().Select(f =>
                 KeyValuePair.Create(f.ToString(), (JsonNode?)(f == AdFormat.RewardedVideo ? "LocalVideoAdapter" : $"Local{f}Adapter")))),
         };
@@ -62,6 +64,8 @@ public sealed class LocalAdNetwork : IAdNetwork
     }
 
     public void SetConsent(bool personalised) => Consent = personalised;
+
+    public double BannerRefreshSeconds => Math.Max(0, Number("bannerRefreshSeconds", 60));
 
     public string AdapterClassName(AdFormat format) =>
         StandInFiles.Text((Config["adapters"] as JsonObject)?[format.ToString()]) ?? (format == AdFormat.RewardedVideo ? "LocalVideoAdapter" : $"Local{format}Adapter");

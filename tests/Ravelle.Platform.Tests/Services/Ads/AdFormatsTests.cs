@@ -61,6 +61,36 @@ public class AdFormatsTests
     }
 
     [Fact]
+    public void A_banner_loads_again_by_itself_each_refresh_period_after_its_last_load_ended_filled_or_not()
+    {
+        using var t = new TestEngine();
+        var fake = Fake(t);
+        fake.BannerRefreshSeconds = 2;
+        fake.Answers.Enqueue(null);
+        fake.Answers.Enqueue("No fill");
+        var events = new List<string>();
+        BannerView banner;
+        using (t.Use())
+        {
+            banner = new BannerView("banner-unit", AdSize.SmartBanner, AdPosition.Top);
+            banner.OnAdLoaded += (_, _) => events.Add("loaded");
+            banner.OnAdFailedToLoad += (_, _) => events.Add("failed");
+            banner.LoadAd(AdNetworks.BuildRequest(false));
+        }
+        t.RunFrames(2);
+        Assert.Equal(new[] { "loaded" }, events);
+        banner.Hide();
+        t.RunFrames(125);                      // a refresh while hidden, which fails
+        Assert.Equal(new[] { "loaded", "failed" }, events);
+        t.RunFrames(125);                      // and one after the failure, which fills
+        Assert.Equal(new[] { "loaded", "failed", "loaded" }, events);
+        Assert.Equal(3, fake.Requests.Count(r => r.Format == AdFormat.Banner && r.NonPersonalised));
+        banner.Destroy();
+        t.RunFrames(200);
+        Assert.Equal(3, fake.Requests.Count);
+    }
+
+    [Fact]
     public void The_local_interstitial_counts_down_and_closes_itself_headless_and_a_destroyed_one_stays_silent()
     {
         using var t = new TestEngine();

@@ -12,6 +12,6 @@ public static class LabSample
     {
         var record = ScreenLabRecord.Current;
         record.SamplesShown++;
-        record.Banner[screen.screenName] = AdsService.Get()?.IsBannerShown ?? false;
+        record.Banner[screen.screenName] = AdsService.Get()?.IsBannerShown() ?? false;
     }
 }

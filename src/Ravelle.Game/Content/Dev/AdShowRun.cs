@@ -1,0 +1,57 @@
+using System.Globalization;
+using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Monetisation;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Content.Dev;
+
+/// "--show-ad rewarded|interstitial": once the menu is up and the play time is past the ads' start, the ads are
+/// preloaded, the ad is waited for (at most a minute of game time) and shown as the menu's free-diamonds button
+/// (placement "FreeDiamonds") or the end-of-over screen (placement "EndOfOver", forced) would show it.
+public sealed class AdShowRun : Behaviour
+{
+    public const string Extra = "show-ad";
+    public const string Rewarded = "rewarded";
+    public const string Interstitial = "interstitial";
+    public const float WaitSeconds = 60f;
+
+    string kind = Rewarded;
+    double preloadedAt = -1;
+    bool done;
+
+    /// Made only for a run that asks for it.
+    public static void Install(Engine engine)
+    {
+        using var scope = engine.MakeCurrent();
+        if (!engine.Options.Extras.TryGetValue(Extra, out var kind) || kind is not (Rewarded or Interstitial)) return;
+        var go = new GameObject(nameof(AdShowRun));
+        GameObject.DontDestroyOnLoad(go);
+        go.AddComponent<AdShowRun>().kind = kind;
+    }
+
+    protected override void Update()
+    {
+        if (done || !Splash.IsStartupComplete() || AdsService.Get() is not { } ads || !ads.IsPastAdsStartTime()) return;
+        var now = Time.TimeAsDouble;
+        if (preloadedAt < 0)
+        {
+            preloadedAt = now;
+            Log.Info($"Show-ad run: preloading for the {kind} ad.");
+            ads.PreloadAds();
+            return;
+        }
+        var ready = kind == Rewarded ? ads.CanShowRewardedVideoAfterCooldown(out _) : ads.Interstitial.IsLoaded;
+        if (ready)
+        {
+            done = true;
+            var shown = kind == Rewarded ? ads.ShowRewardedVideo("FreeDiamonds") : ads.ShowAdMobInterstitial("EndOfOver", true);
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Show-ad run: the {kind} ad was {(shown ? "shown" : "not shown")} after {now - preloadedAt:0.0} s."));
+        }
+        else if (now - preloadedAt >= WaitSeconds)
+        {
+            done = true;
+            Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Show-ad run: no {kind} ad within {WaitSeconds:0} s."));
+        }
+    }
+}

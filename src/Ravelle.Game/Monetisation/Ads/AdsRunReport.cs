@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Ads;
+using Ravelle.Platform.Storage;
+
+namespace Ravelle.Game.Monetisation.Ads;
+
+/// The run report's "ads": whether the video network started, its two gates, the stored consent, every request
+/// the network saw (with its consent), what the rewarded video, the interstitial and the banner did in this run,
+/// and the country lookup's code and time.
+public static class AdsRunReport
+{
+    sealed class Attached;
+
+    public static void Attach(Engine engine)
+    {
+        if (engine.FindSystem<Attached>() is not null) return;
+        engine.SetSystem(new Attached());
+        engine.ReportContributors.Add(report =>
+        {
+            using var scope = engine.MakeCurrent();
+            if (AdsService.Get() is { } ads) report["ads"] = Build(ads);
+        });
+    }
+
+    public static JsonObject Build(AdsService ads)
+    {
+        var network = AdNetworks.Current;
+        return new JsonObject
+        {
+            ["networkInitialized"] = ads.IsAdNetworkInitialized(),
+            ["gateA"] = AdsService.NetworkGateA,
+            ["gateB"] = AdsService.NetworkGateB,
+            ["consent"] = Prefs.GetString(GDPRScreen2.PreferenceKey, ""),
+            ["requests"] = new JsonArray(network.Requests.Select(r => (JsonNode)new JsonObject
+            {
+                ["format"] = r.Format.ToString(),
+                ["unit"] = r.UnitId,
+                ["npa"] = r.NonPersonalised,
+            }).ToArray()),
+            ["video"] = new JsonObject
+            {
+                ["loaded"] = ads.Video.Loads,
+                ["shown"] = ads.Video.Shows,
+                ["finished"] = ads.Video.Finishes,
+                ["cooldownSecsLeft"] = ads.PeekVideoCooldownSecsLeft(),
+            },
+            ["interstitial"] = new JsonObject
+            {
+                ["loaded"] = ads.Interstitial.Loads,
+                ["shown"] = ads.Interstitial.Shows,
+            },
+            ["banner"] = new JsonObject
+            {
+                ["created"] = ads.Banner.View is not null,
+                ["shown"] = ads.IsBannerShown(),
+                ["impressions"] = ads.Banner.Impressions,
+            },
+            ["geoIP"] = new JsonObject
+            {
+                ["code"] = ads.GetGeoIPCountryCode(),
+                ["lastFetched"] = ads.GeoIP.LastFetched == DateTime.MinValue
+                    ? "" : ads.GeoIP.LastFetched.ToString("O", CultureInfo.InvariantCulture),
+            },
+        };
+    }
+}
