@@ -21,20 +21,26 @@ public static partial class DisplayProbe
             return false;
         }).ToArray();
 
-    public static bool CanOpenDisplay()
+    /// A connection to the display in DISPLAY, or zero when there is none to reach. Hold it until the window is open:
+    /// an X server resets when its last client leaves, and a connection made while it resets is refused, so closing
+    /// the probe's connection just before raylib opens its own lost the window now and then (and raylib crashes
+    /// when its display does not open).
+    public static IntPtr OpenDisplay()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return IntPtr.Zero;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
-            return true;
+            return XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return IntPtr.Zero;
         }
+    }
+
+    public static void CloseDisplay(IntPtr display)
+    {
+        if (display != IntPtr.Zero) XCloseDisplay(display);
     }
 
     [LibraryImport("libX11.so.6")]

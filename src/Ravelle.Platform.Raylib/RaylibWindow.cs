@@ -24,7 +24,8 @@ public static class RaylibWindow
             error = $"{MissingLibrariesMessage} (cannot load {string.Join(", ", missing)})";
             return WindowOpenResult.MissingLibraries;
         }
-        if (!DisplayProbe.CanOpenDisplay())
+        var probe = DisplayProbe.OpenDisplay();
+        if (probe == IntPtr.Zero)
         {
             error = DisplayProbe.NoDisplayMessage;
             return WindowOpenResult.NoDisplay;
@@ -48,6 +49,10 @@ public static class RaylibWindow
         {
             error = $"{MissingLibrariesMessage} ({e.Message})";
             return WindowOpenResult.MissingLibraries;
+        }
+        finally
+        {
+            DisplayProbe.CloseDisplay(probe);
         }
     }
 
