@@ -31,7 +31,6 @@ public sealed class DriverRig : IDisposable
         // The layers the contacts test against and the stroke clips, as the game's start-up installs them.
         Ravelle.Game.Content.GameLayers.Define(Host.Engine.Layers);
         Ravelle.Game.Content.Batting.StrokeGenerator.Register(Host.Engine);
-        Ravelle.Game.Content.Prefabs.ScoreLinePrefab.Register(Host.Engine.Templates);
         Sink = Host.StartLogging();
         TimerService.Initialize();
         // The store needs its identity pool to load and save at all.
