@@ -37,10 +37,7 @@ public static class HudBuilder
 
         BuildMatchScore(hud, topLeft);
         BuildHighScore(hud, topLeft);
-        var practice = ContentWidgets.LabelWithBackground(topLeft, "lblPractice", ScoreBoxAt, "Practice", 44f, Palette.Gold,
-            Palette.NightGlass, Pivot.TopLeft, bold: true);
-        hud.lblPractice = practice.Label;
-        practice.GameObject.SetActive(false);
+        hud.lblPractice = BuildPracticeCaption(topLeft);
 
         BuildSpeed(hud, topRight);
         ContentWidgets.Button(topRight, "btnPause", new Vector2(-88f, -88f), new Vector2(96f, 96f), "", Palette.NightGlass,
@@ -52,7 +49,7 @@ public static class HudBuilder
         BuildBattingMeter(hud, Anchor(main, Pivot.Left), go);
         var undo = ContentWidgets.Button(Anchor(main, Pivot.Right), "btnUndoDelivery", new Vector2(-150f, -40f),
             new Vector2(220f, 84f), "Undo", Palette.Gold, Palette.Night, go, nameof(HUD.OnBtnUndoDelivery));
-        undo.Transform.LocalScale = Vector3.Zero;
+        ScaleHide.Set(undo.Transform, 0f);
         hud.btnUndoDelivery = undo;
 
         BuildStanceGuide(hud, main);
@@ -88,27 +85,51 @@ public static class HudBuilder
         row.Transform.LocalPosition = new Vector3(ScoreBoxAt, 0f);
         row.AddComponent<Table>().Padding = new Vector2(6f, 0f);
 
-        hud.lblScore = Chip(row.Transform, "lblScore", "", 44f, bold: true);
+        hud.lblScore = Chip(row.Transform, "lblScore", "", ScoreSize, bold: true);
+        // The overs read "Ov 1.3 / 2": the caption and the stroke ride on the labels they stand before, so that
+        // hiding the labels for the target page hides them too.
         var overs = new GameObject("grpOvers", row.Transform);
         overs.AddComponent<Table>();
         hud.lblOvers = Chip(overs.Transform, "lblOvers", "0", 32f, bold: true);
-        Chip(overs.Transform, "lblOf", "/", 32f, bold: false, Palette.Line);
-        hud.lblMaxOvers = Chip(overs.Transform, "lblMaxOvers", "", 32f, bold: true);
-        Chip(overs.Transform, "lblOversCaption", "ov", 26f, bold: false, Palette.Line);
+        Before(hud.lblOvers, "lblOversCaption", "Ov", 26f, Palette.Text, 50f);
+        hud.lblMaxOvers = Chip(overs.Transform, "lblMaxOvers", "0", 32f, bold: true);
+        Before(hud.lblMaxOvers, "lblOf", "/", 32f, Palette.Line, 26f);
         hud.lblRunRate = Chip(row.Transform, "lblRunRate", "", 26f, bold: false);
 
         // The target page: in the same place, its caption in gold before the score.
         var target = ContentWidgets.LabelWithBackground(panelObject.Transform, "lblTarget", ScoreBoxAt + new Vector2(142f, 0f), "",
             44f, Palette.Text, Palette.NightGlass, Pivot.TopLeft, bold: true);
-        target.Transform.LocalScale = Vector3.Zero;
         ContentWidgets.LabelWithBackground(target.Transform, "lblTargetCaption", new Vector2(-142f, 0f), "Target", 44f,
             Palette.Gold, Palette.NightGlass, Pivot.TopLeft, bold: true);
+        ScaleHide.Set(target.Transform, 0f);
         hud.lblTarget = target;
     }
 
-    static UILabelWithBG Chip(Transform parent, string name, string text, float size, bool bold, Color? colour = null) =>
-        ContentWidgets.LabelWithBackground(parent, name, Vector2.Zero, text, size, colour ?? Palette.Text, Palette.NightGlass,
-            Pivot.TopLeft, bold);
+    /// One piece of the score row. Every piece is as tall as the big score, so that pieces side by side (the overs
+    /// and their maximum) read as one block.
+    static UILabelWithBG Chip(Transform parent, string name, string text, float size, bool bold, Color? colour = null)
+    {
+        var chip = ContentWidgets.LabelWithBackground(parent, name, Vector2.Zero, text, size, colour ?? Palette.Text, Palette.NightGlass,
+            Pivot.Left, bold);
+        chip.Padding = chip.Padding with { Y = chip.Padding.Y + (ScoreSize - size) * 0.6f };
+        chip.SetText(text);
+        return chip;
+    }
+
+    const float ScoreSize = 44f;
+
+    /// A fixed piece `width` units wide just before a chip, on a background as tall as the chip's, as one block
+    /// with it.
+    static void Before(UILabelWithBG chip, string name, string text, float size, Color colour, float width)
+    {
+        var piece = new GameObject(name, chip.Transform);
+        piece.Transform.LocalPosition = new Vector3(-chip.Padding.X - width, 0f, 0f);
+        var bg = ContentWidgets.Sprite(piece.Transform, "Background", Vector2.Zero, new Vector2(width, chip.Background!.Size.Y), "white", Palette.NightGlass);
+        bg.Pivot = Pivot.Left;
+        bg.Depth = 1;
+        var l = ContentWidgets.Label(piece.Transform, "Label", new Vector2(width / 2f, 0f), text, size, width, colour);
+        l.Depth = 2;
+    }
 
     /// The high-score innings' runs and balls, each with its caption, on one card.
     static void BuildHighScore(HUD hud, Transform topLeft)
@@ -140,17 +161,29 @@ public static class HudBuilder
         return l;
     }
 
+    /// "Practice" where the score would be, on a card of its own that comes and goes with it.
+    static Label BuildPracticeCaption(Transform topLeft)
+    {
+        var label = ContentWidgets.Label(topLeft, "lblPractice", ScoreBoxAt + new Vector2(110f, -30f), "Practice", 44f, 220f, Palette.Gold, bold: true);
+        label.Depth = 2;
+        var card = ContentWidgets.Sprite(label.Transform, "Background", Vector2.Zero, new Vector2(240f, 70f), "white", Palette.NightGlass);
+        card.Depth = 1;
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
     /// The speed readout: the figure big, its unit small and coloured by the speed.
     static void BuildSpeed(HUD hud, Transform topRight)
     {
         var display = new GameObject("SpeedDisplay", topRight);
         display.Transform.LocalPosition = new Vector3(-400f, -56f, 0f);
-        display.Transform.LocalScale = Vector3.Zero;
         var card = ContentWidgets.Sprite(display.Transform, "Card", new Vector2(0f, -32f), new Vector2(250f, 80f), "rounded", Palette.NightGlass);
         card.Depth = 1;
         var table = new GameObject("tblSpeed", display.Transform);
-        table.Transform.LocalPosition = new Vector3(-110f, -6f, 0f);
+        table.Transform.LocalPosition = new Vector3(-110f, -66f, 0f);
         var t = table.AddComponent<Table>();
+        // Bottoms in line: the unit sits on the figure's baseline.
+        t.Direction = TableDirection.Up;
         t.Padding = new Vector2(6f, 4f);
         hud.tblSpeed = t;
         var speed = ContentWidgets.Label(table.Transform, "lblSpeed", Vector2.Zero, "", 56f, 10f, Palette.Text, bold: true);
@@ -161,6 +194,7 @@ public static class HudBuilder
         units.Depth = 2;
         hud.lblSpeed = speed;
         hud.lblSpeedUnits = units;
+        ScaleHide.Set(display.Transform, 0f);
     }
 
     static void PauseBars(Transform button)
@@ -229,7 +263,7 @@ public static class HudBuilder
     /// A faint arrow where a tap steps the batsman across; the batting controller tests taps against its bounds.
     static GameObject ShiftArea(Transform main, string name, Vector2 at, float degrees)
     {
-        var area = ContentWidgets.Sprite(main, name, at, StanceShiftSize, "white", Palette.Night with { A = 0.25f });
+        var area = ContentWidgets.Sprite(main, name, at, StanceShiftSize, "white", Palette.Night with { A = 0.15f });
         area.Depth = 0;
         var arrow = ContentWidgets.Sprite(area.Transform, "Arrow", Vector2.Zero, new Vector2(80f, 80f), "arrow", Color.White with { A = 0.45f });
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, degrees);

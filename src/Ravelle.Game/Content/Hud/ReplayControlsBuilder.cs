@@ -36,6 +36,7 @@ public static class ReplayControlsBuilder
         ContentWidgets.Button(bar.Transform, "BtnQuitReplay", new Vector2(610f, 0f), new Vector2(140f, 84f), "Quit", Palette.Red,
             Palette.Text, receiver, nameof(HUD.OnBtnQuitReplay));
         HudBuilder.SetLayer(bar);
+        ScaleHide.Set(replay, 0f);
     }
 
     /// The slow-motion slider: a track the player drags along, its fill and its thumb.

@@ -29,7 +29,7 @@ public static class TimingHintBuilder
         hint.pnlHint = panel;
         hud.pnlTimingHint = panel;
 
-        var card = ContentWidgets.Sprite(go.Transform, "Card", new Vector2(20f, 0f), new Vector2(BarLength + 150f, 96f), "rounded", Palette.NightGlass);
+        var card = ContentWidgets.Sprite(go.Transform, "Card", new Vector2(30f, 0f), new Vector2(BarLength + 170f, 96f), "rounded", Palette.NightGlass);
         card.Depth = 0;
         hint.barFull = Bar(go.Transform, "barFull", Palette.Red, Pivot.Center, 0f, 1);
         hint.zoneEarly = Bar(go.Transform, "zoneEarly", Palette.Amber, Pivot.Right, BarLength / 2f, 2);
@@ -40,7 +40,7 @@ public static class TimingHintBuilder
         hint.marker = marker;
 
         var verdict = new GameObject("Verdict", go.Transform);
-        verdict.Transform.LocalPosition = new Vector3(0f, 100f, 0f);
+        verdict.Transform.LocalPosition = new Vector3(0f, 112f, 0f);
         verdict.Transform.LocalScale = Vector3.Zero;
         var plate = ContentWidgets.Sprite(verdict.Transform, "Card", Vector2.Zero, new Vector2(480f, 88f), "rounded", Palette.NightGlass);
         plate.Depth = 6;
@@ -48,7 +48,7 @@ public static class TimingHintBuilder
         label.Depth = 7;
         hint.lblVerdict = label;
 
-        ContentWidgets.Button(go.Transform, "btnTimingHintTip", new Vector2(BarLength / 2f + 56f, 0f), new Vector2(64f, 64f), "?",
+        ContentWidgets.Button(go.Transform, "btnTimingHintTip", new Vector2(BarLength / 2f + 76f, 0f), new Vector2(64f, 64f), "?",
             Palette.Sky, Palette.Night, go, nameof(TimingHint.OnBtnTimingHintTip), 40f);
 
         HudBuilder.SetLayer(go);

@@ -31,8 +31,8 @@ public sealed class DRSLabel : Behaviour, IReviewLabel
     public void Show(string text, Color colour)
     {
         Set(text, colour);
-        Transform.LocalScale = Vector3.One;
+        ScaleHide.Set(Transform, 1f);
     }
 
-    public void Hide() => Transform.LocalScale = Vector3.Zero;
+    public void Hide() => ScaleHide.Set(Transform, 0f);
 }

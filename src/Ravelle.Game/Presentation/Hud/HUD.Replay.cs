@@ -20,15 +20,23 @@ public sealed partial class HUD
 
     /// The chosen speed in km/h or mph, its unit coloured by the km/h figure: yellow below 120, red above 140, white
     /// between (both ends included); a speed of 0 hides the readout.
-    public void ShowDeliverySpeed()
+    public void ShowDeliverySpeed() => ShowSpeed(Globals.BowlingController?.GetSpeedKmh() ?? 0f);
+
+    public void ShowSpeed(float v)
     {
-        var v = Globals.BowlingController?.GetSpeedKmh() ?? 0f;
         SetSpeedDisplayVisible(v > 0f);
         var colour = v < 120f ? "ffff00" : v > 140f ? "ff0000" : "ffffff";
         var mph = UserSettings.GetSpeedUnits() == eSpeedUnits.MPH;
         SetText(lblSpeedUnits, string.Format(CultureInfo.InvariantCulture, "[{0}]{1}[-]", colour, mph ? "mph" : "kmph"), ref record.SpeedUnits);
         SetText(lblSpeed, string.Format(CultureInfo.InvariantCulture, "{0:#}", mph ? v * 0.621371f : v), ref record.Speed);
-        tblSpeed?.Reposition();
+        Reposition(tblSpeed);
+    }
+
+    /// Now, and again next frame once the labels have measured their new texts at their new scale.
+    static void Reposition(Table? table)
+    {
+        table?.Reposition();
+        table?.RepositionNextFrame();
     }
 
     // ---- the batting meter ----
@@ -37,12 +45,17 @@ public sealed partial class HUD
     /// an aerial stroke halves both.
     public void RefreshBattingMeter()
     {
-        var f = IsAerial() ? 0.005f : 0.01f;
         var batsman = Globals.Batsman;
-        var skill = batsman?.GetAssist() ?? 0f;
-        var powerup = batsman?.GetTimingPowerup() ?? 0f;
-        if (sldSkillAssist is not null) sldSkillAssist.Value = f * skill;
-        if (sldTotalAssist is not null) sldTotalAssist.Value = f * (skill + powerup);
+        var (skill, total) = BattingMeterValues(batsman?.GetAssist() ?? 0f, batsman?.GetTimingPowerup() ?? 0f, IsAerial());
+        if (sldSkillAssist is not null) sldSkillAssist.Value = skill;
+        if (sldTotalAssist is not null) sldTotalAssist.Value = total;
+    }
+
+    /// The two bars as shares of a full bar (100 %): the skill's, and skill with timing powerup together.
+    public static (float Skill, float Total) BattingMeterValues(float skillPercent, float powerupPercent, bool aerial)
+    {
+        var f = aerial ? 0.005f : 0.01f;
+        return (f * skillPercent, f * (skillPercent + powerupPercent));
     }
 
     static bool IsAerial() => Globals.BattingController?.IsAerialSelected() ?? false;
@@ -88,6 +101,8 @@ public sealed partial class HUD
     public void SetReplayMode(bool replaying)
     {
         if (replaying) ResetReplayControls();
+        // The registry scales the controls in and out; their labels follow.
+        if (Globals.ReplayPanelObject is { } controls) ScaleHide.Set(controls.Transform, replaying ? 1f : 0f);
         // Asked at each switch: the cameras sit on the batsman, which the registry finds after this display wakes.
         Globals.ReplayCams?.SetReplayMode(replaying);
     }

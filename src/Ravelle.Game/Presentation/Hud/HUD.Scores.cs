@@ -28,7 +28,7 @@ public sealed partial class HUD
             SetText(lblRunRate, m.GetRunRateText(UserSettings.GetRunRateType() == "Runs / Delivery"), ref record.RunRate);
             SetText(lblTarget, m.GetChaseTargetScoreText(true, true), ref record.Target);
             ShowScorePage(true);
-            lblOvers?.Transform.Parent?.GameObject.GetComponent<Table>()?.Reposition();
+            RepositionTablesAbove(lblOvers);
             ScheduleScoreCycle();
         }
         else if (mode == GameMode.HighScore && stats?.GetPlayerMatchState() is { } s)
@@ -52,12 +52,20 @@ public sealed partial class HUD
         if (label is not null) label.Text = text;
     }
 
+    /// The table on the label's parent, then each table around it out to the panel, so that the row the overs
+    /// sit in follows their new width too.
+    static void RepositionTablesAbove(Component? c)
+    {
+        for (var t = c?.Transform.Parent; t is not null && t.GameObject.GetComponent<Panel>() is null; t = t.Parent)
+            Reposition(t.GameObject.GetComponent<Table>());
+    }
+
     static void RepositionTableAbove(Component? c)
     {
         for (var t = c?.Transform.Parent; t is not null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<Table>() is not { } table) continue;
-            table.Reposition();
+            Reposition(table);
             return;
         }
     }
@@ -69,6 +77,10 @@ public sealed partial class HUD
         var a = first ? 1f : 0f;
         foreach (var label in new[] { lblScore, lblOvers, lblMaxOvers, lblRunRate }) Scale(label?.Transform, a);
         Scale(lblTarget?.Transform, 1f - a);
+        // A text written while its label was scaled away could not be measured: its background fits it now.
+        foreach (var shown in first ? new[] { lblScore, lblOvers, lblMaxOvers, lblRunRate } : new[] { lblTarget })
+            if (shown is not null)
+                foreach (var l in shown.GetComponentsInChildren<UILabelWithBG>()) l.SetText(l.Text);
         if (!first) record.SecondPages++;
     }
 

@@ -94,10 +94,7 @@ public sealed partial class HUD : Behaviour, IMatchHud, MessageResponseReceiver
     /// A size setting as a scale, read invariantly; a text that is no number counts as full size.
     public static float SizeSetting(string text) => SettingsText.TryParseFloat(text, out var v) ? v : 1f;
 
-    static void Scale(Transform? t, float s)
-    {
-        if (t is not null) t.LocalScale = new Vector3(s, s, s);
-    }
+    static void Scale(Transform? t, float s) => ScaleHide.Set(t, s);
 
     public void SetPracticeLabelVisible(bool shown) => lblPractice?.GameObject.SetActive(shown);
 
@@ -167,13 +164,14 @@ public sealed partial class HUD : Behaviour, IMatchHud, MessageResponseReceiver
         PlaceAtScreenPoint(stanceTarget!.Transform, batsman.GetPredictedPosition());
     }
 
-    /// The world point as the match camera sees it, brought onto the display through its 2D camera; the object
-    /// keeps its own depth.
+    /// The world point as the match camera showing the field now sees it (the near one, or the far one once it
+    /// follows the ball), brought onto the display through its 2D camera; the object keeps its own depth.
     public static void PlaceAtScreenPoint(Transform t, Vector3 world)
     {
-        Globals.GetCameras(out var near, out _);
-        if (near is null || Globals.Camera2D is not { } camera2D) return;
-        var screen = near.WorldToScreenPoint(world);
+        Globals.GetCameras(out var near, out var far);
+        var camera = far is not null && far.GameObject.ActiveInHierarchy && !(near?.GameObject.ActiveInHierarchy ?? false) ? far : near;
+        if (camera is null || Globals.Camera2D is not { } camera2D) return;
+        var screen = camera.WorldToScreenPoint(world);
         var p = camera2D.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
         t.Position = new Vector3(p.X, p.Y, t.Position.Z);
     }

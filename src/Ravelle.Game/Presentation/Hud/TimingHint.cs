@@ -36,7 +36,7 @@ public sealed class TimingHint : Behaviour, IMatchTimingHint
     public const int DefaultRunsLimit = 40;
 
     /// How far past the bar's end a late marker may run, as a share of the bar.
-    const float LateOverrun = 0.1f;
+    const float LateOverrun = 0.04f;
 
     /// The whole bar (red); its horizontal scale is the bar's length.
     public Sprite? barFull { get; set; }
@@ -124,7 +124,7 @@ public sealed class TimingHint : Behaviour, IMatchTimingHint
         state = HintState.Idle;
         PlaceMarker();
         hud?.SetTimingHintMode(false);
-        if (lblVerdict?.Transform.Parent is { } verdict) verdict.LocalScale = Vector3.Zero;
+        ScaleHide.Set(lblVerdict?.Transform.Parent, 0f);
         CancelInvoke(nameof(OnShowFrameReached));
     }
 
@@ -178,14 +178,17 @@ public sealed class TimingHint : Behaviour, IMatchTimingHint
         // Judged on the clock the batsman grades by: after a bounce the stroke's time counts within the new segment.
         UpdateStrokeTime();
         PlaceMarker();
-        if (lblVerdict?.Transform.Parent is { } verdict) verdict.LocalScale = Vector3.One;
+        ScaleHide.Set(lblVerdict?.Transform.Parent, 1f);
         var f = ball?.GetFlightTime() ?? 0f;
         var name = Verdict(f, strokeTime, perfectWindow, batsman?.Settings.EarlyTimingSecs ?? 0.3f);
         record.Verdicts[name]++;
         if (lblVerdict is null) return;
-        lblVerdict.Text = name == Early && (batsman?.WasAssisted() ?? false) ? name + AssistedSuffix : name;
+        lblVerdict.Text = VerdictLabel(name, batsman?.WasAssisted() ?? false);
         lblVerdict.Color = ColourOf(name);
     }
+
+    /// What the label says: an early stroke the computer helped says so.
+    public static string VerdictLabel(string verdict, bool assisted) => verdict == Early && assisted ? verdict + AssistedSuffix : verdict;
 
     /// The timing of a stroke played `f` seconds into the ball's flight when `t` is the perfect moment, with the
     /// perfect window `w` and the early window `e`.
