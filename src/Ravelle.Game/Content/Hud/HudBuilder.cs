@@ -138,7 +138,7 @@ public static class HudBuilder
         var panel = panelObject.AddComponent<Panel>();
         panel.Depth = 2;
         hud.pnlHighScore = panel;
-        var card = ContentWidgets.Sprite(panelObject.Transform, "Card", ScoreBoxAt + new Vector2(190f, -40f), new Vector2(380f, 80f),
+        var card = ContentWidgets.Sprite(panelObject.Transform, "Card", ScoreBoxAt + new Vector2(160f, -40f), new Vector2(320f, 80f),
             "white", Palette.NightGlass);
         card.Depth = 1;
         var table = new GameObject("tblHighScore", panelObject.Transform);
@@ -152,7 +152,7 @@ public static class HudBuilder
     {
         var group = new GameObject(name, table);
         group.AddComponent<Table>().Padding = new Vector2(6f, 0f);
-        var c = ContentWidgets.Label(group.Transform, "Caption", Vector2.Zero, caption, 26f, 10f, Palette.Line);
+        var c = ContentWidgets.Label(group.Transform, "Caption", Vector2.Zero, caption, 26f, 10f, Palette.Text);
         c.Overflow = LabelOverflow.ResizeFreely;
         c.Depth = 2;
         var l = ContentWidgets.Label(group.Transform, labelName, Vector2.Zero, "0", 44f, 10f, Palette.Text, bold: true);
@@ -211,7 +211,7 @@ public static class HudBuilder
     static void BuildBattingMeter(HUD hud, Transform left, GameObject receiver)
     {
         var meter = new GameObject("BattingMeter", left);
-        meter.Transform.LocalPosition = new Vector3(60f, -120f, 0f);
+        meter.Transform.LocalPosition = new Vector3(60f, -170f, 0f);
         var caption = ContentWidgets.Label(meter.Transform, "Caption", new Vector2(0f, 44f), "Assist", 26f, 300f, Palette.Text);
         caption.Pivot = Pivot.Left;
         caption.Alignment = TextAlignment.Left;

@@ -29,14 +29,7 @@ public sealed partial class HUD
         var mph = UserSettings.GetSpeedUnits() == eSpeedUnits.MPH;
         SetText(lblSpeedUnits, string.Format(CultureInfo.InvariantCulture, "[{0}]{1}[-]", colour, mph ? "mph" : "kmph"), ref record.SpeedUnits);
         SetText(lblSpeed, string.Format(CultureInfo.InvariantCulture, "{0:#}", mph ? v * 0.621371f : v), ref record.Speed);
-        Reposition(tblSpeed);
-    }
-
-    /// Now, and again next frame once the labels have measured their new texts at their new scale.
-    static void Reposition(Table? table)
-    {
-        table?.Reposition();
-        table?.RepositionNextFrame();
+        RepositionTables(tblSpeed);
     }
 
     // ---- the batting meter ----

@@ -35,8 +35,7 @@ public sealed partial class HUD
         {
             SetText(lblHsRuns, s.GetRuns().ToString(CultureInfo.InvariantCulture), ref record.HsRuns);
             SetText(lblHsBalls, s.GetDeliveriesFaced().ToString(CultureInfo.InvariantCulture), ref record.HsBalls);
-            RepositionTableAbove(lblHsRuns);
-            RepositionTableAbove(lblHsBalls);
+            RepositionTablesAbove(lblHsRuns, lblHsBalls);
         }
     }
 
@@ -52,22 +51,45 @@ public sealed partial class HUD
         if (label is not null) label.Text = text;
     }
 
-    /// The table on the label's parent, then each table around it out to the panel, so that the row the overs
-    /// sit in follows their new width too.
-    static void RepositionTablesAbove(Component? c)
+    /// The nearest table above each label, then each table around them out to the panel, so that the row a label
+    /// sits in follows its new width too.
+    void RepositionTablesAbove(params Component?[] labels)
     {
-        for (var t = c?.Transform.Parent; t is not null && t.GameObject.GetComponent<Panel>() is null; t = t.Parent)
-            Reposition(t.GameObject.GetComponent<Table>());
+        var tables = new List<Table>(3);
+        foreach (var c in labels)
+            for (var t = c?.Transform.Parent; t is not null && t.GameObject.GetComponent<Panel>() is null; t = t.Parent)
+                if (t.GameObject.GetComponent<Table>() is { } table && !tables.Contains(table)) tables.Add(table);
+        // Inner tables first: a table's cells are measured from the tables inside it.
+        RepositionTables(tables.OrderByDescending(Depth).ToArray());
     }
 
-    static void RepositionTableAbove(Component? c)
+    static int Depth(Table table)
     {
-        for (var t = c?.Transform.Parent; t is not null; t = t.Parent)
+        var d = 0;
+        for (var t = table.Transform.Parent; t is not null; t = t.Parent) d++;
+        return d;
+    }
+
+    /// The tables now, inner first, and again, in the same order, in the next frame's late step, once the labels
+    /// have measured their new texts at their new scale (a table laid out before its inner ones would take their
+    /// old widths).
+    void RepositionTables(params Table?[] tables)
+    {
+        foreach (var t in tables)
         {
-            if (t.GameObject.GetComponent<Table>() is not { } table) continue;
-            Reposition(table);
-            return;
+            if (t is null) continue;
+            t.Reposition();
+            if (!pendingLayouts.Contains(t)) pendingLayouts.Add(t);
         }
+        layoutFrame = Time.FrameCount;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (pendingLayouts.Count == 0 || Time.FrameCount <= layoutFrame) return;
+        foreach (var t in pendingLayouts)
+            if (IsAlive(t)) t.Reposition();
+        pendingLayouts.Clear();
     }
 
     /// The first page is the score, overs, maximum overs and run rate; the second the chase's target.

@@ -55,6 +55,9 @@ public sealed partial class HUD : Behaviour, IMatchHud, MessageResponseReceiver
     float replaySpeedFactor = 1f;
 
     HudRecord record = null!;
+    // The tables laid out again in the next frame, inner ones first.
+    readonly List<Table> pendingLayouts = new(4);
+    int layoutFrame;
 
     public bool IsFirstScorePage => firstScorePage;
     public float ReplaySpeedFactor => replaySpeedFactor;
