@@ -36,8 +36,6 @@ public static class GameSetup
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
-        ScoreLinePrefab.Register(engine.Templates);
-        TimingVerdictPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
@@ -51,7 +49,8 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects, the in-match screens and the tool tip, and the shell's sounds, energy figures and usage minutes.
+    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, and the shell's sounds, energy
+    /// figures and usage minutes.
     /// Test hosts call it too, so a test engine is wired as the game's is.
     public static void ConnectLayers(Engine engine)
     {
@@ -61,6 +60,7 @@ public static class GameSetup
         IShellSounds.Register(sounds);
         IMatchScreens.Register(new InMatchScreens());
         IMatchToolTip.Register(new MatchToolTip());
+        Menus.MenuStandIns.Register();
         ShellLinks.Install(engine);
     }
 

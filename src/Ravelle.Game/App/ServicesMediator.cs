@@ -15,6 +15,7 @@ using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
+using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -121,6 +122,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
             ads.ReadAppodealRewardVideoProb(document);
         }
         TimingHintRunsLimit = AppSettingsService.GetInt("BattingSettings.TimingHintUptoRuns", 45, document);
+        TimingHint.hintRunsLimit = TimingHintRunsLimit;
         WrongDecisionProbability = AppSettingsService.GetInt("DRS.WrongDecisionProb", 50, document);
         DontAppealPitchingOutsideLeg = AppSettingsService.GetBool("BowlingSettings.mePitchingOutsideLegDontAppeal", true, document);
         HUDFPS.SetLowFpsLimits(AppSettingsService.GetInt("Vitals.ActionPhaseLowFPSEventMinSecs", 10, document),

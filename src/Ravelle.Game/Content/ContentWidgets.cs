@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -33,5 +34,46 @@ public static class ContentWidgets
         s.Size = size;
         s.Color = colour;
         return s;
+    }
+
+    /// A label on a background sized to its text; the label grows with its text from the pivot's side.
+    public static UILabelWithBG LabelWithBackground(Transform parent, string name, Vector2 at, string text, float size,
+        Color textColour, Color background, Pivot pivot, bool bold = false)
+    {
+        var go = new GameObject(name, parent);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var bg = Sprite(go.Transform, "Background", Vector2.Zero, Vector2.One, "white", background);
+        bg.Pivot = pivot;
+        bg.Depth = 1;
+        var l = Label(go.Transform, "Label", Vector2.Zero, text, size, 10f, textColour, bold);
+        l.Pivot = pivot;
+        l.Overflow = LabelOverflow.ResizeFreely;
+        l.Depth = 2;
+        var withBg = go.AddComponent<UILabelWithBG>();
+        withBg.Label = l;
+        withBg.Background = bg;
+        // The label is drawn from its pivot, so the background is shifted by the padding to frame it.
+        var f = PivotMath.Fraction(pivot);
+        bg.Transform.LocalPosition = new Vector3((2f * f.X - 1f) * withBg.Padding.X, (2f * f.Y - 1f) * withBg.Padding.Y, 0f);
+        withBg.SetText(text);
+        return withBg;
+    }
+
+    /// A button: a sprite with a caption, pressed through the toolkit, sending `handler` to `target`.
+    public static GameObject Button(Transform parent, string name, Vector2 at, Vector2 size, string caption, Color colour,
+        Color captionColour, GameObject target, string handler, float captionSize = 32f)
+    {
+        var s = Sprite(parent, name, at, size, "rounded", colour);
+        s.Depth = 3;
+        if (caption.Length > 0)
+        {
+            var l = Label(s.Transform, "Lbl", Vector2.Zero, caption, captionSize, size.X - 16f, captionColour, bold: true);
+            l.Depth = 4;
+        }
+        s.GameObject.AddComponent<Button>();
+        var m = s.GameObject.AddComponent<ButtonMessage>();
+        m.Target = target;
+        m.FunctionName = handler;
+        return s.GameObject;
     }
 }

@@ -1,11 +1,11 @@
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Platform.Core;
-using Ravelle.Platform.Input;
 using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 
@@ -26,9 +26,12 @@ public class GlobalsBase : Behaviour
     public static bool IsTutorialPastFirstStepNow() => Instance?.IsTutorialPastFirstStep() ?? false;
 
     /// The back key (Escape) released this frame, with no message box, tutorial overlay or native interstitial
-    /// up to take it first.
+    /// up to take it first, and not yet taken by another handler this frame.
     public static bool IsBackPressed() =>
-        Input.BackReleased && !DialogService.IsDialogOpen() && !(ITutorialOverlay.Get()?.IsShown() ?? false) && !NativeInterstitialView.IsUp();
+        BackKey.IsReleased() && !DialogService.IsDialogOpen() && !(ITutorialOverlay.Get()?.IsShown() ?? false) && !NativeInterstitialView.IsUp();
+
+    /// A handler that acts on the back key takes it: `IsBackPressed` is false for the rest of the frame.
+    public static void ConsumeBackPress() => BackKey.Take();
 
     public static ShareRequest MakeShareRequest(string title, string message, Camera? camera, BoxCollider? collider)
     {

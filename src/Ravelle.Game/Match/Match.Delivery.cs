@@ -87,13 +87,18 @@ public sealed partial class Match
         scene.Fielding.ResetIconsToLayout();
         sounds?.StopMusic(1f);
         UpdateUndoButton();
+        if (Globals.GetGameMode() == GameMode.HighScore && scene.TimingHint is { } hint
+            && hint.GetRunsLimit() >= (Stats?.GetCurrentInningsStats()?.GetRuns() ?? 0))
+        {
+            hint.Enabled = true;
+            scene.Hud?.SetStanceTargetVisible(false);
+        }
         if (!IsReplaying && (Tutorial?.GetDeliveriesUntilStep() ?? 0) is var n and > 0)
         {
-            scene.Hud?.ShowFloatingMessage(string.Format(CultureInfo.InvariantCulture, "Get {0} more Run{1}", n, n == 1 ? "" : "s"));
+            scene.Hud?.ShowFloatingText(string.Format(CultureInfo.InvariantCulture, "Get {0} more Run{1}", n, n == 1 ? "" : "s"));
             sounds?.PlayRandomCrowdChant();
         }
         sounds?.PlayCrowdBackground(false);
-        ShowScoreLine();
     }
 
     /// The undo button shows in a limited-overs match while the ball is in the bowler's hand and there is a
@@ -122,10 +127,20 @@ public sealed partial class Match
         deliveryType = DeliveryType.DTL;
         ActivateCamera(NearCamera);
         scene.ResetPlayers();
+        scene.ResetDisplays();
         CancelInvoke();
         StopAllRoutines();
         shotDirSelected = false;
         speedSelected = false;
+        // The stance guide's target waits for this delivery's direction and speed.
+        scene.Hud?.SetStanceTargetVisible(false);
+        scene.ActivateTimingHintPanel();
+        if (scene.Hud is { } display)
+        {
+            display.pnlHighScore?.GameObject.SetActive(Globals.GetGameMode() == GameMode.HighScore);
+            display.pnlMatchScore?.GameObject.SetActive(Stats?.GetCurrentLOMatchStats() is not null);
+        }
+        if (scene.TimingHint is { } hint) hint.Enabled = false;
         if (scene.MainPanel is { } hudPanel) hudPanel.Enabled = true;
         Globals.ShowReplayPanel(IsReplaying && !review.IsRunning);
         // The ball tracking replays the delivery under review: its panel and players stay as they are.
@@ -141,7 +156,7 @@ public sealed partial class Match
         }
         if (!IsReplaying) review.Stop();
         review.ClearSkip();
-        scene.Hud?.HideFloatingMessage();
+        scene.Hud?.HideFloatingText();
     }
 
     void ActivateCamera(Camera? camera)
@@ -157,6 +172,7 @@ public sealed partial class Match
     {
         scene.Fielding.ShowLayoutButtons(false);
         scene.Batting.TakeGuard();
+        scene.TimingHint?.ScheduleShow();
         if (!GameObject.ActiveInHierarchy) return;
         var extra = UserSettings.GetPlaySpeedDelay();
         StartRoutine(HideMessageAfter(MessageHideDelay + extra));
@@ -190,6 +206,7 @@ public sealed partial class Match
         SpendAutoplayStrokeStamina();
         CheckForLowFPS();
         UpdateUndoButton();
+        scene.TimingHint?.StartMarker();
         if (review.IsRunning)
         {
             scene.Batsman.SetCollidersEnabled(false);
@@ -261,9 +278,12 @@ public sealed partial class Match
 
     public void PlaySoundGoodStrikeCheer() => sounds?.PlaySoundGoodStrikeCheer(cheerVolume);
 
+    /// Once both the direction and the speed are chosen the stance guide shows where to stand for the shot.
     void UpdateShotTip()
     {
-        if (shotDirSelected && speedSelected) scene.Hud?.ShowShotTip();
+        if (!shotDirSelected || !speedSelected || scene.Hud is not { } hud || !hud.IsStanceMarkerShown()) return;
+        hud.SetStanceTargetVisible(true);
+        hud.PlaceStanceTarget();
     }
 
     IEnumerator PromptShotAfter(float seconds)
@@ -282,7 +302,7 @@ public sealed partial class Match
     IEnumerator HideMessageAfter(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        scene.Hud?.HideFloatingMessage();
+        scene.Hud?.HideFloatingText();
     }
 
     // ---- the ball ----
@@ -310,6 +330,7 @@ public sealed partial class Match
         else if (batsmanTouched) return;
         batsmanTouched = true;
         ScheduleEndOfDelivery(delay);
+        scene.TimingHint?.StopMarker();
     }
 
     public void OnCollidedWithBowler() => ScheduleEndOfDelivery(1f);
@@ -384,8 +405,16 @@ public sealed partial class Match
 
     public void OnStrokeClipEnded() { }
 
-    // STAND-IN: the stand-in displays have no controls to hide; the drawn displays make way here for a slow stroke.
-    public void HideDeliveryControls() { }
+    /// A slow-motion stroke: the timing hint stops and the speed readout goes.
+    // STAND-IN: the stand-in batting and bowling displays have no controls to hide; the drawn displays make way here
+    // for a slow stroke too.
+    public void HideDeliveryControls()
+    {
+        // Before a match started there is nothing on show.
+        if (scene is null) return;
+        if (scene.TimingHint is { } hint) hint.Enabled = false;
+        scene.Hud?.SetSpeedDisplayVisible(false);
+    }
 
     public void OnMessageResponse(MessageResponse response, object? userData)
     {

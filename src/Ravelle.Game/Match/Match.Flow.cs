@@ -27,6 +27,10 @@ public sealed partial class Match
         Enabled = true;
         RegisterObservers();
         scene.Fielding.ShowFielderIcons(true);
+        scene.Hud?.EnableScorePanelForMode(true);
+        scene.Batting.GetHUD()?.SetMilestonesVisible(Globals.GetGameMode() == GameMode.HighScore);
+        UpdateSideIndicator();
+        scene.Hud?.SetPracticeLabelVisible(false);
         scene.Hud?.SetUndoButtonVisible(false);
         stats?.RefreshGameSettings();
         var lo = stats?.GetCurrentLOMatchStats();
@@ -50,6 +54,11 @@ public sealed partial class Match
         Energy?.SetRegenerationActive(false);
         GameUtils.FreeMemory(true);
     }
+
+    /// The batting meter stands for the side the player plays: it shows in the high-score innings and while the
+    /// player's side bats.
+    public void UpdateSideIndicator() =>
+        scene.Hud?.SetBattingMeterVisible(Globals.GetGameMode() == GameMode.HighScore || (Stats?.IsPlayerBatting() ?? true));
 
     public void StopMatchMode()
     {
@@ -103,6 +112,7 @@ public sealed partial class Match
         scene.Batsman.RedrawSlowMotionWait();
         IsReplaying = false;
         StartDelivery();
+        scene.Hud?.RefreshScores();
         SetupBrandPlacements();
         Globals.ApplyTeamColours();
         sounds?.PlayCrowdBackground(false);
@@ -173,6 +183,8 @@ public sealed partial class Match
         stats?.LogEndOfInnings1();
         stats?.GetCurrentLOMatchStats()?.StartSecondInnings();
         scene.Bowling.ArmFieldChange();
+        // The sides have swapped: the meter follows the player's side into the chase.
+        UpdateSideIndicator();
         NextDelivery();
         Globals.ApplyTeamColours();
     }

@@ -73,6 +73,14 @@ public sealed partial class Match
         scene.Batsman.GameObject.SetActive(false);
         scene.Light?.GameObject.SetActive(false);
         if (scene.MainPanel is { } panel) panel.Enabled = false;
+        // The hint and the score panels make way for the cut scene; the next delivery's reset brings them back.
+        if (scene.TimingHint is { } hint) hint.Enabled = false;
+        if (scene.Hud is { } hud)
+        {
+            if (hud.pnlTimingHint is { } hintPanel) hintPanel.Enabled = false;
+            if (hud.pnlMatchScore is { } matchScore) matchScore.Enabled = false;
+            if (hud.pnlHighScore is { } highScore) highScore.Enabled = false;
+        }
     }
 
     public void ShowPlayers()
@@ -168,6 +176,7 @@ public sealed partial class Match
     {
         scene.FadeIn(this, FadeSeconds);
         StartDelivery();
+        scene.Hud?.RefreshScores();
     }
 
     // ---- the statistics service's events ----
@@ -183,13 +192,4 @@ public sealed partial class Match
     public void OnEndOfInnings2() => pending |= PendingScreens.EndOfSecondInnings;
 
     public void OnMilestoneReached(int runs) => pending |= PendingScreens.Milestone;
-
-    public void ShowScoreLine()
-    {
-        var stats = Stats;
-        var text = stats?.GetCurrentLOMatchStats() is { } lo
-            ? lo.GetCurrentInningsScoreText(true, true) + (lo.IsSecondInningsStarted() ? "  target " + lo.GetTargetText() : "")
-            : stats?.GetCurrentInningsStats() is { } innings ? "Runs " + innings.GetRuns() : "";
-        scene.Hud?.SetScoreLine(text + (IsReplaying ? "  replay" : ""));
-    }
 }

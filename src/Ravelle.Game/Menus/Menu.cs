@@ -17,6 +17,16 @@ public sealed class Menu : BaseScreen
     public static bool IsOpen() => Get() is { } m && m.GameObject.ActiveInHierarchy;
 
     Routine? popups;
+    /// Whether the main menu is among the ad service's observers (it is until the toss takes the ad events).
+    // STAND-IN: only records the switch; the main menu with its ad-funded offers replaces it.
+    public bool IsObservingAds { get; private set; } = true;
+
+    public void AddAdsObserver() => IsObservingAds = true;
+
+    public void RemoveAdsObserver() => IsObservingAds = false;
+
+    // STAND-IN: the inert menu shows no balances; the main menu's currency display replaces it.
+    public void RefreshCurrencyIfActive() { }
 
     protected override void Setup()
     {

@@ -1,5 +1,8 @@
+using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Seams;
+using Ravelle.Game.Match;
+using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Platform.Audio;
@@ -51,6 +54,23 @@ public sealed class MenuScreen : BaseScreen, IMenuScene
         HUDFPS.RequestCameraOff();
         HUDFPS.CreateMeter();
     }
+
+    /// Starts play of a mode: the mode is set and the game screen shows over the menu, named with the mode on the
+    /// analytics stack.
+    // STAND-IN: sets the mode and shows the game screen; the mode selection and match set-up screens replace it.
+    public void Play(GameMode mode)
+    {
+        Globals.SetGameMode(mode);
+        if (GameScreen.Instance is not { } game) return;
+        game.analyticsSuffix = mode.ToString();
+        game.Show(GameObject);
+    }
+
+    public void AddAdsObserver() => Menu.Get()?.AddAdsObserver();
+
+    public void RemoveAdsObserver() => Menu.Get()?.RemoveAdsObserver();
+
+    public void RefreshCurrencyIfActive() => Menu.Get()?.RefreshCurrencyIfActive();
 
     sealed class Holder
     {

@@ -174,6 +174,8 @@ public sealed class GlobalsTests
         bool interstitial, bool interstitialDisabled, bool expected)
     {
         using var game = LoadGame();
+        // The heads-up display would take a free release to pause the game; only the probe reads it here.
+        ((HUD)Globals.HUD!).Enabled = false;
         if (tutorial) new GameObject("Tutorial").AddComponent<UITutorial>();
         if (interstitial) new GameObject("NativeInterstitial").AddComponent<NativeInterstitialView>().Enabled = !interstitialDisabled;
         if (tap) game.Engine.Input.InjectKeyTap(Key.Escape);
@@ -204,7 +206,7 @@ public sealed class GlobalsTests
         Globals.ShowReplayPanel(true);
         Assert.True(Globals.IsReplayPanelShown());
         Assert.Equal(Vector3.One, Globals.ReplayPanelObject!.Transform.LocalScale);
-        Assert.True(((HUD)Globals.HUD!).IsReplayMode);
+        Assert.Equal("-", ((HUD)Globals.HUD!).lblReplayCam!.Text);
         Assert.True(((ReplayCamManager)Globals.ReplayCams!).IsReplayMode);
 
         Globals.ShowReplayPanel(false);

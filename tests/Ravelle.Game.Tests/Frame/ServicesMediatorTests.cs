@@ -307,8 +307,11 @@ public sealed class ServicesMediatorTests : IDisposable
         game.Engine.Scenes.Load(GameSceneBuilder.SceneName);
         game.RunFrames(1);
 
+        // The hub hands the limit to the timing hint at its creation and with each new document.
+        Assert.Equal(45, Ravelle.Game.Presentation.Hud.TimingHint.hintRunsLimit);
         Announce("""{ "BattingSettings": { "TimingHintUptoRuns": 30 } }""");
         Assert.Equal(30, Hub.TimingHintRunsLimit);
+        Assert.Equal(30, Ravelle.Game.Presentation.Hud.TimingHint.hintRunsLimit);
         Assert.Empty(Hub.SettingsAppliedTo);
         game.RunFrames(1);      // the match objects read the document once it is in effect
 

@@ -27,7 +27,7 @@ public sealed class BattingInputTests : IDisposable
         }
     }
 
-    // Top-left pixels on the 2D display camera: inside the swipe controls, above them, and the two move zones.
+    // Top-left pixels on the 2D display camera: inside the swipe controls, above them, and the two stance-shift areas.
     static readonly Vector2 OnControls = new(640f, 500f);
     static readonly Vector2 AboveControls = new(640f, 100f);
     static readonly Vector2 Zone1 = new(100f, 590f);
@@ -115,7 +115,7 @@ public sealed class BattingInputTests : IDisposable
     [Theory]
     [InlineData(true, 0.1f)]
     [InlineData(false, -0.1f)]
-    public void A_tap_on_a_move_zone_steps_a_tenth(bool first, float step)
+    public void A_tap_on_a_stance_shift_area_steps_a_tenth(bool first, float step)
     {
         var before = X;
         var at = first ? Zone1 : Zone2;

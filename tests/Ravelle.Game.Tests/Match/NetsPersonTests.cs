@@ -4,9 +4,8 @@ using Ravelle.Game.Content.Scenes;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
+using Ravelle.Game.Match.Batting.Timing;
 using Ravelle.Game.Match.Driver;
-using Ravelle.Game.Match.Seams.Display;
-using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
@@ -29,7 +28,6 @@ public sealed class NetsPersonTests : IDisposable
         SceneCatalogue.RegisterAll(game.Engine.Scenes);
         NetsLabelPrefab.Register(game.Engine.Templates);
         MessageBoxPrefab.Register(game.Engine.Templates);
-        TimingVerdictPrefab.Register(game.Engine.Templates);
         StrokeGenerator.Register(game.Engine);
         loop = NetsLoop.Begin(game.Engine);
         game.RunFrames(30);
@@ -39,7 +37,8 @@ public sealed class NetsPersonTests : IDisposable
 
     NetsBatting Nets => NetsBatting.Find()!;
     Batsman Batsman => Globals.Batsman!;
-    string Verdict => ((TimingHint)IMatchTimingHint.Get()!).VerdictText;
+    /// How the last stroke was timed, as the nets' label names it.
+    string Verdict => TimingVerdict.Describe(Batsman);
 
     void Tap(Key key)
     {
@@ -148,24 +147,6 @@ public sealed class NetsPersonTests : IDisposable
     }
 
     [Fact]
-    public void The_verdict_is_shown_big_in_its_colour_and_goes_after_a_moment()
-    {
-        Tap(Key.Digit2);
-        Assert.True(UntilReleased());
-        StrikeAt(0f);
-        var hint = (TimingHint)IMatchTimingHint.Get()!;
-        Assert.Equal("Perfect", hint.VerdictText);
-        Assert.True(Color32(hint.VerdictColour) == "F2B731");
-        var label = GameObject.Find("TimingVerdict")!.Transform.Find(TimingHint.VerdictLabelName)!.GameObject.GetComponent<Ravelle.Platform.UI.Label>()!;
-        Assert.True(label.FontSize >= 72f, "readable at 1280x720");
-        game.RunFrames((int)(TimingHint.VerdictSeconds * 60) + 2);
-        Assert.Equal("", hint.VerdictText);
-    }
-
-    static string Color32(Ravelle.Platform.Rendering.Color c) =>
-        $"{(int)MathF.Round(c.R * 255):X2}{(int)MathF.Round(c.G * 255):X2}{(int)MathF.Round(c.B * 255):X2}";
-
-    [Fact]
     public void Space_once_the_ball_is_dead_or_past_the_batsman_plays_no_stroke()
     {
         Tap(Key.Digit2);
@@ -180,7 +161,6 @@ public sealed class NetsPersonTests : IDisposable
         game.RunFrames(5);
         Tap(Key.Space);
         Assert.Equal(0, Nets.Strokes);
-        Assert.Equal("", Verdict);
         Assert.False(DialogService.Get().GetMessageDialog()?.IsShown() ?? false);
 
         // The next delivery bats as before.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Content.Batting;
+using Ravelle.Game.Content.Hud;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
@@ -71,7 +72,6 @@ public static class GameSceneBuilder
 
         var bowler = BowlerRigBuilder.Build(t, out var holder, out var body, out var parts);
         FadeRigBuilder.Build(t);
-        Child(t, "HUD").AddComponent<HUD>();
         var cutScenes = Child(Child(t, "CutScenes").Transform, "CutSceneManager");
         cutScenes.AddComponent<CutSceneManager>();
         cutScenes.SetActive(false);                   // the registry switches it on
@@ -81,6 +81,7 @@ public static class GameSceneBuilder
         BuildHeadsUp(t);
         Fielding.FieldingBuilder.Build(t, t.Find(Globals.HeadsUpRootName + "/Main"));
         BattingHudBuilder.Build(t, new Vector3(0f, -1000f, 0f));
+        HudBuilder.Build(t);
 
         Child(t, "HUDBowling").AddComponent<BowlingHUD>();
 
@@ -217,6 +218,10 @@ public static class GameSceneBuilder
         camera.Depth = 10;
         camera.ClearFlags = CameraClearFlags.Nothing;
         camera.CullingMask = 1 << UiLayer;
+        // It sees the widget root's units, and from in front of them: the widgets lie at its own depth, and a tap's
+        // ray through it must reach them.
+        camera.NearClipPlane = -10f;
+        camera.GameObject.AddComponent<WidgetCameraFit>();
 
         var main = Child(root.Transform, "Main");
         Child(main.Transform, "GameScreen").AddComponent<GameScreen>();

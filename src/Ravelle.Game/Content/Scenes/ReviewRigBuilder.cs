@@ -1,6 +1,8 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match;
+using Ravelle.Game.Presentation.Hud;
 using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -8,7 +10,8 @@ using MatchDriver = Ravelle.Game.Match.Match;
 
 namespace Ravelle.Game.Content.Scenes;
 
-/// The review's pieces of the match scene: the verdict panel (the decision and the three verdicts in a column),
+/// The review's pieces of the match scene: the verdict panel (the decision and the three verdicts in a column, each
+/// on a background in its verdict's colour),
 /// the camera rig that circles the striker's stumps while the verdict stands, and the ground's brand patch.
 public static class ReviewRigBuilder
 {
@@ -61,11 +64,21 @@ public static class ReviewRigBuilder
         }
     }
 
-    static Presentation.Hud.DRSLabel Row(Transform table, string name, int row, float size)
+    /// One verdict row: a coloured background with the verdict on it, hidden until the review sets it.
+    static DRSLabel Row(Transform table, string name, int row, float size)
     {
-        var l = ContentWidgets.Label(table, name, new Vector2(0f, -row * 56f), "", size, 360f, Color.White, bold: true);
-        l.GameObject.Layer = table.GameObject.Layer;
-        var label = new Presentation.Hud.DRSLabel { Target = l };
+        var go = new GameObject(name, table);
+        go.Layer = table.GameObject.Layer;
+        go.Transform.LocalPosition = new Vector3(0f, -row * 64f, 0f);
+        var background = ContentWidgets.Sprite(go.Transform, "Background", Vector2.Zero, new Vector2(380f, size * 1.35f), "rounded", Palette.Panel);
+        background.Depth = 1;
+        background.GameObject.Layer = go.Layer;
+        var l = ContentWidgets.Label(go.Transform, "Label", Vector2.Zero, "", size, 360f, Palette.Text, bold: true);
+        l.Depth = 2;
+        l.GameObject.Layer = go.Layer;
+        var label = go.AddComponent<DRSLabel>();
+        label.s = background;
+        label.lbl = l;
         label.Hide();
         return label;
     }

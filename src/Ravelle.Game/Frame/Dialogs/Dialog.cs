@@ -1,3 +1,4 @@
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 
@@ -31,7 +32,11 @@ public abstract class Dialog : Behaviour
     protected override void Update()
     {
         if (Time.FrameCount == shownFrame || !IsShown() || !DialogService.IsOnTop(this)) return;
-        if (Input.BackReleased && IsCancelable()) Cancel();
+        if (BackKey.IsReleased() && IsCancelable())
+        {
+            BackKey.Take();
+            Cancel();
+        }
         else if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) PressDefault();
     }
 }

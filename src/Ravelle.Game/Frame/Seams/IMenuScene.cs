@@ -2,16 +2,29 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Frame.Seams;
 
-/// What the shell asks of the menu scene: the splash hands the screen over to its main menu, and the progress
-/// reset takes the whole menu away while it works. The menu scene registers its screen as it wakes; without one
-/// there is no menu to show or hide.
+/// What the shell and the in-match displays ask of the menu scene: the splash hands the screen over to its main
+/// menu, the progress reset takes the whole menu away while it works, a game that ends shows the main menu, the
+/// toss takes the ad events from the main menu while it shows, and a game mode starts from it. The menu scene
+/// registers its screen as it wakes; without one (a match run from the command line loads no menu) there is no
+/// menu to show, hide or start from.
 public interface IMenuScene
 {
-    /// Brings the main menu up; its object, or none when the scene has no main menu.
+    /// Brings the main menu up over no previous object; its object, or none when the scene has no main menu.
     GameObject? ShowMainMenu();
 
     /// Hides the menu scene's screen, main menu and all.
     void Hide();
+
+    /// Starts play of `mode` from the menu.
+    void Play(GameMode mode);
+
+    /// The main menu goes back to, and leaves, the ad service's observers.
+    void AddAdsObserver();
+
+    void RemoveAdsObserver();
+
+    /// Refreshes the main menu's currency display while it is active.
+    void RefreshCurrencyIfActive();
 
     /// The menu scene registered with the current engine; none outside an engine, before the menu scene woke, or
     /// once its screen is destroyed.

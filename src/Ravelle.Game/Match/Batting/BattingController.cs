@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ravelle.Game.Frame.Dialogs;
-using Ravelle.Game.Frame.Geometry;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match.Batting.Contact;
@@ -9,7 +8,6 @@ using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
-using Ravelle.Platform.Physics;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
 
@@ -34,6 +32,9 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
     public const float TapStep = 0.1f;
 
     IBattingDisplay? hud;
+    // Optional: the match's display carries the two stance-shift areas a tap is tested against, and the meter the
+    // aerial toggle changes; a rig without it has neither.
+    IMatchHud? matchHud;
     IMatchTimingHint? timingHint;
     Batsman? batsman;
     // Optional: the bowling starts its run-up on the player's direction only when there is one (the batting rigs
@@ -69,6 +70,7 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
         hud = GameObject.Find(HudPath)?.GetComponent<IBattingDisplay>();
         // Optional: only the full display builds a timing hint.
         timingHint = IMatchTimingHint.Get();
+        matchHud = Globals.HUD;
         batsman = Globals.Batsman;
         bowling = Globals.BowlingController;
         camera2D = Globals.Camera2D;
@@ -199,6 +201,7 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
     public void OnAerialToggled()
     {
         CopyShotFromHUD();
+        matchHud?.RefreshBattingMeter();
         ControllerObserver?.OnShotAerialSelected();
         timingHint?.RefreshForShot();
     }
@@ -242,16 +245,36 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
     {
         if (!CanAcceptInput() || batsman is null || camera2D is not { } camera) return;
         var ray = camera.ScreenPointToRay(Input.MousePosition);
-        if (hud?.MoveZone1 is { } z1 && Passes(ray, z1)) batsman.MoveAcross(TapStep);
-        if (hud?.MoveZone2 is { } z2 && Passes(ray, z2)) batsman.MoveAcross(-TapStep);
+        if (matchHud is { } display)
+        {
+            if (Hits(ray, display.stanceShiftBoundsPlus)) batsman.MoveAcross(TapStep);
+            if (Hits(ray, display.stanceShiftBoundsMinus)) batsman.MoveAcross(-TapStep);
+        }
         BattingLinks.OnBatsmanMoved(batsman);
     }
 
-    static bool Passes(Ray ray, BoxCollider zone)
+    /// Whether the ray passes through the box (slab by slab); an empty box (none measured) is never hit.
+    public static bool Hits(Ray ray, Bounds box)
     {
-        var t = zone.Transform;
-        var centre = t.TransformPoint(zone.Center);
-        var half = zone.Size * t.LossyScale * 0.5f;
-        return geMath.DistanceToRay(ray, centre) <= MathF.Max(MathF.Abs(half.X), MathF.Max(MathF.Abs(half.Y), MathF.Abs(half.Z)));
+        if (box.Extents == Vector3.Zero || box.Extents.X < 0f || box.Extents.Y < 0f || box.Extents.Z < 0f) return false;
+        var near = float.NegativeInfinity;
+        var far = float.PositiveInfinity;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = ray.Origin[axis];
+            var d = ray.Direction[axis];
+            var min = box.Min[axis];
+            var max = box.Max[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min || o > max) return false;
+                continue;
+            }
+            var t1 = (min - o) / d;
+            var t2 = (max - o) / d;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+        }
+        return near <= far && far >= 0f;
     }
 }

@@ -40,6 +40,7 @@ public sealed class MatchScene
     public IMatchCutScenes? CutScenes { get; private init; }
     public IMatchSlowMotion? SlowMotion { get; private init; }
     public IMatchHud? Hud { get; private init; }
+    public IMatchTimingHint? TimingHint { get; private init; }
     public TapToSkip? TapToSkip { get; private init; }
     public Panel? MainPanel { get; private init; }
     public Panel? ReviewPanel { get; private init; }
@@ -73,6 +74,7 @@ public sealed class MatchScene
             CutScenes = Globals.CutSceneManager,
             SlowMotion = Globals.SlowMoManager,
             Hud = Globals.HUD,
+            TimingHint = IMatchTimingHint.Get(),
             TapToSkip = Globals.TapToSkip,
             MainPanel = Globals.MainPanel,
             ReviewPanel = Globals.ReviewPanel,
@@ -118,14 +120,32 @@ public sealed class MatchScene
         SlowMotion?.Reset();
     }
 
-    /// Shows the far camera while the moving ball is outside the near camera's picture; does nothing once the near
-    /// camera is already off (it stays off until the delivery's reset).
-    public void FollowBall(Camera? near, Camera? far) => FollowBall(Ball, near, far);
-
-    /// The same switch for a loop that plays deliveries without a match scene (the nets).
-    public static void FollowBall(Ball ball, Camera? near, Camera? far)
+    /// The heads-up display and the timing hint are made ready for the delivery, in that order.
+    public void ResetDisplays()
     {
-        if (near is null || !near.GameObject.ActiveInHierarchy || !near.Enabled) return;
+        Hud?.Reset();
+        TimingHint?.Reset();
+    }
+
+    /// The timing hint's panel is up for the delivery exactly when the hint shows in it.
+    public void ActivateTimingHintPanel()
+    {
+        if (Hud?.pnlTimingHint is { } panel) panel.GameObject.SetActive(TimingHint?.IsHintEnabled() ?? false);
+    }
+
+    /// Shows the far camera while the moving ball is outside the near camera's picture; does nothing once the near
+    /// camera is already off (it stays off until the delivery's reset). A ball off the near picture stops the
+    /// timing hint's marker: the player can no longer time it.
+    public void FollowBall(Camera? near, Camera? far)
+    {
+        if (FollowBall(Ball, near, far) && TimingHint is { } hint) hint.Enabled = false;
+    }
+
+    /// The same switch for a loop that plays deliveries without a match scene (the nets); true when the ball left
+    /// the near camera's picture this time.
+    public static bool FollowBall(Ball ball, Camera? near, Camera? far)
+    {
+        if (near is null || !near.GameObject.ActiveInHierarchy || !near.Enabled) return false;
         var offScreen = false;
         if (!ball.IsIdle())
         {
@@ -134,6 +154,7 @@ public sealed class MatchScene
         }
         near.GameObject.SetActive(!offScreen);
         far?.GameObject.SetActive(offScreen);
+        return offScreen;
     }
 
     /// The near camera back on its parent at its place between deliveries.

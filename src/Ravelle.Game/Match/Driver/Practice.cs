@@ -73,6 +73,10 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         scene.Ball.SetObserver(this);
         sounds?.StopMusic(1f);
         scene.Fielding.ShowFielderIcons(false);
+        scene.Hud?.EnableScorePanelForMode(false);
+        scene.Hud?.SetBattingMeterVisible(true);
+        scene.Batting.GetHUD()?.SetMilestonesVisible(false);
+        scene.Hud?.SetPracticeLabelVisible(true);
         scene.Hud?.SetUndoButtonVisible(false);
         scene.Fielding.ShowLayoutButtons(false);
         Globals.ShowReplayPanel(false);
@@ -113,11 +117,21 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         NearCamera?.GameObject.SetActive(true);
         scene.ResetPlayers();
         CancelInvoke();
+        // Practice shows the hint whatever the setting; no score panel shows.
+        scene.ActivateTimingHintPanel();
+        if (scene.Hud is { } hud)
+        {
+            hud.pnlHighScore?.GameObject.SetActive(false);
+            hud.pnlMatchScore?.GameObject.SetActive(false);
+        }
         shotDirSelected = false;
         speedSelected = false;
+        scene.Hud?.SetStanceTargetVisible(false);
+        if (scene.TimingHint is { } hint) hint.Enabled = true;
+        scene.ResetDisplays();
         if (scene.ReviewPanel is { } review) review.Enabled = false;
         scene.Driver?.ReviewPanelObject?.SetActive(false);
-        scene.Hud?.HideFloatingMessage();
+        scene.Hud?.HideFloatingText();
         Globals.ShowReplayPanel(scene.Driver?.IsReplaying ?? false);
     }
 
@@ -163,7 +177,11 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         StartDelivery();
     }
 
-    public void OnRunupStarted() => scene.Batting.TakeGuard();
+    public void OnRunupStarted()
+    {
+        scene.Batting.TakeGuard();
+        scene.TimingHint?.ScheduleShow();
+    }
     public void OnPitchPtSelected1() { }
     public void OnPitchPtSelected2() { }
 
@@ -173,7 +191,11 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         UpdateShotTip();
     }
 
-    public void OnBallReleased(float releaseTime) => scene.Batting.StartBatting(releaseTime);
+    public void OnBallReleased(float releaseTime)
+    {
+        scene.Batting.StartBatting(releaseTime);
+        scene.TimingHint?.StartMarker();
+    }
 
     public void OnShotDirSelected()
     {
@@ -189,13 +211,20 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
 
     public void OnCollidedWithStumps1() => ScheduleFadeout(2f);
     public void OnCollidedWithStumps2() => ScheduleFadeout(1f);
-    public void OnCollidedWithBatsman(DeliveryEventFlags flags) => ScheduleFadeout(2f);
+    public void OnCollidedWithBatsman(DeliveryEventFlags flags)
+    {
+        ScheduleFadeout(2f);
+        scene.TimingHint?.StopMarker();
+    }
     public void OnCollidedWithBowler() => ScheduleFadeout(1f);
     public void OnPassedStumpsWithoutCollision() => ScheduleFadeout(1f);
 
+    /// As in a match: once both the direction and the speed are chosen the stance guide shows where to stand.
     void UpdateShotTip()
     {
-        if (shotDirSelected && speedSelected) scene.Hud?.ShowShotTip();
+        if (!shotDirSelected || !speedSelected || scene.Hud is not { } hud || !hud.IsStanceMarkerShown()) return;
+        hud.SetStanceTargetVisible(true);
+        hud.PlaceStanceTarget();
     }
 
     void Note(string call) => Calls.Add(call + ":" + Globals.GetGameMode());

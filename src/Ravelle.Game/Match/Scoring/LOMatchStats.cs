@@ -114,7 +114,9 @@ public sealed class LOMatchStats : InningsStats.Observer
     public void SetOpponent(string? code) => opponent = code ?? "";
 
     /// The player's country code; empty before the player has chosen one.
-    public string GetPlayerSideName() => PlayerProgressService.Get()?.GetSelectedCountryCode() ?? "";
+    /// The player's country code; a player who chose none plays as the country table's fallback, as the kits do.
+    public string GetPlayerSideName() =>
+        PlayerProgressService.Get()?.GetSelectedCountryCode() is { Length: > 0 } code ? code : CountryDatabase.FallbackCode;
 
     public InningsScore GetFirstInningsScore() => firstInnings;
 

@@ -7,9 +7,8 @@ using Ravelle.Platform.Input;
 
 namespace Ravelle.Game.Presentation.Hud;
 
-/// The batting display, so far a stand-in: the selected direction and aerial toggle, Strike, the swipe controls
-/// and the two move zones. Keys stand in for its buttons: 1 to 9 choose the direction as on a phone pad, Q toggles
-/// aerial, Space strikes.
+/// The batting display, so far a stand-in: the selected direction and aerial toggle, Strike and the swipe controls.
+/// Keys stand in for its buttons: 1 to 9 choose the direction as on a phone pad, Q toggles aerial, Space strikes.
 // STAND-IN: keys stand in for the buttons and nothing is drawn; the drawn batting display replaces it.
 public sealed class BattingHUD : Behaviour, IBattingDisplay
 {
@@ -21,8 +20,15 @@ public sealed class BattingHUD : Behaviour, IBattingDisplay
     public int Resets { get; private set; }
 
     public SwipeController? Swipe { get; set; }
-    public Ravelle.Platform.Physics.BoxCollider? MoveZone1 { get; set; }
-    public Ravelle.Platform.Physics.BoxCollider? MoveZone2 { get; set; }
+
+    /// What the drawn display would show: its high-score rows, and its player's batting panel (off while the
+    /// timing hint shows).
+    public bool MilestonesVisible { get; private set; }
+    public bool PlayerBattingEnabled { get; private set; } = true;
+
+    public void SetMilestonesVisible(bool shown) => MilestonesVisible = shown;
+
+    public void SetPlayerBattingEnabled(bool on) => PlayerBattingEnabled = on;
 
     /// Whether Strike was taken this delivery; the controls then wait for the next reset.
     public bool Struck { get; private set; }

@@ -25,7 +25,7 @@ public sealed class BowlingHUD : Behaviour, IBowlingDisplay
     GameObject? pitchPoint;
     byte pitchLevel = 1;
     Vector3 pitchOrigin;
-    (Vector3 Position, Quaternion Rotation, Vector3 Scale) pitchMapHome, pitchPointHome;
+    TransformSnapshot pitchMapHome, pitchPointHome;
     readonly Vector3[] pitchCorners = new Vector3[4];
     float pitchWidth;
     float pitchDepth;
@@ -44,13 +44,17 @@ public sealed class BowlingHUD : Behaviour, IBowlingDisplay
     public bool SwingSelectShown { get; private set; }
     public bool SpeedSelectShown { get; private set; }
     public bool PowerupsPanelShown { get; private set; }
+    public bool MeterPanelEnabled { get; private set; } = true;
+
+    /// The meters' panel, switched off while the timing hint shows.
+    public void SetMeterPanelEnabled(bool on) => MeterPanelEnabled = on;
 
     protected override void Awake()
     {
         pitchMap = GameObject.Find(PitchMapPath);
         pitchPoint = GameObject.Find(PitchPointPath);
-        pitchMapHome = Snapshot(pitchMap);
-        pitchPointHome = Snapshot(pitchPoint);
+        if (pitchMap is not null) pitchMapHome.Capture(pitchMap.Transform);
+        if (pitchPoint is not null) pitchPointHome.Capture(pitchPoint.Transform);
         pitchMap?.SetActive(false);
         pitchPoint?.SetActive(false);
         if (GameObject.Find(PitchMapSplinePath) is { } spline)
@@ -63,17 +67,6 @@ public sealed class BowlingHUD : Behaviour, IBowlingDisplay
         pitchDepth = pitchCorners[0].Z - pitchCorners[1].Z;
         ApplySettings(AppSettingsService.GetJson());
         Reset(false);
-    }
-
-    static (Vector3, Quaternion, Vector3) Snapshot(GameObject? go) =>
-        go is null ? (Vector3.Zero, Quaternion.Identity, Vector3.One) : (go.Transform.Position, go.Transform.Rotation, go.Transform.LocalScale);
-
-    static void Restore(GameObject? go, (Vector3 Position, Quaternion Rotation, Vector3 Scale) home)
-    {
-        if (go is null) return;
-        go.Transform.Position = home.Position;
-        go.Transform.Rotation = home.Rotation;
-        go.Transform.LocalScale = home.Scale;
     }
 
     public void ApplySettings(JsonNode? root) { }
@@ -96,8 +89,8 @@ public sealed class BowlingHUD : Behaviour, IBowlingDisplay
     {
         pitchLevel = 1;
         pitchOrigin = pitchCorners[0];
-        Restore(pitchMap, pitchMapHome);
-        Restore(pitchPoint, pitchPointHome);
+        if (pitchMap is not null) pitchMapHome.Restore(pitchMap.Transform);
+        if (pitchPoint is not null) pitchPointHome.Restore(pitchPoint.Transform);
         if (!ReviewPanelEnabled()) pitchMap?.SetActive(true);
         pitchPoint?.SetActive(false);
     }

@@ -1,43 +1,38 @@
 using System.Numerics;
-using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Presentation.Hud;
 
-/// One verdict label of the review display: its text, colour and scale, passed on to the scene's label when it
-/// has one.
-public sealed class DRSLabel : IReviewLabel
+/// One verdict row of the review display: its background sprite takes the verdict's colour and its label the text.
+/// The review hides a row by scaling it to zero and shows it again when it sets it.
+public sealed class DRSLabel : Behaviour, IReviewLabel
 {
-    public string Text { get; private set; } = "";
-    public Color Color { get; private set; } = Color.White;
-    public Vector3 Scale { get; private set; } = Vector3.One;
+    /// The row's background.
+    public Sprite? s { get; set; }
+    public Label? lbl { get; set; }
 
-    /// The label drawn in the review panel, set in the scene.
-    public Label? Target { get; set; }
+    public string Text => lbl?.Text ?? "";
+    public Color Color => s?.Color ?? Color.Clear;
+    public bool IsShown => Transform.LocalScale != Vector3.Zero;
 
-    public void Show(string text, Color color)
+    public void Set(string text, Color colour)
     {
-        Text = text;
-        Color = color;
-        Scale = Vector3.One;
-        Apply();
+        if (s is not null) s.Color = colour;
+        if (lbl is null) return;
+        lbl.Text = text;
+        // Dark text on a light verdict colour, light text on a dark one.
+        lbl.Color = 0.299f * colour.R + 0.587f * colour.G + 0.114f * colour.B > 0.55f ? Palette.Night : Palette.Text;
     }
 
-    public void Hide()
+    public void Show(string text, Color colour)
     {
-        Scale = Vector3.Zero;
-        Apply();
+        Set(text, colour);
+        ScaleHide.Set(Transform, 1f);
     }
 
-    public bool IsShown => Scale != Vector3.Zero;
-
-    void Apply()
-    {
-        if (Target is null) return;
-        Target.Text = Text;
-        Target.Color = Color;
-        Target.Transform.LocalScale = Scale;
-    }
+    public void Hide() => ScaleHide.Set(Transform, 0f);
 }

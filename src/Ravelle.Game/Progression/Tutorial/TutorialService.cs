@@ -24,6 +24,10 @@ public sealed class TutorialService : Behaviour, IMatchTutorial
     /// Deliveries until the step that waits for them; none waits yet.
     public static int GetDeliveriesUntilStep() => 0;
 
+    /// Whether the step that teaches the timing powerup ("ActionPhase_TimingPowerup") is due; the timing hint stays
+    /// away then. No step is due yet.
+    public static bool IsTimingPowerupTutorialDue() => false;
+
     /// The upgrade tutorial counts as done until the tutorial exists, so nothing waits on it.
     public static bool IsUpgradeTutorialDone() => true;
 

@@ -22,16 +22,16 @@ namespace Ravelle.Game.Tests.Match.Driver;
 /// with its overs and who bats first, or the high-score mode.
 public sealed class DriverRig : IDisposable
 {
-    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f)
+    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f, bool offline = false)
     {
         var extras = new Dictionary<string, string>();
         if (autoplay) extras["autoplay"] = "1";
+        if (offline) extras["offline"] = "1";
         Host = new GameTestHost(settings: null, extras: extras, frameSeconds: frameSeconds);
         Ravelle.Game.Content.Prefabs.MessageBoxPrefab.Register(Host.Engine.Templates);
         // The layers the contacts test against and the stroke clips, as the game's start-up installs them.
         Ravelle.Game.Content.GameLayers.Define(Host.Engine.Layers);
         Ravelle.Game.Content.Batting.StrokeGenerator.Register(Host.Engine);
-        Ravelle.Game.Content.Prefabs.ScoreLinePrefab.Register(Host.Engine.Templates);
         Sink = Host.StartLogging();
         TimerService.Initialize();
         // The store needs its identity pool to load and save at all.

@@ -37,6 +37,8 @@ public sealed class LabNamedScreen : BaseScreen
     protected override void StepFrame()
     {
         base.StepFrame();
-        if (GlobalsBase.IsBackPressed()) OnBtnClose();
+        if (!GlobalsBase.IsBackPressed()) return;
+        GlobalsBase.ConsumeBackPress();
+        OnBtnClose();
     }
 }

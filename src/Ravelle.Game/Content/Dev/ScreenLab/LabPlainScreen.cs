@@ -35,6 +35,8 @@ public sealed class LabPlainScreen : BaseScreen
     protected override void StepFrame()
     {
         base.StepFrame();
-        if (GlobalsBase.IsBackPressed()) OnBtnClose();
+        if (!GlobalsBase.IsBackPressed()) return;
+        GlobalsBase.ConsumeBackPress();
+        OnBtnClose();
     }
 }

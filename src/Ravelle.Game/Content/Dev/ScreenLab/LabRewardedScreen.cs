@@ -80,7 +80,9 @@ public sealed class LabRewardedScreen : BaseScreenWithRewardedAd
     protected override void StepFrame()
     {
         base.StepFrame();
-        if (GlobalsBase.IsBackPressed() && !Ravelle.Platform.Services.StandIn.StandInPanel.AnyOpen(Engine)) OnBtnClose();
+        if (!GlobalsBase.IsBackPressed() || Ravelle.Platform.Services.StandIn.StandInPanel.AnyOpen(Engine)) return;
+        GlobalsBase.ConsumeBackPress();
+        OnBtnClose();
     }
 
     protected override void OnRewardVideoFinished()

@@ -1,5 +1,4 @@
 using Ravelle.Game.Match.Batting;
-using Ravelle.Platform.Physics;
 
 namespace Ravelle.Game.Match.Seams.Display;
 
@@ -30,14 +29,13 @@ public interface IBattingDisplay
     /// The drag and tap controls over the field; none on a display without them.
     SwipeController? Swipe { get; }
 
-    /// The two zones a tap steps the batsman across by (toward +x, toward −x).
-    BoxCollider? MoveZone1 { get; }
-    BoxCollider? MoveZone2 { get; }
-
     void Reset(bool computerBats);
 
     /// Chooses a direction as the pad does (the nets keep the player's choice from one delivery to the next).
     void SelectDirection(int direction);
+
+    /// The high-score rows (the milestones) are shown or hidden.
+    void SetMilestonesVisible(bool shown);
 
     /// Settles the delivery's batting powerups; true when one was used.
     bool SettlePowerups(int deliveryType, bool flag);

@@ -4,4 +4,11 @@ namespace Ravelle.Game.Match.Seams.Display;
 public interface IMatchReplayCameras
 {
     void SetReplayMode(bool replaying);
+
+    void PreviousCamera();
+
+    void NextCamera();
+
+    /// The camera chosen, from 0; below 0 while none is.
+    int GetSelectedIndex();
 }

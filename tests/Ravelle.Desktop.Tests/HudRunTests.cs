@@ -1,0 +1,59 @@
+using System.Text.Json.Nodes;
+
+namespace Ravelle.Desktop.Tests;
+
+/// Whole headless runs as the command line starts them, read through the report's "hud" and "timingHint".
+public sealed class HudRunTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "ravelle-hud-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); }
+        catch (DirectoryNotFoundException) { }
+    }
+
+    JsonNode Run(string args, string name)
+    {
+        var report = Path.Combine(dir, name + ".json");
+        var o = DesktopOptions.Parse($"--headless {args} --data-dir {Path.Combine(dir, name)} --report {report}".Split(' '), out var error, out _)!;
+        Assert.Null(error);
+        Assert.Equal(0, HeadlessRunner.Run(o));
+        return JsonNode.Parse(File.ReadAllText(report))!;
+    }
+
+    [Fact]
+    public void A_two_over_quick_match_shows_its_score_and_in_the_chase_its_target_and_plays_the_same_twice()
+    {
+        var first = Run("--match QuickMatch --overs 2 --seed 7 --seconds 900", "a");
+        var second = Run("--match QuickMatch --overs 2 --seed 7 --seconds 900", "b");
+
+        Assert.Equal(0, (int)first["exceptions"]!["count"]!);
+        var hud = first["hud"]!;
+        Assert.Equal("2", (string?)hud["maxOvers"]);
+        Assert.NotEqual("", (string?)hud["target"]);
+        Assert.NotEqual("", (string?)hud["score"]);
+        Assert.StartsWith("req r/o:", (string?)hud["runRate"]);
+        Assert.True((int)hud["secondPages"]! >= 1);
+        Assert.Matches("^\\[(ffff00|ffffff|ff0000)\\]kmph\\[-\\]$", (string?)hud["speedUnits"]);
+        Assert.Equal(0, (int)first["timingHint"]!["shown"]!);          // never in a limited-overs match
+        Assert.Equal(first["matches"]!.ToJsonString(), second["matches"]!.ToJsonString());
+        Assert.Equal(hud.ToJsonString(), second["hud"]!.ToJsonString());
+    }
+
+    [Fact]
+    public void A_one_over_practice_shows_the_hint_on_every_delivery_and_a_high_score_innings_its_runs_and_balls()
+    {
+        var practice = Run("--match Practice --overs 1 --seed 7 --seconds 900", "p");
+        Assert.Equal(0, (int)practice["exceptions"]!["count"]!);
+        Assert.Equal(6, (int)practice["timingHint"]!["shown"]!);
+        Assert.Equal("", (string?)practice["hud"]!["score"]);
+
+        var highScore = Run("--match HighScore --overs 1 --seed 7 --seconds 900", "h");
+        Assert.Equal(0, (int)highScore["exceptions"]!["count"]!);
+        var hud = highScore["hud"]!;
+        Assert.NotEqual("", (string?)hud["hsRuns"]);
+        Assert.NotEqual("", (string?)hud["hsBalls"]);
+        Assert.True((int)highScore["timingHint"]!["shown"]! >= 1);
+    }
+}
