@@ -6,24 +6,15 @@ namespace Ravelle.Desktop.Tests;
 /// and an interstitial shown through the local network once the ads' start play time has passed.
 public sealed class AdsRunTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "ravelle-ads-run-" + Guid.NewGuid().ToString("N"));
+    readonly ReportRuns runs = new("ravelle-ads-run-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    JsonNode Run(string args, string name)
-    {
-        var report = Path.Combine(dir, name + ".json");
-        var o = DesktopOptions.Parse($"--headless {args} --data-dir {Path.Combine(dir, name)} --report {report}".Split(' '), out var error, out _)!;
-        Assert.Null(error);
-        Assert.Equal(0, HeadlessRunner.Run(o));
-        return JsonNode.Parse(File.ReadAllText(report))!;
-    }
+    string Dir => runs.Dir;
 
-    JsonObject[] Impressions(string name) => File.ReadAllLines(Path.Combine(dir, name, "Analytics", "events.jsonl"))
+    JsonNode Run(string args, string name) => runs.Run(args, name);
+
+    JsonObject[] Impressions(string name) => File.ReadAllLines(Path.Combine(Dir, name, "Analytics", "events.jsonl"))
         .Select(l => (JsonObject)JsonNode.Parse(l)!)
         .Where(l => (string?)l["type"] == "event" && (string?)l["name"] == "AdImpression")
         .Select(l => l["params"]!.AsObject()).ToArray();

@@ -5,22 +5,11 @@ namespace Ravelle.Desktop.Tests;
 /// Whole headless runs as the command line starts them, read through the report's "hud" and "timingHint".
 public sealed class HudRunTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "ravelle-hud-" + Guid.NewGuid().ToString("N"));
+    readonly ReportRuns runs = new("ravelle-hud-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    JsonNode Run(string args, string name)
-    {
-        var report = Path.Combine(dir, name + ".json");
-        var o = DesktopOptions.Parse($"--headless {args} --data-dir {Path.Combine(dir, name)} --report {report}".Split(' '), out var error, out _)!;
-        Assert.Null(error);
-        Assert.Equal(0, HeadlessRunner.Run(o));
-        return JsonNode.Parse(File.ReadAllText(report))!;
-    }
+    JsonNode Run(string args, string name) => runs.Run(args, name);
 
     [Fact]
     public void A_two_over_quick_match_shows_its_score_and_in_the_chase_its_target_and_plays_the_same_twice()

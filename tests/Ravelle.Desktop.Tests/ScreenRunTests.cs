@@ -5,22 +5,11 @@ namespace Ravelle.Desktop.Tests;
 /// Whole headless runs of the screen lab and of matches, as the command line starts them.
 public sealed class ScreenRunTests : IDisposable
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "ravelle-screens-" + Guid.NewGuid().ToString("N"));
+    readonly ReportRuns runs = new("ravelle-screens-");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(dir, true); }
-        catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => runs.Dispose();
 
-    JsonNode Run(string args, string name)
-    {
-        var report = Path.Combine(dir, name + ".json");
-        var o = DesktopOptions.Parse($"--headless {args} --data-dir {Path.Combine(dir, name)} --report {report}".Split(' '), out var error, out _)!;
-        Assert.Null(error);
-        Assert.Equal(0, HeadlessRunner.Run(o));
-        return JsonNode.Parse(File.ReadAllText(report))!;
-    }
+    JsonNode Run(string args, string name) => runs.Run(args, name);
 
     [Fact]
     public void The_autoplayed_screen_lab_works_every_button_in_order_and_reports_what_each_did()
