@@ -4,14 +4,14 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;
 
-/// The special offers, so far only their creation.
-// STAND-IN: no offer runs yet (tests set the seconds left); the timed offers of the shop will replace it.
+/// The shop's time-limited offers; for now the service is only made, with no offer running.
+// STAND-IN: no offer runs yet (tests set the seconds left); the shop's time-limited offers replace it.
 public sealed class SpecialOfferService : Behaviour
 {
     public static SpecialOfferService? Get() => Services.Find<SpecialOfferService>();
 
     public static void Create() => ServiceCreator.Create<SpecialOfferService>();
 
-    /// Seconds left of the running offer; set by tests until the offers exist.
+    /// Seconds left of the running offer; only tests set it for now.
     public int SecondsLeft { get; set; }
 }
