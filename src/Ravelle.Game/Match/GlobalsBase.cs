@@ -33,6 +33,14 @@ public class GlobalsBase : Behaviour
     /// A handler that acts on the back key takes it: `IsBackPressed` is false for the rest of the frame.
     public static void ConsumeBackPress() => BackKey.Take();
 
+    /// Takes the back key for a handler that always acts on it: true (and taken) when it was pressed.
+    public static bool TakeBackPress()
+    {
+        if (!IsBackPressed()) return false;
+        ConsumeBackPress();
+        return true;
+    }
+
     public static ShareRequest MakeShareRequest(string title, string message, Camera? camera, BoxCollider? collider)
     {
         var product = GameUtils.GetProductName();

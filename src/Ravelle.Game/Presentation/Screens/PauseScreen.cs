@@ -32,9 +32,7 @@ public sealed class PauseScreen : BaseScreen
     protected override void StepFrame()
     {
         base.StepFrame();
-        if (!GlobalsBase.IsBackPressed()) return;
-        GlobalsBase.ConsumeBackPress();
-        OnBtnResume();
+        if (GlobalsBase.TakeBackPress()) OnBtnResume();
     }
 
     public void OnBtnResume()

@@ -37,8 +37,6 @@ public sealed class LabNamedScreen : BaseScreen
     protected override void StepFrame()
     {
         base.StepFrame();
-        if (!GlobalsBase.IsBackPressed()) return;
-        GlobalsBase.ConsumeBackPress();
-        OnBtnClose();
+        if (GlobalsBase.TakeBackPress()) OnBtnClose();
     }
 }

@@ -35,8 +35,6 @@ public sealed class LabPlainScreen : BaseScreen
     protected override void StepFrame()
     {
         base.StepFrame();
-        if (!GlobalsBase.IsBackPressed()) return;
-        GlobalsBase.ConsumeBackPress();
-        OnBtnClose();
+        if (GlobalsBase.TakeBackPress()) OnBtnClose();
     }
 }

@@ -80,9 +80,7 @@ public sealed class LabRewardedScreen : BaseScreenWithRewardedAd
     protected override void StepFrame()
     {
         base.StepFrame();
-        if (!GlobalsBase.IsBackPressed() || Ravelle.Platform.Services.StandIn.StandInPanel.AnyOpen(Engine)) return;
-        GlobalsBase.ConsumeBackPress();
-        OnBtnClose();
+        if (!Ravelle.Platform.Services.StandIn.StandInPanel.AnyOpen(Engine) && GlobalsBase.TakeBackPress()) OnBtnClose();
     }
 
     protected override void OnRewardVideoFinished()
