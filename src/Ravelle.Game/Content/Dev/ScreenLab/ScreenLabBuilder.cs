@@ -191,16 +191,8 @@ public static class ScreenLabBuilder
         return l;
     }
 
-    static void MakeButton(Transform parent, string name, Vector2 at, Vector2 size, string caption, Color colour, GameObject target, string handler)
-    {
-        var s = ContentWidgets.Sprite(parent, name, at, size, "rounded", colour);
-        s.Depth = 1;
-        Text(s.Transform, "Lbl", Vector2.Zero, caption, 32, size.X - 20, Night, bold: true);
-        s.GameObject.AddComponent<Button>();
-        var m = s.GameObject.AddComponent<ButtonMessage>();
-        m.Target = target;
-        m.FunctionName = handler;
-    }
+    static void MakeButton(Transform parent, string name, Vector2 at, Vector2 size, string caption, Color colour, GameObject target, string handler) =>
+        ContentWidgets.Button(parent, name, at, size, caption, colour, Night, target, handler);
 
     sealed class RowsAdded;
 
