@@ -9,22 +9,6 @@ namespace Ravelle.Platform.Tests.UI;
 /// Headless, the widget pass does not draw; what drawing decides must come out the same all the same.
 public class HeadlessDrawTests
 {
-    sealed class DrawingBackend : IRenderBackend
-    {
-        readonly RecordingCanvas canvas = new();
-        public ICanvas2D Canvas => canvas;
-        public void BeginFrame() => canvas.Calls.Clear();
-        public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers) { }
-        public void EndFrame() { }
-        public bool TryReadFrame(out int width, out int height, out byte[] rgba)
-        {
-            width = height = 0;
-            rgba = Array.Empty<byte>();
-            return false;
-        }
-        public bool SaveScreenshot(string path) => false;
-    }
-
     /// A clipped list that scrolls a little every frame, and a label that fits its text whose text changes after
     /// the frame's layout (so that only its drawing brings its size up to date).
     static (List<Widget> Widgets, Label Fitted) Build(TestEngine t)
@@ -50,7 +34,7 @@ public class HeadlessDrawTests
     public void Visibility_and_fitted_sizes_come_out_as_drawing_makes_them()
     {
         using var headless = new TestEngine();
-        using var drawn = new TestEngine(renderer: new DrawingBackend());
+        using var drawn = new TestEngine(renderer: new RecordingBackend());
         var (a, aLabel) = Build(headless);
         var (b, bLabel) = Build(drawn);
         for (var frame = 0; frame < 40; frame++)

@@ -10,21 +10,6 @@ namespace Ravelle.Platform.Tests.UI.Immediate;
 /// keyboard driven one frame at a time as a player would.
 sealed class GuiHarness : IDisposable
 {
-    sealed class Backend(RecordingCanvas canvas) : IRenderBackend
-    {
-        public ICanvas2D Canvas => canvas;
-        public void BeginFrame() => canvas.Calls.Clear();
-        public void DrawCamera(Camera camera, IReadOnlyList<Renderer> renderers) { }
-        public void EndFrame() { }
-        public bool TryReadFrame(out int width, out int height, out byte[] rgba)
-        {
-            width = height = 0;
-            rgba = Array.Empty<byte>();
-            return false;
-        }
-        public bool SaveScreenshot(string path) => false;
-    }
-
     sealed class GuiProbe : Behaviour
     {
         public Action? Gui;
@@ -33,7 +18,7 @@ sealed class GuiHarness : IDisposable
 
     public GuiHarness(Action gui)
     {
-        Engine = new TestEngine(renderer: new Backend(Canvas));
+        Engine = new TestEngine(renderer: new RecordingBackend(Canvas));
         using (Engine.Use()) new GameObject("gui").AddComponent<GuiProbe>().Gui = gui;
         Engine.RunFrames(1);
     }
