@@ -29,4 +29,34 @@ public sealed class NativeAdView : Behaviour, INativeAdSlot
     public void UpdateActivation(float level) => ActivationLevel = level;
 
     public void CloseIfOverlay() => OverlayCloseChecks++;
+
+    /// Shared by every view: the byte limits of an ad's icon and cover pictures, and the total time of the last
+    /// native impression counted.
+    public static int MaxIconBytes
+    {
+        get => Shared.Find()?.MaxIconBytes ?? 262144;
+        set => Shared.Current.MaxIconBytes = value;
+    }
+
+    public static int MaxImageBytes
+    {
+        get => Shared.Find()?.MaxImageBytes ?? 524288;
+        set => Shared.Current.MaxImageBytes = value;
+    }
+
+    public static double LastImpressionTime
+    {
+        get => Shared.Find()?.LastImpressionTime ?? 0;
+        set => Shared.Current.LastImpressionTime = value;
+    }
+
+    sealed class Shared
+    {
+        public int MaxIconBytes = 262144;
+        public int MaxImageBytes = 524288;
+        public double LastImpressionTime;
+
+        public static Shared? Find() => Engine.Current?.FindSystem<Shared>();
+        public static Shared Current => Engine.Require().GetSystem(_ => new Shared());
+    }
 }
