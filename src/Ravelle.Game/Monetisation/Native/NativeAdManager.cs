@@ -71,7 +71,7 @@ public sealed class NativeAdManager
         try
         {
             var root = settings ?? AppSettingsService.GetJson();
-            Configure(root, true);
+            Build(root, true);
             var values = RunValues.Current;
             values.PreloadCount = AppSettingsService.GetInt("AdsService.NativeAdManager.Preload_N", 2, root);
             values.StatusTimeOut = AppSettingsService.GetFloat("AdsService.NativeAdManager.StatusTimeOut", 180f, root);
@@ -83,8 +83,15 @@ public sealed class NativeAdManager
     }
 
     /// Builds the pool from the document's lines, unless it was built from the same text already. Without force
-    /// a pool that has slots is left alone. A bad line throws, leaving the slots made before it.
+    /// a pool that has slots is left alone. A bad line is reported and ends the walk; the slots made before it
+    /// stay.
     public void Configure(JsonNode? settings, bool force = false)
+    {
+        try { Build(settings, force); }
+        catch (FormatException e) { GameUtils.LogException(e.Message, false); }
+    }
+
+    void Build(JsonNode? settings, bool force)
     {
         if (AdsService.Get() is not { } ads || !UserSettings.AdsOn || ads.GetNativeAdProb() == 0f) return;
         if (slots.Count > 0 && !force) return;
