@@ -6,7 +6,8 @@ namespace Ravelle.Game.Monetisation;
 /// A native ad slot inside a screen, until the native ads exist: it never has an ad to show. It registers with
 /// the ads service as it is made, which hands it its unit id and activation level and closes it on a press when
 /// it is an overlay.
-// STAND-IN: never has an ad to show and only keeps what the ads service hands it; the native ad views replace it.
+// STAND-IN: never has an ad to show; keeps what the ads service hands it, the picture limits and the last native
+// impression time; the native ad views replace it.
 public sealed class NativeAdView : Behaviour, INativeAdSlot
 {
     protected override void Awake() => AdsService.Get()?.RegisterNativeAdView(this);
