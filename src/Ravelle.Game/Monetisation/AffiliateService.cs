@@ -72,7 +72,6 @@ public sealed class AffiliateService : Behaviour, PlayerProgressService.Observer
     public void Load()
     {
         LoadRequests++;
-        Log.Info($"DBG affiliate load loaded={loaded} ads={UserSettings.AdsOn} country={PlayerProgressService.Get()?.GetSelectedCountryCode()} sets={AppSettingsService.GetArray("AffiliateService.FeedSets")?.Count}");
         if (loaded || !UserSettings.AdsOn) return;
         try
         {
