@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Monetisation.Affiliate;
 using Ravelle.Game.Tests.Support;
@@ -18,6 +19,8 @@ public sealed class AffiliateRig : IDisposable
         Ads = new AdsRig($$"""{ "AffiliateService": {{affiliate}} }""");
         AppSettingsService.SetBaseUrl(AffiliateFixtures.HostUrl);
         AdsRig.Ads.SetGeoIPCountryCode(geo);
+        // Its step hands the workers' events over on the main thread.
+        AnalyticsService.Create();
         AffiliateService.Create();
         beforeLoad?.Invoke(this);
         if (select) Select();
@@ -29,10 +32,10 @@ public sealed class AffiliateRig : IDisposable
     public ManualClock Clock => Ads.Device.Game.Clock;
     public static AffiliateService Service => AffiliateService.Get()!;
 
-    public void Select(string line = "IN,India")
+    public void Select(string line = "IN,India", bool settle = true)
     {
         PlayerProgressService.Get()!.SetCountrySelection(line);
-        Settle();
+        if (settle) Settle();
     }
 
     public IEnumerable<AffiliateFeed> Feeds => Service.Sets.SelectMany(s => s.Feeds);
