@@ -199,6 +199,7 @@ public sealed class AffiliateService : Behaviour, PlayerProgressService.Observer
         if (!GameUtils.IsAllowedDownloadAddress(address)) return false;
         var uri = new Uri(address);
         if (!uri.IsFile) return true;
+        if (uri.Host.Length > 0) return false;
         if (!Uri.TryCreate(AppSettingsService.GetBaseUrl(), UriKind.Absolute, out var host) || !host.IsFile) return false;
         var folder = Path.GetFullPath(host.LocalPath);
         if (!folder.EndsWith(Path.DirectorySeparatorChar)) folder += Path.DirectorySeparatorChar;
