@@ -222,6 +222,7 @@ public sealed class AffiliateFeed : TimerService.TimerCallback
                 if (parseRun.Stopped) return;
                 State = LoadState.ParseFailed;
             }
+            Log.Warning($"AffiliateFeed {fullName}: the feed from {address} could not be read: {e.Message}");
             GameUtils.LogException("AffiliateFeed parsing failed: " + e.Message, false);
         }
     }

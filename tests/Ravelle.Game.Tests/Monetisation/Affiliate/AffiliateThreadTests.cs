@@ -62,4 +62,20 @@ public sealed class AffiliateThreadTests
         Assert.Equal(0, feed.UnitCount);
         Assert.Equal(AffiliateFeed.LoadState.None, feed.State);
     }
+
+    [Theory]
+    [InlineData("<?xml version=\"1.0\"?><!DOCTYPE rss [<!ENTITY y \"yy\">]><rss><channel><item><id>&y;</id></item></channel></rss>")]
+    [InlineData("<rss><channel><item><id>1</id>")]
+    [InlineData("not a feed at all")]
+    public void A_feed_that_cannot_be_read_fails_with_a_log_line_and_loads_nothing(string text)
+    {
+        using var rig = new AffiliateRig(Sets(Set("Custom", "", Feed(Url + "bad.xml", "Bad"))),
+            beforeLoad: r => r.Net.Respond(Url + "bad.xml", text));
+        var feed = rig.Feed("Custom.Bad..");
+
+        Assert.Equal(AffiliateFeed.LoadState.ParseFailed, feed.State);
+        Assert.Equal(0, feed.UnitCount);
+        Assert.Contains(rig.Ads.Exceptions(), e => e.StartsWith("AffiliateFeed parsing failed: ", StringComparison.Ordinal));
+        Assert.Null(Service.PickAdUnit());
+    }
 }
