@@ -26,14 +26,14 @@ public static class AffiliateLabBuilder
         Text(p, "Title", new Vector2(0, 410), "Affiliate lab", 64, 900, Palette.Text, bold: true);
         lab.Status = Text(p, "LblStatus", new Vector2(0, 345), "Loading the feeds...", 26, 1400, Palette.Line);
         for (var i = 0; i < Cards; i++) lab.CardViews.Add(BuildCard(p, i, labObject));
-        ContentWidgets.Button(p, "BtnPickAgain", new Vector2(0, -420), new Vector2(300, 84), "Pick three more", Palette.Sky,
+        ContentWidgets.Button(p, "BtnPickAgain", new Vector2(0, -400), new Vector2(300, 84), "Pick three more", Palette.Sky,
             Palette.Night, labObject, nameof(AffiliateLab.OnBtnPickAgain));
     }
 
     static AffiliateLabCard BuildCard(Transform parent, int index, GameObject target)
     {
         var x = (index - 1) * 560f;
-        var card = ContentWidgets.Sprite(parent, "Card" + index, new Vector2(x, -20), new Vector2(520, 680), "rounded", Palette.Panel);
+        var card = ContentWidgets.Sprite(parent, "Card" + index, new Vector2(x, -10), new Vector2(520, 660), "rounded", Palette.Panel);
         card.Depth = 0;
         var c = card.Transform;
         var picture = new GameObject("Picture", c).AddComponent<TextureWidget>();
@@ -45,8 +45,8 @@ public static class AffiliateLabBuilder
         var description = Text(c, "LblDescription", new Vector2(0, -90), "", 26, 480, Palette.Text);
         description.Height = 170;
         description.Overflow = LabelOverflow.Ellipsis;
-        var price = Text(c, "LblPrice", new Vector2(0, -200), "", 44, 480, Palette.Gold, bold: true);
-        ContentWidgets.Button(c, "BtnOpen", new Vector2(0, -280), new Vector2(240, 84), "Open", Palette.Gold, Palette.Night,
+        var price = Text(c, "LblPrice", new Vector2(0, -190), "", 44, 480, Palette.Gold, bold: true);
+        ContentWidgets.Button(c, "BtnOpen", new Vector2(0, -265), new Vector2(240, 84), "Open", Palette.Gold, Palette.Night,
             target, "OnBtnCard" + index);
         return new AffiliateLabCard(card.GameObject, picture, name, description, price);
     }
