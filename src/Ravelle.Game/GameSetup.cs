@@ -49,8 +49,8 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, and the shell's sounds, energy
-    /// figures and usage minutes.
+    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, the shell's sounds, energy
+    /// figures and usage minutes, and the shop's powerups.
     /// Test hosts call it too, so a test engine is wired as the game's is.
     public static void ConnectLayers(Engine engine)
     {
@@ -62,6 +62,7 @@ public static class GameSetup
         IMatchToolTip.Register(new MatchToolTip());
         Menus.MenuStandIns.Register();
         ShellLinks.Install(engine);
+        ShopLinks.Install(engine);
     }
 
     /// The splash has started every service and shown the menu.

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ravelle.Game.Frame.Progress;
-using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Services.Purchases;
 
