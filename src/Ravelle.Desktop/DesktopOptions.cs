@@ -39,6 +39,8 @@ public sealed record DesktopOptions
     public string? Consent { get; init; }
     /// "--show-ad rewarded|interstitial": once past the ads' start time, the ad is preloaded and shown.
     public string? ShowAd { get; init; }
+    /// "--buy PACK": after start-up the shop opens over the menu and that pack's buy button is pressed.
+    public string? Buy { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -75,6 +77,9 @@ public sealed record DesktopOptions
           --show-ad KIND          rewarded or interstitial: once past the ads' start play time (900 s of play,
                                   kept across runs), load that ad, wait up to 60 s of game time for it and show it
                                   as the menu's free-diamonds button or the end-of-over screen would
+          --buy PACK              after start-up, open the shop over the menu as its shop button does, wait for
+                                  the store and press PACK's buy button (diamonds_100, combo_starter, ...);
+                                  headless the local store's confirmation answers Buy by itself
           --help                  this text
         """;
 
@@ -129,6 +134,7 @@ public sealed record DesktopOptions
                     case "--utc": o = o with { StartUtc = UtcOf(Value(), a) }; break;
                     case "--consent": o = o with { Consent = OneOf(Value(), a, "yes", "no") }; break;
                     case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial") }; break;
+                    case "--buy": o = o with { Buy = Value() }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))

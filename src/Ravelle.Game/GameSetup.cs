@@ -35,12 +35,14 @@ public static class GameSetup
         HUDFPSPrefab.Register(engine.Templates);
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
+        UIShopPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
         AutoplayAnswerer.Install(engine);
         AdShowRun.Install(engine);
+        BuyRun.Install(engine);
         // "--consent": the answer stored before the services start, as the consent screen would store it.
         if (engine.Options.Extras.TryGetValue("consent", out var consent)) GDPRScreen2.StoreAnswer(consent == "yes");
         DialogService.Install(engine);
