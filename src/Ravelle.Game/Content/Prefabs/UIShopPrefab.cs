@@ -50,8 +50,8 @@ public static class UIShopPrefab
         var blocker = backdrop.GameObject.AddComponent<Button>();
         blocker.HoverColor = Color.White;
         blocker.PressedColor = Color.White;
-        ContentWidgets.Label(s, "Title", new Vector2(0, 430), "Shop", 64, 600, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(s, "BtnBack", new Vector2(700, 430), new Vector2(220, 84), "Back", Palette.Sky, Palette.Night, shopObject,
+        ContentWidgets.Label(s, "Title", new Vector2(0, 410), "Shop", 64, 600, Palette.Text, bold: true).Depth = 2;
+        ContentWidgets.Button(s, "BtnBack", new Vector2(700, 410), new Vector2(220, 84), "Back", Palette.Sky, Palette.Night, shopObject,
             nameof(UIShop.OnBtnBack));
         var grid = new GameObject("Grid", s);
         grid.Transform.LocalPosition = new Vector3(0, 320, 0);
@@ -108,13 +108,16 @@ public static class UIShopPrefab
         item.amountLabel = amount;
         if (combo)
         {
-            var b = ContentWidgets.Label(r, "LblAmountB", new Vector2(-400, -26), "0", 26, 200, Palette.Text);
+            var b = ContentWidgets.Label(r, "LblAmountB", new Vector2(-400, -26), "0", 26, 40, Palette.Gold, bold: true);
             b.Pivot = Pivot.Left;
             b.Alignment = TextAlignment.Left;
             b.Depth = 2;
             item.amountBLabel = b;
             // The number alone says little: each powerup's count, as the pack gives it.
-            ContentWidgets.Label(r, "LblAmountBCaption", new Vector2(-340, -26), "of each powerup", 26, 240, Palette.Text).Depth = 2;
+            var caption = ContentWidgets.Label(r, "LblAmountBCaption", new Vector2(-370, -26), "of each powerup", 26, 220, Palette.Text);
+            caption.Pivot = Pivot.Left;
+            caption.Alignment = TextAlignment.Left;
+            caption.Depth = 2;
         }
         var title = ContentWidgets.Label(r, "LblTitle", new Vector2(-170, 0), "", 32, 330, Palette.Text);
         title.Pivot = Pivot.Left;
@@ -165,7 +168,7 @@ public static class UIShopPrefab
                 new Vector2(44, 52), "diamond", Palette.Sky);
             d.Depth = 3 + i;
         }
-        if (star) ContentWidgets.Sprite(go.Transform, "Star", new Vector2(26, -22), new Vector2(36, 36), "star", Palette.Gold).Depth = 6;
+        if (star) ContentWidgets.Sprite(go.Transform, "Star", new Vector2(-30, 24), new Vector2(36, 36), "star", Palette.Gold).Depth = 6;
         return go;
     }
 

@@ -5,7 +5,7 @@ using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Services.Purchases;
 
-namespace Ravelle.Game.Tests.Monetisation;
+namespace Ravelle.Game.Tests.Monetisation.Purchases;
 
 public sealed class PurchaseCreditsTests : IDisposable
 {
