@@ -18,7 +18,7 @@ public sealed class ShopRig : IDisposable
         """;
 
     public const string OfferBands = """
-        "SpecialOfferService": { "PlayerBands": [ { "Name": "Newcomer", "MaxIAPSpent": 0, "MinPlayMins": 0, "LimitedRealTimeHrs": 24,
+        "SpecialOfferService": { "PlayerBands": [ { "Name": "Newcomer", "MaxIAPSpent": 10, "MinPlayMins": 0, "LimitedRealTimeHrs": 24,
           "MinPlayMinsSinceLastOffer": 600, "OfferedPack": "diamonds_1200", "AtPricePack": "offer_atprice_550" } ] }
         """;
 

@@ -61,7 +61,8 @@ public sealed class ItemsModel
     void CycleCompleted(List<ItemsModelItem> list)
     {
         if (logCycles)
-            GameUtils.LogEvent("Lesson Completed", name, list[Math.Min(lastIndex, list.Count - 1)].name, lastIndex, toSocialNetwork: true);
+            GameUtils.LogEvent("Lesson Completed", name, list[Math.Min(lastIndex, list.Count - 1)].name, lastIndex, toSocialNetwork: true,
+                eventName: "LessonCompleted");
         observer?.OnItemsModelEvent(this, EventKind.CycleCompleted);
     }
 

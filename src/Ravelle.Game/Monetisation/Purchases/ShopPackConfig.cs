@@ -15,10 +15,10 @@ public static class ShopPackConfig
             lineNumber++;
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == '#') continue;
+            // "DefinitionEnd" may stand without its colon; any other key without one matches nothing.
             var colon = line.IndexOf(':');
-            if (colon < 0) continue;
-            var key = line[..colon];
-            var value = line[(colon + 1)..].Trim();
+            var key = colon < 0 ? line : line[..colon];
+            var value = colon < 0 ? "" : line[(colon + 1)..].Trim();
             switch (key)
             {
                 case "PackID": pack.ClearForDefinition(value); break;
