@@ -46,6 +46,7 @@ public sealed class ShopRig : IDisposable
             Engine.SetSystem<IStoreBackend>(Store);
             IShopUpgrades.Register(Upgrades);
             UIShopPrefab.Register(Engine.Templates);
+            Ravelle.Game.Content.Scenes.SpecialOfferSceneBuilder.Register(Engine.Scenes);
             if (offers) SpecialOfferService.Create();
         }
     }

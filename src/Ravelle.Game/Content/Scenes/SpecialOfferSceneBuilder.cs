@@ -38,30 +38,24 @@ public static class SpecialOfferSceneBuilder
         icons.Transform.LocalPosition = new Vector3(-330, 40, 0);
         IconChild(icons.Transform, "diamonds", "diamond", Palette.Sky);
         IconChild(icons.Transform, "combo", "star", Palette.Gold);
-        var amount = Text(c, "LblAmount", new Vector2(-60, 60), "", 96, 400, Palette.Sky, bold: true);
+        Text(c, "LblAmount", new Vector2(-60, 60), "", 96, 400, Palette.Sky, bold: true);
         Text(c, "LblAmountCaption", new Vector2(-60, -10), "Diamonds", 32, 400, Palette.Text);
 
         var badge = ContentWidgets.Sprite(c, "Discount", new Vector2(340, 60), new Vector2(180, 100), "rounded", Palette.Red);
         badge.Depth = 1;
-        var discount = Text(badge.Transform, "LblDiscount", new Vector2(0, 14), "", 44, 170, Palette.Text, bold: true);
+        Text(badge.Transform, "LblDiscount", new Vector2(0, 14), "", 44, 170, Palette.Text, bold: true);
         Text(badge.Transform, "LblOff", new Vector2(0, -30), "off", 26, 170, Palette.Text);
 
-        var oldPrice = Text(c, "LblPriceOld", new Vector2(-250, -120), "", 32, 240, Palette.Line);
+        Text(c, "LblPriceOld", new Vector2(-250, -120), "", 32, 240, Palette.Line);
         var strike = ContentWidgets.Sprite(c, "sStrike", new Vector2(-250, -120), new Vector2(110, 4), "white", Palette.Line);
         strike.Depth = 3;
-        var price = Text(c, "LblPrice", new Vector2(-40, -120), "", 44, 240, Palette.Text, bold: true);
-        var left = Text(c, "LblTimeLeft", new Vector2(-220, -230), "", 32, 520, Palette.Amber);
+        Text(c, "LblPrice", new Vector2(-40, -120), "", 44, 240, Palette.Text, bold: true);
+        Text(c, "LblTimeLeft", new Vector2(-220, -230), "", 32, 520, Palette.Amber);
         ContentWidgets.Button(c, "BtnBuy", new Vector2(330, -230), new Vector2(260, 84), "Buy", Palette.Gold, Palette.Night, screenObject,
             nameof(SpecialOfferScreen.OnBtnBuy));
 
-        // Added last: it hides itself as it is made and shows at once when it was asked for.
-        var screen = screenObject.AddComponent<SpecialOfferScreen>();
-        screen.amountLabel = amount;
-        screen.discountLabel = discount;
-        screen.oldPriceLabel = oldPrice;
-        screen.priceLabel = price;
-        screen.timeLeftLabel = left;
-        screen.iconContainer = icons.Transform;
+        // Added last: it finds its labels, hides itself as it is made and shows at once when it was asked for.
+        screenObject.AddComponent<SpecialOfferScreen>();
         AddAutoplayRows();
     }
 

@@ -18,12 +18,20 @@ public sealed class SpecialOfferScreen : BaseScreen, IAPPackService.Observer, Me
     public const string SceneName = "SpecialOfferScreen";
     const string BuyTag = "OnBuy";
 
-    public Label? discountLabel;
-    public Label? amountLabel;
-    public Label? oldPriceLabel;
-    public Label? priceLabel;
-    public Label? timeLeftLabel;
-    public Transform? iconContainer;
+    /// Where the scene puts what the screen writes into.
+    public const string DiscountPath = "Card/Discount/LblDiscount";
+    public const string AmountPath = "Card/LblAmount";
+    public const string OldPricePath = "Card/LblPriceOld";
+    public const string PricePath = "Card/LblPrice";
+    public const string TimeLeftPath = "Card/LblTimeLeft";
+    public const string IconsPath = "Card/Icons";
+
+    Label? discountLabel;
+    Label? amountLabel;
+    Label? oldPriceLabel;
+    Label? priceLabel;
+    Label? timeLeftLabel;
+    Transform? iconContainer;
     IAPPack? offeredPack;
     IAPPack? atPricePack;
     SpecialOfferBand? band;
@@ -37,6 +45,14 @@ public sealed class SpecialOfferScreen : BaseScreen, IAPPackService.Observer, Me
 
     protected override void Setup()
     {
+        // Found before the screen can show: a show asked for before the scene existed comes within this call.
+        discountLabel = LabelAt(DiscountPath);
+        amountLabel = LabelAt(AmountPath);
+        oldPriceLabel = LabelAt(OldPricePath);
+        priceLabel = LabelAt(PricePath);
+        timeLeftLabel = LabelAt(TimeLeftPath);
+        iconContainer = Transform.Find(IconsPath);
+        if (iconContainer is null) Log.Error($"SpecialOfferScreen: no {IconsPath}.");
         screenName = SceneName;
         ScreenOpener<SpecialOfferScreen>.Register(this);
         base.Setup();
@@ -64,13 +80,27 @@ public sealed class SpecialOfferScreen : BaseScreen, IAPPackService.Observer, Me
         CancelInvoke();
     }
 
+    Label? LabelAt(string path)
+    {
+        var label = Transform.Find(path)?.GameObject.GetComponent<Label>();
+        if (label is null) Log.Error($"SpecialOfferScreen: no label {path}.");
+        return label;
+    }
+
     public void Refresh()
     {
         band = SpecialOfferService.GetPlayerBand(PlayerProgressService.Get()?.GetPurchaseSpend() ?? 0f);
         var service = IAPPackService.Get();
         offeredPack = service.FindPack(band?.OfferedPack);
         atPricePack = service.FindPack(band?.AtPricePack);
-        if (offeredPack is null || atPricePack is null) return;
+        if (offeredPack is null || atPricePack is null)
+        {
+            // No offer for this player: nothing of one is shown.
+            foreach (var label in new[] { discountLabel, amountLabel, oldPriceLabel, priceLabel })
+                if (label) label!.Text = "";
+            foreach (var child in iconContainer?.Children.ToArray() ?? Array.Empty<Transform>()) child.GameObject.SetActive(false);
+            return;
+        }
         var off = offeredPack.price == 0m ? 0m : 100m * (offeredPack.price - atPricePack.price) / offeredPack.price;
         if (discountLabel) discountLabel!.Text = string.Format(CultureInfo.InvariantCulture, "{0:0}%", off);
         if (amountLabel) amountLabel!.Text = offeredPack.consumableAmount.ToString(CultureInfo.InvariantCulture);
