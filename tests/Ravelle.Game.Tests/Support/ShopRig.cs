@@ -31,8 +31,12 @@ public sealed class ShopRig : IDisposable
         public bool IsAdsToggleAvailable() => AdsToggle;
     }
 
-    public ShopRig(string cloudDir, string? dataDir = null, bool offers = false, Action<FakeStoreBackend>? store = null)
+    readonly string? ownedCloud;
+
+    /// With no `cloudDir` the rig makes a cloud folder of its own and removes it afterwards.
+    public ShopRig(string? cloudDir = null, string? dataDir = null, bool offers = false, Action<FakeStoreBackend>? store = null)
     {
+        if (cloudDir is null) cloudDir = ownedCloud = Path.Combine(Path.GetTempPath(), "ravelle-shop-cloud-" + Guid.NewGuid().ToString("N"));
         var settings = "{ " + ShopSettings + (offers ? ", " + OfferBands : "") + ", " +
             ProgressDevice.Settings.Trim().TrimStart('{').TrimEnd('}') + " }";
         Device = new ProgressDevice(cloudDir, settings, dataDir: dataDir);
@@ -76,5 +80,11 @@ public sealed class ShopRig : IDisposable
 
     public int Diamonds() => Device.Diamonds();
 
-    public void Dispose() => Device.Dispose();
+    public void Dispose()
+    {
+        Device.Dispose();
+        if (ownedCloud is null) return;
+        try { Directory.Delete(ownedCloud, true); }
+        catch (IOException) { }
+    }
 }

@@ -67,7 +67,7 @@ public sealed class ItemsModelTests : IDisposable
     [Fact]
     public void A_load_applies_only_the_first_purchased_shop_pack_of_its_model()
     {
-        using var rig = new ShopRig(Path.Combine(Path.GetTempPath(), "ravelle-items-" + Guid.NewGuid().ToString("N"))).Start();
+        using var rig = new ShopRig().Start();
         using (rig.Use())
         {
             rig.Pack("nonconsumable_kits_a").status = IAPPack.PurchaseStatus.Purchased;

@@ -51,7 +51,7 @@ public sealed class ShopPackConfigTests
     [Fact]
     public void A_bad_configuration_ends_init_before_the_shop_list_and_the_store()
     {
-        using var rig = new ShopRig(Path.Combine(Path.GetTempPath(), "ravelle-cfg-" + Guid.NewGuid().ToString("N")));
+        using var rig = new ShopRig();
         using (rig.Use())
         {
             rig.Engine.Resources.Add(IAPPackService.ConfigPath, "PackID:diamonds_100\nConsumableAmount:100\nDefinitionEnd:\nPackID:bad\nAmountB:x\n");
@@ -67,7 +67,7 @@ public sealed class ShopPackConfigTests
     [Fact]
     public void The_shop_list_follows_the_settings_order_skips_unknown_ids_and_keeps_quantities_a_document_left_out()
     {
-        using var rig = new ShopRig(Path.Combine(Path.GetTempPath(), "ravelle-cfg-" + Guid.NewGuid().ToString("N")));
+        using var rig = new ShopRig();
         using (rig.Use())
         {
             IAPPackService.Init();
