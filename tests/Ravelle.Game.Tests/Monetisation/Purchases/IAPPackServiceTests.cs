@@ -54,6 +54,20 @@ public sealed class IAPPackServiceTests : IDisposable
         return result;
     }
 
+    static int FailureReports(ShopRig rig) =>
+        rig.Device.Sink.Lines.Count(l => l.ToJsonString().Contains("purchasing module failed", StringComparison.Ordinal));
+
+    [Fact]
+    public void Online_the_store_is_asked_at_five_seconds_and_not_before()
+    {
+        using var rig = Rig();
+        using (rig.Use()) IAPPackService.Init();
+        rig.Device.RunFrames(60 * 5 - 6);
+        Assert.False(rig.Service.IsStoreInitialising() || rig.Service.IsStoreReady());
+        rig.Device.RunFrames(12);
+        Assert.True(rig.Service.IsStoreInitialising() || rig.Service.IsStoreReady());
+    }
+
     [Fact]
     public void The_store_starts_five_seconds_after_init_offline_it_retries_every_ten_and_a_failure_is_reported_once()
     {
@@ -64,13 +78,15 @@ public sealed class IAPPackServiceTests : IDisposable
         rig.Device.RunFrames(60 * 4);
         Assert.False(rig.Service.IsStoreInitialising());
         rig.Device.Net.Offline = false;
-        rig.Device.RunFrames(60 * 8);      // the offline try at 5 s arranged the next at 15 s
+        rig.Device.RunFrames(60 * 2);
+        // Offline at 5 s: not asked, and not again before 15 s.
+        Assert.Equal(0, FailureReports(rig));
+        rig.Device.RunFrames(60 * 6);      // the offline try at 5 s arranged the next at 15 s
         Assert.False(rig.Service.IsStoreReady());
         rig.Device.RunFrames(60 * 25);     // failed at 15 s, again at 25 s and 35 s
         Assert.False(rig.Service.IsStoreReady());
         Assert.False(rig.Service.IsPurchasingUnavailable());
-        var reports = rig.Device.Sink.Lines.Count(l => l.ToJsonString().Contains("purchasing module failed", StringComparison.Ordinal));
-        Assert.Equal(1, reports);
+        Assert.Equal(1, FailureReports(rig));
 
         rig.Store.FailInitialization = null;
         rig.Device.RunUntil(() => rig.Service.IsStoreReady(), 12f);
@@ -213,19 +229,22 @@ public sealed class IAPPackServiceTests : IDisposable
         var before = rig.Diamonds();
 
         Buy(rig, "diamonds_100");
-        // A store that refuses to sell an owned pack again does not take it away.
-        rig.Store.Answers.Clear();
-        Buy(rig, "diamonds_550");
-        using (rig.Use()) Assert.True(rig.Pack("nonconsumable_kits_a").IsPurchased());
-        rig.Store.Answers.Enqueue(FakeStoreAnswer.DeferThenBuy);
+        // A declined payment for a pack the player owns does not take it away.
+        Buy(rig, "nonconsumable_kits_a");
+        using (rig.Use())
+        {
+            Assert.True(rig.Pack("nonconsumable_kits_a").IsPurchased());
+            Assert.Equal(1, ShopRig.SavedStatus("nonconsumable_kits_a"));
+        }
         Buy(rig, "diamonds_1200", frames: 5);
         using (rig.Use()) Assert.True(rig.Pack("diamonds_1200").IsDeferred());
         rig.Device.RunFrames(30);
 
-        Assert.Equal(["cancelled diamonds_100", "success diamonds_550 diamonds_550 True", "deferred diamonds_1200 True",
+        Assert.Equal(["cancelled diamonds_100", "failed nonconsumable_kits_a PaymentDeclined", "deferred diamonds_1200 True",
             "success diamonds_1200 diamonds_1200 False"], observer.Calls);
-        Assert.Equal(before + 550 + 1200, rig.Diamonds());
+        Assert.Equal(before + 1200, rig.Diamonds());
         Assert.Contains(("Purchase Deferred", "diamonds_1200"), rig.Device.Events("Shop"));
+        Assert.Contains(("Purchase Failed", "nonconsumable_kits_a PaymentDeclined"), rig.Device.Events("Shop"));
     }
 
     [Theory]

@@ -86,6 +86,8 @@ public sealed class SpecialOfferServiceTests : IDisposable
             Assert.Equal(before + 100 + 1200, rig.Diamonds());
             Assert.Contains(("Diamonds", "src:IAP-SplOfr"), rig.Device.Events("Transaction_Credit"));
             using (rig.Use())
+                Assert.Equal(("offer_atprice_550", "diamonds_1200"), IAPPackService.Get().Record.Purchases.Select(p => (p.Pack, p.Credited)).Last());
+            using (rig.Use())
             {
                 Assert.Equal("Newcomer", SpecialOfferService.Get()!.AvailedBands);
                 Assert.Equal(0, SpecialOfferService.Get()!.GetOfferSecondsLeft());
