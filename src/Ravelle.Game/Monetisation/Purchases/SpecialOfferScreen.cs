@@ -196,9 +196,9 @@ public sealed class SpecialOfferScreen : BaseScreen, IAPPackService.Observer, Me
     void IAPPackService.Observer.OnIAPDeferred(IAPPack pack, bool initiatedHere)
     {
         GameUtils.StopActivityIndicator();
-        if (initiatedHere)
-            DialogService.Get().ShowMessage("Purchase Deferred", "Purchase of " + pack.title + " deferred for parent approval. Please check with your parents.",
-                MessageBoxType.OkClosable);
+        if (!initiatedHere) return;
+        DialogService.Get().ShowMessage("Purchase Deferred", "Purchase of " + pack.title + " deferred for parent approval. Please check with your parents.",
+            MessageBoxType.OkClosable);
         OnBtnClose();
     }
 
