@@ -41,6 +41,8 @@ public sealed record DesktopOptions
     public string? ShowAd { get; init; }
     /// "--country CODE": the player's country selection, stored once the progress is loaded.
     public string? Country { get; init; }
+    /// "--buy PACK": after start-up the shop opens over the menu and that pack's buy button is pressed.
+    public string? Buy { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -79,6 +81,9 @@ public sealed record DesktopOptions
                                   as the menu's free-diamonds button or the end-of-over screen would
           --country CODE          once the progress is loaded, select the country CODE of Text/CountryNames (IN,
                                   GB, ...) as the country screen's Yes would
+          --buy PACK              after start-up, open the shop over the menu as its shop button does, wait for
+                                  the store and press PACK's buy button (diamonds_100, combo_starter, ...);
+                                  headless the local store's confirmation answers Buy by itself
           --help                  this text
         """;
 
@@ -134,6 +139,7 @@ public sealed record DesktopOptions
                     case "--consent": o = o with { Consent = OneOf(Value(), a, "yes", "no") }; break;
                     case "--country": o = o with { Country = CountryOf(Value(), a) }; break;
                     case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial") }; break;
+                    case "--buy": o = o with { Buy = Value() }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))

@@ -47,6 +47,7 @@ public sealed class RunSession
         if (o.Consent is { } consent) extras["consent"] = consent;
         if (o.ShowAd is { } ad) extras["show-ad"] = ad;
         if (o.Country is { } country) extras["country"] = country;
+        if (o.Buy is { } pack) extras["buy"] = pack;
         return new EngineOptions
         {
             DataDirectory = dataDir,

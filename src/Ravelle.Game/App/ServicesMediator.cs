@@ -14,6 +14,7 @@ using Ravelle.Game.Match;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Presentation.Screens;
@@ -255,9 +256,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
                 (int)MathF.Round(AppSettingsService.GetFloat("SpecialOfferService.NotificationDelayHrs", 48f) * 3600f));
     }
 
-    /// Seconds left of the running special offer; none run until the offers exist.
-    // STAND-IN: the offer service's test value; the running special offer replaces it.
-    static int SpecialOfferSecondsLeft() => SpecialOfferService.Get()?.SecondsLeft ?? 0;
+    static int SpecialOfferSecondsLeft() => SpecialOfferService.Get()?.GetOfferSecondsLeft() ?? 0;
 
     void NotificationsService.Observer.OnReturnAfterComebackDelay(ComeBackNotification notification)
     {
@@ -311,7 +310,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
     /// must restart. The box waits for any other box to close, or it would be dropped and the hold kept all run.
     public void OnSyncConflict()
     {
-        if (Menu.IsOpen())
+        if (Menu.IsOpen() || UIShop.IsOpen())
         {
             PlayerProgressService.Get()?.ClearConflictHold();
             return;

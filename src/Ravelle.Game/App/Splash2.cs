@@ -4,6 +4,7 @@ using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;

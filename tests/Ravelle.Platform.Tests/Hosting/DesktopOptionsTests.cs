@@ -82,6 +82,7 @@ public class DesktopOptionsTests
     [InlineData("--country India", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--country I1", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--show-ad", "--show-ad needs a value.")]
+    [InlineData("--buy", "--buy needs a value.")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
@@ -133,13 +134,13 @@ public class DesktopOptionsTests
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     [Theory]
-    [InlineData("--consent no --show-ad rewarded", "no", "rewarded")]
-    [InlineData("--show-ad interstitial --consent yes", "yes", "interstitial")]
-    [InlineData("", null, null)]
-    public void The_consent_answer_and_the_ad_to_show_reach_the_game(string line, string? consent, string? ad)
+    [InlineData("--consent no --show-ad rewarded", "no", "rewarded", null)]
+    [InlineData("--show-ad interstitial --consent yes --buy combo_starter", "yes", "interstitial", "combo_starter")]
+    [InlineData("", null, null, null)]
+    public void The_consent_answer_the_ad_to_show_and_the_pack_to_buy_reach_the_game(string line, string? consent, string? ad, string? buy)
     {
         var extras = RunSession.EngineOptionsFor(DesktopOptions.Parse(Split(line), out _, out _)!).Extras;
-        Assert.Equal((consent, ad), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad")));
+        Assert.Equal((consent, ad, buy), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad"), extras.GetValueOrDefault("buy")));
     }
 
     [Theory]

@@ -13,6 +13,7 @@ public static class SceneCatalogue
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);
         ConsentSceneBuilder.Register(scenes);
+        SpecialOfferSceneBuilder.Register(scenes);
         scenes.Register(Presentation.Screens.PauseScreen.SceneName, PauseScreenBuilder.Build);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
         scenes.Register(Dev.AnimLab.AnimLabSceneBuilder.SceneName, Dev.AnimLab.AnimLabSceneBuilder.Build);

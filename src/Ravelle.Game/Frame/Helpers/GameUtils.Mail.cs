@@ -42,13 +42,14 @@ public static partial class GameUtils
         OpenEmail(BuildInfo.SupportEmail, string.Format(CultureInfo.InvariantCulture, "{0} Feedback", GetProductName()), body);
     }
 
-    public static void SendPurchaseFailureEmail(string packId, string? error)
+    /// The pack by its id and title, which the pack's own folder keeps.
+    public static void SendPurchaseFailureEmail(string packId, string packTitle, string? error)
     {
         var app = Application.Info;
         var body = string.Format(CultureInfo.InvariantCulture,
             "Hello,\n\nplayer id: {0}\nVersion: {1}\nPlatform: {2}\nAppName: {3}\nDevice: {4}\nOS: {5}\nIAP: {6}\nError: {7}\n\nMy purchase is failing.\n\nMore info: ",
             PlayerProgressService.GetIdentityId() ?? "", GetAppVersion(), GetStoreName(), GetProductName(), app.DeviceModel,
-            app.OperatingSystem, packId, error);
+            app.OperatingSystem, packTitle.Length > 0 ? packId + " (" + packTitle + ")" : packId, error);
         OpenEmail(BuildInfo.SupportEmail, string.Format(CultureInfo.InvariantCulture, "{0} IAP Failure", GetProductName()), body);
     }
 

@@ -139,7 +139,7 @@ public sealed class AutoplayAnswerer : Behaviour
     }
 
     /// The button's centre in pixels from the top-left, when a press there would reach it.
-    static bool WhereToPress(GameObject button, out Vector2 pixel, out string why)
+    public static bool WhereToPress(GameObject button, out Vector2 pixel, out string why)
     {
         pixel = default;
         if (!button.ActiveInHierarchy)

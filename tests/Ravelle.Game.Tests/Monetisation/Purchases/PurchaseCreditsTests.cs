@@ -1,11 +1,11 @@
 using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 using Ravelle.Game.Frame.Progress;
-using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Services.Purchases;
 
-namespace Ravelle.Game.Tests.Monetisation;
+namespace Ravelle.Game.Tests.Monetisation.Purchases;
 
 public sealed class PurchaseCreditsTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Platform.Core;
 
-namespace Ravelle.Game.Monetisation;
+namespace Ravelle.Game.Monetisation.Purchases;
 
 /// The store transactions whose purchases were credited, kept under "CreditedTransactions" in the progress
 /// document, so that each is written in the same store as the balances it raised. A store hands a purchase over
