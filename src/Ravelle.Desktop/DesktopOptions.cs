@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Match.Driver;
 
 namespace Ravelle.Desktop;
@@ -39,6 +40,8 @@ public sealed record DesktopOptions
     public string? Consent { get; init; }
     /// "--show-ad rewarded|interstitial": once past the ads' start time, the ad is preloaded and shown.
     public string? ShowAd { get; init; }
+    /// "--country CODE": the player's country, stored once the progress is loaded, as the country screen would.
+    public string? Country { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -75,6 +78,8 @@ public sealed record DesktopOptions
           --show-ad KIND          rewarded or interstitial: once past the ads' start play time (900 s of play,
                                   kept across runs), load that ad, wait up to 60 s of game time for it and show it
                                   as the menu's free-diamonds button or the end-of-over screen would
+          --country CODE          once the progress is loaded, make CODE (IN, AU, GB, ...) the player's country, as
+                                  the country screen's Yes would; the brand placement chooses its brand again
           --help                  this text
         """;
 
@@ -129,6 +134,7 @@ public sealed record DesktopOptions
                     case "--utc": o = o with { StartUtc = UtcOf(Value(), a) }; break;
                     case "--consent": o = o with { Consent = OneOf(Value(), a, "yes", "no") }; break;
                     case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial") }; break;
+                    case "--country": o = o with { Country = CountryOf(Value()) }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))
@@ -157,6 +163,16 @@ public sealed record DesktopOptions
             return null;
         }
         return o;
+    }
+
+    /// A code of the country table beside the executable.
+    static string CountryOf(string value)
+    {
+        var table = Path.Combine(AppContext.BaseDirectory, "Resources", "Text", "CountryNames.txt");
+        var text = File.Exists(table) ? File.ReadAllText(table) : "";
+        return CountryRun.LineOf(text, value) is not null && value.Length > 0
+            ? value
+            : throw new FormatException($"--country: there is no country \"{value}\" in the country table (codes such as IN, AU, GB).");
     }
 
     const string SizeMessage = "--size takes the window's width and height as WxH, for example 1280x720.";
