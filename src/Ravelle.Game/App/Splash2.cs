@@ -55,7 +55,15 @@ public sealed class Splash2 : Splash, BrandPlacementService.Observer
 
     void BrandPlacementService.Observer.StreamFromCacheDone(bool done)
     {
-        if (done) ShowBrandSplash();
+        if (done) StartRoutine(ShowBrandSplashOnceUp());
+    }
+
+    // After the splash has named its screen (its routine does before the services start), so the brand's
+    // picture is the screen the trail shows.
+    System.Collections.IEnumerator ShowBrandSplashOnceUp()
+    {
+        while (!IsDelayedInitStarted) yield return Wait.EndOfFrame;
+        ShowBrandSplash();
     }
 
     protected override bool IsEnergyFeatureOn() => EnergyService.IsFeatureEnabled();

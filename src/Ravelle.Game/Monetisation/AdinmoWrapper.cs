@@ -42,8 +42,11 @@ public sealed class AdinmoWrapper : Behaviour
 
     public bool IsRefreshPending => refreshPending;
 
-    /// Times this board sent the large-texture report.
+    /// This board sent the large-texture report.
     public bool LargeTextureReported => largeTextureReported;
+
+    /// The picture the player sees came from the texture-ad manager.
+    public bool ShowsSdkTexture { get; private set; }
 
     public TextureAdPlacement? SdkTexture => sdkTexture;
 
@@ -127,6 +130,7 @@ public sealed class AdinmoWrapper : Behaviour
         if (ReferenceEquals(DisplayRenderer.Material.MainTexture, t)) return;
         DisplayRenderer.Material.MainTexture = t;
         lastSdkTexture = t;
+        ShowsSdkTexture = t is not null;
         if (t is not null && (t.Width > 1024 || t.Height > 1024) && !largeTextureReported)
         {
             GameUtils.LogEventSimple("AdinmoTextureLarge", SettingsName,

@@ -39,6 +39,7 @@ public sealed class BrandAdService : Behaviour, IBrandAds, AppSettingsService.Ob
         ServiceCreator.Create<BrandAdService>(s =>
         {
             ClassWide.Current.Created = true;
+            BrandRunReport.Attach(s.Engine);
             s.AppKey = Splash.Current?.TextureAdAppKey ?? "";
             AppSettingsService.Get()?.AddObserver(s);
             s.ApplySettings(AppSettingsService.GetJson(), false);
@@ -65,6 +66,9 @@ public sealed class BrandAdService : Behaviour, IBrandAds, AppSettingsService.Ob
 
     /// The boards that registered, destroyed ones included until the next refresh drops them.
     public static IReadOnlyList<AdinmoWrapper> Wrappers => ClassWide.Current.Wrappers;
+
+    /// Every board that registered in this run and still exists, removed ones' holders included (the report).
+    public static IEnumerable<AdinmoWrapper> BoardsSeen => ClassWide.Current.Seen.Where(IsAlive);
 
     public bool HasManager() => manager is not null;
 
@@ -146,8 +150,10 @@ public sealed class BrandAdService : Behaviour, IBrandAds, AppSettingsService.Ob
 
     public static void RegisterWrapper(AdinmoWrapper wrapper)
     {
-        var list = ClassWide.Current.Wrappers;
-        if (!list.Contains(wrapper)) list.Add(wrapper);
+        var shared = ClassWide.Current;
+        if (!shared.Wrappers.Contains(wrapper)) shared.Wrappers.Add(wrapper);
+        shared.Seen.RemoveAll(w => !IsAlive(w));
+        if (!shared.Seen.Contains(wrapper)) shared.Seen.Add(wrapper);
     }
 
     /// The match and the practice hand over the camera that shows the play.
@@ -234,6 +240,7 @@ public sealed class BrandAdService : Behaviour, IBrandAds, AppSettingsService.Ob
         public bool NoFillLogged;
         public float CyclePeriod = 600f;
         public readonly List<AdinmoWrapper> Wrappers = new(4);
+        public readonly List<AdinmoWrapper> Seen = new(4);
 
         public static ClassWide? Find() => Engine.Current?.FindSystem<ClassWide>();
         public static ClassWide Current => Engine.Require().GetSystem(_ => new ClassWide());

@@ -56,6 +56,7 @@ public sealed class BrandPlacementService : Behaviour, PlayerProgressService.Obs
         ClassWide.Current.Created = true;
         ServiceCreator.Create<BrandPlacementService>(s =>
         {
+            BrandRunReport.Attach(s.Engine);
             s.BundleBaseUrl = WithSlash(baseUrl) + PlatformFolder;
             if (observer is not null) s.AddPlacement(observer);
             s.StartCacheLoad();

@@ -12,8 +12,8 @@ public static class MeshFactory
     public static Mesh Sphere(int rings = 6, int slices = 10, Color? color = null) => Build("Sphere", b => AddSphere(b, 0.5f, rings, slices, color ?? Color.White, Matrix4x4.Identity));
     public static Mesh Capsule(int sides = 10, Color? color = null) => Build("Capsule", b => AddCapsule(b, 0.5f, 2f, sides, color ?? Color.White, Matrix4x4.Identity));
 
-    /// A unit quad standing in the xy plane and facing +z, with texture coordinates: the picture reads upright from
-    /// in front (its first row at the top).
+    /// A unit quad standing in the xy plane and facing -z, with texture coordinates: the picture reads upright
+    /// (its first row at the top) to a viewer in front of it, on the -z side looking along +z.
     public static Mesh TexturedQuad(string name = "TexturedQuad") => new()
     {
         Name = name,

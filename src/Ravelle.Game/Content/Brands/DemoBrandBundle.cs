@@ -41,8 +41,8 @@ public static class DemoBrandBundle
         var stickerAt = new Vector3(-0.004f, BatGeometry.FaceMidY, BatGeometry.BladeToe + 0.33f);
         return "{"
             + "\"Splash\":{\"kind\":\"widget\",\"size\":[1400,1000]},"
-            + "\"Brand_Ground\":{\"kind\":\"quad\",\"size\":[4,2],\"at\":[9,0.03,-2],\"rotation\":[-90,0,0]},"
-            + $"\"Brand_P03\":{{\"kind\":\"quad\",\"size\":[0.36,0.2],\"at\":[{N(stickerAt.X)},{N(stickerAt.Y)},{N(stickerAt.Z)}],\"rotation\":[0,-90,0]}},"
+            + "\"Brand_Ground\":{\"kind\":\"quad\",\"size\":[4,2],\"at\":[9,0.03,-2],\"rotation\":[90,180,0]},"
+            + $"\"Brand_P03\":{{\"kind\":\"quad\",\"size\":[0.36,0.2],\"at\":[{N(stickerAt.X)},{N(stickerAt.Y)},{N(stickerAt.Z)}],\"rotation\":[0,90,0]}},"
             + "\"Brand_Material_Holder\":{\"kind\":\"materials\",\"textures\":[\"Brand_Material_0\",\"Brand_Material_1\",\"Brand_Material_2\"]}"
             + "}";
     }

@@ -32,12 +32,12 @@ public static class AdBoardsBuilder
 
         var board = new GameObject("Board", holder.Transform);
         Frame(board.Transform);
-        var display = Quad(board.Transform, "Display", 0.03f, 0f);
-        var sdk = Quad(board.Transform, "SdkSurface", -0.03f, MathF.PI);
+        var display = Quad(board.Transform, "Display", 0.03f, MathF.PI);
+        var sdk = Quad(board.Transform, "SdkSurface", -0.03f, 0f);
 
         var fallback = new GameObject("Fallback", holder.Transform);
         Frame(fallback.Transform);
-        var own = Quad(fallback.Transform, "Display", 0.03f, 0f);
+        var own = Quad(fallback.Transform, "Display", 0.03f, MathF.PI);
         own.Material.MainTexture = AdArt.Make(256, 64, 1000 + n, new Color(0.14f, 0.42f, 0.24f), "Ravelle Cricket");
 
         var wrapper = holder.AddComponent<AdinmoWrapper>();
@@ -50,7 +50,8 @@ public static class AdBoardsBuilder
         holder.SetActive(true);
     }
 
-    /// The picture, a little in front of the board's frame (or behind it, turned round, for the manager's surface).
+    /// The picture, a little in front of the board's frame, turned to face the striker's end's cameras (or behind
+    /// it, facing away, for the manager's surface).
     static MeshRenderer Quad(Transform parent, string name, float z, float turn)
     {
         var go = new GameObject(name, parent);
