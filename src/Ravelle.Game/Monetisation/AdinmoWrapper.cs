@@ -50,7 +50,8 @@ public sealed class AdinmoWrapper : Behaviour
 
     public TextureAdPlacement? SdkTexture => sdkTexture;
 
-    string SettingsName => PlacementObject?.Name ?? Name;
+    /// The name in the per-placement settings keys: this placement's object.
+    string SettingsName => Name;
 
     protected override void Awake()
     {
