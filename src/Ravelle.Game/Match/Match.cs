@@ -224,9 +224,6 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
 
     void Note(string call) => Calls.Add(call + ":" + Globals.GetGameMode());
 
-    /// The brand must be set up at the next game start.
-    public bool IsBrandSetupPending() => brandPlacements.SetupPending;
-
     void BrandPlacementService.Observer.BundleLoaded() => brandPlacements.MarkPending();
 
     // A bundle from the cache dresses the match as a downloaded one does; otherwise a brand would show only in
