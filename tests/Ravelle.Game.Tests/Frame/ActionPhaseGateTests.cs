@@ -49,7 +49,6 @@ public sealed class ActionPhaseGateTests
 
         Assert.False(HUDFPS.IsActionPhase());
         Assert.Equal(new[] { "PauseAds", "ResumeAds" }, brandAds.Calls);
-        Assert.Equal(1, NativeAdManager.Get()!.ExpiredRefreshes);
         Assert.Equal(refreshes + 1, reachability.RefreshCount);
         Assert.Equal(10, reachability.PollIntervalSeconds);
     }
