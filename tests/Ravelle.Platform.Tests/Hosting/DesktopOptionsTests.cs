@@ -79,6 +79,8 @@ public class DesktopOptionsTests
     [InlineData("--consent Yes", "--consent takes yes or no.")]
     [InlineData("--show-ad banner", "--show-ad takes rewarded or interstitial.")]
     [InlineData("--show-ad", "--show-ad needs a value.")]
+    [InlineData("--country ZZ", "--country: there is no country \"ZZ\" in the country table (codes such as IN, AU, GB).")]
+    [InlineData("--country in", "--country: there is no country \"in\" in the country table (codes such as IN, AU, GB).")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
@@ -138,6 +140,10 @@ public class DesktopOptionsTests
         var extras = RunSession.EngineOptionsFor(DesktopOptions.Parse(Split(line), out _, out _)!).Extras;
         Assert.Equal((consent, ad), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad")));
     }
+
+    [Fact]
+    public void A_country_of_the_table_reaches_the_game() =>
+        Assert.Equal("IN", RunSession.EngineOptionsFor(DesktopOptions.Parse(Split("--country IN"), out _, out _)!).Extras["country"]);
 
     [Theory]
     [InlineData("--settings-url file:///srv/host", "file:///srv/host/")]
