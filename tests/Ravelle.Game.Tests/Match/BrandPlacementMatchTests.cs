@@ -63,6 +63,12 @@ public sealed class BrandPlacementMatchTests
         // Slot 1 of the bowler ends with the cut scenes' material: the cut scenes borrow the match's bowler.
         Assert.Equal(("Brand_Material_2", "Brand_Material_1"), (bowler[1].MainTexture!.Name, bowler[2].MainTexture!.Name));
         Assert.Equal(new[] { "Brand_Ground", "Brand_P03", "Brand_Material_Holder" }, BrandPlacementService.Get()!.Placed);
+        // The figures show the slots on their patches: the batsman's shirt slot 1, the bowler's 1 and 2.
+        var patches = Globals.Batsman.GetComponentsInChildren<MeshRenderer>(true).Concat(Globals.Bowler.GetComponentsInChildren<MeshRenderer>(true))
+            .Where(r => r.Name.StartsWith(MatchBrandPlacements.KitPatchPrefix, StringComparison.Ordinal))
+            .Select(r => (r.Name, r.GameObject.ActiveSelf, r.Material.MainTexture?.Name)).ToArray();
+        Assert.Equal(new[] { ("KitPatch1", true, "Brand_Material_0"), ("KitPatch1", true, "Brand_Material_0"),
+            ("KitPatch1", true, "Brand_Material_2"), ("KitPatch2", true, "Brand_Material_1") }, patches);
         Assert.False(BrandPlacementService.IsBundleDownloaded());
         Assert.Single(sink.Events("BrandPlacement"), e => (string?)e["params"]!["action"] == "Setup" && (string?)e["params"]!["label1"] == "QX_Demo");
 

@@ -17,6 +17,9 @@ public sealed class MatchBrandPlacements
     public const string BatAsset = "Brand_P03";
     public const string MaterialsAsset = "Brand_Material_Holder";
 
+    /// A figure's body draws one material; its slot n shows on the figure's patches of this name and n.
+    public const string KitPatchPrefix = "KitPatch";
+
     /// The brand must be set up at the next game start; true at first, so a bundle held before the match was
     /// made is used too.
     public bool SetupPending { get; private set; } = true;
@@ -84,6 +87,22 @@ public sealed class MatchBrandPlacements
         SetSlot(bowler, 1, m[0]);
         SetSlot(bowler, 2, m[1]);
         SetSlot(bowler, 1, m[2]);
+        ShowPatches(scene.Batsman.Transform, scene.Batsman.GetBodyRenderer());
+        ShowPatches(scene.Bowler.Transform, bowler);
+    }
+
+    /// Each "KitPatch{n}" of the figure takes the body's slot n and shows.
+    static void ShowPatches(Transform figure, Renderer? body)
+    {
+        if (body is null) return;
+        foreach (var patch in figure.GameObject.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (!patch.Name.StartsWith(KitPatchPrefix, StringComparison.Ordinal)
+                || !int.TryParse(patch.Name.AsSpan(KitPatchPrefix.Length), out var slot)
+                || slot <= 0 || slot >= body.Materials.Length) continue;
+            patch.Material = body.Materials[slot];
+            patch.GameObject.SetActive(true);
+        }
     }
 
     static void SetSlot(Renderer? renderer, int slot, Material material)
