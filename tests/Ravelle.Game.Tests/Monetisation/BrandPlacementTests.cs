@@ -137,6 +137,14 @@ public sealed class BrandPlacementTests
             BrandRig.Brands.RetryPendingDownload();
             rig.RunFrames(5);
             Assert.Equal(new[] { "cache True" }, rig.Heard.Events);
+
+            // Once the match let it go, a new choice loads it again from the cache: "Loaded", and the match hears it.
+            BrandRig.Brands.ReleaseBundle();
+            BrandRig.Brands.ChooseBrand();
+            rig.RunUntilLoaded();
+            Assert.Equal(new[] { "cache True", "loaded" }, rig.Heard.Events);
+            Assert.Equal(new[] { ("Loaded", BrandRig.Address) }, rig.Events("BrandPlacement"));
+            Assert.Equal("cache", BrandRig.Brands.LastBundleSource);
         }
         finally
         {
