@@ -48,6 +48,14 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         Enabled = false;
     }
 
+    // Practice joins the brand placements as the match does, but wears no brand.
+    protected override void Start() => BrandPlacementService.Get()?.AddPlacement(this);
+
+    protected override void OnDestroy() => BrandPlacementService.Get()?.RemovePlacement(this);
+
+    void BrandPlacementService.Observer.BundleLoaded() { }
+    void BrandPlacementService.Observer.StreamFromCacheDone(bool done) { }
+
     public void GetCameras(out Camera? near, out Camera? far)
     {
         near = NearCamera;
@@ -148,14 +156,6 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         scene.FollowBall(NearCamera, FarCamera);
         BrandAdService.Get()?.SetAdCamera(MatchScene.ActiveCamera(NearCamera, FarCamera));
     }
-
-    protected override void Start() => BrandPlacementService.Get()?.AddPlacement(this);
-
-    protected override void OnDestroy() => BrandPlacementService.Get()?.RemovePlacement(this);
-
-    // Practice wears no brand.
-    void BrandPlacementService.Observer.BundleLoaded() { }
-    void BrandPlacementService.Observer.StreamFromCacheDone(bool done) { }
 
     /// The last event wins; nothing is scheduled while the screen fades.
     public void ScheduleFadeout(float delay)
