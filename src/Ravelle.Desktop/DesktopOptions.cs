@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Match.Driver;
 
 namespace Ravelle.Desktop;
@@ -79,8 +80,8 @@ public sealed record DesktopOptions
           --show-ad KIND          rewarded or interstitial: once past the ads' start play time (900 s of play,
                                   kept across runs), load that ad, wait up to 60 s of game time for it and show it
                                   as the menu's free-diamonds button or the end-of-over screen would
-          --country CODE          once the progress is loaded, select the country CODE of Text/CountryNames (IN,
-                                  GB, ...) as the country screen's Yes would
+          --country CODE          once the progress is loaded, make CODE (IN, AU, GB, ...) the player's country, as
+                                  the country screen's Yes would; the brand placement chooses its brand again
           --buy PACK              after start-up, open the shop over the menu as its shop button does, wait for
                                   the store and press PACK's buy button (diamonds_100, combo_starter, ...);
                                   headless the local store's confirmation answers Buy by itself
@@ -199,9 +200,17 @@ public sealed record DesktopOptions
             : throw new FormatException($"{name} takes a time in UTC as yyyy-MM-ddTHH:mm, for example 2026-06-05T10:00.");
 
     // Two letters: the code is looked up in the country table once the game runs.
-    static string CountryOf(string value, string name) =>
-        value.Length == 2 && value.All(char.IsAsciiLetter) ? value.ToUpperInvariant()
-            : throw new FormatException($"{name} takes a two-letter country code, for example IN.");
+    /// Two letters, and a code of the country table beside the executable.
+    static string CountryOf(string value, string name)
+    {
+        if (value.Length != 2 || !value.All(char.IsAsciiLetter))
+            throw new FormatException($"{name} takes a two-letter country code, for example IN.");
+        var code = value.ToUpperInvariant();
+        var table = Path.Combine(AppContext.BaseDirectory, "Resources", "Text", "CountryNames.txt");
+        var text = File.Exists(table) ? File.ReadAllText(table) : "";
+        return CountryOption.LineOf(text, code) is not null ? code
+            : throw new FormatException($"{name}: there is no country \"{code}\" in the country table (codes such as IN, AU, GB).");
+    }
 
     static string OneOf(string value, string name, params string[] allowed) =>
         Array.IndexOf(allowed, value) >= 0 ? value : throw new FormatException($"{name} takes {string.Join(" or ", allowed)}.");

@@ -13,6 +13,7 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Monetisation;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
@@ -47,7 +48,11 @@ public sealed partial class Match
     }
 
     /// The far camera takes over once the ball leaves the near camera's picture, until the next reset.
-    void FollowBall() => scene.FollowBall(NearCamera, FarCamera);
+    void FollowBall()
+    {
+        scene.FollowBall(NearCamera, FarCamera);
+        BrandAdService.Get()?.SetAdCamera(MatchScene.ActiveCamera(NearCamera, FarCamera));
+    }
 
     public void StartDelivery()
     {

@@ -118,9 +118,9 @@ public sealed partial class Match
         sounds?.PlayCrowdBackground(false);
     }
 
-    /// Brand placements are inert: no bundle is ever downloaded, so nothing from outside is placed in the ground.
-    // STAND-IN: places nothing; the brand placements replace it once their bundles are downloaded.
-    public void SetupBrandPlacements() { }
+    /// The ground's brand board follows the ads setting; a brand bundle that arrived since the last game dresses
+    /// the ground, the bat and the kits.
+    public void SetupBrandPlacements() => brandPlacements.Setup(Globals.GameRoot, scene);
 
     public void EndGame() => Stats?.EndCurrentGame();
 

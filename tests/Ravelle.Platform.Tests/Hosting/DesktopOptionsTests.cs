@@ -83,6 +83,7 @@ public class DesktopOptionsTests
     [InlineData("--country I1", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--show-ad", "--show-ad needs a value.")]
     [InlineData("--buy", "--buy needs a value.")]
+    [InlineData("--country ZZ", "--country: there is no country \"ZZ\" in the country table (codes such as IN, AU, GB).")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
@@ -142,6 +143,10 @@ public class DesktopOptionsTests
         var extras = RunSession.EngineOptionsFor(DesktopOptions.Parse(Split(line), out _, out _)!).Extras;
         Assert.Equal((consent, ad, buy), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad"), extras.GetValueOrDefault("buy")));
     }
+
+    [Fact]
+    public void A_country_of_the_table_reaches_the_game() =>
+        Assert.Equal("IN", RunSession.EngineOptionsFor(DesktopOptions.Parse(Split("--country IN"), out _, out _)!).Extras["country"]);
 
     [Theory]
     [InlineData("--settings-url file:///srv/host", "file:///srv/host/")]

@@ -1,13 +1,15 @@
 using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Startup;
+using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Content.Dev;
 
 /// "--country CODE": once the start-up is over and the progress is loaded, the country's line of "Text/CountryNames" becomes the player's
-/// country selection, as the country screen's Yes stores it, and the progress is saved.
+/// country selection, as the country screen's Yes stores it (the brand placement chooses its brand again), and the
+/// progress is saved.
 public sealed class CountryOption : Behaviour
 {
     public const string Extra = "country";
@@ -24,16 +26,18 @@ public sealed class CountryOption : Behaviour
         go.AddComponent<CountryOption>().code = code.Trim().ToUpperInvariant();
     }
 
-    /// The whole trimmed line of the country with this code, or null.
-    public static string? FindLine(string code)
+    /// The whole trimmed line of the country with this code in the table's text, or null.
+    public static string? LineOf(string tableText, string code)
     {
-        foreach (var raw in (Resources.LoadText(CountryNames.ResourcePath) ?? "").Split('\n'))
+        foreach (var raw in tableText.Split('\n'))
         {
             var line = raw.Trim();
-            if (PlayerProgressService.SplitCountrySelection(line) is { } fields && fields[0] == code) return line;
+            if (line.Length > 0 && PlayerProgressService.SplitCountrySelection(line) is { } fields && fields[0] == code) return line;
         }
         return null;
     }
+
+    public static string? FindLine(string code) => LineOf(Resources.LoadText(CountryNames.ResourcePath) ?? "", code);
 
     protected override void Update()
     {
@@ -47,6 +51,7 @@ public sealed class CountryOption : Behaviour
         }
         Log.Info($"--country {code}: the country selection is \"{line}\".");
         progress.SetCountrySelection(line);
+        BrandPlacementService.Get()?.OnCountryChanged();
         progress.Save();
     }
 }

@@ -47,6 +47,7 @@ public static class GameSceneBuilder
         var t = game.Transform;
 
         var ground = GameGroundBuilder.Build(t);
+        AdBoardsBuilder.Build(ground.Transform);
         var views = BuildCameras(t);
 
         var light = Child(t, "Light");

@@ -120,6 +120,9 @@ public sealed partial class Bowler : Behaviour
         Reset();
     }
 
+    /// The body's renderer, whose material slots a brand's kit fills; none in a rig without a body.
+    public Renderer? GetBodyRenderer() => BodyObject?.GetComponentInChildren<Renderer>(true);
+
     static Material? FirstMaterial(GameObject? go) => go?.GetComponentInChildren<Renderer>(true)?.Material;
 
     void PlaceAt(BowlerTypeData data)
