@@ -47,6 +47,10 @@ public static partial class GameUtils
     // is the linear-time one.
     static readonly Regex MarkupTag = new("<.*?>", RegexOptions.NonBacktracking | RegexOptions.CultureInvariant);
 
+    /// Text from outside (names from the social network) made safe for labels that read colour markup: every "["
+    /// doubled, which the labels print as one "[".
+    public static string EscapeMarkup(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("[", "[[");
+
     /// Every markup tag replaced by the replacement. Safe on any thread (the feed parser runs on a worker).
     public static string StripTags(string text, string replacement) => MarkupTag.Replace(text, replacement);
 

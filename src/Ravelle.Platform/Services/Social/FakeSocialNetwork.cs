@@ -27,6 +27,15 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
     public List<JsonObject> AppEvents { get; } = new();
     public HashSet<string> LiveTokens { get; } = new();
 
+    /// How long the tokens it issues from now on last.
+    public TimeSpan Lifetime { get; set; } = TokenLifetime;
+
+    /// When set, token refreshes fail with it and keep the token.
+    public string? RefreshError { get; set; }
+
+    /// Refreshes asked for, failed ones too.
+    public int RefreshRequests { get; private set; }
+
     /// Graph requests whose path starts with the prefix fail with `error`.
     public FakeSocialNetwork FailGraph(string pathPrefix, string error)
     {
@@ -48,6 +57,13 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
         else base.GraphPost(query, form, callback);
     }
 
+    public override void RefreshCurrentAccessToken(Action<SocialResult> callback)
+    {
+        RefreshRequests++;
+        if (RefreshError is { } e) Later(() => callback(SocialResult.Failed(e)));
+        else base.RefreshCurrentAccessToken(callback);
+    }
+
     protected override void Ask(string title, string body, string acceptLabel, Action<SocialAnswer, string?> answer)
     {
         var (a, error) = Answers.Count > 0 ? Answers.Dequeue() : (SocialAnswer.Accept, null);
@@ -57,7 +73,7 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
     protected override SocialAccessToken Issue(IReadOnlyList<string> permissions)
     {
         var now = Engine.Clock.UtcNow;
-        var t = new SocialAccessToken("fake-token-" + (++issued).ToString(CultureInfo.InvariantCulture), Graph.Profile.Id, now + TokenLifetime, permissions.Distinct().ToArray(), now);
+        var t = new SocialAccessToken("fake-token-" + (++issued).ToString(CultureInfo.InvariantCulture), Graph.Profile.Id, now + Lifetime, permissions.Distinct().ToArray(), now);
         LiveTokens.Add(t.TokenString);
         return t;
     }
