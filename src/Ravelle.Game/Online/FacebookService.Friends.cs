@@ -137,7 +137,7 @@ public sealed partial class FacebookService
         Network.AppRequest(InviteMessage, null, InviteFilters, null, OnInvitationAnswer);
     }
 
-    void OnInvitationAnswer(SocialResult result)
+    internal void OnInvitationAnswer(SocialResult result)
     {
         if (!string.IsNullOrEmpty(result.Error))
         {

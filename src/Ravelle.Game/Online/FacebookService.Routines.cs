@@ -16,8 +16,9 @@ public sealed partial class FacebookService
     const float TokenPollSeconds = 20f;
     const float AfterTokenReportSeconds = 10f;
     const float RefreshPollSeconds = 10f;
-    // The network drops a token the moment it expires and cannot refresh it after, so the refresh asks a minute early.
-    const double RefreshLeadSeconds = 60;
+    // The network drops a token the moment it expires and cannot refresh it after, so the refresh asks an hour
+    // early: room for several failed tries and their back-off before the token is gone.
+    const double RefreshLeadSeconds = 3600;
 
     const string LoginNowText = "Your progress previously used FB login, you are currently loggd out of FB. In this state, most of the game's online functionality will not work as expected.\n\nLogin now?";
     const string OtherUserText = "Game was using login for user: {0}, please login with the same user. If you wish to play as a different user, please go to Settings and log out of facebook and then relogin.";

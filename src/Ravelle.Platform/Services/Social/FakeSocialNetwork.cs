@@ -33,6 +33,9 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
     /// When set, token refreshes fail with it and keep the token.
     public string? RefreshError { get; set; }
 
+    /// Every graph request's path, in order, failed ones too.
+    public List<string> GraphRequests { get; } = new();
+
     /// Refreshes asked for, failed ones too.
     public int RefreshRequests { get; private set; }
 
@@ -47,12 +50,14 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
 
     public override void GraphGet(string query, Action<SocialResult> callback)
     {
+        GraphRequests.Add(query);
         if (FailureFor(query) is { } e) Later(() => callback(SocialResult.Failed(e)));
         else base.GraphGet(query, callback);
     }
 
     public override void GraphPost(string query, WebForm form, Action<SocialResult> callback)
     {
+        GraphRequests.Add(query);
         if (FailureFor(query) is { } e) Later(() => callback(SocialResult.Failed(e)));
         else base.GraphPost(query, form, callback);
     }
