@@ -44,7 +44,7 @@ public sealed class SocialLoginObserverTests
         Assert.Same(FacebookService.Get(), social);
         social.AddObserver(new FullObserver("full", heard));
         social.AddObserver(new LoginObserver("shell", heard));
-        Assert.True(game.Host.RunUntil(() => social.IsInitialized, 2f));
+        Assert.True(game.Host.RunUntil(() => heard.Contains("shell:init"), 2f));
 
         social.LogIn();
         Assert.True(game.Host.RunUntil(() => heard.Contains("full:loginFailed"), 5f));
