@@ -24,7 +24,7 @@ public interface ISocialLogin
         void OnAccessTokenRefreshed(string token);
     }
 
-    /// The network has answered its start.
+    /// The service has asked the network to start (it says so again when the network has answered).
     bool IsInitialized { get; }
 
     bool IsLoggedIn { get; }
