@@ -137,6 +137,8 @@ public sealed partial class FacebookService : Behaviour, ISocialLogin, TimerServ
     public void HandleLoggedIn()
     {
         observers.Notify(o => o.OnLoggedIn());
+        // A login after a logout in the same run fetches again: the logout emptied the friends and the names.
+        friendsFetched = false;
         StartFriendsFetchRoutine();
         if (Network.CurrentAccessToken is { } token) Prefs.SetString(PlayerIdKey, token.UserId);
         StartTokenWatch();

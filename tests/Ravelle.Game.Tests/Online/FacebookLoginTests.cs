@@ -131,7 +131,10 @@ public sealed class FacebookLoginTests
         Assert.Empty(rig.Service.GetFriendIds());
         Assert.Equal((0, 0), (rig.Service.GetTotalInvited(), rig.Service.GetOpenInviteCount()));
         Assert.DoesNotContain("logoutFailed", rig.Ear.Heard);
-        Assert.True(rig.Service.LogOut());       // no longer pending
+
+        rig.LogIn();                              // a second login in the run fetches the friends and names again
+        Assert.Equal((5, "Sam Carter"), (rig.Service.GetFriendIds().Count, rig.Service.GetUserName()));
+        Assert.True(rig.Service.LogOut());
     }
 
     [Fact]
