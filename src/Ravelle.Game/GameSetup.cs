@@ -49,8 +49,8 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, and the shell's sounds, energy
-    /// figures and usage minutes.
+    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, the ads consent, and the
+    /// shell's sounds, energy figures and usage minutes.
     /// Test hosts call it too, so a test engine is wired as the game's is.
     public static void ConnectLayers(Engine engine)
     {
@@ -61,6 +61,7 @@ public static class GameSetup
         IMatchScreens.Register(new InMatchScreens());
         IMatchToolTip.Register(new MatchToolTip());
         Menus.MenuStandIns.Register();
+        IAdsConsent.Register(new AdsConsent());
         ShellLinks.Install(engine);
     }
 

@@ -4,7 +4,6 @@ using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
-using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online.Social;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -104,7 +103,7 @@ public sealed partial class FacebookService : Behaviour, ISocialLogin, TimerServ
 
     void OnNetworkInitialized()
     {
-        Network.AdvertiserIdCollectionEnabled = GDPRScreen2.HasConsent();
+        Network.AdvertiserIdCollectionEnabled = IAdsConsent.Current();
         initialized = true;
         observers.Notify(o => o.OnInit());
         StartFriendsFetchRoutine();

@@ -27,6 +27,29 @@ public sealed class FacebookLoginTests
         Assert.Equal(["init"], rig.Ear.Heard);
     }
 
+    sealed class Throwing : Ravelle.Game.Frame.Seams.ISocialLogin.Observer
+    {
+        public void OnInit() => throw new InvalidOperationException("observer fault");
+        public void OnLoggedIn() { }
+        public void OnLoggedOut() { }
+        public void OnAccessTokenRefreshed(string token) { }
+    }
+
+    [Fact]
+    public void Creating_again_keeps_the_one_service_and_an_observer_that_throws_is_logged_while_the_next_still_hears()
+    {
+        using var rig = new SocialRig(start: false);
+        var thrower = new Throwing();
+        rig.Service.RemoveObserver(rig.Ear);
+        rig.Service.AddObserver(thrower);
+        rig.Service.AddObserver(rig.Ear);
+        FacebookService.Create();
+        Assert.Same(rig.Service, FacebookService.Get());
+
+        rig.RunUntil(() => rig.Ear.Heard.Contains("init"));
+        Assert.Equal(1, rig.Game.Host.ExceptionCount);
+    }
+
     [Fact]
     public void A_player_who_never_logged_in_is_id_0_named_Me_and_the_identity_check_is_silent()
     {
