@@ -188,6 +188,8 @@ public sealed class FacebookLoginTests
     public void A_replaced_token_reaches_observers_once_after_the_live_delivery_and_no_event_holds_a_token()
     {
         using var rig = new SocialRig();
+        var logLines = new List<string>();
+        rig.Game.Engine.Log.MessageLogged += (message, stack, _) => logLines.Add(message + stack);
         var meter = LiveDelivery(rig);
         rig.LogIn();
         var first = rig.Service.GetAccessToken()!;
@@ -209,7 +211,7 @@ public sealed class FacebookLoginTests
         Assert.Equal(2, rig.Actions().Count(a => a == "TokenRefreshed"));
 
         var everything = string.Join("\n", rig.Sink.Lines.Select(l => l.ToJsonString()))
-            + string.Join("\n", rig.Network.AppEvents.Select(e => e.ToJsonString()));
+            + string.Join("\n", rig.Network.AppEvents.Select(e => e.ToJsonString())) + string.Join("\n", logLines);
         foreach (var token in new[] { first, second, rig.Service.GetAccessToken()! })
             Assert.DoesNotContain(token, everything);
     }
