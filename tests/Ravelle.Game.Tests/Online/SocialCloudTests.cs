@@ -8,8 +8,8 @@ using Ravelle.Platform.Services.Cloud;
 
 namespace Ravelle.Game.Tests.Online;
 
-/// The screenshot feed post on the local social network and the local cloud, as the game runs them.
-public sealed class ScreenshotFeedTests : IDisposable
+/// Invitations and the screenshot feed post on the local social network and the local cloud, as the game runs them.
+public sealed class SocialCloudTests : IDisposable
 {
     readonly string cloud = Path.Combine(Path.GetTempPath(), "ravelle-feed-test-" + Guid.NewGuid().ToString("N"));
 
@@ -29,6 +29,32 @@ public sealed class ScreenshotFeedTests : IDisposable
         Assert.Equal("Facebook Login", device.MessageTitle());
         device.Answer(Ravelle.Game.Frame.Dialogs.MessageResponse.Ok);
         device.RunFrames(2);
+    }
+
+    [Fact]
+    public void An_invitation_is_recorded_in_the_cloud_folder_and_syncs_only_when_the_totals_change()
+    {
+        using var device = new ProgressDevice(cloud);
+        device.LogIn();
+        CloseLoginRewardBox(device);
+        string[] InviteSyncs() => device.Events("CloudSync").Where(e => e.Action == "Start" && e.Label == "InviteFriends").Select(e => e.Label).ToArray();
+
+        using (device.Use()) Social.InviteFriends();
+        device.RunUntil(() => device.MessageTitle() == "Invite Facebook Friends");
+        Assert.Equal("Invitations successfully sent to 2 friends. 2 new invites.", device.MessageText());
+        var request = JsonNode.Parse(File.ReadAllLines(Path.Combine(cloud, "Social", "requests.jsonl")).Single().TrimStart('\uFEFF'))!;
+        Assert.Equal(["10000000004", "10000000005"], request["to"]!.AsArray().Select(n => (string)n!));
+        Assert.Single(InviteSyncs());
+        device.RunUntil(() => { using (device.Use()) return !PlayerProgressService.Get()!.IsSyncInProgress(); });
+        device.Answer(Ravelle.Game.Frame.Dialogs.MessageResponse.Ok);
+        device.RunFrames(2);
+
+        using (device.Use()) Social.InviteFriends();      // the same two again: nothing new to keep
+        device.RunUntil(() => device.MessageTitle() == "Invite Facebook Friends");
+        Assert.Equal("Invitations successfully sent to 2 friends. 0 new invites.", device.MessageText());
+        Assert.Single(InviteSyncs());
+        var stored = device.CloudRecord()!["FacebookService"]!;
+        Assert.Equal("10000000004,10000000005", (string)stored["InvitedIDs"]!);
     }
 
     [Fact]
