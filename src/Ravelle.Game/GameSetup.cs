@@ -52,8 +52,8 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, the shell's sounds, energy
-    /// figures and usage minutes, and the shop's powerups.
+    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, the ads consent, the shell's
+    /// sounds, energy figures and usage minutes, and the shop's powerups.
     /// Test hosts call it too, so a test engine is wired as the game's is.
     public static void ConnectLayers(Engine engine)
     {
@@ -64,6 +64,7 @@ public static class GameSetup
         IMatchScreens.Register(new InMatchScreens());
         IMatchToolTip.Register(new MatchToolTip());
         Menus.MenuStandIns.Register();
+        IAdsConsent.Register(new AdsConsent());
         ShellLinks.Install(engine);
         ShopLinks.Install(engine);
     }

@@ -3,12 +3,14 @@ using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Menus;
 
-/// The menu's main screen, so far shown and hidden, with two of its duties: each show starts the ads' country
-/// lookup, and once the splash has handed over, a player who never answered the consent question gets it.
+/// The menu's main screen, so far shown and hidden, with three of its duties: each show starts the ads' country
+/// lookup and, three frames later, the social login's identity check, and once the splash has handed over, a
+/// player who never answered the consent question gets it.
 // STAND-IN: an inert main menu with only the country lookup and the consent popup; the menu screens replace it.
 public sealed class Menu : BaseScreen
 {
@@ -40,6 +42,13 @@ public sealed class Menu : BaseScreen
         AdsService.Get()?.StartGeoIPCountryCodeUpdate();
         if (popups is not null) StopRoutine(popups);
         popups = StartRoutine(ConsentPopup());
+        StartRoutine(IdentityCheckSoon());
+    }
+
+    static IEnumerator IdentityCheckSoon()
+    {
+        yield return Wait.Frames(3);
+        FacebookService.Get()?.StartIdentityCheck();
     }
 
     /// Waits for the hand-over and a frame more (a run that goes on to another scene has left the menu by then);

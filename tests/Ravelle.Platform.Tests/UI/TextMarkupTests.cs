@@ -31,6 +31,8 @@ public class TextMarkupTests
     [InlineData("[]", "[]")]
     [InlineData("[[ff0000]x[[-]", "[ff0000]x[-]")]  // escaped: a doubled bracket prints one and starts no tag
     [InlineData("a[[[ff0000]b[-]", "a[b")]
+    [InlineData("[[ff0000]x", "[ff0000]x")]         // a doubled bracket is one literal bracket, never a tag
+    [InlineData("a[[[-]b", "a[b")]
     public void Stripping_keeps_what_is_not_a_tag(string text, string printed) => Assert.Equal(printed, TextMarkup.Strip(text));
 
     [Fact]

@@ -22,5 +22,6 @@ public static class SceneCatalogue
         scenes.Register(Dev.DebugSceneBuilder.SceneName, Dev.DebugSceneBuilder.Build);
         Dev.ScreenLab.ScreenLabBuilder.Register(scenes);
         scenes.Register(Dev.AffiliateLab.AffiliateLabBuilder.SceneName, Dev.AffiliateLab.AffiliateLabBuilder.Build);
+        scenes.Register(Dev.SocialLab.SocialLabBuilder.SceneName, Dev.SocialLab.SocialLabBuilder.Build);
     }
 }
