@@ -5,6 +5,7 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Services.Social;
 
 namespace Ravelle.Game.Online;
@@ -152,5 +153,33 @@ public sealed class FacebookService : Behaviour, ISocialLogin
             initSent = true;
             Tell(o => o.OnInit());
         });
+    }
+
+    /// The profile picture of the social-network user `id`; `done` hears it a frame later, or hears nothing when
+    /// the service has gone.
+    // STAND-IN: a generated 64 x 64 avatar coloured by the id; the picture from the network replaces it.
+    public void GetProfilePicture(string id, Action<Texture2D> done) => StartRoutine(DeliverPicture(id, done));
+
+    static System.Collections.IEnumerator DeliverPicture(string id, Action<Texture2D> done)
+    {
+        yield return null;
+        done(MakeAvatar(id));
+    }
+
+    static Texture2D MakeAvatar(string id)
+    {
+        var hash = 17u;
+        foreach (var ch in id) hash = hash * 31u + ch;
+        var face = new Color32((byte)(80 + hash % 150), (byte)(80 + hash / 150 % 150), (byte)(80 + hash / 22500 % 150));
+        var ring = new Color32(245, 245, 245);
+        var texture = new Texture2D(64, 64) { Name = "Avatar " + id };
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+            {
+                var d = (x - 31.5f) * (x - 31.5f) + (y - 31.5f) * (y - 31.5f);
+                texture.SetPixel(x, y, d < 26f * 26f ? face : d < 31f * 31f ? ring : new Color32(0, 0, 0, 0));
+            }
+        texture.Apply();
+        return texture;
     }
 }
