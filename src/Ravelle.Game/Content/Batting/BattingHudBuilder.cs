@@ -23,9 +23,9 @@ public static class BattingHudBuilder
     static readonly Vector3 SwipeSize = new(1680f, 710f, 0.1f);
 
     /// The pad's and the controls' centre, up from the bottom edge and right of the middle.
-    static readonly Vector2 PadAt = new(430f, 200f);
-    const float Cell = 124f;
-    static readonly Vector2 CellSize = new(112f, 112f);
+    static readonly Vector2 PadAt = new(400f, 196f);
+    const float Cell = 118f;
+    static readonly Vector2 CellSize = new(106f, 106f);
 
     /// The pad's buttons by index, bottom row first, left to right.
     static readonly string[] DirHandlers =

@@ -16,15 +16,15 @@ namespace Ravelle.Game.Content.Hud;
 public static class BowlingHudBuilder
 {
     /// Half the length of each bar: the arrows run from -ArrowEnd to +ArrowEnd.
-    public const float ArrowEnd = 200f;
+    public const float ArrowEnd = 140f;
     /// The no-ball zone's height: 0.3 of the half length, so that the speed arrow's value in the middle
     /// (1 / (1 - 0.15), about 1.18) passes the computer's 1.1.
     public const float NoBallHeight = 0.3f * ArrowEnd;
     const float SwingBarX = 0f;
-    const float SpeedBarX = 110f;
-    static readonly Vector2 PadAt = new(430f, 200f);
-    const float Cell = 124f;
-    static readonly Vector2 CellSize = new(112f, 112f);
+    const float SpeedBarX = 80f;
+    static readonly Vector2 PadAt = new(400f, 196f);
+    const float Cell = 118f;
+    static readonly Vector2 CellSize = new(106f, 106f);
 
     /// The pitch buttons by cell 1 to 9: cells run from the right and from the batsman's end.
     static readonly string[] PitchHandlers =
@@ -60,11 +60,11 @@ public static class BowlingHudBuilder
 
         var side = NewPanel(main, "pnlBowlSide", 4);
         var group = new GameObject("BowlSide", HudBuilder.Anchor(side.Transform, Pivot.BottomLeft));
-        group.Transform.LocalPosition = new Vector3(190f, 420f, 0f);
+        group.Transform.LocalPosition = new Vector3(330f, 300f, 0f);
         hud.btnBowlSideA = SideButton(group.Transform, "SideA", "btnBowlSideA", "Over the wicket", go, nameof(BowlingHUD.OnBtnBowlSideRight));
         hud.btnBowlSideB = SideButton(group.Transform, "SideB", "btnBowlSideB", "Round the wicket", go, nameof(BowlingHUD.OnBtnBowlSideLeft));
 
-        var fastForward = ContentWidgets.Button(HudBuilder.Anchor(main, Pivot.TopRight), "btnFastForward", new Vector2(-150f, -450f),
+        var fastForward = ContentWidgets.Button(HudBuilder.Anchor(main, Pivot.Top), "btnFastForward", new Vector2(150f, -60f),
             new Vector2(220f, 84f), "Fast Fwd", Palette.Sky, Palette.Night, go, nameof(BowlingHUD.OnBtnFastForward));
         ScaleHide.Set(fastForward.Transform, 0f);
         hud.btnFastForward = fastForward;
@@ -91,21 +91,25 @@ public static class BowlingHudBuilder
     static void BuildMeter(Transform left)
     {
         var meter = new GameObject("BowlingMeter", left);
-        meter.Transform.LocalPosition = new Vector3(110f, -60f, 0f);
-        Bar(meter.Transform, "SwingBar", SwingBarX, "Swing", Palette.Sky);
-        Bar(meter.Transform, "SpeedBar", SpeedBarX, "Speed", Palette.Gold);
+        // Between the field map above and the batting meter below; told apart by colour, the no-ball zone marking
+        // the speed and the direction arrow the swing.
+        meter.Transform.LocalPosition = new Vector3(62f, 45f, 0f);
+        Bar(meter.Transform, "SwingBar", SwingBarX, Palette.Sky);
+        Bar(meter.Transform, "SpeedBar", SpeedBarX, Palette.Gold);
 
         var wide = new GameObject("wide", meter.Transform);
         wide.Transform.LocalPosition = new Vector3(SpeedBarX, 0f, 0f);
-        var zone = ContentWidgets.Sprite(wide.Transform, "Zone", Vector2.Zero, new Vector2(40f, NoBallHeight), "white", Palette.Red);
+        var zone = ContentWidgets.Sprite(wide.Transform, "Zone", Vector2.Zero, new Vector2(BarWidth, NoBallHeight), "white", Palette.Red);
         zone.Depth = 3;
-        var noBall = ContentWidgets.Label(wide.Transform, "Lbl", new Vector2(58f, 0f), "No ball", 24f, 90f, Palette.Red, bold: true);
-        noBall.Depth = 3;
+        var noBall = ContentWidgets.LabelWithBackground(wide.Transform, "Lbl", new Vector2(30f, 0f), "No ball", 24f, Palette.Text, Palette.Red,
+            Pivot.Left, bold: true);
+        noBall.Label!.Depth = 6;
+        noBall.Background!.Depth = 5;
 
         // At rest its arrow points left, a swing to the left; turned half round, to the right.
         var dir = new GameObject("SwingDir", meter.Transform);
-        dir.Transform.LocalPosition = new Vector3(SwingBarX, ArrowEnd + 60f, 0f);
-        var arrow = ContentWidgets.Sprite(dir.Transform, "Sprite", Vector2.Zero, new Vector2(64f, 48f), "arrow", Palette.Sky);
+        dir.Transform.LocalPosition = new Vector3(SwingBarX, 0f, 0f);
+        var arrow = ContentWidgets.Sprite(dir.Transform, "Sprite", Vector2.Zero, new Vector2(52f, 40f), "arrow", Palette.Night);
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         arrow.Depth = 4;
         var pulse = dir.AddComponent<TweenScale>();
@@ -119,14 +123,14 @@ public static class BowlingHudBuilder
         Arrow(meter.Transform, "ArrowSpeed", SpeedBarX);
     }
 
-    static void Bar(Transform meter, string name, float x, string caption, Color colour)
+    const float BarWidth = 36f;
+
+    static void Bar(Transform meter, string name, float x, Color colour)
     {
-        var bar = ContentWidgets.Sprite(meter, name, new Vector2(x, 0f), new Vector2(40f, 2f * ArrowEnd), "rounded", colour with { A = 0.85f });
+        var bar = ContentWidgets.Sprite(meter, name, new Vector2(x, 0f), new Vector2(BarWidth, 2f * ArrowEnd), "rounded", colour with { A = 0.85f });
         bar.Depth = 2;
-        var middle = ContentWidgets.Sprite(bar.Transform, "Middle", Vector2.Zero, new Vector2(40f, 4f), "white", Palette.Night);
+        var middle = ContentWidgets.Sprite(bar.Transform, "Middle", Vector2.Zero, new Vector2(BarWidth, 4f), "white", Palette.Night);
         middle.Depth = 4;
-        var l = ContentWidgets.Label(meter, name + "Caption", new Vector2(x, -ArrowEnd - 30f), caption, 26f, 110f, Palette.Text, bold: true);
-        l.Depth = 3;
     }
 
     /// A pointer beside its bar, running from one end to the other and back on game time.
@@ -134,13 +138,13 @@ public static class BowlingHudBuilder
     {
         var arrow = new GameObject(name, meter);
         arrow.Transform.LocalPosition = new Vector3(x, -ArrowEnd, 0f);
-        var pointer = ContentWidgets.Sprite(arrow.Transform, "Pointer", new Vector2(-36f, 0f), new Vector2(34f, 30f), "triangle", Palette.Text);
+        var pointer = ContentWidgets.Sprite(arrow.Transform, "Pointer", new Vector2(-30f, 0f), new Vector2(28f, 26f), "triangle", Palette.Text);
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         pointer.Depth = 5;
-        var line = ContentWidgets.Sprite(arrow.Transform, "Line", Vector2.Zero, new Vector2(48f, 6f), "white", Palette.Text);
+        var line = ContentWidgets.Sprite(arrow.Transform, "Line", Vector2.Zero, new Vector2(BarWidth + 8f, 6f), "white", Palette.Text);
         line.Depth = 5;
         var boost = new GameObject("boostAmt", arrow.Transform);
-        boost.Transform.LocalPosition = new Vector3(-100f, 0f, 0f);
+        boost.Transform.LocalPosition = new Vector3(x == SwingBarX ? 200f : 70f, 24f, 0f);
         var l = ContentWidgets.Label(boost.Transform, "lblBoost", Vector2.Zero, "", 24f, 90f, Palette.Gold, bold: true);
         l.Depth = 5;
         ScaleHide.Set(boost.Transform, 0f);
@@ -175,9 +179,9 @@ public static class BowlingHudBuilder
     {
         var swing = new GameObject("Swing", bottom);
         swing.Transform.LocalPosition = new Vector3(PadAt, 0f);
-        ContentWidgets.Button(swing.Transform, "btnSwingLeft", new Vector2(-125f, 0f), new Vector2(230f, 120f), "Swing left", Palette.Sky,
+        ContentWidgets.Button(swing.Transform, "btnSwingLeft", new Vector2(-112f, 0f), new Vector2(210f, 120f), "Swing left", Palette.Sky,
             Palette.Night, receiver, nameof(BowlingHUD.OnBtnSwingLeft));
-        ContentWidgets.Button(swing.Transform, "btnSwingRight", new Vector2(125f, 0f), new Vector2(230f, 120f), "Swing right", Palette.Sky,
+        ContentWidgets.Button(swing.Transform, "btnSwingRight", new Vector2(112f, 0f), new Vector2(210f, 120f), "Swing right", Palette.Sky,
             Palette.Night, receiver, nameof(BowlingHUD.OnBtnSwingRight));
         StopButton(bottom, "goSelectSwing", "Stop swing", receiver, nameof(BowlingHUD.OnBtnSelectSwing));
         StopButton(bottom, "goSelectSpeed", "Stop speed", receiver, nameof(BowlingHUD.OnBtnSelectSpeed));

@@ -49,8 +49,8 @@ public sealed class BattingHUD : Behaviour, IBattingDisplay
     int aerial;
     SwipeController? swipe;
 
-    public bool MilestonesVisible => pnlMilestones is { Enabled: true } p && p.GameObject.ActiveSelf;
-    public bool PlayerBattingEnabled => pnlPlayerBatting is { Enabled: true } p && p.GameObject.ActiveSelf;
+    public bool MilestonesVisible => pnlMilestones is { Enabled: true };
+    public bool PlayerBattingEnabled => pnlPlayerBatting is { Enabled: true };
 
     /// A counted Strike this delivery: the controls wait for the next reset.
     public bool Struck { get; private set; }
