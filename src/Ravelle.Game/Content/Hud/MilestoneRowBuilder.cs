@@ -29,7 +29,7 @@ public static class MilestoneRowBuilder
 
         var friend = new GameObject("Friend", row.Transform);
         friend.Transform.LocalPosition = new Vector3(80f, 0f, 0f);
-        var picture = friend.AddComponent<TextureWidget>();
+        var picture = new GameObject("friendPicture", friend.Transform).AddComponent<TextureWidget>();
         picture.Size = new Vector2(64f, 64f);
         picture.Depth = 3;
         item.friendPicture = picture;

@@ -276,6 +276,8 @@ public sealed partial class BowlingHUD
 
     public GameObject? SelectSwingButton() => goSelectSwing;
 
+    public GameObject? SwingArrow => arrowSwing;
+
     public GameObject? SelectSpeedButton() => goSelectSpeed;
 
     public GameObject? DoneButton() => goPowerups?.Transform.Find("btnBowlingPUDone")?.GameObject;
