@@ -126,16 +126,18 @@ public static class BattingHudBuilder
             Palette.NightGlass, Palette.Text, receiver, nameof(BattingHUD.OnBtnShotAerial));
         var caption = ContentWidgets.Label(aerial.Transform, "Lbl", new Vector2(0f, -52f), "Aerial", 26f, 140f, Palette.Text);
         caption.Depth = 4;
-        // The ball on the ground with an arrow along it; tilted up, the stroke goes in the air.
+        // The ball with an arrow along the ground away from it; tilted (turned 45 degrees clockwise) the arrow
+        // points up: the stroke goes in the air.
         var icon = new GameObject("IconBallArrow", aerial.Transform);
         icon.Transform.LocalPosition = new Vector3(0f, 10f, 0f);
-        var ball = ContentWidgets.Sprite(icon.Transform, "Ball", new Vector2(-34f, 0f), new Vector2(30f, 30f), "circle", Palette.Red);
+        var ball = ContentWidgets.Sprite(icon.Transform, "Ball", new Vector2(34f, 0f), new Vector2(30f, 30f), "circle", Palette.Red);
         ball.Depth = 5;
-        var arrow = ContentWidgets.Sprite(icon.Transform, "Arrow", new Vector2(18f, 0f), new Vector2(60f, 40f), "arrow", Palette.Gold);
+        var arrow = ContentWidgets.Sprite(icon.Transform, "Arrow", new Vector2(-18f, 0f), new Vector2(60f, 40f), "arrow", Palette.Gold);
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 180f);
         arrow.Depth = 5;
 
         var powerups = new GameObject("PowerupsBatting", bottom);
-        powerups.Transform.LocalPosition = new Vector3(PadAt + new Vector2(-80f, 170f), 0f);
+        powerups.Transform.LocalPosition = new Vector3(PadAt + new Vector2(-80f, 200f), 0f);
         var table = powerups.AddComponent<Table>();
         table.Columns = 2;
         table.Padding = new Vector2(10f, 0f);

@@ -99,9 +99,10 @@ public static class BowlingHudBuilder
 
         var wide = new GameObject("wide", meter.Transform);
         wide.Transform.LocalPosition = new Vector3(SpeedBarX, 0f, 0f);
-        var zone = ContentWidgets.Sprite(wide.Transform, "Zone", Vector2.Zero, new Vector2(BarWidth, NoBallHeight), "white", Palette.Red);
+        // White, with the speed arrow red, as the no-ball message describes them.
+        var zone = ContentWidgets.Sprite(wide.Transform, "Zone", Vector2.Zero, new Vector2(BarWidth, NoBallHeight), "white", Palette.Text);
         zone.Depth = 3;
-        var noBall = ContentWidgets.LabelWithBackground(wide.Transform, "Lbl", new Vector2(30f, 0f), "No ball", 24f, Palette.Text, Palette.Red,
+        var noBall = ContentWidgets.LabelWithBackground(wide.Transform, "Lbl", new Vector2(30f, 0f), "No ball", 24f, Palette.Night, Palette.Text,
             Pivot.Left, bold: true);
         noBall.Label!.Depth = 6;
         noBall.Background!.Depth = 5;
@@ -119,8 +120,8 @@ public static class BowlingHudBuilder
         pulse.Style = TweenStyle.PingPong;
         pulse.Enabled = false;
 
-        Arrow(meter.Transform, "ArrowSwing", SwingBarX);
-        Arrow(meter.Transform, "ArrowSpeed", SpeedBarX);
+        Arrow(meter.Transform, "ArrowSwing", SwingBarX, Palette.Text);
+        Arrow(meter.Transform, "ArrowSpeed", SpeedBarX, Palette.Red);
     }
 
     const float BarWidth = 36f;
@@ -134,14 +135,14 @@ public static class BowlingHudBuilder
     }
 
     /// A pointer beside its bar, running from one end to the other and back on game time.
-    static void Arrow(Transform meter, string name, float x)
+    static void Arrow(Transform meter, string name, float x, Color colour)
     {
         var arrow = new GameObject(name, meter);
         arrow.Transform.LocalPosition = new Vector3(x, -ArrowEnd, 0f);
-        var pointer = ContentWidgets.Sprite(arrow.Transform, "Pointer", new Vector2(-30f, 0f), new Vector2(28f, 26f), "triangle", Palette.Text);
+        var pointer = ContentWidgets.Sprite(arrow.Transform, "Pointer", new Vector2(-30f, 0f), new Vector2(28f, 26f), "triangle", colour);
         pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
         pointer.Depth = 5;
-        var line = ContentWidgets.Sprite(arrow.Transform, "Line", Vector2.Zero, new Vector2(BarWidth + 8f, 6f), "white", Palette.Text);
+        var line = ContentWidgets.Sprite(arrow.Transform, "Line", Vector2.Zero, new Vector2(BarWidth + 8f, 6f), "white", colour);
         line.Depth = 5;
         var boost = new GameObject("boostAmt", arrow.Transform);
         boost.Transform.LocalPosition = new Vector3(x == SwingBarX ? 200f : 70f, 24f, 0f);
