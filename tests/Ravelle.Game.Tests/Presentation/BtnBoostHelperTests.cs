@@ -209,3 +209,25 @@ public sealed class BtnBoostHelperTests : IDisposable
         Assert.Equal("+5%", label.Text);   // kept under the zero scale
     }
 }
+
+/// With "BattingSettings.defenceOrLeaveAloneConsumesPowerup" at its default (on) a ball left alone still
+/// consumes the batting powerup's use.
+public sealed class BtnBoostHelperLeaveTests : IDisposable
+{
+    readonly DriverRig rig = new(autoplay: false, settings: Settings([Entry(UpgradableKeys.BattingPowerupTiming, 10f)]));
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void A_ball_left_alone_consumes_a_use_while_the_setting_is_on()
+    {
+        UpgradesService.Create();
+        rig.StartQuickMatch();
+        var timing = UpgradesService.GetUpgradable(UpgradableKeys.BattingPowerupTiming)!;
+        timing.ActivatePowerup("");
+        var uses = timing.GetPowerupUses();
+        Globals.Batsman!.SelectShot(Ravelle.Game.Match.Batting.BatsmanShotIndex.Leave, 0);
+        Assert.True(((BattingHUD)Globals.BattingController!.GetHUD()!).SettlePowerups((int)DeliveryType.DTL, playerBats: true));
+        Assert.Equal(uses - 1, timing.GetPowerupUses());
+    }
+}
