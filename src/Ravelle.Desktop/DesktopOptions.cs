@@ -10,6 +10,8 @@ public sealed record DesktopOptions
 {
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    /// "--autoplay touch": the player's side is played by pressing the displays' widgets through the pointer.
+    public bool AutoplayTouch { get; init; }
     /// "--tour": autoplay also opens the side screens a person would look at, and closes them without spending.
     public bool Tour { get; init; }
     public bool Debug { get; init; }
@@ -49,6 +51,8 @@ public sealed record DesktopOptions
         Usage: play.sh [options]
           --headless              no window: fixed frame step, as fast as possible
           --autoplay              the computer plays the player's side and answers screens
+          --autoplay touch        the same, but the player's side is played by pressing the batting and bowling
+                                  displays' buttons through the pointer, as a person would
           --tour                  with --autoplay: also open the side screens (statistics, undo, pause, fast
                                   forward) from their buttons and close them without spending
           --seed N                seed of the game's random numbers (default 1)
@@ -109,7 +113,14 @@ public sealed record DesktopOptions
                 {
                     case "--help" or "-h": help = true; return o;
                     case "--headless": o = o with { Headless = true }; break;
-                    case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--autoplay":
+                        o = o with { Autoplay = true };
+                        if (i + 1 < args.Length && args[i + 1] == "touch")
+                        {
+                            i++;
+                            o = o with { AutoplayTouch = true };
+                        }
+                        break;
                     case "--tour": o = o with { Tour = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
                     case "--offline": o = o with { Offline = true }; break;

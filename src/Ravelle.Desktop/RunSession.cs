@@ -39,6 +39,7 @@ public sealed class RunSession
         var extras = new Dictionary<string, string>();
         // A headless match has nobody to play the player's side.
         if (o.Autoplay || (o.MatchMode is not null && o.Headless)) extras["autoplay"] = "1";
+        if (o.AutoplayTouch) extras["touch"] = "1";
         if (o.Tour) extras["tour"] = "1";
         if (o.Offline) extras["offline"] = "1";
         if (o.NetsBowl) extras["nets"] = "bowl";

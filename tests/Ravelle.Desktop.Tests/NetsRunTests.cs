@@ -41,8 +41,8 @@ public sealed class NetsRunTests : IDisposable
     [Fact]
     public void Quitting_mid_delivery_and_starting_again_bowls_the_same_delivery()
     {
-        // Stopped while the ball is still in the bowler's hand.
-        var first = Run(9.5)["nets"]!;
+        // Stopped while the ball is still in the bowler's hand, once the meters have stopped at the delivery's values.
+        var first = Run(10.0)["nets"]!;
         var cut = first["current"]!;
         var second = Run(20, seed: 7)["nets"]!;   // another seed: only the stored choice can repeat it
         var again = second["deliveries"]![0]!;
@@ -75,8 +75,8 @@ public sealed class NetsRunTests : IDisposable
         var hits = deliveries.Count(d => d!["stroke"]?["hit"]?.GetValue<bool>() == true);
         Assert.InRange((int)bat["hits"]!, hits, hits + inPlay);
         if (batting == "computer") Assert.True(strokes >= 2, $"{strokes} strokes of the computer");
-        else Assert.Equal(0, strokes);   // nobody pressed a key
-        // The batting keys are shown only to a person who bats.
-        Assert.Equal(batting == "person", json.ToJsonString().Contains("1-9 direction"));
+        else Assert.Equal(0, strokes);   // nobody pressed Strike
+        // The batting controls are named only to a person who bats.
+        Assert.Equal(batting == "person", json.ToJsonString().Contains("a direction on the pad"));
     }
 }

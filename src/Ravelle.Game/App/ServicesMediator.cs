@@ -34,7 +34,7 @@ namespace Ravelle.Game.App;
 /// notifications, gives the come-back gift, asks for feedback, gates the rate prompt, handles a sync conflict and
 /// checks the progress indices of a document from the cloud against the upgrades behind them.
 public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, NotificationsService.Observer, FacebookService.Observer,
-    MessageResponseReceiver, PlayerProgressService.Observer, AppSettingsService.Observer
+    MessageResponseReceiver, PlayerProgressService.Observer, AppSettingsService.Observer, IBoostOffers
 {
     public const string FeedbackTag = "Feedback";
     public const string ConflictTag = "ProgressConflictCloseApp";
@@ -62,6 +62,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
         }
         AppSettingsService.Get()?.AddObserver(hub);
         hub.ApplySettings(AppSettingsService.GetJson());
+        IBoostOffers.Register(hub);
         ButtonMessage.globalBtnPressCallback = OnAnyButtonPressed;
     });
 

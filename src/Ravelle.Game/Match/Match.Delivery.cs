@@ -87,6 +87,8 @@ public sealed partial class Match
         if (staminaScreen == 2) Invoke(nameof(ShowOutOfStamina), 0.1f);
         else if (staminaScreen == 1) ShowOutOfStamina();
         scene.Batting.ToStand();
+        scene.Bowling.GetHUD()?.ShowBowlSideButtons();
+        scene.Batting.GetHUD()?.RefreshMilestones();
         scene.Bowling.BeginDelivery();
         Tutorial?.OnDeliveryStart();
         scene.Fielding.ResetIconsToLayout();
@@ -184,7 +186,11 @@ public sealed partial class Match
         StartRoutine(PromptShotAfter(ShotPromptDelay + extra));
     }
 
-    public void OnPitchPtSelected1() => pitchPointSelected = true;
+    public void OnPitchPtSelected1()
+    {
+        pitchPointSelected = true;
+        scene.Bowling.GetHUD()?.HideBowlSideButtons();
+    }
 
     public void OnPitchPtSelected2() { }
 
@@ -298,7 +304,7 @@ public sealed partial class Match
         var selector = scene.Batting.GetHUD();
         // A batsman the computer plays has no direction to choose.
         if (!AppSettingsService.GetBool("PopupMessages.ShotNotSelected", true) || selector is null || !selector.Enabled
-            || scene.Batting.ComputerBats) yield break;
+            || !selector.IsDirectionSelectorEnabled() || scene.Batting.ComputerBats) yield break;
         DialogService.Get().ShowMessage("Select Shot", "Select Shot Direction and then press Strike", MessageBoxType.Ok,
             ShotNotSelectedTag, this, showCheckBox: true);
         GameUtils.LogEvent("ShotNotSelected", "MsgShown", "", 0, false, true, "ShotNotSelectedMsgShown");

@@ -45,7 +45,7 @@ public sealed partial class Match
         {
             var playerBats = Stats?.IsPlayerBatting() ?? true;
             var used = scene.Batting.SettlePowerups((int)deliveryType, playerBats);
-            used |= scene.Bowling.SettlePowerups();
+            used |= scene.Bowling.SettlePowerups(deliveryType);
             Stats?.GetCurrentInningsStats()?.CountPowerupDelivery(used);
         }
         HidePlayers();

@@ -130,7 +130,9 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     {
         NearCamera ??= GameObject.Find(NearCameraPath)?.GetComponent<Camera>();
         FarCamera ??= GameObject.Find(FarCameraPath)?.GetComponent<Camera>();
-        Autoplay = Engine.Options.Extras.TryGetValue("autoplay", out var on) && on == "1";
+        // "--autoplay touch" leaves the player's side to the person, played through the displays.
+        Autoplay = Engine.Options.Extras.TryGetValue("autoplay", out var on) && on == "1"
+            && !(Engine.Options.Extras.TryGetValue("touch", out var touch) && touch == "1");
         Enabled = false;
         GameUtils.EnsureGuiLayer(NearCamera);
         GameUtils.EnsureGuiLayer(FarCamera);

@@ -17,6 +17,7 @@ public class DesktopOptionsTests
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
     [InlineData("--nets bowl --seconds 30", "headless=False frames= seconds=30 seed=1 size=1280x720 nets bowl")]
     [InlineData("--nets --autoplay", "headless=False frames= seconds= seed=1 size=1280x720 autoplay nets")]
+    [InlineData("--autoplay touch --match QuickMatch", "headless=False frames= seconds= seed=1 size=1280x720 autoplay touch match=QuickMatch overs=1")]
     [InlineData("--headless --match QuickMatch --overs 2", "headless=True frames= seconds= seed=1 size=1280x720 match=QuickMatch overs=2")]
     [InlineData("--match Practice", "headless=False frames= seconds= seed=1 size=1280x720 match=Practice overs=1")]
     [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
@@ -159,12 +160,14 @@ public class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--nets bowl", "bowl")]
-    [InlineData("--nets", null)]
-    public void Bowling_nets_reach_the_game_as_an_engine_extra(string args, string? expected)
+    [InlineData("--nets bowl", "nets", "bowl")]
+    [InlineData("--nets", "nets", null)]
+    [InlineData("--autoplay touch", "touch", "1")]
+    [InlineData("--autoplay", "touch", null)]
+    public void Bowling_nets_and_touch_play_reach_the_game_as_engine_extras(string args, string extra, string? expected)
     {
         var o = DesktopOptions.Parse(Split(args), out _, out _)!;
-        Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault("nets"));
+        Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault(extra));
     }
 
     static string Describe(DesktopOptions o)
@@ -187,6 +190,7 @@ public class DesktopOptionsTests
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");
         if (o.NetsBowl) parts.Add("bowl");
+        if (o.AutoplayTouch) parts.Add("touch");
         if (o.MatchMode is not null) parts.Add($"match={o.MatchMode} overs={o.Overs}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");

@@ -84,7 +84,7 @@ public static class GameSceneBuilder
         BattingHudBuilder.Build(t, new Vector3(0f, -1000f, 0f));
         HudBuilder.Build(t);
 
-        Child(t, "HUDBowling").AddComponent<BowlingHUD>();
+        BowlingHudBuilder.Build(t);
 
         var flight = ball.AddComponent<Ball>();
         BallContactsBuilder.Attach(ball, t);

@@ -22,12 +22,12 @@ namespace Ravelle.Game.Tests.Match.Driver;
 /// with its overs and who bats first, or the high-score mode.
 public sealed class DriverRig : IDisposable
 {
-    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f, bool offline = false)
+    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f, bool offline = false, string? settings = null)
     {
         var extras = new Dictionary<string, string>();
         if (autoplay) extras["autoplay"] = "1";
         if (offline) extras["offline"] = "1";
-        Host = new GameTestHost(settings: null, extras: extras, frameSeconds: frameSeconds);
+        Host = new GameTestHost(settings: settings, extras: extras, frameSeconds: frameSeconds);
         Ravelle.Game.Content.Prefabs.MessageBoxPrefab.Register(Host.Engine.Templates);
         // The layers the contacts test against and the stroke clips, as the game's start-up installs them.
         Ravelle.Game.Content.GameLayers.Define(Host.Engine.Layers);
