@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame;
@@ -5,6 +6,7 @@ using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Services.Social;
 
 namespace Ravelle.Game.Online;
@@ -152,5 +154,29 @@ public sealed class FacebookService : Behaviour, ISocialLogin
             initSent = true;
             Tell(o => o.OnInit());
         });
+    }
+
+    Texture2D? capturedImage;
+
+    /// Captures the screen at the end of this frame, scaled to `size` pixels high (never up), and tells `done`
+    /// one frame later; a frame that cannot be read (headless) gives a blank picture of that size.
+    // STAND-IN: an end-of-frame capture of the window; the social network's screenshot share replaces it.
+    public void StartNativeScreenshotShare(int size, Action<bool> done) => StartRoutine(CaptureRoutine(size, done));
+
+    /// The picture of the last capture, none before the first.
+    public Texture2D? GetCapturedImage() => capturedImage;
+
+    IEnumerator CaptureRoutine(int size, Action<bool> done)
+    {
+        ScreenCapture.KeepFrame();
+        yield return Wait.EndOfFrame;
+        var width = Math.Max(1, Screen.Width);
+        var height = Math.Max(1, Screen.Height);
+        var shot = new Texture2D(width, height, TextureFormat.RGB24, false);
+        ScreenCapture.ReadPixels(shot, new Rect(0, 0, width, height), 0, 0, apply: true);
+        if (size > 0 && size < height) TextureScale.Bilinear(shot, Math.Max(1, width * size / height), size);
+        capturedImage = shot;
+        yield return null;
+        done(true);
     }
 }
