@@ -336,6 +336,7 @@ public sealed class CutSceneManager : Behaviour, IMatchCutScenes, IMatchFade.Obs
     void Note(CutSceneType type, string caption, CutSceneVariant variant)
     {
         Played.Add($"{(int)type}:{caption}:{(int)variant}");
+        Log.Info($"Cut scene {type} \"{caption}\" at frame {Time.FrameCount}");
         CutSceneRecord.For(Engine).Count(type.ToString(), caption);
     }
 
