@@ -38,9 +38,9 @@ public static class CutSceneBuilder
 
     static Def[] Defs()
     {
-        var umpireFrom = new Vector3(2.5f, 2.8f, 10f);
-        var umpireTo = new Vector3(1.2f, 2.6f, 6.5f);
-        var look = new Vector3(0f, 2.3f, 0f);
+        var umpireFrom = new Vector3(3f, 3.2f, 15f);
+        var umpireTo = new Vector3(1.8f, 2.9f, 11f);
+        var look = new Vector3(0f, 2.5f, 0f);
         Def Umpire(CutSceneType t, string clip, float length) => new(t, clip, UmpireSpot, Yaw180, length, umpireFrom, umpireTo, look);
         return new[]
         {
@@ -48,32 +48,33 @@ public static class CutSceneBuilder
             Umpire(CutSceneType.NoBall, "Ump_NoBall", 2.4f),
             Umpire(CutSceneType.LbwOut, "Ump_Out", 2.6f),
             Umpire(CutSceneType.Four, "Ump_Four", 2.8f),
-            new(CutSceneType.Six, "Ump_Six", UmpireSpot, Yaw180, 2.8f, new Vector3(-3f, 1.2f, 9f), new Vector3(-1f, 2.4f, 6f), look, Light: true),
-            new(CutSceneType.Catch, "CS_Catch", Outfield, -40f, 2.8f, new Vector3(3f, 2.6f, 9f), new Vector3(1.5f, 2.4f, 6f), look,
+            new(CutSceneType.Six, "Ump_Six", UmpireSpot, Yaw180, 2.8f, new Vector3(-4f, 1.4f, 14f), new Vector3(-1.5f, 2.6f, 10.5f), look, Light: true),
+            new(CutSceneType.Catch, "CS_Catch", Outfield, -40f, 2.8f, new Vector3(3.5f, 2.8f, 13f), new Vector3(2f, 2.6f, 10f), look,
                 Ball: true, Light: true, TimeScale: CatchSlowMotion),
-            new(CutSceneType.DivingCatch, "CS_DivingCatch", Outfield, -40f, 2.8f, new Vector3(4f, 1.8f, 8f), new Vector3(2f, 1.4f, 5.5f),
+            new(CutSceneType.DivingCatch, "CS_DivingCatch", Outfield, -40f, 2.8f, new Vector3(5f, 2f, 12f), new Vector3(2.5f, 1.6f, 9f),
                 new Vector3(1f, 1.2f, 0f), Travel: new Vector3(2f, 0f, 0f), Ball: true, Light: true, Tilt: -70f, TimeScale: CatchSlowMotion),
-            new(CutSceneType.HighCatch, "CS_HighCatch", Outfield, -40f, 3f, new Vector3(2f, 1.5f, 9f), new Vector3(1f, 1.2f, 6f),
+            new(CutSceneType.HighCatch, "CS_HighCatch", Outfield, -40f, 3f, new Vector3(2.5f, 1.6f, 13f), new Vector3(1.2f, 1.3f, 10f),
                 new Vector3(0f, 3f, 0f), Ball: true, TimeScale: CatchSlowMotion),
-            new(CutSceneType.Fielded, "CS_Fielded", Outfield, -40f, 2.6f, new Vector3(3f, 2.2f, 8f), new Vector3(2f, 1.8f, 6f), look,
+            new(CutSceneType.Fielded, "CS_Fielded", Outfield, -40f, 2.6f, new Vector3(3.5f, 2.4f, 12f), new Vector3(2.2f, 2f, 9.5f), look,
                 Ball: true),
-            new(CutSceneType.FielderRun, "CS_FielderRun", Outfield, -40f, 3f, new Vector3(-6f, 2.2f, 8f), new Vector3(3f, 2f, 7f), look,
+            new(CutSceneType.FielderRun, "CS_FielderRun", Outfield, -40f, 3f, new Vector3(-7f, 2.4f, 12f), new Vector3(3f, 2.2f, 10f), look,
                 Travel: new Vector3(7f, 0f, 0f), Ball: true, CharacterYaw: 90f),
-            new(CutSceneType.DivingStop, "CS_DivingStop", Outfield, -40f, 2.8f, new Vector3(4f, 1.6f, 8f), new Vector3(2.5f, 1.2f, 5.5f),
+            new(CutSceneType.DivingStop, "CS_DivingStop", Outfield, -40f, 2.8f, new Vector3(5f, 1.8f, 12f), new Vector3(3f, 1.4f, 9f),
                 new Vector3(1f, 1f, 0f), Travel: new Vector3(2.2f, 0f, 0f), Ball: true, Tilt: -75f),
-            new(CutSceneType.BatsmanOut, "CS_WalkOff", CreaseSpot, 90f, 3.2f, new Vector3(2.5f, 2.8f, 9f), new Vector3(1.5f, 2.6f, 11f),
-                look, Travel: new Vector3(0f, 0f, 6f), Kit: true, CharacterYaw: 90f),
-            new(CutSceneType.NewBatsman, "CS_WalkIn", new Vector3(-30f, 0f, -6f), 70f, 3.2f, new Vector3(-2.5f, 2.6f, 12f),
-                new Vector3(-1.5f, 2.4f, 13f), look, Travel: new Vector3(0f, 0f, 7f), CharacterYaw: 90f),
+            // The batsman faces -x: turned by 90 he walks away from the camera, by -90 toward it.
+            new(CutSceneType.BatsmanOut, "CS_WalkOff", CreaseSpot, 90f, 3.2f, new Vector3(3f, 3f, 9f), new Vector3(2f, 2.8f, 7f),
+                look, Travel: new Vector3(0f, 0f, -6f), Kit: true, CharacterYaw: 90f),
+            new(CutSceneType.NewBatsman, "CS_WalkIn", new Vector3(-30f, 0f, -6f), 70f, 3.2f, new Vector3(-2.5f, 2.8f, 13f),
+                new Vector3(-1.5f, 2.6f, 14f), look, Travel: new Vector3(0f, 0f, 7f), CharacterYaw: -90f),
             Umpire(CutSceneType.DeadBall, "Ump_DeadBall", 2.4f),
             Umpire(CutSceneType.Revoke, "Ump_Revoke", 2.6f),
             Umpire(CutSceneType.AppealNotOut, "Ump_NotOut", 2.4f),
             Umpire(CutSceneType.ReviewNotOut, "Ump_NotOut", 2.4f),
             Umpire(CutSceneType.ReviewReferral, "Ump_Referral", 2.6f),
-            new(CutSceneType.FieldingReview, "CS_FieldingReview", new Vector3(-1f, 0f, 24f), Yaw180, 2.6f, new Vector3(2f, 2.6f, 8f),
-                new Vector3(1f, 2.4f, 6f), look),
-            new(CutSceneType.BattingReview, "CS_BattingReview", CreaseSpot, 0f, 2.6f, new Vector3(2f, 2.6f, 8f), new Vector3(1f, 2.4f, 6f),
-                look, CharacterYaw: 90f),
+            new(CutSceneType.FieldingReview, "CS_FieldingReview", new Vector3(-1f, 0f, 24f), Yaw180, 2.6f, new Vector3(2.5f, 2.9f, 12f),
+                new Vector3(1.2f, 2.7f, 9f), look),
+            new(CutSceneType.BattingReview, "CS_BattingReview", CreaseSpot, 180f, 2.6f, new Vector3(2.5f, 2.9f, 12f),
+                new Vector3(1.2f, 2.7f, 9f), look, CharacterYaw: -90f),
         };
     }
 
@@ -174,7 +175,7 @@ public static class CutSceneBuilder
         if (d.Ball)
         {
             // From well away to the hands, caught at four tenths of the clip; a gathered ball comes along the grass.
-            var hands = d.Travel + (d.Tilt != 0f ? new Vector3(-0.6f, 0.6f, 0.5f) : new Vector3(0f, 2.6f, 0.6f));
+            var hands = d.Travel + (d.Tilt != 0f ? new Vector3(-0.6f, 0.6f, 0.5f) : new Vector3(0f, 4.1f, 0.7f));
             var low = d.Type is CutSceneType.Fielded or CutSceneType.FielderRun or CutSceneType.DivingStop;
             if (low) hands = d.Travel + new Vector3(0f, 0.15f, 0.8f);
             var start = low ? new Vector3(-14f, 0.1f, 10f) : new Vector3(-12f, 14f, 16f);

@@ -119,6 +119,7 @@ public sealed class SlowMoManager : Behaviour, IMatchSlowMotion, geTimerCallback
     {
         SetState(SlowMoState.Deep);
         TimerService.SetTimeScale(deepTimeScale);
+        Log.Info($"Slow motion through {slowMoCamera?.GameObject.Name} at frame {Time.FrameCount}");
         GameObject.Find(MainCameraPath)?.SetActive(false);
         if (slowMoCamera is not null)
         {
