@@ -390,4 +390,15 @@ public sealed class CutSceneTests : IDisposable
         Assert.Equal(1f, Cuts.ShareButton.Transform.LocalScale.X);
         Assert.Single(rig.Sink.Events("ScreenshotShareCutsceneFinished"));
     }
+
+    [Fact]
+    public void On_a_tall_screen_a_clips_camera_sees_wider_and_deeper()
+    {
+        var wide = Cuts.AnimatorsOf(CutSceneType.Four)[0].Transform.FindDeep("Camera")!.GameObject.GetComponent<Ravelle.Platform.Rendering.Camera>()!;
+        var (near, far, fov) = (wide.NearClipPlane, wide.FarClipPlane, wide.FieldOfView);
+        rig.Host.Engine.Screen.SetSize(720, 1280);
+        DeliveryOver();
+        Cuts.Play(CutSceneType.Four, "Four", 0);
+        Assert.Equal((near / 2f, far * 1.25f, fov * 1.2f), (wide.NearClipPlane, wide.FarClipPlane, wide.FieldOfView));
+    }
 }
