@@ -396,7 +396,8 @@ public sealed class CutSceneTests : IDisposable
     {
         var wide = Cuts.AnimatorsOf(CutSceneType.Four)[0].Transform.FindDeep("Camera")!.GameObject.GetComponent<Ravelle.Platform.Rendering.Camera>()!;
         var (near, far, fov) = (wide.NearClipPlane, wide.FarClipPlane, wide.FieldOfView);
-        rig.Host.Engine.Screen.SetSize(720, 1280);
+        // Taller than 1.78 widths, as every tall-screen rule of the game reads it (720x1280 is 1.778).
+        rig.Host.Engine.Screen.SetSize(720, 1440);
         DeliveryOver();
         Cuts.Play(CutSceneType.Four, "Four", 0);
         Assert.Equal((near / 2f, far * 1.25f, fov * 1.2f), (wide.NearClipPlane, wide.FarClipPlane, wide.FieldOfView));
