@@ -92,6 +92,8 @@ public static class CutSceneBuilder
         manager.fourCheer = GameSounds.FourCheer();
         manager.sixCheer = GameSounds.SixCheer();
 
+        // The development key for a replay sits beside the clips, where it is always awake.
+        holder.Parent?.GameObject.AddComponent<ReplayKey>();
         BuildPanel(game, manager.GameObject);
         BuildTapToSkip(game);
         if (game.Find("Batsman") is { } batsman)
