@@ -71,6 +71,9 @@ public sealed class CutSceneManager : Behaviour, IMatchCutScenes, IMatchFade.Obs
 
     public GameObject? GetUmpire() => umpire;
 
+    /// The bowler figure the fielding clips borrow: the match's own, so a material given to it shows in them.
+    public Ravelle.Game.Match.Bowling.Bowler? GetCutSceneBowler() => Globals.Bowler;
+
     /// The clip objects of a type, in the order found.
     public IReadOnlyList<CutSceneAnimator> AnimatorsOf(CutSceneType type) =>
         animatorsByType.TryGetValue(type, out var list) ? list : Array.Empty<CutSceneAnimator>();
