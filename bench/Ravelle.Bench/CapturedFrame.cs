@@ -140,6 +140,9 @@ public sealed class CapturedFrame : IDisposable
             fixed (float* p = view) Rlgl.MultMatrixf(p);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
+            // The game's meshes wind for a left-handed world: GL's front faces are their backs.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
             foreach (var (mesh, transform, tint, tex) in solid) DrawMesh(mesh, transform, tint, tex ?? defaultTexture);
             if (sorted.Length > 0)
             {
@@ -147,8 +150,10 @@ public sealed class CapturedFrame : IDisposable
                 Rlgl.DisableDepthMask();
                 foreach (var (mesh, transform, tint, tex) in sorted) DrawMesh(mesh, transform, tint, tex ?? defaultTexture);
             }
+            Rlgl.DisableBackfaceCulling();
             foreach (var (a, b, radius, color) in segments) Rl.DrawCylinderEx(a, b, radius, radius, LineSides, color);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
             Rlgl.EnableDepthMask();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PopMatrix();

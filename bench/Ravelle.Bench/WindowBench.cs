@@ -19,6 +19,7 @@ public sealed class WindowBench : IDisposable
     readonly RaylibRenderBackend raylib;
     readonly CapturingBackend backend;
     readonly RaylibInputSource input;
+    readonly ManualClock clock = new();
 
     public WindowBench(string name)
     {
@@ -32,7 +33,7 @@ public sealed class WindowBench : IDisposable
             DataDirectory = dataDir, InMemoryPrefs = true, Seed = 7,
             Extras = new Dictionary<string, string> { ["autoplay"] = "1" },
         };
-        Engine = new Engine(options, new SystemClock(), backend, input);
+        Engine = new Engine(options, clock, backend, input);
         Engine.Screen.SetSize(Width, Height);
         GameSetup.Install(Engine);
     }
@@ -72,13 +73,21 @@ public sealed class WindowBench : IDisposable
     /// Start-up to the menu, then the one-over match begins.
     public void StartMatch()
     {
-        while (!GameSetup.IsStartupComplete(Engine) && !Engine.QuitRequested) Engine.Tick();
+        while (!GameSetup.IsStartupComplete(Engine) && !Engine.QuitRequested) Tick();
         GameSetup.StartMatch(Engine, "QuickMatch", 1);
     }
 
     public void Ticks(int frames)
     {
-        for (var i = 0; i < frames && !Engine.QuitRequested; i++) Engine.Tick();
+        for (var i = 0; i < frames && !Engine.QuitRequested; i++) Tick();
+    }
+
+    /// The game moves a fixed 1/60 s a frame whatever the frame took, so every run plays the same frames and
+    /// shows the same pictures; only the wall time of each frame is measured.
+    public void Tick()
+    {
+        clock.AdvanceSeconds(1.0 / 60.0);
+        Engine.Tick();
     }
 
     /// `frames` engine frames (timed when `timed`), then the last of them replayed `referenceFrames` times.
@@ -88,7 +97,7 @@ public sealed class WindowBench : IDisposable
         for (var i = 0; i < frames && !Engine.QuitRequested; i++)
         {
             if (i == frames - 1) backend.CaptureNextFrame();
-            Engine.Tick();
+            Tick();
         }
         if (timed) EngineMs.AddRange(raylib.Frames.Milliseconds.Skip(before + 1));
         if (backend.Captured is not { } frame) return;

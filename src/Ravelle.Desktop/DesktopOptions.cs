@@ -39,6 +39,8 @@ public sealed record DesktopOptions
     public string? Consent { get; init; }
     /// "--show-ad rewarded|interstitial": once past the ads' start time, the ad is preloaded and shown.
     public string? ShowAd { get; init; }
+    /// "--country CODE": the player's country selection, stored once the progress is loaded.
+    public string? Country { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -75,6 +77,8 @@ public sealed record DesktopOptions
           --show-ad KIND          rewarded or interstitial: once past the ads' start play time (900 s of play,
                                   kept across runs), load that ad, wait up to 60 s of game time for it and show it
                                   as the menu's free-diamonds button or the end-of-over screen would
+          --country CODE          once the progress is loaded, select the country CODE of Text/CountryNames (IN,
+                                  GB, ...) as the country screen's Yes would
           --help                  this text
         """;
 
@@ -128,6 +132,7 @@ public sealed record DesktopOptions
                     case "--settings-url": o = o with { SettingsUrl = Value() }; break;
                     case "--utc": o = o with { StartUtc = UtcOf(Value(), a) }; break;
                     case "--consent": o = o with { Consent = OneOf(Value(), a, "yes", "no") }; break;
+                    case "--country": o = o with { Country = CountryOf(Value(), a) }; break;
                     case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial") }; break;
                     case "--size":
                         var parts = Value().Split('x');
@@ -186,6 +191,11 @@ public sealed record DesktopOptions
         DateTime.TryParseExact(value, UtcFormats, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
             ? DateTime.SpecifyKind(t, DateTimeKind.Utc)
             : throw new FormatException($"{name} takes a time in UTC as yyyy-MM-ddTHH:mm, for example 2026-06-05T10:00.");
+
+    // Two letters: the code is looked up in the country table once the game runs.
+    static string CountryOf(string value, string name) =>
+        value.Length == 2 && value.All(char.IsAsciiLetter) ? value.ToUpperInvariant()
+            : throw new FormatException($"{name} takes a two-letter country code, for example IN.");
 
     static string OneOf(string value, string name, params string[] allowed) =>
         Array.IndexOf(allowed, value) >= 0 ? value : throw new FormatException($"{name} takes {string.Join(" or ", allowed)}.");

@@ -46,6 +46,7 @@ public sealed class RunSession
         if (o.SettingsUrl is { Length: > 0 } url) extras["settings-url"] = url.EndsWith('/') ? url : url + "/";
         if (o.Consent is { } consent) extras["consent"] = consent;
         if (o.ShowAd is { } ad) extras["show-ad"] = ad;
+        if (o.Country is { } country) extras["country"] = country;
         return new EngineOptions
         {
             DataDirectory = dataDir,

@@ -41,6 +41,7 @@ public static class GameSetup
         MessageBoxAutoAnswer.Install(engine);
         AutoplayAnswerer.Install(engine);
         AdShowRun.Install(engine);
+        CountryOption.Install(engine);
         // "--consent": the answer stored before the services start, as the consent screen would store it.
         if (engine.Options.Extras.TryGetValue("consent", out var consent)) GDPRScreen2.StoreAnswer(consent == "yes");
         DialogService.Install(engine);

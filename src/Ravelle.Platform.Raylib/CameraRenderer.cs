@@ -14,6 +14,7 @@ internal sealed unsafe class CameraRenderer : IDisposable
 {
     const int TransparentQueue = 3000;
     const int LineSides = 6;
+    const int GlCullFront = 0, GlCullBack = 1;
 
     readonly MeshCache meshes;
     readonly TextureCache textures;
@@ -24,6 +25,8 @@ internal sealed unsafe class CameraRenderer : IDisposable
     Raylib_cs.Material material;
     MeshShader? shader;
     bool materialLoaded;
+    bool invertCulling;
+    int culledFace;
 
     public CameraRenderer(MeshCache meshes, TextureCache textures, TextDrawer text)
     {
@@ -57,14 +60,21 @@ internal sealed unsafe class CameraRenderer : IDisposable
         fixed (float* p = m) Rlgl.MultMatrixf(p);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        // Mirroring a left-handed world into GL's right-handed one flips winding; draw both faces.
-        Rlgl.DisableBackfaceCulling();
+        // Meshes wind clockwise seen from their front, as the left-handed world has it. Mirrored into GL's
+        // right-handed space that reads counter-clockwise from behind, so GL's front faces are our back faces; a
+        // mirrored projection turns every triangle round once more.
+        invertCulling = RenderState.For(cam.Engine).InvertCulling;
+        Rlgl.EnableBackfaceCulling();
+        culledFace = -1;
+        CullFor(mirrored: false);
 
         try { DrawPasses(cam, renderers); }
         finally
         {
             // However the passes ended, the next camera and the 2D layer get raylib's own state back.
             Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(GlCullBack);
+            Rlgl.DisableBackfaceCulling();
             Rlgl.EnableDepthMask();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PopMatrix();
@@ -157,7 +167,18 @@ internal sealed unsafe class CameraRenderer : IDisposable
         {
             material.Maps[0].Texture = DefaultTexture();
         }
-        RL.DrawMesh(up.Native, material, GlMatrices.ToRaylibStruct(mr.Transform.LocalToWorldMatrix));
+        var world = mr.Transform.LocalToWorldMatrix;
+        // A negative scale mirrors the object, and with it the order of its triangles' corners.
+        CullFor(mirrored: world.GetDeterminant() < 0f);
+        RL.DrawMesh(up.Native, material, GlMatrices.ToRaylibStruct(world));
+    }
+
+    void CullFor(bool mirrored)
+    {
+        var face = mirrored != invertCulling ? GlCullBack : GlCullFront;
+        if (face == culledFace) return;
+        Rlgl.SetCullFace(face);
+        culledFace = face;
     }
 
     void DrawLine(LineRenderer lr)
@@ -166,11 +187,15 @@ internal sealed unsafe class CameraRenderer : IDisposable
         if (pts.Length < 2) return;
         var color = RlColor.From(lr.Color * lr.Material.Color);
         var radius = MathF.Max(lr.Width * 0.5f, 0.001f);
+        // raylib winds its own tubes for a right-handed world: they are drawn from both sides.
+        Rlgl.DisableBackfaceCulling();
         for (var i = 0; i + 1 < pts.Length; i++)
         {
             if (pts[i] == pts[i + 1]) continue;
             RL.DrawCylinderEx(pts[i], pts[i + 1], radius, radius, LineSides, color);
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     void DrawTexts(Camera cam, int targetHeight)

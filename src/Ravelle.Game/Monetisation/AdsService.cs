@@ -12,6 +12,7 @@ using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation.Ads;
+using Ravelle.Game.Monetisation.Native;
 using Ravelle.Game.Online;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;

@@ -15,12 +15,13 @@ public sealed class MeshBuilder
 
     public int VertexCount => vertices.Count;
 
-    /// Adds a triangle (corners in the given order), transformed by `m`.
+    /// Adds a triangle, transformed by `m`. The corners go clockwise seen from the face's front (the window draws
+    /// only front faces); a mirroring `m` would turn them round, so they are put back in order.
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Matrix4x4 m)
     {
         a = Vector3.Transform(a, m);
-        b = Vector3.Transform(b, m);
-        c = Vector3.Transform(c, m);
+        if (m.GetDeterminant() < 0f) (b, c) = (Vector3.Transform(c, m), Vector3.Transform(b, m));
+        else (b, c) = (Vector3.Transform(b, m), Vector3.Transform(c, m));
         var shaded = color;
         if (Shade)
         {

@@ -3,8 +3,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Platform.Rendering;
 
 /// Render state the game may switch around one camera's drawing (a camera's pre- and post-render hooks).
-/// The backends draw both faces of every triangle, so inverted culling changes nothing there yet; a backend that
-/// culls reads it.
+/// The window's backend draws only the faces turned towards the camera; a mirrored projection needs the other ones.
 public sealed class RenderState
 {
     RenderState() { }

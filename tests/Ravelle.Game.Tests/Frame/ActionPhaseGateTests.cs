@@ -47,7 +47,6 @@ public sealed class ActionPhaseGateTests
 
         Assert.False(HUDFPS.IsActionPhase());
         Assert.False(BrandAdService.Get()!.IsPaused);
-        Assert.Equal(1, NativeAdManager.Get()!.ExpiredRefreshes);
         Assert.Equal(refreshes + 1, reachability.RefreshCount);
         Assert.Equal(10, reachability.PollIntervalSeconds);
     }

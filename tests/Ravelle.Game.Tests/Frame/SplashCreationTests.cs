@@ -9,6 +9,7 @@ using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Services.Social;
 
 namespace Ravelle.Game.Tests.Frame;
 
@@ -44,6 +45,7 @@ public class SplashCreationTests
         host.Host.RunUntil(() => Splash.Current?.IsDelayedInitStarted == true, 2f);
 
         Assert.Equal(ServiceOrder, PersistentNames());
+        Assert.Equal("error", SocialNetwork.Current.AdLogLevel);     // set as the splash is made
         Assert.True(CommodityAccounts.IsInitialized());
         Assert.Equal(20, BaseScreen.BannerScreens.Count);
         Assert.Equal(20, BaseScreen.BannerScreens.Distinct().Count());

@@ -101,10 +101,17 @@ public sealed class SupportMailTests : IDisposable
     [InlineData("someone@example.com&body=x")]
     [InlineData("Someone <someone@example.com>")]
     [InlineData("not an address")]
-    [InlineData("")]
+    [InlineData(" ")]
     public void A_mail_is_opened_only_to_a_plain_address(string address)
     {
         Assert.False(GameUtils.OpenEmail(address, "s", "b"));
         Assert.Empty(Application.Info.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_mail_without_an_address_leaves_the_recipient_to_the_player()
+    {
+        Assert.True(GameUtils.OpenEmail("", "Buy: a bat", "line\nnext"));
+        Assert.Equal(["mailto:?subject=Buy%3A%20a%20bat&body=line%0Anext"], Application.Info.OpenedUrls);
     }
 }

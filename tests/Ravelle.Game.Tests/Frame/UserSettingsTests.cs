@@ -176,7 +176,7 @@ public class UserSettingsTests
         host.Engine.Log.MessageLogged += (message, _, _) =>
         {
             if (message.StartsWith("BrandAdService.RestartAdInit", StringComparison.Ordinal))
-                preloadsBeforeRestart.Add(AffiliateService.Get()!.Calls.Count(c => c == "Load"));
+                preloadsBeforeRestart.Add(AffiliateService.Get()!.LoadRequests);
         };
 
         // Back on, the preload (which loads the affiliate feeds past the ads' start) runs before the texture ads restart.
@@ -185,7 +185,7 @@ public class UserSettingsTests
         Assert.Equal(new[] { 1 }, preloadsBeforeRestart);
         Assert.Equal(1, Prefs.GetInt(UserSettings.AdsOnKey, 0));
         UserSettings.AdsOn = true;
-        Assert.Single(AffiliateService.Get()!.Calls, c => c == "Load");
+        Assert.Equal(1, AffiliateService.Get()!.LoadRequests);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Ravelle.Game.App;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Native;
 using Ravelle.Game.Monetisation.Ads;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
@@ -153,13 +154,14 @@ public sealed class AdsSettingsTests
 
         AppSettingsService.Get()!.ApplySettingsText($$"""
             { "build_version": "{{BuildInfo.Version}}",
-              "AdsService": { "InitAfterGPTM": 60, "FBCachedAdLifeSecs": 100, "NativeAdPlacementIds_Android": { "MenuNative": "unit-7" } },
+              "AdsService": { "InitAfterGPTM": 60, "FBCachedAdLifeSecs": 100, "NativeAdPlacementIds_Android": { "MenuNative": "unit-7" },
+                              "NativeAdManager": { "Preload_N": 5 } },
               "RewardInterstitial": { "ShowBannerAlso": true } }
             """, "test");
 
         Assert.Equal((60, 100), (ads.GetAdsStartPlayTime(), ads.GetCachedAdLifeSecs()));
         Assert.Equal("unit-7", view.UnitId);
         Assert.True(NativeInterstitialView.ShowBannerAlso);
-        Assert.Equal(2, NativeAdManager.Get()!.SettingsApplied);
+        Assert.Equal(5, NativeAdManager.GetPreloadCount());
     }
 }

@@ -24,6 +24,7 @@ public class DesktopOptionsTests
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     [InlineData("--headless --utc 2026-06-05T10:00", "headless=True frames= seconds= seed=1 size=1280x720 utc=2026-06-05T10:00:00Z")]
     [InlineData("--utc 2026-12-31T23:59:30 --headless", "headless=True frames= seconds= seed=1 size=1280x720 utc=2026-12-31T23:59:30Z")]
+    [InlineData("--country in --scene affiliate-lab", "headless=False frames= seconds= seed=1 size=1280x720 scene=affiliate-lab country=IN")]
     public void Good_command_lines_parse_into_options(string line, string expected)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out var help);
@@ -78,6 +79,8 @@ public class DesktopOptionsTests
     [InlineData("--consent maybe", "--consent takes yes or no.")]
     [InlineData("--consent Yes", "--consent takes yes or no.")]
     [InlineData("--show-ad banner", "--show-ad takes rewarded or interstitial.")]
+    [InlineData("--country India", "--country takes a two-letter country code, for example IN.")]
+    [InlineData("--country I1", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--show-ad", "--show-ad needs a value.")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
@@ -181,6 +184,7 @@ public class DesktopOptionsTests
         if (o.MatchMode is not null) parts.Add($"match={o.MatchMode} overs={o.Overs}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
+        if (o.Country is not null) parts.Add($"country={o.Country}");
         if (o.StartUtc is { } utc) parts.Add($"utc={utc.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}{(utc.Kind == DateTimeKind.Utc ? "Z" : "?")}");
         return string.Join(" ", parts);
     }

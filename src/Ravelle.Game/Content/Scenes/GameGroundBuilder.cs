@@ -71,7 +71,9 @@ public static class GameGroundBuilder
         // around them; the strip runs between the two stump sets.
         var field = Matrix4x4.Identity;
         var strip = Matrix4x4.CreateTranslation(0f, 0f, BowlerEndZ / 2f);
-        MeshFactory.AddDisc(b, RopeRadius + 14f, 72, Turf, field);
+        // The outer turf is a ring around the inner disc, not a disc under it: most of the picture is the inner
+        // field, and the window's software rasteriser pays for every layer of it. Both edges share their 64 corners.
+        MeshFactory.AddRing(b, RingRadius, RopeRadius + 14f, 64, Turf, field);
         MeshFactory.AddDisc(b, RingRadius, 64, TurfLight, field * Matrix4x4.CreateTranslation(0f, 0.01f, 0f));
         MeshFactory.AddRing(b, RingRadius - 0.5f, RingRadius, 64, Chalk, field * Matrix4x4.CreateTranslation(0f, 0.02f, 0f));
         MeshFactory.AddRing(b, RopeRadius - 0.8f, RopeRadius, 96, Rope, field * Matrix4x4.CreateTranslation(0f, 0.03f, 0f));

@@ -20,5 +20,6 @@ public static class SceneCatalogue
         scenes.Register(Dev.DebugGuiLabBuilder.SceneName, Dev.DebugGuiLabBuilder.Build);
         scenes.Register(Dev.DebugSceneBuilder.SceneName, Dev.DebugSceneBuilder.Build);
         Dev.ScreenLab.ScreenLabBuilder.Register(scenes);
+        scenes.Register(Dev.AffiliateLab.AffiliateLabBuilder.SceneName, Dev.AffiliateLab.AffiliateLabBuilder.Build);
     }
 }

@@ -18,10 +18,11 @@ public static partial class GameUtils
     public static string EscapeForUrl(string? text) => (WebUtility.UrlEncode(text ?? "") ?? "").Replace("+", "%20");
 
     /// Opens the mail program on a new mail. Only a plain address is taken, so nothing can be slipped into the
-    /// link's header part; false when the address is refused or nothing opened.
+    /// link's header part; an empty one leaves the recipient to the player ("mailto:?subject=..."). False when the
+    /// address is refused or nothing opened.
     public static bool OpenEmail(string address, string subject, string body)
     {
-        if (!IsPlainMailAddress(address))
+        if (address.Length > 0 && !IsPlainMailAddress(address))
         {
             Log.Warning($"Not opening a mail to \"{address}\": not a plain mail address.");
             return false;

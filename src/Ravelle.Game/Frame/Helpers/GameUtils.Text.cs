@@ -43,6 +43,10 @@ public static partial class GameUtils
         return -1;
     }
 
+    /// Text from outside (a feed, a profile) for a label that reads colour markup: every "[" doubled, which the
+    /// labels print as one "[", so the text can start no colour of its own.
+    public static string EscapeMarkup(string text) => text.Replace("[", "[[", StringComparison.Ordinal);
+
     // "<.*?>": a tag is the shortest run from "<" to ">" on one line. Feed texts come from outside, so the matcher
     // is the linear-time one.
     static readonly Regex MarkupTag = new("<.*?>", RegexOptions.NonBacktracking | RegexOptions.CultureInvariant);

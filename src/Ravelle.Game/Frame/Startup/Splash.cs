@@ -12,6 +12,7 @@ using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Services.Analytics;
+using Ravelle.Platform.Services.Social;
 using Ravelle.Platform.Storage;
 using Ravelle.Platform.UI;
 
@@ -93,6 +94,7 @@ public class Splash : Behaviour
         AnalyticsService.StartLoadTimer();
         var root = GetComponentInParent<UiRoot>();
         if (root is not null) root.TallManualHeight = 1000f;
+        SocialNetwork.Current.AdLogLevel = "error";
         GameUtils.RecordMainThread();
         var hooks = Hooks.Require();
         hooks.CurrentSplash = this;

@@ -25,6 +25,9 @@ public sealed class FakeAdNetwork : IAdNetwork
     /// Answers for the next requests: null fills, a text fails with it. When empty every request fills.
     public Queue<string?> Answers { get; } = new();
 
+    /// Changes each fill before it is answered (an empty headline, another adapter).
+    public Func<AdFill, AdFill>? FillShaper { get; set; }
+
     public bool IsShowing => showing is not null;
     public int Presented { get; private set; }
 
@@ -46,7 +49,11 @@ public sealed class FakeAdNetwork : IAdNetwork
         FrameDelays.For(engine).After(LatencyFrames, () =>
         {
             if (error is not null) done(null, error);
-            else done(new AdFill(format, unitId, AdapterClassName(format), "Headline " + n, "Advertiser " + n, "Body " + n, "Install", n, new Color(0.3f, 0.5f, 0.7f)), null);
+            else
+            {
+                var fill = new AdFill(format, unitId, AdapterClassName(format), "Headline " + n, "Advertiser " + n, "Body " + n, "Install", n, new Color(0.3f, 0.5f, 0.7f));
+                done(FillShaper?.Invoke(fill) ?? fill, null);
+            }
         });
     }
 

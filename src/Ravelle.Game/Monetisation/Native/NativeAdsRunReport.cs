@@ -1,0 +1,37 @@
+using System.Text.Json.Nodes;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Monetisation.Native;
+
+/// The run report's "nativeAds": the pool's Preload_N and each slot's line, place, status, failures and whether
+/// it serves placements.
+public static class NativeAdsRunReport
+{
+    sealed class Attached;
+
+    public static void Attach(Engine engine)
+    {
+        if (engine.FindSystem<Attached>() is not null) return;
+        engine.SetSystem(new Attached());
+        engine.ReportContributors.Add(report =>
+        {
+            using var scope = engine.MakeCurrent();
+            if (NativeAdManager.Get() is { } pool) report["nativeAds"] = Build(pool);
+        });
+    }
+
+    public static JsonObject Build(NativeAdManager pool) => new()
+    {
+        ["preloadN"] = NativeAdManager.GetPreloadCount(),
+        ["slots"] = new JsonArray(pool.Slots.Select(s => (JsonNode)new JsonObject
+        {
+            ["name"] = s.Name,
+            ["network"] = s.NetworkName,
+            ["unit"] = s.UnitId,
+            ["index"] = s.Index,
+            ["status"] = s.GetStatus().ToString(),
+            ["fails"] = s.FailCount,
+            ["placements"] = s.AllowsPlacements,
+        }).ToArray()),
+    };
+}
