@@ -28,7 +28,7 @@ public sealed partial class Match
 
     protected override void Update()
     {
-        if (phase == DeliveryPhase.InPlay && !review.IsRunning && !(scene.SlowMotion?.IsActive() ?? false)) FollowBall();
+        if (phase == DeliveryPhase.InPlay && !review.IsRunning && (scene.SlowMotion?.GetState() ?? SlowMoState.Off) == SlowMoState.Off) FollowBall();
         scene.Fielding.StepFrame();
         EndOverlongDelivery();
     }

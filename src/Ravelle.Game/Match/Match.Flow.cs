@@ -110,6 +110,7 @@ public sealed partial class Match
     {
         scene.Bowling.ArmFieldChange();
         scene.Batsman.RedrawSlowMotionWait();
+        scene.Bowler.CaptureCutSceneKitMaterials();
         IsReplaying = false;
         StartDelivery();
         scene.Hud?.RefreshScores();

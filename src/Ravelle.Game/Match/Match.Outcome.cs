@@ -124,6 +124,8 @@ public sealed partial class Match
                 scene.Batsman.StopStrokeTimers();
                 if (scene.CutScenes is { } cuts)
                 {
+                    // The walk off is a clip like the delivery's: the display and the match's own view make way.
+                    HidePlayers();
                     cuts.SetObserver(this);
                     cuts.Play(CutSceneType.BatsmanOut, "Out", 0);
                     if (!lo.IsFirstInningsOver() && !lo.IsMatchOver()) cuts.Enqueue(CutSceneType.NewBatsman, "", 0);

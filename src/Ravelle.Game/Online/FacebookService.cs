@@ -1,9 +1,12 @@
+using System.Collections;
+using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Frame;
 using Ravelle.Game.Online.Social;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;

@@ -74,8 +74,9 @@ public static class GameSceneBuilder
         var bowler = BowlerRigBuilder.Build(t, out var holder, out var body, out var parts);
         FadeRigBuilder.Build(t);
         var cutScenes = Child(Child(t, "CutScenes").Transform, "CutSceneManager");
-        cutScenes.AddComponent<CutSceneManager>();
-        cutScenes.SetActive(false);                   // the registry switches it on
+        // Off while its clips are made: the registry switches it on, and it takes stock of them then.
+        cutScenes.SetActive(false);
+        var cutSceneManager = cutScenes.AddComponent<CutSceneManager>();
         Child(t, "debugSphere").SetActive(false);
         Child(t, "debugPlane").SetActive(false);
 
@@ -85,6 +86,8 @@ public static class GameSceneBuilder
         HudBuilder.Build(t);
 
         BowlingHudBuilder.Build(t);
+        CutSceneBuilder.Build(t, cutSceneManager, bowler.GetComponent<Ravelle.Platform.Animation.Animation>(),
+            t.Find("Batsman")?.GameObject.GetComponent<Ravelle.Platform.Animation.Animation>());
 
         var flight = ball.AddComponent<Ball>();
         BallContactsBuilder.Attach(ball, t);

@@ -238,6 +238,14 @@ public sealed partial class Bowler : Behaviour
         if (kitPart1 is not null) kitPart1.Color = half;
     }
 
+    /// Keeps the figure's kit materials, which a mirrored cut-scene camera mirrors along with its picture.
+    public void CaptureCutSceneKitMaterials()
+    {
+        CutSceneKitMaterials.Clear();
+        foreach (var r in GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+            if (r.Material is { } m && !CutSceneKitMaterials.Contains(m)) CutSceneKitMaterials.Add(m);
+    }
+
     /// Shows the parts a cut scene's outfit needs: 0 the bowler, 1 a fielder (cap half the time), 2 the
     /// wicket-keeper, 3 for the review.
     public void ApplyCutSceneVariant(int variant)

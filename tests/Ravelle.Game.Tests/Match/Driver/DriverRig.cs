@@ -78,6 +78,19 @@ public sealed class DriverRig : IDisposable
         Match.CancelInvoke();
         Match.EndDelivery();
         Frames(30);
+        RunCutScenes();
+    }
+
+    /// Runs frames until the cut scenes showing are over, and the screens and scenes that follow them (answered by
+    /// autoplay half a second later at most) too.
+    public void RunCutScenes()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.True(Host.Host.RunUntil(() => !Cuts.IsPlaying(), 60f), "the cut scenes never ended");
+            Frames(30);
+            if (!Cuts.IsPlaying()) return;
+        }
     }
 
     public void Frames(int n) => Host.RunFrames(n);
