@@ -116,13 +116,19 @@ public sealed partial class Match
         SetupBrandPlacements();
         Globals.ApplyTeamColours();
         sounds?.PlayCrowdBackground(false);
+        // The first end of an over finds its screen made.
+        screens?.Preload(IMatchScreens.EndOfOver);
     }
 
     /// Brand placements are inert: no bundle is ever downloaded, so nothing from outside is placed in the ground.
     // STAND-IN: places nothing; the brand placements replace it once their bundles are downloaded.
     public void SetupBrandPlacements() { }
 
-    public void EndGame() => Stats?.EndCurrentGame();
+    public void EndGame()
+    {
+        Driver.MatchReport.AddMatch(this);
+        Stats?.EndCurrentGame();
+    }
 
     public void StartReplay()
     {
@@ -197,6 +203,7 @@ public sealed partial class Match
         var mode = Globals.GetGameMode();
         var tournament = stats?.GetTournamentStats(lo);
         var wasCompleted = tournament?.IsCompleted() ?? false;
+        Driver.MatchReport.AddMatch(this);
         stats?.DoMatchEnd();
         // The game screen gives way to the menu.
         GameUtils.ReplaceScreen("MenuScreen");
