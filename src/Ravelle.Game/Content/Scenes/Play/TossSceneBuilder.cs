@@ -15,14 +15,37 @@ public static class TossSceneBuilder
 {
     public const float FlightSeconds = 1.4f;
     public const int Turns = 5;
-    public const float CoinRise = 0.35f;
+    public const float CoinRise = 0.25f;
 
     // Out of every other camera's sight, and away from the fade's rig.
     static readonly Vector3 CoinPlace = new(0f, -6000f, 0f);
 
+    // Where the coin shows, in root units (the root is 933 high at the desktop's shape, 0 in the middle).
+    static readonly Vector2 CoinWindowMin = new(-230f, 110f);
+    static readonly Vector2 CoinWindowMax = new(230f, 450f);
+    const float CoinCentreY = 280f;
+    const float CoinDiameter = 200f;
+
+    static void DimAround(Transform parent, Vector2 min, Vector2 max, float dim)
+    {
+        const float far = 2500f;
+        var c = new Color(0f, 0f, 0f, dim);
+        void Piece(string name, Vector2 lo, Vector2 hi)
+        {
+            var s = ContentWidgets.Sprite(parent, name, (lo + hi) / 2f, hi - lo, "white", c);
+            s.Depth = -9;
+        }
+        Piece("DimBelow", new Vector2(-far, -far), new Vector2(far, min.Y));
+        Piece("DimAbove", new Vector2(-far, max.Y), new Vector2(far, far));
+        Piece("DimLeft", new Vector2(-far, min.Y), new Vector2(min.X, max.Y));
+        Piece("DimRight", new Vector2(max.X, min.Y), new Vector2(far, max.Y));
+    }
+
     public static void Build(Scene scene)
     {
-        var go = Screen("Toss Root", TossScreen.SceneName, dim: 0.3f);
+        // The backdrop only takes the presses; the dimming leaves a window where the coin's camera draws it.
+        var go = Screen("Toss Root", TossScreen.SceneName, dim: 0f);
+        DimAround(go.Transform, CoinWindowMin, CoinWindowMax, 0.55f);
         var coin = BuildCoin(go.Transform);
 
         var card = Card(go.Transform, new Vector2(0f, -215f), new Vector2(1100f, 440f));
@@ -90,7 +113,9 @@ public static class TossSceneBuilder
         render.Transform.Position = CoinPlace;
 
         var camObject = new GameObject("Camera", render.Transform);
-        camObject.Transform.LocalPosition = new Vector3(0f, -1.1f, -6f);
+        // Its picture is as high as the root: the coin sits at the window's height, at the window's size.
+        var halfHeight = 6f * MathF.Tan(15f * MathF.PI / 180f);
+        camObject.Transform.LocalPosition = new Vector3(0f, -CoinCentreY / (UiRoot.DefaultHeight / 2f) * halfHeight, -6f);
         var camera = camObject.AddComponent<Camera>();
         camera.Depth = 50f;
         camera.ClearFlags = CameraClearFlags.Depth;
@@ -103,7 +128,8 @@ public static class TossSceneBuilder
         var rim = coin.AddComponent<MeshRenderer>();
         rim.Mesh = MeshFactory.Cylinder(32, new Color(0.72f, 0.52f, 0.12f));
         rim.Material = new Material(Color.White) { Name = "CoinRim" };
-        coin.Transform.LocalScale = new Vector3(1f, 0.08f, 1f);
+        var diameter = CoinDiameter / UiRoot.DefaultHeight * 2f * halfHeight;
+        coin.Transform.LocalScale = new Vector3(diameter, 0.08f, diameter);
         Face(coin.Transform, "Heads", 0.56f, 0f, Palette.Gold);
         Face(coin.Transform, "Tails", -0.56f, MathF.PI, Palette.Amber);
 

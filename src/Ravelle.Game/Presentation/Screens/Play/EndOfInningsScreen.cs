@@ -97,7 +97,7 @@ public sealed class EndOfInningsScreen : BaseScreen
         return countries.GetSelectedCountryName() + " vs " + countries.GetCountryName(lo.GetOpponent());
     }
 
-    public static bool HoldsSomething(ScoreTally record) => record.Runs != 0 || record.Wickets != 0 || record.Deliveries != 0;
+    public static bool HoldsSomething(ScoreTally record) => record.HasContent();
 
     /// True for the undo: a dot or a wicket when the player batted, a four or a six against the player.
     public static bool HighlightNextStep(LOMatchStats lo)

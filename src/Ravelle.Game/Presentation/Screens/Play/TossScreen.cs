@@ -95,8 +95,9 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
         SetResultText("");
         phase = TossPhase.Calling;
         backButton?.SetActive(true);
+        // A decided toss shows its result; the call is only for a fresh one.
+        callPanel?.SetActive(openMode == TossPhase.Calling);
         if (openMode != TossPhase.Calling) OnCoinLanded();
-        else callPanel?.SetActive(true);
         AdsService.Get()?.AddObserver(this);
         IMenuScene.Get()?.RemoveAdsObserver();
     }
