@@ -18,6 +18,12 @@ public static class FlagImage
         var texture = GameUtils.LoadTextureFromResource("Flags/" + country.GetFlagName() + ".png", TextureFormat.RGBA32, false);
         texture.WrapMode = TextureWrapMode.Clamp;
         widget.MainTexture = texture;
+        Fit(widget);
+    }
+
+    /// Sized to the picture's pixels, then scaled alike on both sides to the drawn width.
+    public static void Fit(TextureWidget widget)
+    {
         widget.MakePixelPerfect();
         var scale = widget.Width > 0f ? DrawnWidth / widget.Width : 1f;
         widget.Size = new System.Numerics.Vector2(DrawnWidth, widget.Height * scale);
