@@ -106,6 +106,15 @@ public sealed class EndOfPlayScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_player_without_a_chosen_country_is_named_by_the_country_played_for()
+    {
+        Ravelle.Game.Frame.Progress.PlayerProgressService.Get()!.SetCountrySelection("");
+        var lo = rig.Match(2, true, 30, 1, 12);
+        Assert.Equal(Ravelle.Game.Frame.Helpers.Countries.CountryNames.Get().Database.GetCountryName("US") + " vs Australia",
+            EndOfInningsScreen.GetTitle(lo));
+    }
+
+    [Fact]
     public void Continue_after_the_first_innings_starts_the_chase()
     {
         var lo = rig.Match(2, true, 30, 1, 12);

@@ -30,17 +30,16 @@ public static class EndOfOverSceneBuilder
         var (axis, top) = Axis(card, foot, ChartHeight);
         var chart = Chart(card, "Manhattan", foot + new Vector2(20f, 0f), 6, 500f);
 
-        var side = Row(card, "NextSide", new Vector2(-420f, -200f), 10f);
+        var side = Row(card, "NextSide", new Vector2(-420f, -175f), 10f);
         var arrowHolder = new GameObject("ArrowHolder", side.Transform);
         var arrow = ContentWidgets.Sprite(arrowHolder.Transform, "Arrow", new Vector2(24f, 0f), new Vector2(48f, 40f), "arrow", Palette.Gold);
         arrow.Depth = 3;
         var nextLabel = FitText(side.Transform, "NextSideLabel", "Next: Over the wicket", 32f, Palette.Text);
 
-        var buttons = Row(card, "SideButtons", new Vector2(160f, -200f));
+        var buttons = Row(card, "SideButtons", new Vector2(200f, -160f));
         var change = Button(buttons.Transform, "BtnChangeBowler", Vector2.Zero, "Change side", Palette.Sky, go,
             nameof(EndOfOverScreen.OnBtnChangeBowlerType), new Vector2(260f, 88f));
-        change.GetComponent<Widget>()!.Pivot = Pivot.Left;
-        var lockBadge = ContentWidgets.Sprite(change.Transform, "iLock", new Vector2(230f, 30f), new Vector2(110f, 40f), "rounded", Palette.Red);
+        var lockBadge = ContentWidgets.Sprite(change.Transform, "iLock", new Vector2(110f, 40f), new Vector2(110f, 40f), "rounded", Palette.Red);
         lockBadge.Depth = 5;
         Text(lockBadge.Transform, "Lbl", Vector2.Zero, "Locked", 24f, 100f, Palette.Text, bold: true, depth: 6);
 

@@ -90,11 +90,13 @@ public sealed class EndOfInningsScreen : BaseScreen
         PulseButton(HighlightNextStep(lo) ? btnUndoDelivery : btnContinue, btnContinue, btnUndoDelivery);
     }
 
-    /// "{player's country} vs {opponent's country}".
+    /// "{player's country} vs {opponent's country}"; a player who chose no country plays for "US" and is named so.
     public static string GetTitle(LOMatchStats lo)
     {
         var countries = CountryNames.Get().Database;
-        return countries.GetSelectedCountryName() + " vs " + countries.GetCountryName(lo.GetOpponent());
+        var player = countries.GetSelectedCountryName();
+        if (player.Length == 0) player = countries.GetCountryName(Frame.Progress.PlayerProgressService.Get()?.GetSelectedCountryCode());
+        return player + " vs " + countries.GetCountryName(lo.GetOpponent());
     }
 
     public static bool HoldsSomething(ScoreTally record) => record.HasContent();
