@@ -41,6 +41,8 @@ public sealed class InMatchScreens : IMatchScreens
         {
             case IMatchScreens.Toss:
                 MatchScreens.Record(name);
+                // STAND-IN: the toss's match is the mode's, set here; the quick-match and tournament screens replace it,
+                // setting it before they open the toss.
                 TossScreen.match = StatsService.Get()?.GetLOMatchStatsOfMode(mode);
                 TossScreen.Open(null, TossPhase.Calling);
                 break;
