@@ -117,13 +117,19 @@ public sealed partial class Match
         SetupBrandPlacements();
         Globals.ApplyTeamColours();
         sounds?.PlayCrowdBackground(false);
+        // The first end of an over finds its screen made.
+        screens?.Preload(IMatchScreens.EndOfOver);
     }
 
     /// The ground's brand board follows the ads setting; a brand bundle that arrived since the last game dresses
     /// the ground, the bat and the kits.
     public void SetupBrandPlacements() => brandPlacements.Setup(Globals.GameRoot, scene);
 
-    public void EndGame() => Stats?.EndCurrentGame();
+    public void EndGame()
+    {
+        Driver.MatchReport.AddMatch(this);
+        Stats?.EndCurrentGame();
+    }
 
     public void StartReplay()
     {
@@ -198,6 +204,7 @@ public sealed partial class Match
         var mode = Globals.GetGameMode();
         var tournament = stats?.GetTournamentStats(lo);
         var wasCompleted = tournament?.IsCompleted() ?? false;
+        Driver.MatchReport.AddMatch(this);
         stats?.DoMatchEnd();
         // The game screen gives way to the menu.
         GameUtils.ReplaceScreen("MenuScreen");

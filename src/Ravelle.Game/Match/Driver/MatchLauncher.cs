@@ -12,8 +12,9 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Match.Driver;
 
 /// A match started from the command line: the match scene and the sounds are loaded, the match is set up with its
-/// opponent and overs, the toss is drawn, the mode starts, and the run ends when the match does (practice after
-/// its deliveries).
+/// opponent and overs, the toss screen opens (a limited-overs match's mode starts once the toss is accepted; the
+/// high-score game and practice start at once), and the run ends when the match does (practice after its
+/// deliveries).
 public sealed class MatchLauncher : Behaviour
 {
     public const string ObjectName = "MatchLauncher";
@@ -27,6 +28,7 @@ public sealed class MatchLauncher : Behaviour
     // a practice run, and without screens a high-score run never sees its save-me screen.
     Practice? practice;
     IMatchScreens? screens;
+    bool playing;
 
     /// Whether the launcher quits the application once the match is over (the command line's runs do).
     public bool QuitWhenDone { get; set; } = true;
@@ -57,11 +59,13 @@ public sealed class MatchLauncher : Behaviour
             return;
         }
         if (Finished) return;
+        // A limited-overs match's mode starts once its toss is accepted.
+        playing |= Globals.GetGameMode() != GameMode.None;
         var done = Mode switch
         {
             GameMode.Practice => (practice?.DeliveriesStarted ?? 0) > Overs * 6,
             GameMode.HighScore => screens is not null && screens.Shown.Contains(IMatchScreens.SaveMe) && screens.OpenScreen is null,
-            _ => Globals.GetGameMode() == GameMode.None,
+            _ => playing && Globals.GetGameMode() == GameMode.None,
         };
         if (!done) return;
         Finished = true;
@@ -81,18 +85,17 @@ public sealed class MatchLauncher : Behaviour
             var player = PlayerProgressService.Get()?.GetSelectedCountryCode();
             lo.SetOpponent(CountryNames.Get().GetDefaultOpponent(string.IsNullOrEmpty(player) ? "US" : player));
             lo.SetMaxOvers(Overs);
-            lo.SetTossState(DrawToss());
+            // The quick-match and tournament screens set the toss's match until they are drawn; here the command
+            // line does.
+            if (screens is not null)
+            {
+                screens.Show(IMatchScreens.Toss, Mode);
+                return;
+            }
+            // A rig without screens tosses nothing: the player bats first.
+            lo.SetTossState(TossState.AWBt);
             lo.StartFirstInnings();
         }
         Globals.SetGameMode(Mode);
-    }
-
-    /// The toss screen's outcome until it is drawn: a coin, then the winner's choice.
-    // STAND-IN: draws the toss and the choice at random; the toss screen replaces it with the player's call.
-    static TossState DrawToss()
-    {
-        var won = Rand.Value < 0.5f;
-        var bat = Rand.Value < 0.5f;
-        return won ? bat ? TossState.AWBt : TossState.AWBw : bat ? TossState.APTBt : TossState.APTBw;
     }
 }

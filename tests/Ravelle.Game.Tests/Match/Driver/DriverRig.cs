@@ -40,6 +40,8 @@ public sealed class DriverRig : IDisposable
         Services.Create<RateMeService>();
         Stats = Services.Create<StatsService>();
         SceneCatalogue.RegisterAll(Host.Engine.Scenes);
+        // With autoplay the match's screens are answered by their buttons, as in the game.
+        Ravelle.Game.Presentation.Screens.AutoplayAnswerer.Install(Host.Engine);
         Host.Engine.Scenes.Load(GameSceneBuilder.SceneName);
         Host.RunFrames(2);
     }

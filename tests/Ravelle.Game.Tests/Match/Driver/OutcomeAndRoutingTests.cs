@@ -216,7 +216,8 @@ public sealed class OutcomeAndRoutingTests
         rig.Match.FastForwardInnings();
         Assert.True(lo.IsFirstInningsOver());
         Assert.Equal(MatchScreens.EndOfInnings, MatchScreens.Shown[^1]);
-        rig.Frames(2);
+        // Autoplay presses Continue once the screen has been up a moment.
+        rig.Frames(AutoplayAnswerer.WaitFrames * 3);
         Assert.True(lo.IsSecondInningsStarted());
     }
 
