@@ -58,7 +58,8 @@ public sealed class NetsRunTests : IDisposable
     [InlineData("", "person")]
     public void The_report_gives_each_release_time_and_counts_the_strokes_of_whoever_bats(string extra, string batting)
     {
-        var json = Run(40, extra: extra);
+        // Long enough for four deliveries with the arrows' stops and a slow-motion stroke among them.
+        var json = Run(55, extra: extra);
         var deliveries = json["nets"]!["deliveries"]!.AsArray();
         Assert.True(deliveries.Count >= 4);
         var times = deliveries.Select(d => (double)d!["releasedAt"]!).ToList();

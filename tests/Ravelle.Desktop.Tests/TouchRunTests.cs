@@ -26,7 +26,8 @@ public sealed class TouchRunTests : IDisposable
         var bowling = touch["bowling"]!;
         var bowled = Count(bowling, "done");
         var faced = Count(batting, "direction");
-        Assert.True(bowled >= 6 && faced >= 6, touch.ToJsonString());
+        // One side's whole over and some of the other's: a chase can end before its over does.
+        Assert.True(bowled >= 6 && faced >= 1 || faced >= 6 && bowled >= 1, touch.ToJsonString());
         Assert.Equal(2 * bowled, Count(bowling, "pitch"));
         foreach (var step in new[] { "swing", "stopSwing", "stopSpeed" }) Assert.Equal(bowled, Count(bowling, step));
         Assert.Equal(faced, Count(batting, "strike"));

@@ -194,11 +194,19 @@ public sealed class BattingHudTests : IDisposable
     [Fact]
     public void A_friends_picture_arrives_a_frame_later_and_only_for_a_plain_number_id()
     {
+        // Logged in to the local social network, which knows the friend.
+        var network = new Ravelle.Platform.Services.Social.FakeSocialNetwork(Engine.Require());
+        Engine.Require().SetSystem<Ravelle.Platform.Services.Social.ISocialNetwork>(network);
+        network.Init();
+        rig.Frames(2);
+        network.LogInWithReadPermissions(new[] { "public_profile" }, _ => { });
+        rig.Frames(3);
+        Assert.True(network.IsLoggedIn);
         Services.Create<FacebookService>();
         var row = Hud.milestoneItems[0];
-        row.SetReward(new Milestone(150, MilestoneKind.FriendScore, 0, "150,Sam,1234567890"));
+        row.SetReward(new Milestone(150, MilestoneKind.FriendScore, 0, "150,Sam,10000000002"));
         Assert.Null(row.friendPicture!.MainTexture);
-        rig.Frames(2);
+        rig.Frames(3);
         Assert.NotNull(row.friendPicture.MainTexture);
         Assert.Equal(Ravelle.Platform.Rendering.TextureWrapMode.Clamp, row.friendPicture.MainTexture!.WrapMode);
 

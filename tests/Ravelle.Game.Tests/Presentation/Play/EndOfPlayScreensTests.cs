@@ -189,7 +189,7 @@ public sealed class EndOfPlayScreensTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         // The dead ball's scene plays; only its end starts the delivery.
         Assert.Equal(DeliveryPhase.Finished, rig.Rig.Match.GetPhase());
-        rig.Frames(2);
+        rig.Rig.RunCutScenes();
         Assert.Equal(new[] { "14:Dead Ball:0" }, rig.Rig.Cuts.Played);
         Assert.Equal(DeliveryPhase.InPlay, rig.Rig.Match.GetPhase());
     }
