@@ -233,6 +233,7 @@ public sealed class BowlingHudTests
 
     [Theory]
     [InlineData(GameMode.HighScore, true, false)]
+    [InlineData(GameMode.Practice, true, false)]
     [InlineData(GameMode.QuickMatch, true, false)]
     [InlineData(GameMode.QuickMatch, false, true)]
     public void The_side_buttons_show_only_while_the_player_bowls_a_limited_overs_match(GameMode mode, bool playerBats, bool shown)
@@ -244,7 +245,8 @@ public sealed class BowlingHudTests
         Hud.Reset(false);
         Hud.ShowBowlSideButtons();
         var group = Hud.btnBowlSideA!.Transform.Parent!.Parent!.GameObject;
-        Assert.Equal(shown, group.ActiveSelf);
+        var scales = Hud.btnBowlSideA.Transform.Parent!.LocalScale.X + Hud.btnBowlSideB!.Transform.Parent!.LocalScale.X;
+        Assert.Equal(shown, group.ActiveSelf && scales > 0f);
         if (!shown) return;
         var over = Globals.Bowler!.IsOverTheWicket();
         Assert.Equal(over ? 1f : 0f, Hud.btnBowlSideA.Transform.Parent!.LocalScale.X);

@@ -170,6 +170,8 @@ public sealed partial class BowlingHUD : Behaviour, IBowlingDisplay
         SetBadShotInfoVisible(false);
         ScaleHide.Set(btnFastForward?.Transform, !hideAll && (IBoostOffers.Get()?.IsFastForwardAvailable() ?? false) ? 1f : 0f);
         SideGroup()?.SetActive(Globals.GetGameMode() != GameMode.HighScore);
+        // Both side buttons stand built; only a limited-overs delivery the player bowls shows the bowler's one.
+        HideBowlSideButtons();
         Rewind(twArrowSpeed);
         Rewind(twArrowSwing);
         if (swingDirIndicator is not null) swingDirIndicator.Transform.LocalEulerAngles = Vector3.Zero;
