@@ -40,6 +40,7 @@ public static class GameSetup
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
         AutoplayAnswerer.Install(engine);
+        Menus.AutoplayMenuRoute.Install(engine);
         AdShowRun.Install(engine);
         // "--consent": the answer stored before the services start, as the consent screen would store it.
         if (engine.Options.Extras.TryGetValue("consent", out var consent)) GDPRScreen2.StoreAnswer(consent == "yes");

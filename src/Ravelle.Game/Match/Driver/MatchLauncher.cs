@@ -2,6 +2,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Scoring;
@@ -11,9 +12,9 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Driver;
 
-/// A match started from the command line: the match scene and the sounds are loaded, the match is set up with its
-/// opponent and overs, the toss is drawn, the mode starts, and the run ends when the match does (practice after
-/// its deliveries).
+/// A match started from the command line: once the menu is up with its match scene loaded beside it and its
+/// first popups answered, the match is set up with its opponent and overs, the toss is drawn, the mode starts from
+/// the menu, and the run ends when the menu is back (practice after its deliveries).
 public sealed class MatchLauncher : Behaviour
 {
     public const string ObjectName = "MatchLauncher";
@@ -23,10 +24,10 @@ public sealed class MatchLauncher : Behaviour
     public bool Started { get; private set; }
     public bool Finished { get; private set; }
 
-    // The practice and the screens, found when the match is set up; a scene without the practice never finishes
-    // a practice run, and without screens a high-score run never sees its save-me screen.
+    // The practice, found when the match is set up; a scene without the practice never finishes a practice run.
     Practice? practice;
-    IMatchScreens? screens;
+    // Whether the mode was entered: the run is over once it has ended again and the menu is back.
+    bool entered;
 
     /// Whether the launcher quits the application once the match is over (the command line's runs do).
     public bool QuitWhenDone { get; set; } = true;
@@ -35,8 +36,6 @@ public sealed class MatchLauncher : Behaviour
     {
         using var scope = engine.MakeCurrent();
         MatchReport.Attach();
-        engine.Scenes.Load(Loader.SceneName);
-        engine.Scenes.Load(IMatchSounds.SceneName, LoadSceneMode.Additive);
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);
         var launcher = go.AddComponent<MatchLauncher>();
@@ -53,28 +52,27 @@ public sealed class MatchLauncher : Behaviour
     {
         if (!Started)
         {
-            if (Globals.Match is { } && Globals.BowlingController is { IsCreated: true } && IStatsService.Get() is { } stats) SetUp(stats);
+            // The menu loads the match scene beside itself; play starts once both are there and the menu's first
+            // popups are answered.
+            if (IMenuScene.Get() is { } menu && menu.IsIdle() && Globals.Match is { } && Globals.BowlingController is { IsCreated: true }
+                && IStatsService.Get() is { } stats) SetUp(menu, stats);
             return;
         }
         if (Finished) return;
-        var done = Mode switch
-        {
-            GameMode.Practice => (practice?.DeliveriesStarted ?? 0) > Overs * 6,
-            GameMode.HighScore => screens is not null && screens.Shown.Contains(IMatchScreens.SaveMe) && screens.OpenScreen is null,
-            _ => Globals.GetGameMode() == GameMode.None,
-        };
+        if (Globals.GetGameMode() == Mode) entered = true;
+        var done = Mode == GameMode.Practice
+            ? (practice?.DeliveriesStarted ?? 0) > Overs * 6
+            : entered && Globals.GetGameMode() == GameMode.None && (IMenuScene.Get()?.IsIdle() ?? true);
         if (!done) return;
         Finished = true;
         Log.Info($"The {Mode} run is over.");
         if (QuitWhenDone) Application.Quit();
     }
 
-    void SetUp(IStatsService stats)
+    void SetUp(IMenuScene menu, IStatsService stats)
     {
         Started = true;
         practice = Globals.Practice;
-        screens = IMatchScreens.Get();
-        GameUtils.SyncFrameRateToDisplay();
         if (stats.GetLOMatchStatsOfMode(Mode) is { } lo)
         {
             lo.Reset();
@@ -84,12 +82,12 @@ public sealed class MatchLauncher : Behaviour
             lo.SetTossState(DrawToss());
             lo.StartFirstInnings();
         }
-        Globals.SetGameMode(Mode);
+        menu.Play(Mode);
     }
 
     /// The toss screen's outcome until it is drawn: a coin, then the winner's choice.
     // STAND-IN: draws the toss and the choice at random; the toss screen replaces it with the player's call.
-    static TossState DrawToss()
+    public static TossState DrawToss()
     {
         var won = Rand.Value < 0.5f;
         var bat = Rand.Value < 0.5f;

@@ -111,6 +111,7 @@ public sealed class MatchScreens : Behaviour
             case SaveMe:
                 Match.Driver.MatchReport.AddMatch(match);
                 match.EndGame();
+                match.ReturnToMenu();
                 break;
             case Review:
                 if (match.Autoplay) match.StartPlayerReview();
