@@ -49,7 +49,6 @@ public sealed class MenuScreen : Menu, IMenuScene
     Label? challengeTimeLabel, challengePercentLabel;
     GameMode pendingMode;
     ThreadPriority savedPriority = ThreadPriority.BelowNormal;
-    bool playStarted;
 
     sealed class Holder
     {
@@ -125,7 +124,6 @@ public sealed class MenuScreen : Menu, IMenuScene
 
     public override void Show(GameObject? previous)
     {
-        playStarted = false;
         base.Show(previous);
         SoundManager.Get()?.PlayMusic(MusicClip, 0f, true, false);
         IMenuHub.Get()?.TryShowRatePrompt(null);
@@ -147,6 +145,9 @@ public sealed class MenuScreen : Menu, IMenuScene
         SoundList.PlayButtonClick();
         AnalyticsService.StartActionPhaseLoadTimer();
         savedPriority = GameUtils.GetBackgroundLoadingPriority();
+        // The poll runs on game time: called while the game stands still (a screen over the menu paused it), it
+        // would never come. Play goes on at normal speed anyway.
+        if (Time.TimeScale == 0f) TimerService.SetTimeScale(1f);
         Invoke(nameof(OnPlay), 0.1f);
     }
 
@@ -159,10 +160,8 @@ public sealed class MenuScreen : Menu, IMenuScene
             Invoke(nameof(OnPlay), 0.1f);
             return;
         }
-        CancelInvoke(nameof(OnPlay));
         // A second press before the first started its game starts nothing more.
-        if (playStarted) return;
-        playStarted = true;
+        CancelInvoke(nameof(OnPlay));
         GameUtils.SetBackgroundLoadingPriority(savedPriority);
         Hide();
         game.SetViewSuffix(pendingMode.ToString());
