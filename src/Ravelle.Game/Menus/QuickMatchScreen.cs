@@ -25,7 +25,6 @@ namespace Ravelle.Game.Menus;
 public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
 {
     public const string SceneName = "QuickMatchScreen";
-    public const float SpringOffset = 35f;
     public static readonly int[] OversChoices = { 5, 10, 20, 50 };
 
     readonly Toggle?[] oversBoxes = new Toggle?[4];
@@ -36,6 +35,7 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
     ProgressBar? battingBar, bowlingBar, fieldingBar;
     Toggle? selectedCountry;
     LOMatchStats? state;
+    Vector3 tableStart;
     int radioGroup;
 
     public static QuickMatchScreen? Instance => ScreenOpener<QuickMatchScreen>.Instance;
@@ -74,6 +74,7 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
         bowlingBar = card?.Find("Skills/Bowling/Bar")?.GameObject.GetComponent<ProgressBar>();
         fieldingBar = card?.Find("Skills/Fielding/Bar")?.GameObject.GetComponent<ProgressBar>();
         radioGroup = oversBoxes[0]?.Group + 1 ?? 2;
+        tableStart = countryTable?.Transform.LocalPosition ?? Vector3.Zero;
         if (countryTable is null || itemTemplate is null) Log.Error("QuickMatchScreen: the scene has no country table or row template");
         ScreenOpener<QuickMatchScreen>.Register(this);
         base.Setup();
@@ -177,11 +178,12 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
         Invoke(nameof(ScrollToSelectedCountry), 0f);
     }
 
+    /// Springs the list so that the chosen row comes to its top (the list's own start for the first row).
     public void ScrollToSelectedCountry()
     {
-        if (scroll is null || selectedCountry is null) return;
-        var p = selectedCountry.Transform.LocalPosition;
-        scroll.SpringTo(new Vector3(-p.X + SpringOffset, -p.Y, 0f), 4f);
+        if (scroll is null || selectedCountry is null || CountryBoxes.FirstOrDefault() is not { } first) return;
+        var rise = selectedCountry.Transform.LocalPosition.Y - first.Transform.LocalPosition.Y;
+        scroll.SpringTo(tableStart with { Y = tableStart.Y - rise }, 4f);
     }
 
     /// A country's box changed: it becomes the opponent (whatever its new state, as the toolkit reports it).

@@ -187,7 +187,7 @@ public class MenuScreenTests
         Reactivate(game);
         Assert.Equal(2, MenuReport.Popups.Count);
         // Ticked, then closed with the close button: the mark is stored all the same.
-        game.Box!.CheckBox.Value = true;
+        game.Box!.CheckBox!.Value = true;
         game.Box.OnBtnX();
         Assert.True(Prefs.HasKey(Menu.LoginPromptDontShowPref));
 
@@ -261,4 +261,54 @@ public class MenuScreenTests
     }
 
     static string GameUtilsTrail() => global::Ravelle.Game.Frame.Helpers.GameUtils.GetScreenTrail();
+
+    static Action<Ravelle.Game.Tests.Support.GameTestHost> NewVersion(string? target, bool show = true, bool forceUpdate = false) => _ =>
+    {
+        Prefs.SetFloat(global::Ravelle.Game.Online.RateMeService.UsageKey, 0f);
+        var doc = AppSettingsService.GetJson()!;
+        doc["AppUpdatedMsg"] = new System.Text.Json.Nodes.JsonObject { ["Show"] = show, ["Body"] = "New things", ["OnYesGoTo"] = target ?? "" };
+        doc["ForceUpdate"] = forceUpdate;
+    };
+
+    [Theory]
+    [InlineData(null, MessageBoxType.Ok)]
+    [InlineData("AppStore", MessageBoxType.YesNo)]
+    public void A_new_version_tells_the_player_once_with_Yes_only_when_it_leads_somewhere(string? target, MessageBoxType layout)
+    {
+        using var game = new MenuGame(Played, beforeStart: NewVersion(target));
+        Assert.Equal(["AppUpdated"], MenuReport.Popups);
+        Assert.Equal("App Updated", game.Box?.TitleLabel?.Text);
+        Assert.Equal(layout, game.Box!.Layout);
+        if (target is null) game.Box.OnBtnsOneBtn1();
+        else game.Box.OnBtnsTwoBtn1();
+        game.RunFrames(2);
+        Assert.Equal(target is null ? 0 : 1, game.Host.Engine.App.OpenedUrls.Count);
+    }
+
+    [Fact]
+    public void A_new_version_without_the_message_setting_shows_no_box_and_the_first_launch_nothing()
+    {
+        using (var game = new MenuGame(Played, beforeStart: NewVersion(null, show: false)))
+        {
+            Assert.Equal(["AppUpdated"], MenuReport.Popups);
+            Assert.Null(game.Box);
+        }
+        using (var game = new MenuGame(Played, beforeStart: h => { NewVersion(null)(h); Prefs.SetInt(PrefsKeys.FirstLaunch, 1); }))
+        {
+            Assert.Empty(MenuReport.Popups);
+        }
+    }
+
+    [Fact]
+    public void A_forced_update_asks_again_after_each_visit_to_the_store()
+    {
+        using var game = new MenuGame(Played, beforeStart: NewVersion(null, show: false, forceUpdate: true));
+        Assert.Contains("Update", MenuReport.Popups);
+        Assert.Equal("Update", game.Box?.TitleLabel?.Text);
+        Assert.Equal("An important update has been released. Kindly update!", game.Box!.BodyLabel!.Text);
+        game.Box.OnBtnsOneBtn1();
+        game.RunSeconds(0.3f);
+        Assert.Single(game.Host.Engine.App.OpenedUrls);
+        Assert.Equal("Update", game.Box?.TitleLabel?.Text);
+    }
 }

@@ -25,8 +25,8 @@ public static class QuickMatchSceneBuilder
         blocker.HoverColor = Color.White;
         blocker.PressedColor = Color.White;
         var card = new GameObject("Card", screen.Transform).Transform;
-        ContentWidgets.Label(card, "Title", new Vector2(0f, 420f), "Quick Match", 64f, 900f, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(card.Transform, "btnBack", new Vector2(700f, 420f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night,
+        ContentWidgets.Label(card, "Title", new Vector2(0f, 400f), "Quick Match", 64f, 900f, Palette.Text, bold: true).Depth = 2;
+        ContentWidgets.Button(card.Transform, "btnBack", new Vector2(700f, 400f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night,
             screen, nameof(QuickMatchScreen.OnBtnBack));
 
         var overs = new GameObject("Overs", card).Transform;
