@@ -311,4 +311,20 @@ public class MenuScreenTests
         Assert.Single(game.Host.Engine.App.OpenedUrls);
         Assert.Equal("Update", game.Box?.TitleLabel?.Text);
     }
+
+    [Theory]
+    [InlineData(50, false)]
+    [InlineData(51, true)]
+    public void The_daily_challenge_button_shows_past_fifty_career_runs_and_its_time_ticks_each_second(int runs, bool shown)
+    {
+        using var game = new MenuGame("{" + MenuGame.ChosenCountry + ", \"Stats\": {\"TotalDeliveriesFaced\": 12, \"TotalRuns\": " + runs + "}}");
+        var button = game.Find("Anchor - Right/btnChallenges");
+        Assert.Equal(shown, button.ActiveSelf);
+        if (!shown) return;
+        var time = button.Transform.Find("LblTime")!.GameObject.GetComponent<Label>()!;
+        Assert.Equal("0%", button.Transform.Find("LblPercent")!.GameObject.GetComponent<Label>()!.Text);
+        var before = time.Text;
+        game.RunSeconds(1.05f);
+        Assert.NotEqual(before, time.Text);
+    }
 }
