@@ -1,8 +1,8 @@
-using Ravelle.Game.Frame.Seams;
 using System.Numerics;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Hud;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;

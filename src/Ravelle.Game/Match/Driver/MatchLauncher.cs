@@ -1,13 +1,9 @@
 using Ravelle.Game.Frame;
-using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Seams;
-using Ravelle.Game.Frame.Startup;
-using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
-using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Driver;
