@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Installs what the tests need, builds once, runs every test project, then the window smoke run (an autoplayed
-# one-over quick match) on a private
+# Installs what the tests need, builds once, runs every test project, then the window smoke run (a one-over quick
+# match autoplayed through the displays' buttons) on a private
 # X server and the headless run, and checks both with the smoke tests. Ends with "N passed, N failed".
 set -uo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
@@ -100,7 +100,7 @@ window_run() {
     fi
     echo "Window run on display :$display"
     DISPLAY=":$display" LP_NUM_THREADS=2 RAVELLE_PREBUILT=1 timeout -k 10 300 "$ROOT/play.sh" \
-        --autoplay --match QuickMatch --overs 1 --seed 7 --seconds 280 --screenshot-every 15 \
+        --autoplay touch --match QuickMatch --overs 1 --seed 7 --seconds 280 --screenshot-every 15 \
         --screenshot-dir "$WORK/window/shots" --report "$WORK/window/report.json" \
         --data-dir "$WORK/window/data" >"$WORK/window.log" 2>&1
 }

@@ -17,7 +17,8 @@ for i in "${!LAYERS[@]}"; do RANK[${LAYERS[$i]}]=$i; done
 bad=0
 for dir in "$GAME"/*/; do
     name="$(basename "$dir")"
-    [ "$name" = bin ] || [ "$name" = obj ] || [ "$name" = Resources ] && continue
+    # Resources and the local settings host hold content, not code.
+    [ "$name" = bin ] || [ "$name" = obj ] || [ "$name" = Resources ] || [ "$name" = SettingsHost ] && continue
     if [ -z "${RANK[$name]+x}" ]; then
         echo "folder $name is not in the layer order (tools/folder-deps.sh, ARCHITECTURE.md)"
         bad=1

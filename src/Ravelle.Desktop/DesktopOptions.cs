@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Content.Dev;
 using Ravelle.Game.Match.Driver;
 
 namespace Ravelle.Desktop;
@@ -9,6 +10,8 @@ public sealed record DesktopOptions
 {
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    /// "--autoplay touch": the player's side is played by pressing the displays' widgets through the pointer.
+    public bool AutoplayTouch { get; init; }
     /// "--tour": autoplay also opens the side screens a person would look at, and closes them without spending.
     public bool Tour { get; init; }
     public bool Debug { get; init; }
@@ -39,11 +42,17 @@ public sealed record DesktopOptions
     public string? Consent { get; init; }
     /// "--show-ad rewarded|interstitial": once past the ads' start time, the ad is preloaded and shown.
     public string? ShowAd { get; init; }
+    /// "--country CODE": the player's country selection, stored once the progress is loaded.
+    public string? Country { get; init; }
+    /// "--buy PACK": after start-up the shop opens over the menu and that pack's buy button is pressed.
+    public string? Buy { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
           --headless              no window: fixed frame step, as fast as possible
           --autoplay              the computer plays the player's side and answers screens
+          --autoplay touch        the same, but the player's side is played by pressing the batting and bowling
+                                  displays' buttons through the pointer, as a person would
           --tour                  with --autoplay: also open the side screens (statistics, undo, pause, fast
                                   forward) from their buttons and close them without spending
           --seed N                seed of the game's random numbers (default 1)
@@ -75,6 +84,11 @@ public sealed record DesktopOptions
           --show-ad KIND          rewarded or interstitial: once past the ads' start play time (900 s of play,
                                   kept across runs), load that ad, wait up to 60 s of game time for it and show it
                                   as the menu's free-diamonds button or the end-of-over screen would
+          --country CODE          once the progress is loaded, make CODE (IN, AU, GB, ...) the player's country, as
+                                  the country screen's Yes would; the brand placement chooses its brand again
+          --buy PACK              after start-up, open the shop over the menu as its shop button does, wait for
+                                  the store and press PACK's buy button (diamonds_100, combo_starter, ...);
+                                  headless the local store's confirmation answers Buy by itself
           --help                  this text
         """;
 
@@ -99,7 +113,14 @@ public sealed record DesktopOptions
                 {
                     case "--help" or "-h": help = true; return o;
                     case "--headless": o = o with { Headless = true }; break;
-                    case "--autoplay": o = o with { Autoplay = true }; break;
+                    case "--autoplay":
+                        o = o with { Autoplay = true };
+                        if (i + 1 < args.Length && args[i + 1] == "touch")
+                        {
+                            i++;
+                            o = o with { AutoplayTouch = true };
+                        }
+                        break;
                     case "--tour": o = o with { Tour = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
                     case "--offline": o = o with { Offline = true }; break;
@@ -128,7 +149,9 @@ public sealed record DesktopOptions
                     case "--settings-url": o = o with { SettingsUrl = Value() }; break;
                     case "--utc": o = o with { StartUtc = UtcOf(Value(), a) }; break;
                     case "--consent": o = o with { Consent = OneOf(Value(), a, "yes", "no") }; break;
+                    case "--country": o = o with { Country = CountryOf(Value(), a) }; break;
                     case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial") }; break;
+                    case "--buy": o = o with { Buy = Value() }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))
@@ -186,6 +209,19 @@ public sealed record DesktopOptions
         DateTime.TryParseExact(value, UtcFormats, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var t)
             ? DateTime.SpecifyKind(t, DateTimeKind.Utc)
             : throw new FormatException($"{name} takes a time in UTC as yyyy-MM-ddTHH:mm, for example 2026-06-05T10:00.");
+
+    // Two letters: the code is looked up in the country table once the game runs.
+    /// Two letters, and a code of the country table beside the executable.
+    static string CountryOf(string value, string name)
+    {
+        if (value.Length != 2 || !value.All(char.IsAsciiLetter))
+            throw new FormatException($"{name} takes a two-letter country code, for example IN.");
+        var code = value.ToUpperInvariant();
+        var table = Path.Combine(AppContext.BaseDirectory, "Resources", "Text", "CountryNames.txt");
+        var text = File.Exists(table) ? File.ReadAllText(table) : "";
+        return CountryOption.LineOf(text, code) is not null ? code
+            : throw new FormatException($"{name}: there is no country \"{code}\" in the country table (codes such as IN, AU, GB).");
+    }
 
     static string OneOf(string value, string name, params string[] allowed) =>
         Array.IndexOf(allowed, value) >= 0 ? value : throw new FormatException($"{name} takes {string.Join(" or ", allowed)}.");

@@ -39,6 +39,7 @@ public sealed class RunSession
         var extras = new Dictionary<string, string>();
         // A headless match has nobody to play the player's side.
         if (o.Autoplay || (o.MatchMode is not null && o.Headless)) extras["autoplay"] = "1";
+        if (o.AutoplayTouch) extras["touch"] = "1";
         if (o.Tour) extras["tour"] = "1";
         // The menu route plays a quick match of these overs; a --match run is played by its launcher instead.
         extras["overs"] = o.Overs.ToString(CultureInfo.InvariantCulture);
@@ -49,6 +50,8 @@ public sealed class RunSession
         if (o.SettingsUrl is { Length: > 0 } url) extras["settings-url"] = url.EndsWith('/') ? url : url + "/";
         if (o.Consent is { } consent) extras["consent"] = consent;
         if (o.ShowAd is { } ad) extras["show-ad"] = ad;
+        if (o.Country is { } country) extras["country"] = country;
+        if (o.Buy is { } pack) extras["buy"] = pack;
         return new EngineOptions
         {
             DataDirectory = dataDir,

@@ -23,7 +23,7 @@ public static class BuildInfo
     static string LocalSettingsHost() =>
         new Uri(Path.Combine(AppContext.BaseDirectory, "SettingsHost") + Path.DirectorySeparatorChar).AbsoluteUri;
 
-    /// Where brand bundles come from.
+    /// Where brand bundles come from; empty unless the build names a host: then the settings host serves them.
     public static string BrandPlacementBaseUrl { get; } = Metadata("BrandPlacementBaseUrl");
 
     /// The object-storage bucket diagnostic screenshots go to (not the progress bucket of the settings).

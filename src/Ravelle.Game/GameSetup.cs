@@ -35,6 +35,7 @@ public static class GameSetup
         HUDFPSPrefab.Register(engine.Templates);
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
+        UIShopPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);
@@ -42,6 +43,8 @@ public static class GameSetup
         AutoplayAnswerer.Install(engine);
         Menus.AutoplayMenuRoute.Install(engine);
         AdShowRun.Install(engine);
+        CountryOption.Install(engine);
+        BuyRun.Install(engine);
         // "--consent": the answer stored before the services start, as the consent screen would store it.
         if (engine.Options.Extras.TryGetValue("consent", out var consent)) GDPRScreen2.StoreAnswer(consent == "yes");
         DialogService.Install(engine);
@@ -50,8 +53,8 @@ public static class GameSetup
     }
 
     /// What the game's lower folders reach through a seam and no service registers when it starts: the sound
-    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, and the shell's sounds, energy
-    /// figures and usage minutes.
+    /// effects, the in-match screens and the tool tip, the menus' dialogs and screens, the ads consent, the shell's
+    /// sounds, energy figures and usage minutes, and the shop's powerups.
     /// Test hosts call it too, so a test engine is wired as the game's is.
     public static void ConnectLayers(Engine engine)
     {
@@ -62,7 +65,9 @@ public static class GameSetup
         IMatchScreens.Register(new InMatchScreens());
         IMatchToolTip.Register(new MatchToolTip());
         Menus.MenuStandIns.Register();
+        IAdsConsent.Register(new AdsConsent());
         ShellLinks.Install(engine);
+        ShopLinks.Install(engine);
     }
 
     /// The splash has started every service and shown the menu.

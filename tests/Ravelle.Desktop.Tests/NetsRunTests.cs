@@ -41,8 +41,8 @@ public sealed class NetsRunTests : IDisposable
     [Fact]
     public void Quitting_mid_delivery_and_starting_again_bowls_the_same_delivery()
     {
-        // Stopped while the ball is still in the bowler's hand.
-        var first = Run(9.5)["nets"]!;
+        // Stopped while the ball is still in the bowler's hand, once the meters have stopped at the delivery's values.
+        var first = Run(10.0)["nets"]!;
         var cut = first["current"]!;
         var second = Run(20, seed: 7)["nets"]!;   // another seed: only the stored choice can repeat it
         var again = second["deliveries"]![0]!;
@@ -58,7 +58,8 @@ public sealed class NetsRunTests : IDisposable
     [InlineData("", "person")]
     public void The_report_gives_each_release_time_and_counts_the_strokes_of_whoever_bats(string extra, string batting)
     {
-        var json = Run(40, extra: extra);
+        // Long enough for four deliveries with the arrows' stops and a slow-motion stroke among them.
+        var json = Run(55, extra: extra);
         var deliveries = json["nets"]!["deliveries"]!.AsArray();
         Assert.True(deliveries.Count >= 4);
         var times = deliveries.Select(d => (double)d!["releasedAt"]!).ToList();
@@ -75,8 +76,8 @@ public sealed class NetsRunTests : IDisposable
         var hits = deliveries.Count(d => d!["stroke"]?["hit"]?.GetValue<bool>() == true);
         Assert.InRange((int)bat["hits"]!, hits, hits + inPlay);
         if (batting == "computer") Assert.True(strokes >= 2, $"{strokes} strokes of the computer");
-        else Assert.Equal(0, strokes);   // nobody pressed a key
-        // The batting keys are shown only to a person who bats.
-        Assert.Equal(batting == "person", json.ToJsonString().Contains("1-9 direction"));
+        else Assert.Equal(0, strokes);   // nobody pressed Strike
+        // The batting controls are named only to a person who bats.
+        Assert.Equal(batting == "person", json.ToJsonString().Contains("a direction on the pad"));
     }
 }

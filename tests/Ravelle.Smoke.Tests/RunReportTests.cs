@@ -34,6 +34,12 @@ public class RunReportTests(ITestOutputHelper output)
         Assert.NotNull(match["inns2"]);
         Assert.NotEqual("Incomplete", (string?)match["result"]);
         Assert.True((double)report["realSeconds"]! < 280, "The match did not end the run.");
+        // The player's side was played through the batting and bowling displays, every press reaching its button.
+        var touch = report["touch"]!;
+        Assert.Equal(0, (int)touch["misses"]!);
+        var done = (int)touch["bowling"]!["done"]!;
+        Assert.True(done > 0 && (int)touch["batting"]!["strike"]! > 0, touch.ToJsonString());
+        Assert.Equal(2 * done, (int)touch["bowling"]!["pitch"]!);
     }
 
     [Theory]

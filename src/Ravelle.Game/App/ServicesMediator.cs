@@ -14,6 +14,7 @@ using Ravelle.Game.Match;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Presentation.Screens;
@@ -33,7 +34,7 @@ namespace Ravelle.Game.App;
 /// notifications, gives the come-back gift, asks for feedback, gates the rate prompt, handles a sync conflict and
 /// checks the progress indices of a document from the cloud against the upgrades behind them.
 public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, NotificationsService.Observer, FacebookService.Observer,
-    MessageResponseReceiver, PlayerProgressService.Observer, AppSettingsService.Observer
+    MessageResponseReceiver, PlayerProgressService.Observer, AppSettingsService.Observer, IBoostOffers
 {
     public const string FeedbackTag = "Feedback";
     public const string ConflictTag = "ProgressConflictCloseApp";
@@ -61,6 +62,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
         }
         AppSettingsService.Get()?.AddObserver(hub);
         hub.ApplySettings(AppSettingsService.GetJson());
+        IBoostOffers.Register(hub);
         ButtonMessage.globalBtnPressCallback = OnAnyButtonPressed;
     });
 
@@ -255,9 +257,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
                 (int)MathF.Round(AppSettingsService.GetFloat("SpecialOfferService.NotificationDelayHrs", 48f) * 3600f));
     }
 
-    /// Seconds left of the running special offer; none run until the offers exist.
-    // STAND-IN: the offer service's test value; the running special offer replaces it.
-    static int SpecialOfferSecondsLeft() => SpecialOfferService.Get()?.SecondsLeft ?? 0;
+    static int SpecialOfferSecondsLeft() => SpecialOfferService.Get()?.GetOfferSecondsLeft() ?? 0;
 
     void NotificationsService.Observer.OnReturnAfterComebackDelay(ComeBackNotification notification)
     {
@@ -311,7 +311,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
     /// must restart. The box waits for any other box to close, or it would be dropped and the hold kept all run.
     public void OnSyncConflict()
     {
-        if (Menu.IsOpen())
+        if (Menu.IsOpen() || UIShop.IsOpen())
         {
             PlayerProgressService.Get()?.ClearConflictHold();
             return;

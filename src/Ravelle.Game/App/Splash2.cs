@@ -4,6 +4,7 @@ using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -12,13 +13,14 @@ using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Audio;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.App;
 
 /// The game's splash: the screens allowed a banner, the brand placement as the splash starts, the game's services
 /// at their places among the shell's, the game's own services after those, the brand placement waited for before
 /// the menu, and the menu music a moment after the services.
-public sealed class Splash2 : Splash
+public sealed class Splash2 : Splash, BrandPlacementService.Observer
 {
     static readonly string[] BannerScreenNames =
     {
@@ -40,7 +42,29 @@ public sealed class Splash2 : Splash
     protected override void Start()
     {
         base.Start();
-        BrandPlacementService.Create(BrandPlacementBaseUrl, null);
+        // The splash hears the cache load of the last brand: with its bundle here, the brand's picture shows.
+        BrandPlacementService.Create(BrandPlacementBaseUrl, this);
+    }
+
+    protected override void OnDestroy()
+    {
+        BrandPlacementService.Get()?.RemovePlacement(this);
+        base.OnDestroy();
+    }
+
+    void BrandPlacementService.Observer.BundleLoaded() { }
+
+    void BrandPlacementService.Observer.StreamFromCacheDone(bool done)
+    {
+        if (done) StartRoutine(ShowBrandSplashOnceUp());
+    }
+
+    // After the splash has named its screen (its routine does before the services start), so the brand's
+    // picture is the screen the trail shows.
+    System.Collections.IEnumerator ShowBrandSplashOnceUp()
+    {
+        while (!IsDelayedInitStarted) yield return Wait.EndOfFrame;
+        ShowBrandSplash();
     }
 
     protected override bool IsEnergyFeatureOn() => EnergyService.IsFeatureEnabled();
@@ -114,6 +138,8 @@ public sealed class Splash2 : Splash
         }
         if (BrandSplash is not null)
         {
+            BrandSplash.Transform.SetParent(OwnSplashRoot?.Transform.Parent, false);
+            PulseClickMore(BrandSplash);
             AdvertiseRoot?.SetActive(false);
             CommonRoot?.SetActive(true);
             OwnSplashRoot?.SetActive(false);
@@ -124,6 +150,17 @@ public sealed class Splash2 : Splash
         OwnSplashRoot?.SetActive(false);
         CommonRoot?.SetActive(true);
         GameUtils.ReplaceScreen("AdvWithUsSplash");
+    }
+
+    /// The brand's "clickmore" line pulses as the advertise-with-us line does: a scale tween with every setting
+    /// of that line's tween.
+    void PulseClickMore(GameObject brand)
+    {
+        if (brand.Transform.Find(BrandAssets.ClickMoreName) is not { } more) return;
+        var template = AdvertiseRoot?.Transform.FindDeep("more")?.GameObject.GetComponent<TweenScale>();
+        var pulse = more.GameObject.AddComponent<TweenScale>();
+        if (template is not null) pulse.CopySettingsFrom(template);
+        pulse.PlayForward();
     }
 
     void StartMenuMusic()

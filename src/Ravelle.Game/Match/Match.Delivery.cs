@@ -13,6 +13,7 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Monetisation;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
@@ -27,7 +28,7 @@ public sealed partial class Match
 
     protected override void Update()
     {
-        if (phase == DeliveryPhase.InPlay && !review.IsRunning && !(scene.SlowMotion?.IsActive() ?? false)) FollowBall();
+        if (phase == DeliveryPhase.InPlay && !review.IsRunning && (scene.SlowMotion?.GetState() ?? SlowMoState.Off) == SlowMoState.Off) FollowBall();
         scene.Fielding.StepFrame();
         EndOverlongDelivery();
     }
@@ -47,7 +48,11 @@ public sealed partial class Match
     }
 
     /// The far camera takes over once the ball leaves the near camera's picture, until the next reset.
-    void FollowBall() => scene.FollowBall(NearCamera, FarCamera);
+    void FollowBall()
+    {
+        scene.FollowBall(NearCamera, FarCamera);
+        BrandAdService.Get()?.SetAdCamera(MatchScene.ActiveCamera(NearCamera, FarCamera));
+    }
 
     public void StartDelivery()
     {
@@ -82,6 +87,8 @@ public sealed partial class Match
         if (staminaScreen == 2) Invoke(nameof(ShowOutOfStamina), 0.1f);
         else if (staminaScreen == 1) ShowOutOfStamina();
         scene.Batting.ToStand();
+        scene.Bowling.GetHUD()?.ShowBowlSideButtons();
+        scene.Batting.GetHUD()?.RefreshMilestones();
         scene.Bowling.BeginDelivery();
         Tutorial?.OnDeliveryStart();
         scene.Fielding.ResetIconsToLayout();
@@ -179,7 +186,11 @@ public sealed partial class Match
         StartRoutine(PromptShotAfter(ShotPromptDelay + extra));
     }
 
-    public void OnPitchPtSelected1() => pitchPointSelected = true;
+    public void OnPitchPtSelected1()
+    {
+        pitchPointSelected = true;
+        scene.Bowling.GetHUD()?.HideBowlSideButtons();
+    }
 
     public void OnPitchPtSelected2() { }
 
@@ -293,7 +304,7 @@ public sealed partial class Match
         var selector = scene.Batting.GetHUD();
         // A batsman the computer plays has no direction to choose.
         if (!AppSettingsService.GetBool("PopupMessages.ShotNotSelected", true) || selector is null || !selector.Enabled
-            || scene.Batting.ComputerBats) yield break;
+            || !selector.IsDirectionSelectorEnabled() || scene.Batting.ComputerBats) yield break;
         DialogService.Get().ShowMessage("Select Shot", "Select Shot Direction and then press Strike", MessageBoxType.Ok,
             ShotNotSelectedTag, this, showCheckBox: true);
         GameUtils.LogEvent("ShotNotSelected", "MsgShown", "", 0, false, true, "ShotNotSelectedMsgShown");

@@ -111,19 +111,26 @@ public sealed partial class Match
     {
         scene.Bowling.ArmFieldChange();
         scene.Batsman.RedrawSlowMotionWait();
+        scene.Bowler.CaptureCutSceneKitMaterials();
         IsReplaying = false;
         StartDelivery();
         scene.Hud?.RefreshScores();
         SetupBrandPlacements();
         Globals.ApplyTeamColours();
         sounds?.PlayCrowdBackground(false);
+        // The first end of an over finds its screen made.
+        screens?.Preload(IMatchScreens.EndOfOver);
     }
 
-    /// Brand placements are inert: no bundle is ever downloaded, so nothing from outside is placed in the ground.
-    // STAND-IN: places nothing; the brand placements replace it once their bundles are downloaded.
-    public void SetupBrandPlacements() { }
+    /// The ground's brand board follows the ads setting; a brand bundle that arrived since the last game dresses
+    /// the ground, the bat and the kits.
+    public void SetupBrandPlacements() => brandPlacements.Setup(Globals.GameRoot, scene);
 
-    public void EndGame() => Stats?.EndCurrentGame();
+    public void EndGame()
+    {
+        Driver.MatchReport.AddMatch(this);
+        Stats?.EndCurrentGame();
+    }
 
     public void StartReplay()
     {
@@ -198,6 +205,7 @@ public sealed partial class Match
         var mode = Globals.GetGameMode();
         var tournament = stats?.GetTournamentStats(lo);
         var wasCompleted = tournament?.IsCompleted() ?? false;
+        Driver.MatchReport.AddMatch(this);
         stats?.DoMatchEnd();
         ReturnToMenu();
         if (tournament is null || !showTournamentScreens) return;

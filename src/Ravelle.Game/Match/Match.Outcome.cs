@@ -45,7 +45,7 @@ public sealed partial class Match
         {
             var playerBats = Stats?.IsPlayerBatting() ?? true;
             var used = scene.Batting.SettlePowerups((int)deliveryType, playerBats);
-            used |= scene.Bowling.SettlePowerups();
+            used |= scene.Bowling.SettlePowerups(deliveryType);
             Stats?.GetCurrentInningsStats()?.CountPowerupDelivery(used);
         }
         HidePlayers();
@@ -124,6 +124,8 @@ public sealed partial class Match
                 scene.Batsman.StopStrokeTimers();
                 if (scene.CutScenes is { } cuts)
                 {
+                    // The walk off is a clip like the delivery's: the display and the match's own view make way.
+                    HidePlayers();
                     cuts.SetObserver(this);
                     cuts.Play(CutSceneType.BatsmanOut, "Out", 0);
                     if (!lo.IsFirstInningsOver() && !lo.IsMatchOver()) cuts.Enqueue(CutSceneType.NewBatsman, "", 0);

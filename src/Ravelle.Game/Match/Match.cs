@@ -12,6 +12,7 @@ using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Animation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -24,7 +25,7 @@ namespace Ravelle.Game.Match;
 /// is over, books it, routes to the next screen or delivery, and runs the leg-before reviews.
 public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, BowlingController.Observer,
     BattingController.Observer, IMatchFade.Observer, IMatchCutScenes.Observer, IStatsService.Observer,
-    TapToSkip.Observer, MessageResponseReceiver
+    TapToSkip.Observer, MessageResponseReceiver, BrandPlacementService.Observer
 {
     public const string LowFpsTag = "LOWFPSCHECK";
     public const string NoBallTag = "FirstNoBallBowledMessage";
@@ -81,6 +82,9 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     /// The leg-before review of the delivery.
     readonly MatchReview review = new();
 
+    /// The brand's dress for the ground, the bat and the kits.
+    readonly MatchBrandPlacements brandPlacements = new();
+
     // Who played which side before the player's replay took both over.
     bool savedBatsmanAuto;
     bool savedBowlerAuto;
@@ -126,13 +130,17 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
     {
         NearCamera ??= GameObject.Find(NearCameraPath)?.GetComponent<Camera>();
         FarCamera ??= GameObject.Find(FarCameraPath)?.GetComponent<Camera>();
-        Autoplay = Engine.Options.Extras.TryGetValue("autoplay", out var on) && on == "1";
+        // "--autoplay touch" leaves the player's side to the person, played through the displays.
+        Autoplay = Engine.Options.Extras.TryGetValue("autoplay", out var on) && on == "1"
+            && !(Engine.Options.Extras.TryGetValue("touch", out var touch) && touch == "1");
         Enabled = false;
         GameUtils.EnsureGuiLayer(NearCamera);
         GameUtils.EnsureGuiLayer(FarCamera);
         GameUtils.EnsureGuiLayer(GameObject.Find(ClearCameraPath)?.GetComponent<Camera>());
         TimerService.Get()?.InvokeAfterFrames(3, CheckLowEngagement);
     }
+
+    protected override void Start() => brandPlacements.Register(this);
 
     /// Finds the scene's objects in the registry once (the scene adds the registry after the match, so not in
     /// Awake); a scene that lacks some is told once.
@@ -218,5 +226,18 @@ public sealed partial class Match : Behaviour, IMatchView, Ball.Observer, Bowlin
 
     void Note(string call) => Calls.Add(call + ":" + Globals.GetGameMode());
 
-    protected override void OnDestroy() => MatchView.Release(this);
+    void BrandPlacementService.Observer.BundleLoaded() => brandPlacements.MarkPending();
+
+    // A bundle from the cache dresses the match as a downloaded one does; otherwise a brand would show only in
+    // the run that downloaded it.
+    void BrandPlacementService.Observer.StreamFromCacheDone(bool done)
+    {
+        if (done) brandPlacements.MarkPending();
+    }
+
+    protected override void OnDestroy()
+    {
+        brandPlacements.Unregister(this);
+        MatchView.Release(this);
+    }
 }

@@ -13,6 +13,7 @@ using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Upgrades;
@@ -154,13 +155,13 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     {
         TimerService.Get()?.InvokeAfterFrames(3, () =>
         {
-            SocialLinks.StartIdentityCheck();
+            FacebookService.Get()?.StartIdentityCheck();
             GameUtils.FreeMemory(true);
         });
         AddObservers();
         base.Show(previous);
         MenuReport.MenuShown(IsFirstRunMenu());
-        BrandLinks.RetryPendingDownload();
+        BrandPlacementService.Get()?.RetryPendingDownload();
         AdsService.Get()?.StartGeoIPCountryCodeUpdate();
         btnRewardVideo?.SetActive(false);
     }
@@ -366,7 +367,7 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     public void OnBtnShop()
     {
         SoundList.PlayButtonClick();
-        ShopLinks.Open(GameObject, "Menu");
+        UIShop.Open(GameObject, null, "Menu");
     }
 
     // ---- displays ----
@@ -467,7 +468,7 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
         }
         if (btnCollectRewards is not null)
         {
-            var invites = SocialLinks.GetNewConnectedInviteCount();
+            var invites = FacebookService.Get()?.GetNewConnectedInviteCount() ?? 0;
             btnCollectRewards.SetActive(invites > 0);
             if (btnCollectRewards.Transform.Find("Notification/Lbl")?.GameObject.GetComponent<Label>() is { } l)
                 l.Text = invites.ToString(CultureInfo.InvariantCulture);

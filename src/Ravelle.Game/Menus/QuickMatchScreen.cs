@@ -9,6 +9,7 @@ using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Presentation.Screens.Play;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Progression.Tutorial;
@@ -98,7 +99,7 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
         if (state.IsTossLost())
         {
             GameUtils.StopActivityIndicator();
-            TossLinks.Open(state, 2);
+            OpenToss(TossPhase.Lost);
             return;
         }
         state.SetMaxOvers(5);
@@ -260,13 +261,21 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
     public void OnBtnPlay()
     {
         OnBtnBack();
-        if (state is not null) TossLinks.Open(state, 0);
+        OpenToss(TossPhase.Calling);
     }
 
     public void OnBtnBack()
     {
         Hide();
         SoundList.PlayButtonClick();
+    }
+
+    /// The toss for the quick match: at the call, or at a result already drawn.
+    void OpenToss(TossPhase phase)
+    {
+        if (state is null) return;
+        TossScreen.match = state;
+        TossScreen.Open(null, phase);
     }
 
     public void OnMessageResponse(MessageResponse response, object? userData) { }

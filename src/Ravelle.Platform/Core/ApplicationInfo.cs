@@ -98,6 +98,8 @@ public sealed class ApplicationInfo
     {
         // A real address has its spaces escaped; a bare one could pass as a second argument to the opener.
         if (string.IsNullOrEmpty(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
+        // A new mail without a recipient ("mailto:?subject=...") leaves the address to the player.
+        if (url.StartsWith("mailto:?", StringComparison.OrdinalIgnoreCase)) return true;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
         return (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeMailto)
                && !string.IsNullOrEmpty(uri.Host);

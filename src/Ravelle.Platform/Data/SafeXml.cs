@@ -2,9 +2,12 @@ using System.Xml;
 
 namespace Ravelle.Platform.Data;
 
-/// Loads XML from outside (feeds) with DTDs prohibited and no resolver, so a document cannot reach files or the network.
+/// Loads XML from outside (feeds) with DTDs prohibited and no resolver, so a document cannot reach files or the network,
+/// and at most `MaxCharacters` characters.
 public static class SafeXml
 {
+    public const long MaxCharacters = 4 * 1024 * 1024;
+
     public static XmlDocument Load(string text)
     {
         var settings = new XmlReaderSettings
@@ -12,6 +15,7 @@ public static class SafeXml
             DtdProcessing = DtdProcessing.Prohibit,
             XmlResolver = null,
             MaxCharactersFromEntities = 0,
+            MaxCharactersInDocument = MaxCharacters,
             IgnoreComments = true,
         };
         var doc = new XmlDocument { XmlResolver = null };

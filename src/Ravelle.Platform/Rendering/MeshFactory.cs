@@ -12,6 +12,18 @@ public static class MeshFactory
     public static Mesh Sphere(int rings = 6, int slices = 10, Color? color = null) => Build("Sphere", b => AddSphere(b, 0.5f, rings, slices, color ?? Color.White, Matrix4x4.Identity));
     public static Mesh Capsule(int sides = 10, Color? color = null) => Build("Capsule", b => AddCapsule(b, 0.5f, 2f, sides, color ?? Color.White, Matrix4x4.Identity));
 
+    /// A unit quad standing in the xy plane and facing -z (wound clockwise seen from there), with texture
+    /// coordinates: the picture reads upright (its first row at the top) to a viewer in front of it, on the -z
+    /// side looking along +z.
+    public static Mesh TexturedQuad(string name = "TexturedQuad") => new()
+    {
+        Name = name,
+        Vertices = new[] { new Vector3(-0.5f, -0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f) },
+        Colors = Enumerable.Repeat(new Color32(255, 255, 255, 255), 4).ToArray(),
+        Uv = new[] { new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(1f, 0f), new Vector2(0f, 0f) },
+        Triangles = new[] { 0, 2, 1, 0, 3, 2 },
+    };
+
     static Mesh Build(string name, Action<MeshBuilder> add)
     {
         var b = new MeshBuilder();

@@ -8,6 +8,7 @@ using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Presentation.CutScenes;
 using Ravelle.Game.Presentation.Hud;
@@ -54,7 +55,9 @@ public sealed class GameSceneTests
 
         Assert.Equal(GameMode.None, Globals.GetGameMode());
         Assert.Same(GlobalsBase.Instance, Globals.BehavioursObject!.GetComponent<Globals>());
-        Assert.True(((CutSceneManager)Globals.CutSceneManager!).GameObject.ActiveSelf);
+        // Woken by the registry, it took stock of its clips and waits switched off for the first one.
+        Assert.False(((CutSceneManager)Globals.CutSceneManager!).IsPlaying());
+        Assert.NotEmpty(((CutSceneManager)Globals.CutSceneManager!).AnimatorsOf(CutSceneType.Four));
         Assert.Same(Globals.HeadsUpRoot!.GameObject.GetComponent<Panel>(), Globals.MainPanel);
         Assert.Same(Globals.GameRoot, Globals.CameraParent);
         var camera = GameObject.Find("/Game/Camera")!.Transform;

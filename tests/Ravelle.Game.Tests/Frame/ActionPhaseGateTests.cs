@@ -2,6 +2,7 @@ using System.Collections;
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Tests.Support;
@@ -27,7 +28,8 @@ public sealed class ActionPhaseGateTests
     {
         using var game = new GameTestHost();
         var meter = MakeMeter(game);
-        BrandAdService.Create();
+        var brandAds = new RecordingBrandAds();
+        IBrandAds.Register(brandAds);
         AdsService.Create(new AdsSericeConfig());
         var reachability = CloudReachability.Current;
         var started = 0;
@@ -38,7 +40,7 @@ public sealed class ActionPhaseGateTests
 
         Assert.Equal(1, started);
         Assert.True(HUDFPS.IsActionPhase());
-        Assert.True(BrandAdService.Get()!.IsPaused);
+        Assert.Equal(new[] { "PauseAds" }, brandAds.Calls);
         Assert.Equal(100000, reachability.PollIntervalSeconds);
 
         var refreshes = reachability.RefreshCount;
@@ -46,7 +48,7 @@ public sealed class ActionPhaseGateTests
         meter.EndActionPhase();
 
         Assert.False(HUDFPS.IsActionPhase());
-        Assert.False(BrandAdService.Get()!.IsPaused);
+        Assert.Equal(new[] { "PauseAds", "ResumeAds" }, brandAds.Calls);
         Assert.Equal(refreshes + 1, reachability.RefreshCount);
         Assert.Equal(10, reachability.PollIntervalSeconds);
     }

@@ -207,11 +207,11 @@ public sealed class GlobalsTests
         Assert.True(Globals.IsReplayPanelShown());
         Assert.Equal(Vector3.One, Globals.ReplayPanelObject!.Transform.LocalScale);
         Assert.Equal("-", ((HUD)Globals.HUD!).lblReplayCam!.Text);
-        Assert.True(((ReplayCamManager)Globals.ReplayCams!).IsReplayMode);
+        Assert.True(((ReplayCamManager)Globals.ReplayCams!).GameObject.ActiveSelf);
 
         Globals.ShowReplayPanel(false);
         Assert.False(Globals.IsReplayPanelShown());
-        Assert.False(((ReplayCamManager)Globals.ReplayCams).IsReplayMode);
+        Assert.False(((ReplayCamManager)Globals.ReplayCams).GameObject.ActiveSelf);
     }
 
     [Fact]

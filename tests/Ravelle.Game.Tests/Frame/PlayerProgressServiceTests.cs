@@ -809,12 +809,17 @@ public sealed class PlayerProgressServiceTests : IDisposable
     {
         LeaderboardsService.Create("boards");
         AffiliateService.Create();
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse("""
+            { "AffiliateService": { "FeedSets": [ { "Name": "Custom", "Prob": 1,
+                "Feeds": [ { "Country": "__", "rssURL": "https://feeds.example.invalid/a.xml", "Category": "A" } ] } ] } }
+            """));
 
         Progress.SetCountrySelection("IN,India");
         Progress.SetCountrySelection("IN,India");
 
         Assert.Equal(1, LeaderboardsService.Get()!.CountryRefetches);
-        Assert.Equal(["Reset", "Load"], AffiliateService.Get()!.Calls);
+        Assert.Equal(1, AffiliateService.Get()!.LoadRequests);
+        Assert.True(AffiliateService.Get()!.IsLoaded);
         Assert.Equal([("CountrySelected", "India", "")], Events("CountrySelected"));
         Assert.Null(PlayerProgressService.SplitCountrySelection(""));
     }

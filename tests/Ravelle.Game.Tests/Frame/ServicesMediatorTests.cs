@@ -13,6 +13,7 @@ using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Monetisation;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -120,13 +121,24 @@ public sealed class ServicesMediatorTests : IDisposable
         Assert.Empty(Sent());
     }
 
+    /// A two-hour offer of the one band (spend up to 0) that started so long ago that `secondsLeft` remain.
+    void RunOffer(string message, int secondsLeft)
+    {
+        AppSettingsService.Get()!.SetDocument(JsonNode.Parse($$"""
+            { "SpecialOfferService": { "NotificationMessage": "{{message}}", "PlayerBands": [ { "Name": "Starter", "MaxIAPSpent": 0,
+              "MinPlayMins": 0, "LimitedRealTimeHrs": 2, "MinPlayMinsSinceLastOffer": 0, "OfferedPack": "diamonds_1200",
+              "AtPricePack": "offer_atprice_550" } ] } }
+            """));
+        Prefs.SetString(SpecialOfferService.LastOfferTimeStampKey,
+            (game.Clock.UtcNow - TimeSpan.FromSeconds(7200 - secondsLeft)).ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Theory]
     [InlineData("", 0)]
     [InlineData("Offer ends in {0}", 1)]
     public void The_special_offer_notification_needs_its_text(string text, int scheduled)
     {
-        AppSettingsService.Get()!.SetDocument(JsonNode.Parse($$"""{ "SpecialOfferService": { "NotificationMessage": "{{text}}" } }"""));
-        SpecialOfferService.Get()!.SecondsLeft = 3725;
+        RunOffer(text, secondsLeft: 3725);
 
         NotificationsService.Get()!.ScheduleAll();
 
@@ -139,8 +151,7 @@ public sealed class ServicesMediatorTests : IDisposable
     public void A_notification_text_of_one_long_word_from_the_settings_is_cut_before_it_is_scheduled()
     {
         var word = new string('w', 200_000);
-        AppSettingsService.Get()!.SetDocument(JsonNode.Parse($$"""{ "SpecialOfferService": { "NotificationMessage": "{{word}}" } }"""));
-        SpecialOfferService.Get()!.SecondsLeft = 3725;
+        RunOffer(word, secondsLeft: 3725);
 
         NotificationsService.Get()!.ScheduleAll();
 

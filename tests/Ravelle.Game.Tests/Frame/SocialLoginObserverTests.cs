@@ -1,4 +1,6 @@
 using Ravelle.Game.Frame.Seams;
+using Ravelle.Game.Frame.Timers;
+using Ravelle.Platform.Services.Social;
 using Ravelle.Game.Online;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
@@ -32,18 +34,23 @@ public sealed class SocialLoginObserverTests
     public void Every_observer_hears_the_login_in_join_order_and_only_full_ones_hear_the_failures()
     {
         using var game = new GameTestHost();
+        var network = new FakeSocialNetwork(game.Engine);
+        network.Answers.Enqueue((SocialAnswer.Cancel, null));
+        game.Engine.SetSystem<ISocialNetwork>(network);
+        TimerService.Initialize();
         FacebookService.Create();
         var heard = new List<string>();
         var social = ISocialLogin.Get()!;
         Assert.Same(FacebookService.Get(), social);
         social.AddObserver(new FullObserver("full", heard));
         social.AddObserver(new LoginObserver("shell", heard));
-        Assert.True(game.Host.RunUntil(() => social.IsInitialized, 2f));
+        Assert.True(game.Host.RunUntil(() => heard.Contains("shell:init"), 2f));
 
-        FacebookService.Get()!.LogOut();       // nobody is logged in: a failed logout
+        social.LogIn();
+        Assert.True(game.Host.RunUntil(() => heard.Contains("full:loginFailed"), 5f));
         social.LogIn();
         Assert.True(game.Host.RunUntil(() => social.IsLoggedIn && heard.Contains("shell:in"), 5f));
 
-        Assert.Equal(["full:init", "shell:init", "full:logoutFailed", "full:in", "shell:in"], heard);
+        Assert.Equal(["full:init", "shell:init", "full:loginFailed", "full:in", "shell:in"], heard);
     }
 }

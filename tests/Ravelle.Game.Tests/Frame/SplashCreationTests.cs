@@ -4,6 +4,7 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Menus;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -15,13 +16,14 @@ namespace Ravelle.Game.Tests.Frame;
 
 public class SplashCreationTests
 {
-    // The services in the order they must come up: the base ones, then the game's own. The server messages come
-    // between the purchase packs and the rate prompt, as a plain object with no scene object of its own.
+    // The services in the order they must come up: the base ones, then the game's own. The purchase packs and the
+    // server messages come between the analytics and the rate prompt, as plain objects with no scene object of their
+    // own.
     static readonly string[] ServiceOrder =
     {
         "AppSettingsService", "LoadingIndicator", "BrandPlacementService",
         "CloudDispatcher", "TimerService", "FacebookService", "PlayerProgressService", "AnalyticsService",
-        "IAPPackService", "RateMeService", "LeaderboardsService", "AchievementsService",
+        "RateMeService", "LeaderboardsService", "AchievementsService",
         "NotificationsService", "AdsService", "AffiliateService", "CRMService", "SpecialOfferService", "BrandAdService",
         "SoundManager", "UpgradesService", "EnergyService",
         "StatsService", "TutorialService", "ServicesMediator", "CoachesService", "DailyChallengeService",
@@ -45,6 +47,7 @@ public class SplashCreationTests
         host.Host.RunUntil(() => Splash.Current?.IsDelayedInitStarted == true, 2f);
 
         Assert.Equal(ServiceOrder, PersistentNames());
+        Assert.True(IAPPackService.IsInitialised());
         Assert.Equal("error", SocialNetwork.Current.AdLogLevel);     // set as the splash is made
         Assert.True(CommodityAccounts.IsInitialized());
         Assert.Equal(20, BaseScreen.BannerScreens.Count);

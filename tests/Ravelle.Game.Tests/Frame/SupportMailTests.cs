@@ -79,13 +79,13 @@ public sealed class SupportMailTests : IDisposable
     [Fact]
     public void The_purchase_failure_mail_names_the_pack_and_the_error()
     {
-        GameUtils.SendPurchaseFailureEmail("diamonds_500", "Payment declined: card +1");
+        GameUtils.SendPurchaseFailureEmail("diamonds_550", "550 Diamonds", "Payment declined: card +1");
         var (address, subject, body) = Mail();
 
         Assert.Equal(BuildInfo.SupportEmail, address);
         Assert.Equal("Ravelle Cricket IAP Failure", subject);
         Assert.Equal("Hello,\n\nplayer id: \nVersion: 1.4.2\nPlatform: PlayStore\nAppName: Ravelle Cricket\nDevice: Pixel Test\n" +
-                     "OS: Android OS 14 / API-34\nIAP: diamonds_500\nError: Payment declined: card +1\n\nMy purchase is failing.\n\nMore info: ", body);
+                     "OS: Android OS 14 / API-34\nIAP: diamonds_550 (550 Diamonds)\nError: Payment declined: card +1\n\nMy purchase is failing.\n\nMore info: ", body);
     }
 
     [Theory]
@@ -101,10 +101,17 @@ public sealed class SupportMailTests : IDisposable
     [InlineData("someone@example.com&body=x")]
     [InlineData("Someone <someone@example.com>")]
     [InlineData("not an address")]
-    [InlineData("")]
+    [InlineData(" ")]
     public void A_mail_is_opened_only_to_a_plain_address(string address)
     {
         Assert.False(GameUtils.OpenEmail(address, "s", "b"));
         Assert.Empty(Application.Info.OpenedUrls);
+    }
+
+    [Fact]
+    public void A_mail_without_an_address_leaves_the_recipient_to_the_player()
+    {
+        Assert.True(GameUtils.OpenEmail("", "Buy: a bat", "line\nnext"));
+        Assert.Equal(["mailto:?subject=Buy%3A%20a%20bat&body=line%0Anext"], Application.Info.OpenedUrls);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
@@ -169,15 +170,15 @@ public class UserSettingsTests
         TimerService.Initialize();
         AffiliateService.Create();
         AdsService.Create(new AdsSericeConfig());
-        BrandAdService.Create();
+        var preloadsBeforeRestart = new List<int>();
+        var brandAds = new RecordingBrandAds
+        {
+            OnStartInit = restart => { if (restart) preloadsBeforeRestart.Add(AffiliateService.Get()!.LoadRequests); },
+        };
+        IBrandAds.Register(brandAds);
         host.RunFrames(2);
         UserSettings.AdsOn = false;
-        var preloadsBeforeRestart = new List<int>();
-        host.Engine.Log.MessageLogged += (message, _, _) =>
-        {
-            if (message.StartsWith("BrandAdService.RestartAdInit", StringComparison.Ordinal))
-                preloadsBeforeRestart.Add(AffiliateService.Get()!.Calls.Count(c => c == "Load"));
-        };
+        preloadsBeforeRestart.Clear();
 
         // Back on, the preload (which loads the affiliate feeds past the ads' start) runs before the texture ads restart.
         UserSettings.AdsOn = true;
@@ -185,7 +186,7 @@ public class UserSettingsTests
         Assert.Equal(new[] { 1 }, preloadsBeforeRestart);
         Assert.Equal(1, Prefs.GetInt(UserSettings.AdsOnKey, 0));
         UserSettings.AdsOn = true;
-        Assert.Single(AffiliateService.Get()!.Calls, c => c == "Load");
+        Assert.Equal(1, AffiliateService.Get()!.LoadRequests);
     }
 
     [Fact]

@@ -30,14 +30,24 @@ public sealed class ComputerBowlingTests
             steps.Add((last, rig.Now - start));
         }
 
-        var expected = new (BowlingStep, float)[]
+        // The pitch taps and the swing side come at fixed times; each arrow then runs until it reaches the
+        // computer's value (at most half a sweep, 0.35 s, after its stop was asked for 0.1 s in).
+        var expected = new[]
         {
-            (BowlingStep.PitchPreviewed, 0.3f), (BowlingStep.AwaitingSwingDirection, 0.6f), (BowlingStep.AwaitingSwingAmount, 0.9f),
-            (BowlingStep.AwaitingSpeed, 1.0f), (BowlingStep.AwaitingPowerups, 1.1f), (BowlingStep.RunUp, 1.6f),
+            BowlingStep.PitchPreviewed, BowlingStep.AwaitingSwingDirection, BowlingStep.AwaitingSwingAmount,
+            BowlingStep.AwaitingSpeed, BowlingStep.AwaitingPowerups, BowlingStep.RunUp,
         };
-        Assert.Equal(expected.Select(e => e.Item1), steps.Select(s => s.Step));
-        foreach (var ((_, at), (_, seen)) in expected.Zip(steps)) Assert.InRange(seen - at, 0f, 1.5f / 60f);
-        Assert.False(rig.Hud.SwingDirChoiceShown || rig.Hud.SwingSelectShown || rig.Hud.SpeedSelectShown || rig.Hud.PowerupsPanelShown);
+        Assert.Equal(expected, steps.Select(s => s.Step));
+        const float frame = 1.5f / 60f;
+        foreach (var (at, seen) in new[] { 0.3f, 0.6f, 0.9f }.Zip(steps.Select(s => s.At))) Assert.InRange(seen - at, 0f, frame);
+        Assert.InRange(steps[3].At - steps[2].At, 0.1f, 0.1f + 0.35f + frame);
+        Assert.InRange(steps[4].At - steps[3].At, 0.1f, 0.1f + 0.35f + frame);
+        Assert.InRange(steps[5].At - steps[4].At, 0.5f, 0.5f + frame);
+        // The arrows stopped where the computer chose: its values stand as it drew them.
+        var choice = rig.Controller.GetChoice(Globals.GetGameMode());
+        Assert.Equal(choice.SwingMeter, rig.Hud.GetSwingAmount());
+        Assert.Equal(choice.SpeedMeter, rig.Hud.GetSpeedAmount());
+        Assert.False(rig.Hud.IsSwingDirChoiceShown() || rig.Hud.IsSwingSelectShown() || rig.Hud.IsSpeedSelectShown() || rig.Hud.IsPowerupsPanelEnabled());
     }
 
     [Theory]

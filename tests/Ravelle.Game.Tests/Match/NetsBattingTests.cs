@@ -26,6 +26,10 @@ public sealed class NetsBattingTests
         return (game, NetsLoop.Begin(game.Engine));
     }
 
+    /// A person's tap on the button, through the pointer and the toolkit.
+    static void Tap(Ravelle.Platform.Core.GameObject? button) =>
+        Assert.True(Ravelle.Game.Presentation.Screens.AutoplayAnswerer.Press(button!, out var why), why);
+
     [Fact]
     public void With_autoplay_the_computer_bats_and_the_bat_sends_the_ball_away()
     {
@@ -40,15 +44,17 @@ public sealed class NetsBattingTests
     }
 
     [Fact]
-    public void The_player_strikes_with_the_keys_after_being_told_to_wait_for_the_release()
+    public void The_player_strikes_with_the_displays_buttons_after_being_told_to_wait_for_the_release()
     {
         var (game, loop) = Nets(autoplay: false);
         using (game)
         {
             game.RunFrames(30);
-            game.Engine.Input.InjectKeyTap(Key.Digit2);   // straight
-            game.Engine.Input.InjectKeyTap(Key.Space);    // too soon
-            game.RunFrames(1);
+            var hud = (Ravelle.Game.Presentation.Hud.BattingHUD)Globals.BattingController!.GetHUD()!;
+            Tap(hud.DirButton(1));                        // straight
+            game.RunFrames(20);
+            Tap(hud.StrikeButton());                      // too soon
+            game.RunFrames(2);
             var box = DialogService.Get().GetMessageDialog()!;
             Assert.True(box.IsShown());
             box.CheckBox!.Value = true;
@@ -60,10 +66,10 @@ public sealed class NetsBattingTests
                 game.RunFrames(1);
                 var ball = Globals.Ball!;
                 var b = Globals.Batsman!;
-                if (ball.IsIdle() || b.HasPlayedStroke() || ((Ravelle.Game.Presentation.Hud.BattingHUD)Globals.BattingController!.GetHUD()!).Struck) continue;
-                if (b.ShotSelection.Direction != 1) game.Engine.Input.InjectKeyTap(Key.Digit2);
+                if (ball.IsIdle() || b.HasPlayedStroke() || hud.Struck) continue;
                 if (b.GetIdealStrokeStart() - ball.GetSegmentTime() > 0.08f) continue;
-                game.Engine.Input.InjectKeyTap(Key.Space);
+                Tap(hud.StrikeButton());
+                game.RunFrames(3);
                 strikes++;
             }
             for (var i = 0; i < 120; i++) game.RunFrames(1);

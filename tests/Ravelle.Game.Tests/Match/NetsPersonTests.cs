@@ -6,14 +6,16 @@ using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Batting.Timing;
 using Ravelle.Game.Match.Driver;
+using Ravelle.Game.Presentation.Hud;
+using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
 
 namespace Ravelle.Game.Tests.Match;
 
-/// A person in the nets: every press is a key event through the input layer, timed from what the timing rules
-/// call perfect for the ball now coming.
+/// A person in the nets: every press is a tap on the batting display's buttons through the input layer, timed
+/// from what the timing rules call perfect for the ball now coming.
 public sealed class NetsPersonTests : IDisposable
 {
     const float Frame = 1f / 60f;
@@ -40,11 +42,19 @@ public sealed class NetsPersonTests : IDisposable
     /// How the last stroke was timed, as the nets' label names it.
     string Verdict => TimingVerdict.Describe(Batsman);
 
-    void Tap(Key key)
+    BattingHUD Hud => (BattingHUD)Globals.BattingController!.GetHUD()!;
+
+    /// The finger goes down in one frame and up in the next, which is the click.
+    void Tap(GameObject? button)
     {
-        game.Engine.Input.InjectKeyTap(key);
-        game.RunFrames(1);
+        Assert.True(AutoplayAnswerer.Press(button!, out var why), why);
+        game.RunFrames(2);
     }
+
+    /// A press on the pad, index 0 to 8 from the bottom left.
+    void Direction(int index) => Tap(Hud.DirButton(index));
+
+    void Strike() => Tap(Hud.StrikeButton());
 
     /// Runs until the next delivery is released; false when none comes.
     bool UntilReleased()
@@ -64,16 +74,16 @@ public sealed class NetsPersonTests : IDisposable
         for (var i = 0; i < 60 * 15 && loop.DeliveriesEnded == ended; i++) game.RunFrames(1);
     }
 
-    /// Just after a release: presses Space `offset` seconds after the middle of the perfect window (the press is
-    /// read in the frame after it is made), and returns the verdict shown.
+    /// Just after a release: presses Strike `offset` seconds after the middle of the perfect window (the press is
+    /// a click two frames after it is made), and returns the verdict shown.
     string StrikeAt(float offset)
     {
         var ball = Globals.Ball!;
         var perfectAt = ball.GetFlightTime() + Batsman.GetStrikeDelayNow() - Batsman.Window.Current * 0.5f;
         var pressAt = perfectAt + offset;
-        for (var i = 0; i < 60 * 3 && ball.GetFlightTime() + Frame * 1.5f < pressAt; i++) game.RunFrames(1);
+        for (var i = 0; i < 60 * 3 && ball.GetFlightTime() + Frame * 2.5f < pressAt; i++) game.RunFrames(1);
         var strokes = Nets.Strokes;
-        Tap(Key.Space);
+        Strike();
         Assert.Equal(strokes + 1, Nets.Strokes);
         return Verdict;
     }
@@ -82,9 +92,9 @@ public sealed class NetsPersonTests : IDisposable
     [InlineData(0f, "Perfect", true)]
     [InlineData(0.3f, "Late", false)]
     [InlineData(-0.3f, "Early", false)]
-    public void Space_at_the_perfect_moment_hits_and_three_tenths_either_side_is_late_or_early(float offset, string verdict, bool hits)
+    public void Strike_at_the_perfect_moment_hits_and_three_tenths_either_side_is_late_or_early(float offset, string verdict, bool hits)
     {
-        Tap(Key.Digit2);   // straight, kept for every delivery
+        Direction(1);   // straight, kept for every delivery
         const int deliveries = 5;
         var hitsBefore = 0;
         var hitDeliveries = 0;
@@ -109,18 +119,18 @@ public sealed class NetsPersonTests : IDisposable
     /// plays is the stroke chosen for it (never the leave that waits for no Strike), and the ball comes off the bat.
     /// A ball beyond his step (the step was held to his speed) may go by.
     [Theory]
-    [InlineData(Key.Digit2, 1UL, 0f)]
-    [InlineData(Key.Digit2, 7UL, 0f)]
-    [InlineData(Key.Digit2, 23UL, 0f)]
-    [InlineData(Key.Digit1, 1UL, 0f)]
-    [InlineData(Key.Digit3, 7UL, 0f)]
-    [InlineData(Key.Digit6, 23UL, 0f)]
-    [InlineData(Key.Digit2, 7UL, -0.12f)]
-    [InlineData(Key.Digit6, 1UL, -0.12f)]
-    public void A_well_timed_stroke_plays_its_clip_and_meets_every_ball_within_reach(Key key, ulong seed, float offset)
+    [InlineData(1, 1UL, 0f)]
+    [InlineData(1, 7UL, 0f)]
+    [InlineData(1, 23UL, 0f)]
+    [InlineData(0, 1UL, 0f)]
+    [InlineData(2, 7UL, 0f)]
+    [InlineData(5, 23UL, 0f)]
+    [InlineData(1, 7UL, -0.12f)]
+    [InlineData(5, 1UL, -0.12f)]
+    public void A_well_timed_stroke_plays_its_clip_and_meets_every_ball_within_reach(int direction, ulong seed, float offset)
     {
         game.Engine.Random.Reseed(seed);
-        Tap(key);
+        Direction(direction);
         const int deliveries = 10;
         var hitsBefore = Nets.Hits;
         var hitDeliveries = 0;
@@ -147,19 +157,19 @@ public sealed class NetsPersonTests : IDisposable
     }
 
     [Fact]
-    public void Space_once_the_ball_is_dead_or_past_the_batsman_plays_no_stroke()
+    public void Strike_once_the_ball_is_dead_or_past_the_batsman_plays_no_stroke()
     {
-        Tap(Key.Digit2);
+        Direction(1);
         Assert.True(UntilReleased());
-        // Left alone: Space while it passes the stumps, then after the delivery has ended.
+        // Left alone: Strike while it passes the stumps, then after the delivery has ended.
         var contacts = Globals.Ball!.GetComponent<Ravelle.Game.Match.Batting.Contact.BallContacts>()!;
         for (var i = 0; i < 60 * 4 && !(contacts.PassedStumps || contacts.HitStumps || contacts.HitBatsman); i++) game.RunFrames(1);
-        Tap(Key.Space);
+        Strike();
         Assert.Equal(0, Nets.Strokes);
         UntilEnded();
-        Tap(Key.Space);
+        Strike();
         game.RunFrames(5);
-        Tap(Key.Space);
+        Strike();
         Assert.Equal(0, Nets.Strokes);
         Assert.False(DialogService.Get().GetMessageDialog()?.IsShown() ?? false);
 
@@ -171,20 +181,20 @@ public sealed class NetsPersonTests : IDisposable
     }
 
     [Fact]
-    public void Space_before_the_release_asks_to_wait_once_a_delivery_and_never_holds_the_nets()
+    public void Strike_before_the_release_asks_to_wait_once_a_delivery_and_never_holds_the_nets()
     {
-        Tap(Key.Digit2);
-        Tap(Key.Space);   // the bowler is still running in
+        Direction(1);
+        Strike();   // the bowler is still running in
         var box = DialogService.Get().GetMessageDialog()!;
         Assert.True(box.IsShown());
         Assert.Equal("Strike after Release", box.TitleLabel!.Text);
-        Tap(Key.Space);   // pressed again: the player's next Space answers the box, as Return would
-        game.RunFrames(1);
+        game.Engine.Input.InjectKeyTap(Key.Enter);   // the box's default button
+        game.RunFrames(2);
         Assert.False(box.IsShown());
         Assert.Equal(1f, Time.TimeScale);
         for (var i = 0; i < 5 && loop.DeliveriesReleased == 0; i++)
         {
-            Tap(Key.Space);   // and again before the release: no box
+            Strike();   // and again before the release: no box
             Assert.False(box.IsShown());
             game.RunFrames(20);
         }
@@ -194,20 +204,23 @@ public sealed class NetsPersonTests : IDisposable
 
         // The next delivery asks once again.
         for (var i = 0; i < 60 * 3 && loop.DeliveriesStarted < 2; i++) game.RunFrames(1);
-        Tap(Key.Space);
+        Strike();
         Assert.True(box.IsShown());
         Assert.Equal(0, game.Engine.Log.ExceptionCount);
     }
 
     [Theory]
-    [InlineData(Key.Digit1, 1)]
-    [InlineData(Key.Digit2, 2)]
-    [InlineData(Key.Digit5, 5)]
-    [InlineData(Key.Digit9, 9)]
-    public void The_line_shows_the_key_that_was_pressed(Key key, int shown)
+    [InlineData(0, 1)]
+    [InlineData(1, 2)]
+    [InlineData(8, 9)]
+    public void The_line_shows_the_direction_pressed_and_the_pads_centre_changes_nothing(int index, int shown)
     {
-        Tap(key);
+        Direction(index);
         Assert.Contains($"(now {shown}", Nets.LabelText);
-        Assert.Equal(shown - 1, Batsman.ShotSelection.Direction);
+        Assert.Equal(index, Batsman.ShotSelection.Direction);
+        Tap(Hud.ShotDirButton());   // back to the pad
+        Direction(4);
+        Assert.Contains($"(now {shown}", Nets.LabelText);
+        Assert.Equal(index, Batsman.ShotSelection.Direction);
     }
 }

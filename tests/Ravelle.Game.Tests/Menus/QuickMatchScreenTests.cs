@@ -4,6 +4,7 @@ using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Menus;
+using Ravelle.Game.Presentation.Screens.Play;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
@@ -69,30 +70,30 @@ public class QuickMatchScreenTests
     }
 
     [Fact]
-    public void A_match_under_way_resumes_at_once_and_a_lost_toss_goes_back_to_the_toss_without_the_screen()
+    public void A_lost_toss_goes_back_to_the_toss_at_its_result_and_a_match_under_way_resumes_at_once()
     {
         using var game = new MenuGame(Played);
         var state = StatsService.Get()!.GetQuickMatchStats();
         state.SetMaxOvers(5);
         state.SetTossState(TossState.APTBw);
         QuickMatchScreen.Open(null);
-        game.RunSeconds(0.3f);
+        game.RunFrames(3);
         Assert.False(QuickMatchScreen.IsOpen());
-        Assert.Equal(GameMode.QuickMatch, Globals.GetGameMode());
-        // The result drawn at the toss is kept.
-        Assert.Equal(TossState.APTBw, state.GetTossState());
+        Assert.True(TossScreen.IsOpen());
+        Assert.Equal(TossPhase.Lost, TossScreen.openMode);
+        Assert.Same(state, TossScreen.match);
+        TossScreen.Instance!.Hide();
 
-        Globals.Match!.ReturnToMenu();
-        game.RunFrames(2);
-        Assert.True(state.IsFirstInningsStarted());
+        state.StartFirstInnings();
         QuickMatchScreen.Open(null);
         game.RunSeconds(0.3f);
         Assert.False(QuickMatchScreen.IsOpen());
+        Assert.False(TossScreen.IsOpen());
         Assert.Equal(GameMode.QuickMatch, Globals.GetGameMode());
     }
 
     [Fact]
-    public void Play_draws_the_toss_and_starts_the_quick_match_of_the_chosen_length_and_opponent()
+    public void Play_opens_the_toss_at_the_call_for_the_chosen_length_and_opponent()
     {
         using var game = new MenuGame(Played);
         var screen = Open(game);
@@ -100,14 +101,15 @@ public class QuickMatchScreenTests
         var pick = screen.CountryBoxes.ElementAt(2);
         pick.Set(true);
         screen.OnBtnPlay();
-        game.RunSeconds(0.3f);
+        game.RunFrames(3);
 
         var state = StatsService.Get()!.GetQuickMatchStats();
-        Assert.Equal(GameMode.QuickMatch, Globals.GetGameMode());
+        Assert.False(QuickMatchScreen.IsOpen());
+        Assert.True(TossScreen.IsOpen());
+        Assert.Equal(TossPhase.Calling, TossScreen.openMode);
+        Assert.Same(state, TossScreen.match);
         Assert.Equal(10, state.GetMaxOvers());
         Assert.Equal(pick.GameObject.Name, state.GetOpponent());
-        Assert.NotEqual(TossState.An, state.GetTossState());
-        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]

@@ -249,19 +249,19 @@ public sealed class HudControlsTests : IDisposable
     [Fact]
     public void The_camera_buttons_write_the_chosen_camera_counted_from_one()
     {
-        var cams = Globals.Batsman!.Transform.Find("ReplayCams")!;
-        new GameObject("Cam1", cams).AddComponent<Camera>().Enabled = false;
-        new GameObject("Cam2", cams).AddComponent<Camera>().Enabled = false;
+        var count = Globals.Batsman!.Transform.Find("ReplayCams")!.GameObject.GetComponentsInChildren<Camera>(true).Length;
+        Assert.True(count >= 3);
         Globals.ShowReplayPanel(true);
         Assert.Equal("-", Hud.lblReplayCam!.Text);
         Hud.OnBtnReplayCamNext();
         Assert.Equal("1", Hud.lblReplayCam.Text);
         Hud.OnBtnReplayCamNext();
         Assert.Equal("2", Hud.lblReplayCam.Text);
+        Hud.OnBtnReplayCamPrev();
+        Hud.OnBtnReplayCamPrev();
+        Assert.Equal(count.ToString(), Hud.lblReplayCam.Text);
         Hud.OnBtnReplayCamNext();
         Assert.Equal("1", Hud.lblReplayCam.Text);
-        Hud.OnBtnReplayCamPrev();
-        Assert.Equal("2", Hud.lblReplayCam.Text);
     }
 
     // ---- the undo button ----

@@ -232,7 +232,7 @@ public sealed class HudTests : IDisposable
         Hud.RefreshBattingMeter();
         var ground = Hud.sldSkillAssist!.Value;
         Assert.Equal(Math.Clamp(0.01f * batsman.GetAssist(), 0f, 1f), ground, 4);
-        batting.ToggleAerial();                      // the controller refreshes the meter
+        batting.OnBtnShotAerial();                   // the controller refreshes the meter
         Assert.Equal(Math.Clamp(0.005f * batsman.GetAssist(), 0f, 1f), Hud.sldSkillAssist.Value, 4);
 
         Hud.OnBtnBattingMeter();

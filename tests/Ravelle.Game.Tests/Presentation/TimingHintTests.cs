@@ -189,7 +189,7 @@ public sealed class TimingHintTests
             {
                 var afterBounce = ball.GetFlightTime() - ball.GetSegmentTime() > 0.01f;
                 var delay = batsman.GetStrikeDelayNow();
-                if (afterBounce && delay >= 0f && delay <= batsman.Window.Current * 0.5f) struck = batting.Strike();
+                if (afterBounce && delay >= 0f && delay <= batsman.Window.Current * 0.5f) { batting.OnBtnStrike(); struck = batting.Struck; }
                 else rig.Frames(1);
             }
             for (var i = 0; i < 60 * 10 && !struck && practice.DeliveriesStarted == started; i++) rig.Frames(1);

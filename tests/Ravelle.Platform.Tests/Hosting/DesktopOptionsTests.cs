@@ -17,6 +17,7 @@ public class DesktopOptionsTests
     [InlineData("--headless --nets --seconds 30", "headless=True frames= seconds=30 seed=1 size=1280x720 nets")]
     [InlineData("--nets bowl --seconds 30", "headless=False frames= seconds=30 seed=1 size=1280x720 nets bowl")]
     [InlineData("--nets --autoplay", "headless=False frames= seconds= seed=1 size=1280x720 autoplay nets")]
+    [InlineData("--autoplay touch --match QuickMatch", "headless=False frames= seconds= seed=1 size=1280x720 autoplay touch match=QuickMatch overs=1")]
     [InlineData("--headless --match QuickMatch --overs 2", "headless=True frames= seconds= seed=1 size=1280x720 match=QuickMatch overs=2")]
     [InlineData("--match Practice", "headless=False frames= seconds= seed=1 size=1280x720 match=Practice overs=1")]
     [InlineData("--login --headless", "headless=True frames= seconds= seed=1 size=1280x720 login")]
@@ -24,6 +25,7 @@ public class DesktopOptionsTests
     [InlineData("--settings-url file:///srv/host", "headless=False frames= seconds= seed=1 size=1280x720 settings=file:///srv/host")]
     [InlineData("--headless --utc 2026-06-05T10:00", "headless=True frames= seconds= seed=1 size=1280x720 utc=2026-06-05T10:00:00Z")]
     [InlineData("--utc 2026-12-31T23:59:30 --headless", "headless=True frames= seconds= seed=1 size=1280x720 utc=2026-12-31T23:59:30Z")]
+    [InlineData("--country in --scene affiliate-lab", "headless=False frames= seconds= seed=1 size=1280x720 scene=affiliate-lab country=IN")]
     public void Good_command_lines_parse_into_options(string line, string expected)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out var help);
@@ -78,7 +80,11 @@ public class DesktopOptionsTests
     [InlineData("--consent maybe", "--consent takes yes or no.")]
     [InlineData("--consent Yes", "--consent takes yes or no.")]
     [InlineData("--show-ad banner", "--show-ad takes rewarded or interstitial.")]
+    [InlineData("--country India", "--country takes a two-letter country code, for example IN.")]
+    [InlineData("--country I1", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--show-ad", "--show-ad needs a value.")]
+    [InlineData("--buy", "--buy needs a value.")]
+    [InlineData("--country ZZ", "--country: there is no country \"ZZ\" in the country table (codes such as IN, AU, GB).")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
         var o = DesktopOptions.Parse(Split(line), out var error, out _);
@@ -130,14 +136,18 @@ public class DesktopOptionsTests
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     [Theory]
-    [InlineData("--consent no --show-ad rewarded", "no", "rewarded")]
-    [InlineData("--show-ad interstitial --consent yes", "yes", "interstitial")]
-    [InlineData("", null, null)]
-    public void The_consent_answer_and_the_ad_to_show_reach_the_game(string line, string? consent, string? ad)
+    [InlineData("--consent no --show-ad rewarded", "no", "rewarded", null)]
+    [InlineData("--show-ad interstitial --consent yes --buy combo_starter", "yes", "interstitial", "combo_starter")]
+    [InlineData("", null, null, null)]
+    public void The_consent_answer_the_ad_to_show_and_the_pack_to_buy_reach_the_game(string line, string? consent, string? ad, string? buy)
     {
         var extras = RunSession.EngineOptionsFor(DesktopOptions.Parse(Split(line), out _, out _)!).Extras;
-        Assert.Equal((consent, ad), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad")));
+        Assert.Equal((consent, ad, buy), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad"), extras.GetValueOrDefault("buy")));
     }
+
+    [Fact]
+    public void A_country_of_the_table_reaches_the_game() =>
+        Assert.Equal("IN", RunSession.EngineOptionsFor(DesktopOptions.Parse(Split("--country IN"), out _, out _)!).Extras["country"]);
 
     [Theory]
     [InlineData("--settings-url file:///srv/host", "file:///srv/host/")]
@@ -150,12 +160,14 @@ public class DesktopOptionsTests
     }
 
     [Theory]
-    [InlineData("--nets bowl", "bowl")]
-    [InlineData("--nets", null)]
-    public void Bowling_nets_reach_the_game_as_an_engine_extra(string args, string? expected)
+    [InlineData("--nets bowl", "nets", "bowl")]
+    [InlineData("--nets", "nets", null)]
+    [InlineData("--autoplay touch", "touch", "1")]
+    [InlineData("--autoplay", "touch", null)]
+    public void Bowling_nets_and_touch_play_reach_the_game_as_engine_extras(string args, string extra, string? expected)
     {
         var o = DesktopOptions.Parse(Split(args), out _, out _)!;
-        Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault("nets"));
+        Assert.Equal(expected, RunSession.EngineOptionsFor(o).Extras.GetValueOrDefault(extra));
     }
 
     static string Describe(DesktopOptions o)
@@ -178,9 +190,11 @@ public class DesktopOptionsTests
         if (o.Scene is not null) parts.Add($"scene={o.Scene}");
         if (o.Nets) parts.Add("nets");
         if (o.NetsBowl) parts.Add("bowl");
+        if (o.AutoplayTouch) parts.Add("touch");
         if (o.MatchMode is not null) parts.Add($"match={o.MatchMode} overs={o.Overs}");
         if (o.CompressFile is not null) parts.Add($"compress={o.CompressFile}");
         if (o.SettingsUrl is not null) parts.Add($"settings={o.SettingsUrl}");
+        if (o.Country is not null) parts.Add($"country={o.Country}");
         if (o.StartUtc is { } utc) parts.Add($"utc={utc.ToString("yyyy-MM-dd'T'HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture)}{(utc.Kind == DateTimeKind.Utc ? "Z" : "?")}");
         return string.Join(" ", parts);
     }

@@ -97,6 +97,19 @@ public class QuickClickTests
     }
 
     [Fact]
+    public void A_click_that_arrives_with_the_pointer_in_one_frame_presses_the_button()
+    {
+        using var rig = new Rig();
+        rig.Source.Pointer = new Vector2(1f, 1f);
+        rig.Frames(2);
+        // The pointer jumps onto the button and clicks before the next frame, as a fast hand or a slow frame does.
+        rig.Source.Pointer = rig.ButtonPixel;
+        rig.Source.Pending.AddRange(new[] { (0, true), (0, false) });
+        rig.Frames(4);
+        Assert.Equal(1, rig.Counter.Presses);
+    }
+
+    [Fact]
     public void Two_clicks_in_one_frame_are_two_presses_and_a_right_click_between_them_does_not_hold_the_left_back()
     {
         using var rig = new Rig();

@@ -84,4 +84,14 @@ public class MeshWindingTests
         var mesh = Make("Box", Matrix4x4.CreateScale(sx, sy, sz) * Matrix4x4.CreateTranslation(3f, 0f, 0f));
         Assert.Equal(0, InwardFaces(mesh, _ => new Vector3(3f, 0f, 0f)));
     }
+
+    [Fact]
+    public void The_textured_quad_faces_minus_z_with_its_pictures_first_row_at_the_top()
+    {
+        var quad = MeshFactory.TexturedQuad();
+        Assert.All(Faces(quad), f => Assert.True(Vector3.Cross(f.B - f.A, f.C - f.A).Z < 0f));
+        // v = 0 (the first row) along the top edge, u = 0 on the left seen from -z (x grows to the right there).
+        Assert.All(Enumerable.Range(0, 4), i => Assert.Equal(
+            (quad.Vertices[i].X > 0 ? 1f : 0f, quad.Vertices[i].Y > 0 ? 0f : 1f), (quad.Uv[i].X, quad.Uv[i].Y)));
+    }
 }

@@ -29,6 +29,10 @@ public class TextMarkupTests
     [InlineData("[ff0000 open", "[ff0000 open")]     // never closed
     [InlineData("[ff000080]half[-]", "half")]        // with alpha
     [InlineData("[]", "[]")]
+    [InlineData("[[ff0000]x[[-]", "[ff0000]x[-]")]  // escaped: a doubled bracket prints one and starts no tag
+    [InlineData("a[[[ff0000]b[-]", "a[b")]
+    [InlineData("[[ff0000]x", "[ff0000]x")]         // a doubled bracket is one literal bracket, never a tag
+    [InlineData("a[[[-]b", "a[b")]
     public void Stripping_keeps_what_is_not_a_tag(string text, string printed) => Assert.Equal(printed, TextMarkup.Strip(text));
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Brands;
 using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Batting;
@@ -39,6 +40,9 @@ public static class BatsmanBuilder
         var chest = Child(spine.Transform, Batsman.KitObjectName);
         Show(chest, Box(new Vector3(0f, 0.37f, 0f), new Vector3(0.36f, 0.75f, 0.6f), Color.White), kit: true);
         BodyCollider(chest, new Vector3(0f, 0.37f, 0f), new Vector3(0.36f, 0.75f, 0.6f), layer);
+        // The shirt's sponsor, on the chest and the back (the quad faces -z: turned to face +x and -x).
+        KitPatches.Add(chest.Transform, 1, new Vector3(0.185f, 0.45f, 0f), -90f, new Vector2(0.4f, 0.3f));
+        KitPatches.Add(chest.Transform, 1, new Vector3(-0.185f, 0.45f, 0f), 90f, new Vector2(0.4f, 0.3f));
 
         var head = Child(spine.Transform, "Head", new Vector3(0f, 0.93f, 0f));
         Show(head, Sphere(0.165f, Skin));

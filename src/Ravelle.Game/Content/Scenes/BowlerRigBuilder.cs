@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Brands;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Bowling;
 using Ravelle.Platform.Animation;
@@ -42,6 +43,9 @@ public static class BowlerRigBuilder
 
         var cap = Part(head, "Part1_Cap", MeshFactory.Cylinder(10), White, new Vector3(0f, 0.4f, 0.02f), new Vector3(0.46f, 0.12f, 0.46f));
         var sweater = Part(spine, "Part2_Sweater", MeshFactory.Box(), White, new Vector3(0f, 0.6f, 0f), new Vector3(0.66f, 0.9f, 0.42f));
+        // The shirt's sponsors: slot 1 on the chest (he faces +z), slot 2 on the back, which the batting camera sees.
+        KitPatches.Add(spine, 1, new Vector3(0f, 0.7f, 0.22f), 180f, new Vector2(0.42f, 0.32f));
+        KitPatches.Add(spine, 2, new Vector3(0f, 0.7f, -0.22f), 0f, new Vector2(0.42f, 0.32f));
         GameObject? gloves = null, pads = null;
         var helmet = Part(head, "Part5_Helmet", MeshFactory.Sphere(6, 10), new Color(0.15f, 0.2f, 0.45f), new Vector3(0f, 0.26f, 0f), Vector3.One * 0.52f);
 

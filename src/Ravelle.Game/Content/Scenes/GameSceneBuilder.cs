@@ -48,6 +48,7 @@ public static class GameSceneBuilder
         var t = game.Transform;
 
         var ground = GameGroundBuilder.Build(t);
+        AdBoardsBuilder.Build(ground.Transform);
         var views = BuildCameras(t);
 
         var light = Child(t, "Light");
@@ -74,8 +75,9 @@ public static class GameSceneBuilder
         var bowler = BowlerRigBuilder.Build(t, out var holder, out var body, out var parts);
         FadeRigBuilder.Build(t);
         var cutScenes = Child(Child(t, "CutScenes").Transform, "CutSceneManager");
-        cutScenes.AddComponent<CutSceneManager>();
-        cutScenes.SetActive(false);                   // the registry switches it on
+        // Off while its clips are made: the registry switches it on, and it takes stock of them then.
+        cutScenes.SetActive(false);
+        var cutSceneManager = cutScenes.AddComponent<CutSceneManager>();
         Child(t, "debugSphere").SetActive(false);
         Child(t, "debugPlane").SetActive(false);
 
@@ -84,7 +86,9 @@ public static class GameSceneBuilder
         BattingHudBuilder.Build(t, new Vector3(0f, -1000f, 0f));
         HudBuilder.Build(t);
 
-        Child(t, "HUDBowling").AddComponent<BowlingHUD>();
+        BowlingHudBuilder.Build(t);
+        CutSceneBuilder.Build(t, cutSceneManager, bowler.GetComponent<Ravelle.Platform.Animation.Animation>(),
+            t.Find("Batsman")?.GameObject.GetComponent<Ravelle.Platform.Animation.Animation>());
 
         var flight = ball.AddComponent<Ball>();
         BallContactsBuilder.Attach(ball, t);

@@ -56,11 +56,13 @@ public static class ReviewRigBuilder
 
         if (game.Find("Ground") is { } ground)
         {
-            // Where a brand's ground artwork would lie: plain grass paint until placements exist.
+            // Where a brand's ground artwork lies: plain grass paint until a brand replaces the object. The paint sits
+            // inside it, so a brand's object stands at the ground's origin with its own paint where this one is.
             var brand = new GameObject("Brand_Ground", ground);
-            brand.Transform.LocalPosition = new Vector3(9f, 0.02f, -2f);
-            brand.Transform.LocalScale = new Vector3(4f, 1f, 2f);
-            brand.AddComponent<MeshRenderer>().Mesh = MeshFactory.Plane(new Color(0.22f, 0.5f, 0.24f));
+            var paint = new GameObject("Paint", brand.Transform);
+            paint.Transform.LocalPosition = new Vector3(9f, 0.02f, -2f);
+            paint.Transform.LocalScale = new Vector3(4f, 1f, 2f);
+            paint.AddComponent<MeshRenderer>().Mesh = MeshFactory.Plane(new Color(0.22f, 0.5f, 0.24f));
         }
     }
 

@@ -19,12 +19,21 @@ public static class SceneCatalogue
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);
         ConsentSceneBuilder.Register(scenes);
+        SpecialOfferSceneBuilder.Register(scenes);
         scenes.Register(Presentation.Screens.PauseScreen.SceneName, PauseScreenBuilder.Build);
+        scenes.Register(Presentation.Screens.Play.TossScreen.SceneName, Play.TossSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Play.EndOfOverScreen.SceneName, Play.EndOfOverSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Play.EndOfInningsScreen.SceneName, Play.EndOfInningsSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Play.MatchResultScreen.SceneName, Play.MatchResultSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Play.MatchStatsScreen.SceneName, Play.MatchStatsSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Play.MilestoneReachedScreen.SceneName, Play.MilestoneReachedSceneBuilder.Build);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
         scenes.Register(Dev.AnimLab.AnimLabSceneBuilder.SceneName, Dev.AnimLab.AnimLabSceneBuilder.Build);
         scenes.Register(Dev.PhysicsLab.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLab.PhysicsLabSceneBuilder.Build);
         scenes.Register(Dev.DebugGuiLabBuilder.SceneName, Dev.DebugGuiLabBuilder.Build);
         scenes.Register(Dev.DebugSceneBuilder.SceneName, Dev.DebugSceneBuilder.Build);
         Dev.ScreenLab.ScreenLabBuilder.Register(scenes);
+        scenes.Register(Dev.AffiliateLab.AffiliateLabBuilder.SceneName, Dev.AffiliateLab.AffiliateLabBuilder.Build);
+        scenes.Register(Dev.SocialLab.SocialLabBuilder.SceneName, Dev.SocialLab.SocialLabBuilder.Build);
     }
 }

@@ -46,6 +46,14 @@ public static class SplashSceneBuilder
         Text(advertise.Transform, "Caption", new Vector2(0, 60), "Advertise with us", 64, 1200, bold: true);
         var more = Text(advertise.Transform, "more", new Vector2(0, -60), "click for more", 32, 600);
         more.Pivot = Pivot.Center;
+        // The pulse a brand's own "clickmore" line copies.
+        var pulse = more.GameObject.AddComponent<TweenScale>();
+        pulse.From = Vector3.One;
+        pulse.To = new Vector3(1.12f, 1.12f, 1f);
+        pulse.Duration = 0.6f;
+        pulse.Method = TweenMethod.EaseInOut;
+        pulse.Style = TweenStyle.PingPong;
+        pulse.IgnoreTimeScale = true;
 
         var go = new GameObject("Splash", root.Transform);
         go.SetActive(false);
@@ -53,7 +61,9 @@ public static class SplashSceneBuilder
         splash.IdentityPoolId = "local:ravelle-identity-pool";
         splash.AnalyticsAppId = "ravelle-cricket-desktop";
         splash.SettingsBaseUrl = Engine.Current?.Options.Extras.GetValueOrDefault("settings-url") ?? BuildInfo.SettingsBaseUrl;
-        splash.BrandPlacementBaseUrl = BuildInfo.BrandPlacementBaseUrl;
+        // The brand bundles come from the settings host unless the build names a host of their own.
+        splash.BrandPlacementBaseUrl = BuildInfo.BrandPlacementBaseUrl is { Length: > 0 } brands ? brands : splash.SettingsBaseUrl;
+        splash.TextureAdAppKey = "local-ravelle-texture-ads";
         splash.LeaderboardId = "0";
         splash.AdsConfig = new AdsSericeConfig
         {

@@ -39,13 +39,20 @@ public static class GameSounds
     /// The looping tune of a match.
     public static AudioClip MatchMusic() => Clips.Value.MatchMusic;
 
+    // The cut scenes' own: the umpire's call of a leg-before, the groan of an appeal turned down, the roars of a
+    // four and a six.
+    public static SoundVariation LbwOut() => Set("lbwOut", 1f, Clips.Value.LbwOut);
+    public static SoundVariation AppealNotOut() => Set("appealNotOut", 0.8f, Clips.Value.AppealNotOut);
+    public static SoundVariation FourCheer() => Set("fourCheer", 1f, Clips.Value.FourCheer);
+    public static SoundVariation SixCheer() => Set("sixCheer", 1f, Clips.Value.SixCheer);
+
     static SoundVariation Set(string name, float vol, AudioClip[] clips) => new(name, vol, clips);
 
     sealed class Bank
     {
         public readonly AudioClip[] Click, DiamondsReceived, DiamondsSpent, Coins, Celebration, AchievementReward, AppealShout,
             UpgradeCompleted, Cheer, CrowdBeds, Chant, Effort, EffortFollowUp, Reaction, CoinToss, CoinLanded, ChallengeDone,
-            BatHits, BodyHits, StumpsHits;
+            BatHits, BodyHits, StumpsHits, LbwOut, AppealNotOut, FourCheer, SixCheer;
 
         public readonly AudioClip MatchMusic;
 
@@ -72,6 +79,10 @@ public static class GameSounds
             BodyHits = new[] { Thud("body-1", rng, 95f), Thud("body-2", rng, 120f) };
             StumpsHits = new[] { Clatter(rng) };
             MatchMusic = MatchTune.Create();
+            LbwOut = new[] { Shout("lbw-out", rng, 150f) };
+            AppealNotOut = new[] { Crowd("appeal-not-out", rng, 1.4f, 0.2f, 1.0f, 600f) };
+            FourCheer = new[] { Crowd("four-cheer", rng, 3.0f, 0.25f, 2.4f, 1800f) };
+            SixCheer = new[] { Crowd("six-cheer-1", rng, 3.6f, 0.2f, 2.9f, 2200f), Crowd("six-cheer-2", rng, 3.8f, 0.25f, 3.1f, 2000f) };
         }
 
         static AudioClip Arpeggio(string name, float[] notes, float step, float tail)

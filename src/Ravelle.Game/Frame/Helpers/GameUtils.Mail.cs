@@ -18,10 +18,11 @@ public static partial class GameUtils
     public static string EscapeForUrl(string? text) => (WebUtility.UrlEncode(text ?? "") ?? "").Replace("+", "%20");
 
     /// Opens the mail program on a new mail. Only a plain address is taken, so nothing can be slipped into the
-    /// link's header part; false when the address is refused or nothing opened.
+    /// link's header part; an empty one leaves the recipient to the player ("mailto:?subject=..."). False when the
+    /// address is refused or nothing opened.
     public static bool OpenEmail(string address, string subject, string body)
     {
-        if (!IsPlainMailAddress(address))
+        if (address.Length > 0 && !IsPlainMailAddress(address))
         {
             Log.Warning($"Not opening a mail to \"{address}\": not a plain mail address.");
             return false;
@@ -41,13 +42,14 @@ public static partial class GameUtils
         OpenEmail(BuildInfo.SupportEmail, string.Format(CultureInfo.InvariantCulture, "{0} Feedback", GetProductName()), body);
     }
 
-    public static void SendPurchaseFailureEmail(string packId, string? error)
+    /// The pack by its id and title, which the pack's own folder keeps.
+    public static void SendPurchaseFailureEmail(string packId, string packTitle, string? error)
     {
         var app = Application.Info;
         var body = string.Format(CultureInfo.InvariantCulture,
             "Hello,\n\nplayer id: {0}\nVersion: {1}\nPlatform: {2}\nAppName: {3}\nDevice: {4}\nOS: {5}\nIAP: {6}\nError: {7}\n\nMy purchase is failing.\n\nMore info: ",
             PlayerProgressService.GetIdentityId() ?? "", GetAppVersion(), GetStoreName(), GetProductName(), app.DeviceModel,
-            app.OperatingSystem, packId, error);
+            app.OperatingSystem, packTitle.Length > 0 ? packId + " (" + packTitle + ")" : packId, error);
         OpenEmail(BuildInfo.SupportEmail, string.Format(CultureInfo.InvariantCulture, "{0} IAP Failure", GetProductName()), body);
     }
 

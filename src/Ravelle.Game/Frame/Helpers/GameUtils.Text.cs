@@ -47,6 +47,10 @@ public static partial class GameUtils
     // is the linear-time one.
     static readonly Regex MarkupTag = new("<.*?>", RegexOptions.NonBacktracking | RegexOptions.CultureInvariant);
 
+    /// Text from outside (a feed, a profile) for a label that reads colour markup: every "[" doubled, which the
+    /// labels print as one "[", so the text can start no colour of its own.
+    public static string EscapeMarkup(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("[", "[[", StringComparison.Ordinal);
+
     /// Every markup tag replaced by the replacement. Safe on any thread (the feed parser runs on a worker).
     public static string StripTags(string text, string replacement) => MarkupTag.Replace(text, replacement);
 

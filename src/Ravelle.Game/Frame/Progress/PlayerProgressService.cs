@@ -418,7 +418,7 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
             try { o.OnJsonUpdatedFromDataset(doc); }
             catch (Exception e) { Log.Exception(e, nameof(PlayerProgressService)); }
         }
-        ISocialLogin.Get()?.ReadProgressNode(doc);
+        ISocialLogin.Get()?.ReadProgress(doc);
     }
 
     /// Progress records written to the dataset this run.
@@ -512,7 +512,7 @@ public sealed class PlayerProgressService : Behaviour, ISocialLogin.Observer, Me
         ProgressJson.WriteBool(doc, "StrFBLiked", facebookLiked);
         ProgressJson.WriteBool(doc, "StrYoutubeSubscribed", youtubeSubscribed);
         ProgressJson.WriteInt(doc, "nNoMoreHC_to_Shop", noMoreCurrencyToShop);
-        ISocialLogin.Get()?.WriteProgressNode(doc);
+        ISocialLogin.Get()?.WriteProgress(doc);
     }
 
     /// A store in `seconds` of real time, unless one happened within the hold-off, so screens may ask freely.

@@ -96,7 +96,7 @@ public sealed class HUDFPS : Behaviour
     {
         if (actionPhase) return;
         actionPhase = true;
-        IBrandAds.Get()?.OnActionPhaseStarted();
+        IBrandAds.Get()?.PauseAds();
         RunActions(HUDFPSState.Current.PhaseStartActions);
         CloudReachability.Of(Engine).PollIntervalSeconds = PollIntervalInPhase;
     }
@@ -106,7 +106,7 @@ public sealed class HUDFPS : Behaviour
         if (!actionPhase) return;
         actionPhase = false;
         IAds.Get()?.ReloadNativeAds();
-        IBrandAds.Get()?.OnActionPhaseEnded();
+        IBrandAds.Get()?.ResumeAds();
         RunActions(HUDFPSState.Current.DeferredActions);
         var reachability = CloudReachability.Of(Engine);
         reachability.Refresh();

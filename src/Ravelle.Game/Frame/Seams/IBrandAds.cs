@@ -5,13 +5,13 @@ namespace Ravelle.Game.Frame.Seams;
 public interface IBrandAds
 {
     /// A delivery begins: the texture ads pause.
-    void OnActionPhaseStarted();
+    void PauseAds();
 
-    /// The delivery is over: the texture ads go on.
-    void OnActionPhaseEnded();
+    /// The delivery is over: the texture ads go on (or give way to their fallbacks when nothing fills them).
+    void ResumeAds();
 
-    /// Starts the texture ads' set-up again.
-    void RestartAdInit(bool restart);
+    /// Starts the texture ads' set-up again; with `restart` a set-up under way is stopped first.
+    void StartInit(bool restart);
 
     /// The texture ads registered with the current engine; none outside an engine, before they are registered,
     /// or once the registered service is destroyed.

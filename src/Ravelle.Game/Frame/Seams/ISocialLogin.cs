@@ -24,7 +24,7 @@ public interface ISocialLogin
         void OnAccessTokenRefreshed(string token);
     }
 
-    /// The network has answered its start.
+    /// The service has asked the network to start (it says so again when the network has answered).
     bool IsInitialized { get; }
 
     bool IsLoggedIn { get; }
@@ -35,17 +35,17 @@ public interface ISocialLogin
     /// Diamonds for the first login of a progress document.
     int LoginReward { get; }
 
-    /// Asks for a login; observers hear OnLoggedIn when it works.
-    void LogIn();
+    /// Asks for a login; observers hear OnLoggedIn when it works. False when offline.
+    bool LogIn();
 
     /// No duplicates.
     void AddObserver(Observer observer);
 
     /// Reads the service's own node of a progress document that was just loaded.
-    void ReadProgressNode(JsonObject document);
+    void ReadProgress(JsonObject document);
 
     /// Writes the service's own node into the progress document before a store.
-    void WriteProgressNode(JsonObject document);
+    void WriteProgress(JsonObject document);
 
     /// The social login registered with the current engine; none outside an engine, before one is registered, or
     /// once the registered service is destroyed.

@@ -73,7 +73,7 @@ public static class UserSettings
         {
             if (!SetSwitch(ref S.AdsOn, value, AdsOnKey)) return;
             IAds.Get()?.PreloadAds();
-            IBrandAds.Get()?.RestartAdInit(true);
+            IBrandAds.Get()?.StartInit(true);
         }
     }
 

@@ -71,6 +71,9 @@ public class Splash : Behaviour
     public int FramesBeforeMenu { get; set; } = 10;
     public int FramesBeforeMenuCamera { get; set; } = 10;
 
+    /// The app key the in-game texture ads' manager is made with; empty: no manager, texture ads off for the run.
+    public string TextureAdAppKey { get; set; } = "";
+
     Texture2D? probe;
     bool delayedInitStarted;
     GameObject[] splashRoots = Array.Empty<GameObject>();

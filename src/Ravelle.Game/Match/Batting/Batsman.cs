@@ -70,6 +70,7 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
     Collider? batCollider;
     readonly List<Collider> colliders = new();
     Material? kitMaterial;
+    MeshRenderer? bodyRenderer;
     Material? helmetMaterial;
     Camera? raiseBatCamera;
     Vector3 creationPosition;
@@ -128,6 +129,9 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
     public bool IsPlayingStroke() => PlayingClipName is { } n && n != GuardClip && n != GuardTapClip && n != StandClip && n != LeaveClip;
 
+    /// The body's renderer, whose material slots a brand's kit fills; none in a rig without a kit.
+    public MeshRenderer? GetBodyRenderer() => bodyRenderer;
+
     public void SetKitColour(Color colour)
     {
         KitColour = colour;
@@ -182,7 +186,8 @@ public sealed partial class Batsman : Behaviour, geTimerCallback
 
         ApplySettings();
         shots.RebuildDirections();
-        kitMaterial = Transform.FindDeep(KitObjectName)?.GameObject.GetComponent<MeshRenderer>()?.Material;
+        bodyRenderer = Transform.FindDeep(KitObjectName)?.GameObject.GetComponent<MeshRenderer>();
+        kitMaterial = bodyRenderer?.Material;
         helmetMaterial = helmet?.GetComponent<MeshRenderer>()?.Material;
         BatsmanType = eBatsmanType.RightHanded;
 

@@ -77,8 +77,8 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
         if (batsman is null) Log.Error("BattingController: no Batsman in the scene");
         if (hud is not null)
         {
-            hud.HudObserver = this;
-            if (hud.Swipe is not null) hud.Swipe.SwipeObserver = this;
+            hud.SetObserver(this);
+            if (hud.GetSwipeController() is { } swipe) swipe.SwipeObserver = this;
         }
         if (batsman is not null)
         {
@@ -160,20 +160,20 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
         return batsman?.Contacts is not { } c || !(c.HitBatsman || c.HitStumps || c.PassedStumps);
     }
 
-    public bool IsAerialSelected() => hud?.Aerial ?? false;
+    public bool IsAerialSelected() => hud?.GetAerial() == 1;
 
     public float GetSupportPercent() => (IsAerialSelected() ? 0.5f : 1f) * (batsman?.GetTotalAssist() ?? 0f);
 
     public void CopyShotFromHUD()
     {
-        if (hud is not null) batsman?.SelectShot(hud.Direction, hud.Aerial ? 1 : 0);
+        if (hud is not null) batsman?.SelectShot(hud.GetShotDirection(), hud.GetAerial());
     }
 
-    public void ResetSwipe() => hud?.Swipe?.Reset();
+    public void ResetSwipe() => hud?.GetSwipeController()?.Reset();
 
     public void ResetHUD() => hud?.Reset(computerBats);
 
-    public bool SettlePowerups(int deliveryType, bool flag) => hud?.SettlePowerups(deliveryType, flag) ?? false;
+    public bool SettlePowerups(int deliveryType, bool playerBats) => hud?.SettlePowerups(deliveryType, playerBats) ?? false;
 
     // The display.
 

@@ -12,14 +12,14 @@ using Ravelle.Platform.UI;
 namespace Ravelle.Game.Match.Batting;
 
 /// The striker's side of the nets: the player bats (or, with autoplay, the computer), the bowler runs in without
-/// waiting for a shot direction, and a line shows the keys and how the last stroke went. The player's direction
+/// waiting for a shot direction, and a line shows the controls and how the last stroke went. The player's direction
 /// stays chosen from one delivery to the next, so that Strike alone plays it again.
 public sealed class NetsBatting : Behaviour, BattingController.Observer
 {
     Label? label;
     string lastStroke = "";
     bool computerBats;
-    // The direction the player last chose on the pad; none until a key is pressed.
+    // The direction the player last chose on the pad; none until one is pressed.
     int? chosenDirection;
     // The stroke of the delivery now being bowled, for its entry in the report.
     JsonObject? stroke;
@@ -147,7 +147,7 @@ public sealed class NetsBatting : Behaviour, BattingController.Observer
             return;
         }
         var sel = batsman?.ShotSelection ?? default;
-        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: 1-9 direction (now {0}{1}), Q aerial (now {2}), Space strike as the ball arrives   {3}",
+        label.Text = string.Format(CultureInfo.InvariantCulture, "Bat: a direction on the pad (now {0}{1}), aerial (now {2}), Strike as the ball arrives   {3}",
             sel.Direction + 1, sel.Direction == BatsmanShotIndex.Leave ? ", leave" : "", sel.Aerial == 1 ? "on" : "off", lastStroke);
     }
 

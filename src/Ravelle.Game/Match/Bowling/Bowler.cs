@@ -120,6 +120,9 @@ public sealed partial class Bowler : Behaviour
         Reset();
     }
 
+    /// The body's renderer, whose material slots a brand's kit fills; none in a rig without a body.
+    public Renderer? GetBodyRenderer() => BodyObject?.GetComponentInChildren<Renderer>(true);
+
     static Material? FirstMaterial(GameObject? go) => go?.GetComponentInChildren<Renderer>(true)?.Material;
 
     void PlaceAt(BowlerTypeData data)
@@ -233,6 +236,14 @@ public sealed partial class Bowler : Behaviour
         if (kitBody is not null) kitBody.Color = c;
         if (kitPart4 is not null) kitPart4.Color = half;
         if (kitPart1 is not null) kitPart1.Color = half;
+    }
+
+    /// Keeps the figure's kit materials, which a mirrored cut-scene camera mirrors along with its picture.
+    public void CaptureCutSceneKitMaterials()
+    {
+        CutSceneKitMaterials.Clear();
+        foreach (var r in GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+            if (r.Material is { } m && !CutSceneKitMaterials.Contains(m)) CutSceneKitMaterials.Add(m);
     }
 
     /// Shows the parts a cut scene's outfit needs: 0 the bowler, 1 a fielder (cap half the time), 2 the

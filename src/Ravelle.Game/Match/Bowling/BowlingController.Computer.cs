@@ -141,10 +141,11 @@ public sealed partial class BowlingController
         GetChoice(Mode).DrawAnew = true;
     }
 
-    /// The end of a delivery's fade: the display settles the powerups and the mode draws afresh.
-    public bool SettlePowerups()
+    /// The end of a delivery's fade: the display settles the powerups of the delivery of that type and the mode
+    /// draws afresh. The practice and the nets, which show no powerup buttons, pass no type.
+    public bool SettlePowerups(DeliveryType deliveryType = DeliveryType.DTL)
     {
-        var settled = hud?.SettlePowerups((int)DeliveryType.DTL, PlayerBats) ?? false;
+        var settled = hud?.SettlePowerups((int)deliveryType, PlayerBats) ?? false;
         if (!Replaying) GetChoice(Mode).DrawAnew = true;
         return settled;
     }

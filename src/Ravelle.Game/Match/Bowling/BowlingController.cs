@@ -120,6 +120,7 @@ public sealed partial class BowlingController : Behaviour, IBowlingDisplay.Obser
                 break;
             case BowlingStep.AwaitingSwingDirection:
                 hud?.ShowSwingDirChoice(!computerBowls);
+                hud?.SetSwingDirPulse(true);
                 break;
             case BowlingStep.AwaitingSwingAmount:
                 hud?.SetSwingSelectVisible(!computerBowls);

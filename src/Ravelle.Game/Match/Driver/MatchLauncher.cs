@@ -4,13 +4,15 @@ using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Driver;
 
 /// A match started from the command line: once the menu is up with its match scene loaded beside it and its
-/// first popups answered, the match is set up with its opponent and overs, the toss is drawn, the mode starts from
-/// the menu, and the run ends when the menu is back (practice after its deliveries).
+/// first popups answered, the match is set up with its opponent and overs and the toss screen opens (a
+/// limited-overs match starts from the menu once the toss is accepted; the high-score game and practice start from
+/// the menu at once), and the run ends when the menu is back (practice after its deliveries).
 public sealed class MatchLauncher : Behaviour
 {
     public const string ObjectName = "MatchLauncher";
@@ -22,6 +24,7 @@ public sealed class MatchLauncher : Behaviour
 
     // The practice, found when the match is set up; a scene without the practice never finishes a practice run.
     Practice? practice;
+    IMatchScreens? screens;
     // Whether the mode was entered: the run is over once it has ended again and the menu is back.
     bool entered;
 
@@ -55,6 +58,7 @@ public sealed class MatchLauncher : Behaviour
             return;
         }
         if (Finished) return;
+        // A limited-overs match's mode starts once its toss is accepted.
         if (Globals.GetGameMode() == Mode) entered = true;
         var done = Mode == GameMode.Practice
             ? (practice?.DeliveriesStarted ?? 0) > Overs * 6
@@ -69,24 +73,24 @@ public sealed class MatchLauncher : Behaviour
     {
         Started = true;
         practice = Globals.Practice;
+        screens = IMatchScreens.Get();
         if (stats.GetLOMatchStatsOfMode(Mode) is { } lo)
         {
             lo.Reset();
             var player = PlayerProgressService.Get()?.GetSelectedCountryCode();
             lo.SetOpponent(CountryNames.Get().GetDefaultOpponent(string.IsNullOrEmpty(player) ? "US" : player));
             lo.SetMaxOvers(Overs);
-            lo.SetTossState(DrawToss());
+            // The quick-match and tournament screens set the toss's match until they are drawn; here the command
+            // line does.
+            if (screens is not null)
+            {
+                screens.Show(IMatchScreens.Toss, Mode);
+                return;
+            }
+            // A rig without screens tosses nothing: the player bats first.
+            lo.SetTossState(TossState.AWBt);
             lo.StartFirstInnings();
         }
         menu.Play(Mode);
-    }
-
-    /// The toss screen's outcome until it is drawn: a coin, then the winner's choice.
-    // STAND-IN: draws the toss and the choice at random; the toss screen replaces it with the player's call.
-    public static TossState DrawToss()
-    {
-        var won = Rand.Value < 0.5f;
-        var bat = Rand.Value < 0.5f;
-        return won ? bat ? TossState.AWBt : TossState.AWBw : bat ? TossState.APTBt : TossState.APTBw;
     }
 }

@@ -157,6 +157,10 @@ public sealed class MatchScene
         return offScreen;
     }
 
+    /// The camera that shows the play now: the near one while it is on, else the far one.
+    public static Camera? ActiveCamera(Camera? near, Camera? far) =>
+        near is not null && near.GameObject.ActiveInHierarchy && near.Enabled ? near : far;
+
     /// The near camera back on its parent at its place between deliveries.
     public void ReturnCameraHome(Camera? near)
     {

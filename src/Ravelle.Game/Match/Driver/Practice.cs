@@ -7,6 +7,7 @@ using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -15,7 +16,8 @@ namespace Ravelle.Game.Match.Driver;
 
 /// Practice: the player bats against the computer's bowling with nothing booked. Each delivery ends a little
 /// after whatever the ball met last, and the next one starts behind a fade.
-public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Observer, BattingController.Observer, IMatchFade.Observer
+public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Observer, BattingController.Observer, IMatchFade.Observer,
+    BrandPlacementService.Observer
 {
     /// The entry points of the game flow in the order they were called, with the game mode then.
     public readonly List<string> Calls = new();
@@ -45,6 +47,14 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         FarCamera ??= GameObject.Find(Match.FarCameraPath)?.GetComponent<Camera>();
         Enabled = false;
     }
+
+    // Practice joins the brand placements as the match does, but wears no brand.
+    protected override void Start() => BrandPlacementService.Get()?.AddPlacement(this);
+
+    protected override void OnDestroy() => BrandPlacementService.Get()?.RemovePlacement(this);
+
+    void BrandPlacementService.Observer.BundleLoaded() { }
+    void BrandPlacementService.Observer.StreamFromCacheDone(bool done) { }
 
     public void GetCameras(out Camera? near, out Camera? far)
     {
@@ -141,7 +151,11 @@ public sealed class Practice : Behaviour, Ball.Observer, BowlingController.Obser
         scene.Fielding.StepFrame();
     }
 
-    void FollowBall() => scene.FollowBall(NearCamera, FarCamera);
+    void FollowBall()
+    {
+        scene.FollowBall(NearCamera, FarCamera);
+        BrandAdService.Get()?.SetAdCamera(MatchScene.ActiveCamera(NearCamera, FarCamera));
+    }
 
     /// The last event wins; nothing is scheduled while the screen fades.
     public void ScheduleFadeout(float delay)

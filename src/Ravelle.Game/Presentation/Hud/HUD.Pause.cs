@@ -22,6 +22,7 @@ public sealed partial class HUD
         || (IPowerupShop.Get()?.IsOpen() ?? false)
         || (ITournamentWinScreen.Get()?.IsOpen() ?? false)
         || MatchScreens.OpenScreen is not null
+        || Screens.Play.MilestoneReachedScreen.IsOpen()
         || BaseScreen.GetOpenScreenCount() > 0 && BaseScreen.OpenScreens.Any(s => s is not GameScreen && s.GameObject.ActiveInHierarchy);
 
     /// The pause button, and the back key: refused while a fade runs or the timing hint shows.

@@ -21,8 +21,10 @@ public sealed class AutoplayAnswerer : Behaviour
     public const int WaitFrames = 10;
 
     /// One answer: its name, whether it applies now, and the button to press (none: nothing to press yet). Rows
-    /// are tried in the order they were added; the first that applies is answered.
-    public sealed record Row(string Name, Func<bool> Applies, Func<GameObject?> Button, Func<GameObject?>? TourButton = null);
+    /// are tried in the order they were added; the first that applies is answered. `Pressed` hears each try:
+    /// true for a press, false for a miss.
+    public sealed record Row(string Name, Func<bool> Applies, Func<GameObject?> Button, Func<GameObject?>? TourButton = null,
+        Action<bool>? Pressed = null);
 
     sealed class State
     {
@@ -63,6 +65,7 @@ public sealed class AutoplayAnswerer : Behaviour
         answerer.Tour = engine.Options.Extras.TryGetValue("tour", out var tour) && tour == "1";
         engine.SetSystem(answerer);
         _ = S;
+        Hud.TouchPlayer.Install(engine);
     }
 
     public static void AddRow(Row row) => S.Rows.Add(row);
@@ -109,16 +112,26 @@ public sealed class AutoplayAnswerer : Behaviour
         if (button is null) return;
         dueFrame = frame + WaitFrames;
         var path = row.Name + "/" + button.Name;
-        if (!WhereToPress(button, out var pixel, out var why))
+        if (!Press(button, out var why))
         {
             S.Misses++;
             Log.Info($"Autoplay missed {path}: {why}; trying again in {WaitFrames} frames.");
+            row.Pressed?.Invoke(false);
             return;
         }
         S.Presses++;
         S.Pressed.Add(path);
-        Engine.Input.InjectPointer(pixel, true);
-        Engine.Input.InjectPointer(pixel, false);
+        row.Pressed?.Invoke(true);
+    }
+
+    /// Presses the button through the input as a person's tap would (down and up at its centre), when a press
+    /// there would reach it; otherwise says why not.
+    public static bool Press(GameObject button, out string why)
+    {
+        if (!WhereToPress(button, out var pixel, out why)) return false;
+        button.Engine.Input.InjectPointer(pixel, true);
+        button.Engine.Input.InjectPointer(pixel, false);
+        return true;
     }
 
     bool Blocked()
@@ -139,7 +152,7 @@ public sealed class AutoplayAnswerer : Behaviour
     }
 
     /// The button's centre in pixels from the top-left, when a press there would reach it.
-    static bool WhereToPress(GameObject button, out Vector2 pixel, out string why)
+    public static bool WhereToPress(GameObject button, out Vector2 pixel, out string why)
     {
         pixel = default;
         if (!button.ActiveInHierarchy)

@@ -18,4 +18,8 @@ public sealed class HeadStartScreen : Behaviour
     }
 
     public static int GetUnlockCountFor50(JsonNode? root = null) => GetUnlockCount(50, root);
+
+    /// Opened from the batting display's head-start button.
+    // STAND-IN: only logs the call; the boost purchase screens replace it.
+    public static void Open(GameObject? previous) => BoostScreenCalls.Log(nameof(HeadStartScreen));
 }

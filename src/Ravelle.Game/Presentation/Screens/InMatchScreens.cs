@@ -1,21 +1,102 @@
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Game.Presentation.Screens.Play;
+using Ravelle.Game.Progression.Statistics;
+using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Screens;
 
-/// The in-match screens as the match objects open them; the composition root registers one with every engine.
+/// The in-match screens as the match objects open them; the composition root registers one with every engine. The
+/// toss and the end-of-play screens are drawn and open over the game screen's object; the others are answered by
+/// the stand-in until they are drawn. Every screen opened is listed in `Shown`, in order.
 public sealed class InMatchScreens : IMatchScreens
 {
-    public bool Exists(string name) => MatchScreens.Exists(name);
+    public bool Exists(string name) => name switch
+    {
+        IMatchScreens.EndOfOver => EndOfOverScreen.Instance is not null || ScreenOpener<EndOfOverScreen>.IsSceneLoadRequested,
+        IMatchScreens.EndOfInnings => EndOfInningsScreen.Instance is not null || ScreenOpener<EndOfInningsScreen>.IsSceneLoadRequested,
+        IMatchScreens.MatchResult => MatchResultScreen.Instance is not null || ScreenOpener<MatchResultScreen>.IsSceneLoadRequested,
+        IMatchScreens.Milestone => MilestoneReachedScreen.Instance is not null,
+        IMatchScreens.Toss => TossScreen.Instance is not null || ScreenOpener<TossScreen>.IsSceneLoadRequested,
+        _ => MatchScreens.Exists(name),
+    };
 
-    public void Preload(string name) => MatchScreens.Preload(name);
+    public void Preload(string name)
+    {
+        switch (name)
+        {
+            case IMatchScreens.EndOfOver: EndOfOverScreen.Preload(); break;
+            case IMatchScreens.EndOfInnings: EndOfInningsScreen.Preload(); break;
+            case IMatchScreens.MatchResult: MatchResultScreen.Preload(); break;
+            default: MatchScreens.Preload(name); break;
+        }
+    }
 
-    public void Show(string name, GameMode mode = GameMode.None) => MatchScreens.Show(name, mode);
+    public void Show(string name, GameMode mode = GameMode.None)
+    {
+        var over = GameScreen.Instance?.GameObject;
+        switch (name)
+        {
+            case IMatchScreens.Toss:
+                MatchScreens.Record(name);
+                // STAND-IN: the toss's match is the mode's, set here; the quick-match and tournament screens replace it,
+                // setting it before they open the toss.
+                TossScreen.match = StatsService.Get()?.GetLOMatchStatsOfMode(mode);
+                TossScreen.Open(null, TossPhase.Calling);
+                break;
+            case IMatchScreens.EndOfOver:
+                MatchScreens.Record(name);
+                EndOfOverScreen.Open(over);
+                break;
+            case IMatchScreens.EndOfInnings:
+                MatchScreens.Record(name);
+                EndOfInningsScreen.Open(over);
+                break;
+            case IMatchScreens.MatchResult:
+                MatchScreens.Record(name);
+                MatchResultScreen.Open(over);
+                break;
+            case IMatchScreens.Milestone:
+                MatchScreens.Record(name);
+                MilestoneReachedScreen.Open(over);
+                break;
+            default:
+                MatchScreens.Show(name, mode);
+                break;
+        }
+    }
 
-    public void Close(string name) => MatchScreens.Close(name);
+    public void Close(string name)
+    {
+        switch (name)
+        {
+            case IMatchScreens.EndOfOver:
+                if (EndOfOverScreen.IsOpen()) EndOfOverScreen.Instance!.Hide();
+                break;
+            case IMatchScreens.EndOfInnings:
+                if (EndOfInningsScreen.IsOpen()) EndOfInningsScreen.Instance!.Hide();
+                break;
+            case IMatchScreens.MatchResult:
+                if (MatchResultScreen.IsOpen()) MatchResultScreen.Instance!.Hide();
+                break;
+            case IMatchScreens.Milestone:
+                if (MilestoneReachedScreen.IsOpen()) MilestoneReachedScreen.Instance!.Hide();
+                break;
+            default:
+                MatchScreens.Close(name);
+                break;
+        }
+    }
 
     public IReadOnlyList<string> Shown => MatchScreens.Shown;
 
-    public string? OpenScreen => MatchScreens.OpenScreen;
+    public string? OpenScreen => MatchScreens.OpenScreen
+        ?? (TossScreen.IsOpen() ? IMatchScreens.Toss
+            : MilestoneReachedScreen.IsOpen() ? IMatchScreens.Milestone
+            : EndOfInningsScreen.IsOpen() ? IMatchScreens.EndOfInnings
+            : MatchResultScreen.IsOpen() ? IMatchScreens.MatchResult
+            : EndOfOverScreen.IsOpen() ? IMatchScreens.EndOfOver
+            : null);
 }

@@ -8,10 +8,9 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Screens;
 
-/// The in-match screens until they are drawn. A screen shown pauses the game like a real one and, on the next
-/// frame, is answered the way its main button would be: the end of an over and a milestone continue, the end of
-/// the first innings starts the second, the result ends the match, save-me ends the game, the review is taken
-/// under autoplay and declined otherwise, out of stamina refills and resumes.
+/// The in-match screens until they are drawn, and the list of every in-match screen opened. A screen shown here
+/// pauses the game like a real one and, on the next frame, is answered the way its main button would be: save-me
+/// ends the game, the review is taken under autoplay and declined otherwise, out of stamina refills and resumes.
 // STAND-IN: every screen is answered on the next frame as its main button would be; the drawn screens replace it.
 public sealed class MatchScreens : Behaviour
 {
@@ -48,6 +47,9 @@ public sealed class MatchScreens : Behaviour
     public static string? OpenScreen => S.Open;
 
     public static bool Exists(string name) => S.Loaded.Contains(name);
+
+    /// A drawn screen opened by name: only listed.
+    public static void Record(string name) => S.Shown.Add(name);
 
     /// Starts loading a screen's scene in the background; it exists from then on.
     public static void Preload(string name)
@@ -95,21 +97,7 @@ public sealed class MatchScreens : Behaviour
         if (Globals.Match is not { } match) return;
         switch (name)
         {
-            case Milestone:
-            case EndOfOver:
-                match.NextDelivery();
-                break;
-            case EndOfInnings:
-                match.StartSecondInnings();
-                break;
-            case MatchResult:
-                var outcome = Match.Scoring.MatchOutcome.Incomplete;
-                Progression.Statistics.StatsService.Get()?.GetCurrentLOMatchStats()?.GetResultText(out outcome, out _, true);
-                Match.Driver.MatchReport.AddMatch(match);
-                match.EndMatch(outcome == Match.Scoring.MatchOutcome.Won);
-                break;
             case SaveMe:
-                Match.Driver.MatchReport.AddMatch(match);
                 match.EndGame();
                 match.ReturnToMenu();
                 break;

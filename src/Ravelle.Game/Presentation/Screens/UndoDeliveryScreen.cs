@@ -9,7 +9,15 @@ namespace Ravelle.Game.Presentation.Screens;
 // STAND-IN: a free undo the moment it opens; the undo-delivery screen with its diamond and video prices replaces it.
 public static class UndoDeliveryScreen
 {
-    public static void Open(GameObject? previous) => ApplyUndo(0, false);
+    /// Like the screen, it stands in for `previous` while it works and gives it back afterwards, so the screen
+    /// below sees itself come back (and closes when its moment has passed).
+    public static void Open(GameObject? previous)
+    {
+        var hidden = previous is not null && previous.ActiveSelf;
+        if (hidden) previous!.SetActive(false);
+        ApplyUndo(0, false);
+        if (hidden && EngineObject.IsAlive(previous!)) previous!.SetActive(true);
+    }
 
     /// The match state takes the delivery back at the booked cost, the scores show it, and the match replays the
     /// delivery as a dead ball.

@@ -51,6 +51,10 @@ public sealed class TutorialService : Behaviour, IMatchTutorial
     public static void OnBowlingStepNotified(int step) { }
     public static void OnBallBowled() { }
 
+    /// The batting display went from its direction pad to its controls.
+    // STAND-IN: does nothing; the tutorial service's steps replace it.
+    public static void OnBattingHUDSwitched() { }
+
     // The batting steps: no step asks the player to move the batsman yet, and nothing listens.
     public static bool IsMoveInteractionStep() => false;
     public static void OnBatsmanMoved(float x) { }

@@ -1,11 +1,13 @@
 namespace Ravelle.Platform.Services.Cloud;
 
 /// Object storage: one file per object (`ObjectFiles` names it), with the writer and access kept in the database.
-/// A progress backup ("ProgressSaves/{identity with '-' for ':'}.txt") belongs to that identity alone; any other
-/// key takes a first write from any identity, then belongs to its writer: only it overwrites or reads it.
+/// A progress backup ("ProgressSaves/{identity with '-' for ':'}.txt") belongs to that identity alone; a share
+/// screenshot ("ScreenShots/{social id}_...") only to an identity that social id is linked to; any other key takes
+/// a first write from any identity, then belongs to its writer: only it overwrites or reads it.
 sealed partial class CloudService
 {
     public const string ProgressPrefix = "ProgressSaves/";
+    public const string ScreenshotPrefix = "ScreenShots/";
 
     public static string ProgressKeyOf(string identity) => ProgressPrefix + identity.Replace(':', '-') + ".txt";
 
@@ -26,6 +28,8 @@ sealed partial class CloudService
         if (error is not null) return error;
         if (identity is not null && key.StartsWith(ProgressPrefix, StringComparison.Ordinal) && key != ProgressKeyOf(identity))
             return CloudError.Denied($"{identity} may write only its own progress backup.");
+        if (identity is not null && key.StartsWith(ScreenshotPrefix, StringComparison.Ordinal) && !IsOwnScreenshot(identity, key))
+            return CloudError.Denied($"{identity} may write only screenshots named by a social login of its own.");
         return Db.InTransaction(() =>
         {
             var owner = Db.Scalar("SELECT owner FROM objects WHERE bucket = $b AND key = $k", ("$b", bucket), ("$k", key)) as string;
@@ -50,6 +54,14 @@ sealed partial class CloudService
                 """, ("$b", bucket), ("$k", key), ("$o", owner ?? identity ?? "operator"), ("$p", isPrivate ? 1 : 0), ("$s", content.LongLength));
             return null;
         });
+    }
+
+    /// "ScreenShots/{user}_{rest}" with no further folder, the user being one linked to the identity.
+    bool IsOwnScreenshot(string identity, string key)
+    {
+        var name = key[ScreenshotPrefix.Length..];
+        var cut = name.IndexOf('_');
+        return cut > 0 && !name.Contains('/') && LinkedUsers(identity).Contains(name[..cut]);
     }
 
     public CloudResult<byte[]> GetObject(CloudCaller caller, string bucket, string key)

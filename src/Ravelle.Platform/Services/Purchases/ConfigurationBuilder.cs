@@ -9,11 +9,13 @@ public sealed class ConfigurationBuilder
 
     public IReadOnlyList<ProductDefinition> Products => products;
 
-    public ConfigurationBuilder AddProduct(string id, ProductType type, IReadOnlyDictionary<string, string>? storeIds = null)
+    /// `priceHint`: the game's list price; only a catalogue the local store writes for the first time uses it.
+    public ConfigurationBuilder AddProduct(string id, ProductType type, IReadOnlyDictionary<string, string>? storeIds = null,
+        decimal? priceHint = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
         products.RemoveAll(p => p.Id == id);
-        products.Add(new ProductDefinition(id, type, storeIds ?? new Dictionary<string, string>()));
+        products.Add(new ProductDefinition(id, type, storeIds ?? new Dictionary<string, string>(), priceHint));
         return this;
     }
 }

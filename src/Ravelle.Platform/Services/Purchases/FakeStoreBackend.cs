@@ -38,11 +38,21 @@ public sealed class FakeStoreBackend : IStoreBackend, IDisposable
         return this;
     }
 
-    /// A product the player bought earlier (on another device): restore hands it back.
-    public FakeStoreBackend Own(string productId, ProductType type)
+    /// A product the player bought earlier (on another device): listed with its receipt, and restore hands it back.
+    public FakeStoreBackend Own(string productId, ProductType type, bool corruptReceipt = false)
     {
-        owned.Add((productId, type, Sign(productId)));
+        var receipt = Sign(productId);
+        owned.Add((productId, type, corruptReceipt ? Corrupt(receipt) : receipt));
         return this;
+    }
+
+    /// The receipt with one byte of its payload changed after signing.
+    static string Corrupt(string receipt)
+    {
+        var chars = receipt.ToCharArray();
+        var i = receipt.IndexOf("\"Payload\":\"", StringComparison.Ordinal) + 20;
+        chars[i] = chars[i] == 'A' ? 'B' : 'A';
+        return new string(chars);
     }
 
     string Sign(string productId) =>
@@ -54,7 +64,9 @@ public sealed class FakeStoreBackend : IStoreBackend, IDisposable
         Later(() =>
         {
             if (FailInitialization is { } reason) storeEvents.OnSetupFailed(reason);
-            else storeEvents.OnProductsRetrieved(catalogue.ToArray());
+            // Each owned product is listed with its receipt, as a store reports what the player owns.
+            else storeEvents.OnProductsRetrieved(catalogue.Select(d =>
+                owned.LastOrDefault(o => o.ProductId == d.ProductId) is { Receipt: { } r } ? d with { Receipt = r } : d).ToArray());
         });
     }
 
@@ -87,10 +99,7 @@ public sealed class FakeStoreBackend : IStoreBackend, IDisposable
         if (CorruptNextReceipt)
         {
             CorruptNextReceipt = false;
-            var chars = receipt.ToCharArray();
-            var i = receipt.IndexOf("\"Payload\":\"", StringComparison.Ordinal) + 20;
-            chars[i] = chars[i] == 'A' ? 'B' : 'A';
-            receipt = new string(chars);
+            receipt = Corrupt(receipt);
         }
         if (product.Type != ProductType.Consumable) owned.Add((product.Id, product.Type, receipt));
         ev.OnPurchaseSucceeded(product.Id, receipt);

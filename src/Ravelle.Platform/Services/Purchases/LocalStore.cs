@@ -53,12 +53,14 @@ public sealed class LocalStore : IStoreBackend, IDisposable
         }
         var currency = StandInFiles.Text(catalogue["currency"]) ?? "USD";
         var listed = new List<StoreProductDescription>();
+        var ownedReceipts = OwnedReceipts();
         foreach (var node in catalogue["products"] as JsonArray ?? new JsonArray())
         {
             if (node is not JsonObject p || StandInFiles.Text(p["id"]) is not { } id) continue;
             var price = StandInFiles.Value<decimal>(p["price"]) ?? 0m;
             listed.Add(new StoreProductDescription(id, new ProductMetadata(
-                FormatPrice(price, currency), price, currency, StandInFiles.Text(p["title"]) ?? id, StandInFiles.Text(p["description"]) ?? "")));
+                FormatPrice(price, currency), price, currency, StandInFiles.Text(p["title"]) ?? id, StandInFiles.Text(p["description"]) ?? ""),
+                ownedReceipts.GetValueOrDefault(id)));
         }
         Later(() =>
         {
@@ -89,7 +91,7 @@ public sealed class LocalStore : IStoreBackend, IDisposable
             {
                 ["id"] = d.Id,
                 ["type"] = d.Type.ToString(),
-                ["price"] = d.Type switch { ProductType.Consumable => 0.99m, ProductType.NonConsumable => 2.99m, _ => 4.99m },
+                ["price"] = d.PriceHint ?? d.Type switch { ProductType.Consumable => 0.99m, ProductType.NonConsumable => 2.99m, _ => 4.99m },
                 ["title"] = d.Id,
             });
         }
@@ -161,6 +163,19 @@ public sealed class LocalStore : IStoreBackend, IDisposable
             foreach (var t in owned) ev.OnPurchaseSucceeded(StandInFiles.Text(t["productId"]) ?? "", StandInFiles.Text(t["receipt"]) ?? "");
             ev.OnRestoreFinished(true);
         });
+    }
+
+    /// The receipt of each non-consumable and subscription the ledger holds a finished purchase of, by product:
+    /// what the player owns. An unfinished one is handed over as a purchase instead.
+    Dictionary<string, string> OwnedReceipts()
+    {
+        var owned = new Dictionary<string, string>();
+        foreach (var t in Transactions())
+        {
+            if (StandInFiles.Text(t["type"]) == nameof(ProductType.Consumable) || StandInFiles.Value<bool>(t["finished"]) != true) continue;
+            if (StandInFiles.Text(t["productId"]) is { } id && StandInFiles.Text(t["receipt"]) is { } receipt) owned[id] = receipt;
+        }
+        return owned;
     }
 
     IEnumerable<JsonObject> Transactions() => LoadLedger()["transactions"]!.AsArray().OfType<JsonObject>();

@@ -72,6 +72,16 @@ internal sealed class StoreSession : IStoreController, IExtensionProvider, IStor
             if (!all.TryGetValue(d.ProductId, out var p)) continue;
             p.AvailableToPurchase = true;
             p.Metadata = d.Metadata;
+            // An owned product carries its receipt only once it verified, as a purchase's does.
+            p.Receipt = null;
+            p.TransactionID = null;
+            if (d.Receipt is null || p.Definition.Type == ProductType.Consumable) continue;
+            if (StoreReceipt.Verify(d.Receipt, backend.VerificationKeyPem, d.ProductId, out var tx))
+            {
+                p.Receipt = d.Receipt;
+                p.TransactionID = tx;
+            }
+            else engine.Log.Warning($"Store receipt of the owned {d.ProductId} failed verification; it counts as not owned.");
         }
         if (!all.Values.Any(p => p.AvailableToPurchase))
         {

@@ -27,6 +27,18 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
     public List<JsonObject> AppEvents { get; } = new();
     public HashSet<string> LiveTokens { get; } = new();
 
+    /// How long the tokens it issues from now on last.
+    public TimeSpan Lifetime { get; set; } = TokenLifetime;
+
+    /// When set, token refreshes fail with it and keep the token.
+    public string? RefreshError { get; set; }
+
+    /// Every graph request's path, in order, failed ones too.
+    public List<string> GraphRequests { get; } = new();
+
+    /// Refreshes asked for, failed ones too.
+    public int RefreshRequests { get; private set; }
+
     /// Graph requests whose path starts with the prefix fail with `error`.
     public FakeSocialNetwork FailGraph(string pathPrefix, string error)
     {
@@ -38,14 +50,23 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
 
     public override void GraphGet(string query, Action<SocialResult> callback)
     {
+        GraphRequests.Add(query);
         if (FailureFor(query) is { } e) Later(() => callback(SocialResult.Failed(e)));
         else base.GraphGet(query, callback);
     }
 
     public override void GraphPost(string query, WebForm form, Action<SocialResult> callback)
     {
+        GraphRequests.Add(query);
         if (FailureFor(query) is { } e) Later(() => callback(SocialResult.Failed(e)));
         else base.GraphPost(query, form, callback);
+    }
+
+    public override void RefreshCurrentAccessToken(Action<SocialResult> callback)
+    {
+        RefreshRequests++;
+        if (RefreshError is { } e) Later(() => callback(SocialResult.Failed(e)));
+        else base.RefreshCurrentAccessToken(callback);
     }
 
     protected override void Ask(string title, string body, string acceptLabel, Action<SocialAnswer, string?> answer)
@@ -57,7 +78,7 @@ public sealed class FakeSocialNetwork : SocialNetworkBase
     protected override SocialAccessToken Issue(IReadOnlyList<string> permissions)
     {
         var now = Engine.Clock.UtcNow;
-        var t = new SocialAccessToken("fake-token-" + (++issued).ToString(CultureInfo.InvariantCulture), Graph.Profile.Id, now + TokenLifetime, permissions.Distinct().ToArray(), now);
+        var t = new SocialAccessToken("fake-token-" + (++issued).ToString(CultureInfo.InvariantCulture), Graph.Profile.Id, now + Lifetime, permissions.Distinct().ToArray(), now);
         LiveTokens.Add(t.TokenString);
         return t;
     }

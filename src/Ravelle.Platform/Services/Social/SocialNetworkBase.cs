@@ -99,7 +99,7 @@ public abstract class SocialNetworkBase : ISocialNetwork
         Remember(null);
     });
 
-    public void RefreshCurrentAccessToken(Action<SocialResult> callback) => Later(() =>
+    public virtual void RefreshCurrentAccessToken(Action<SocialResult> callback) => Later(() =>
     {
         if (CurrentAccessToken is not { } current) { callback(SocialResult.Failed("No access token to refresh.")); return; }
         if (Offline) { callback(SocialResult.Failed(WebErrors.Offline)); return; }

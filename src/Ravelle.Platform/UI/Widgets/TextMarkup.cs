@@ -4,7 +4,8 @@ using Ravelle.Platform.Rendering;
 namespace Ravelle.Platform.UI;
 
 /// Inline colour markup: "[rrggbb]" (or "[rrggbbaa]") starts a colour, "[-]" goes back to the colour before it
-/// (a "[-]" with nothing open is dropped), and any other bracketed text is printed as it is.
+/// (a "[-]" with nothing open is dropped), "[[" prints one "[" (how text from outside is escaped), and any other
+/// bracketed text is printed as it is.
 public static class TextMarkup
 {
     /// The text as runs of one colour each, in order; empty runs are left out.
@@ -25,6 +26,12 @@ public static class TextMarkup
         }
         for (var i = 0; i < text.Length; i++)
         {
+            if (text[i] == '[' && i + 1 < text.Length && text[i + 1] == '[')
+            {
+                sb.Append('[');
+                i++;
+                continue;
+            }
             if (text[i] == '[' && TryTag(text, i, out var length, out var tagColour, out var pop))
             {
                 Flush();

@@ -49,9 +49,18 @@ public sealed class AssetBundleCache
 
     /// Loads the bundle from the cache when this version of the address is there, else downloads it (http,
     /// https, or a file:// address), keeps it in the cache and loads it. Poll or yield on the request.
-    public AssetBundleRequest LoadFromCacheOrDownload(string address, int version, double? timeoutSeconds = null)
+    public AssetBundleRequest LoadFromCacheOrDownload(string address, int version, double? timeoutSeconds = null) =>
+        Load(address, version, null, timeoutSeconds);
+
+    /// The same, for a bundle whose SHA-256 (hex) the caller knows: the bytes, downloaded or cached, must have it,
+    /// or the load fails with BundleErrors.HashMismatch and nothing is cached (a cached copy that differs is
+    /// thrown away, not fetched again by this request).
+    public AssetBundleRequest LoadFromCacheOrDownload(string address, int version, string expectedSha256, double? timeoutSeconds = null) =>
+        Load(address, version, expectedSha256 ?? "", timeoutSeconds);
+
+    AssetBundleRequest Load(string address, int version, string? expectedSha256, double? timeoutSeconds)
     {
-        var request = new AssetBundleRequest(engine, this, address ?? "", version);
+        var request = new AssetBundleRequest(engine, this, address ?? "", version, expectedSha256);
         request.Start(timeoutSeconds);
         return request;
     }

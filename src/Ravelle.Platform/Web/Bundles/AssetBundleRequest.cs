@@ -13,13 +13,17 @@ public sealed class AssetBundleRequest : IWaitable, IDisposable
     WebRequest? download;
     volatile bool disposed;
 
-    internal AssetBundleRequest(Engine engine, AssetBundleCache cache, string address, int version)
+    internal AssetBundleRequest(Engine engine, AssetBundleCache cache, string address, int version, string? expectedSha256)
     {
         this.engine = engine;
         this.cache = cache;
         Address = address;
         Version = version;
+        ExpectedSha256 = expectedSha256;
     }
+
+    /// The SHA-256 (hex) the bundle's bytes must have; null when the caller checks nothing.
+    public string? ExpectedSha256 { get; }
 
     public string Address { get; }
     public int Version { get; }
@@ -46,6 +50,7 @@ public sealed class AssetBundleRequest : IWaitable, IDisposable
     internal void Start(double? timeoutSeconds)
     {
         string? refusal = Version < 0 ? BundleErrors.BadVersion
+            : ExpectedSha256 is { } hash && !BundleHash.IsWellFormed(hash) ? BundleErrors.NoHash
             : !WebAddress.TryParse(Address, "GET", out _) ? $"{WebErrors.UnsupportedAddress}: {Address}"
             : !cache.IsReady ? BundleErrors.CacheNotReady
             : null;
@@ -67,7 +72,18 @@ public sealed class AssetBundleRequest : IWaitable, IDisposable
     void OpenCached(string path, double? timeoutSeconds)
     {
         BundleContents contents;
-        try { contents = BundleReader.Open(File.ReadAllBytes(path)); }
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            if (!HasExpectedHash(data))
+            {
+                // Not the bundle the caller trusts: thrown away, and this load fails.
+                TryDelete(path);
+                engine.MainThread.Post(() => Finish(BundleErrors.HashMismatch(BundleHash.Of(data))));
+                return;
+            }
+            contents = BundleReader.Open(data);
+        }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             // A cached copy that cannot be read is thrown away and fetched again.
@@ -101,6 +117,11 @@ public sealed class AssetBundleRequest : IWaitable, IDisposable
 
     void CheckAndStore(byte[] data)
     {
+        if (!HasExpectedHash(data))
+        {
+            engine.MainThread.Post(() => Finish(BundleErrors.HashMismatch(BundleHash.Of(data))));
+            return;
+        }
         BundleContents contents;
         try { contents = BundleReader.Open(data); }
         catch (InvalidDataException e)
@@ -148,6 +169,9 @@ public sealed class AssetBundleRequest : IWaitable, IDisposable
         Finish(WebErrors.Aborted);
         download?.Abort();
     }
+
+    bool HasExpectedHash(byte[] data) =>
+        ExpectedSha256 is not { } expected || string.Equals(BundleHash.Of(data), expected, StringComparison.OrdinalIgnoreCase);
 
     static void TryDelete(string path)
     {

@@ -12,6 +12,12 @@ public static class BundleErrors
 
     public const string BadVersion = "Bundle version must not be negative";
 
+    public const string HashMismatchPrefix = "Bundle does not have the expected SHA-256, it has ";
+
+    public const string NoHash = "Bundle has no well-formed SHA-256 to check against";
+
+    public static string HashMismatch(string actual) => HashMismatchPrefix + actual;
+
     public static string Damaged(string detail) => DamagedPrefix + detail;
 
     public static string AlreadyLoaded(string name) => AlreadyLoadedPrefix + name;

@@ -22,12 +22,12 @@ namespace Ravelle.Game.Tests.Match.Driver;
 /// with its overs and who bats first, or the high-score mode.
 public sealed class DriverRig : IDisposable
 {
-    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f, bool offline = false)
+    public DriverRig(bool autoplay = true, float frameSeconds = 1f / 60f, bool offline = false, string? settings = null)
     {
         var extras = new Dictionary<string, string>();
         if (autoplay) extras["autoplay"] = "1";
         if (offline) extras["offline"] = "1";
-        Host = new GameTestHost(settings: null, extras: extras, frameSeconds: frameSeconds);
+        Host = new GameTestHost(settings: settings, extras: extras, frameSeconds: frameSeconds);
         Ravelle.Game.Content.Prefabs.MessageBoxPrefab.Register(Host.Engine.Templates);
         // The layers the contacts test against and the stroke clips, as the game's start-up installs them.
         Ravelle.Game.Content.GameLayers.Define(Host.Engine.Layers);
@@ -40,6 +40,8 @@ public sealed class DriverRig : IDisposable
         Services.Create<RateMeService>();
         Stats = Services.Create<StatsService>();
         SceneCatalogue.RegisterAll(Host.Engine.Scenes);
+        // With autoplay the match's screens are answered by their buttons, as in the game.
+        Ravelle.Game.Presentation.Screens.AutoplayAnswerer.Install(Host.Engine);
         Host.Engine.Scenes.Load(GameSceneBuilder.SceneName);
         Host.RunFrames(2);
     }
@@ -78,6 +80,19 @@ public sealed class DriverRig : IDisposable
         Match.CancelInvoke();
         Match.EndDelivery();
         Frames(30);
+        RunCutScenes();
+    }
+
+    /// Runs frames until the cut scenes showing are over, and the screens and scenes that follow them (answered by
+    /// autoplay half a second later at most) too.
+    public void RunCutScenes()
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            Assert.True(Host.Host.RunUntil(() => !Cuts.IsPlaying(), 60f), "the cut scenes never ended");
+            Frames(30);
+            if (!Cuts.IsPlaying()) return;
+        }
     }
 
     public void Frames(int n) => Host.RunFrames(n);

@@ -138,7 +138,8 @@ public sealed class EndScheduleTests
         Assert.False(m.IsEndOfDeliveryScheduled());
         Assert.False(m.IsInvoking());
         Assert.Equal(1, lo.GetCurrentInningsStats().GetDeliveriesFaced());
-        Assert.Equal(DeliveryPhase.Finished, m.GetPhase());
+        // A dot ball that touched neither bat nor batsman has no clip: the next delivery is under way at once.
+        Assert.Equal(DeliveryPhase.InPlay, m.GetPhase());
 
         // What went to the store already holds the booked delivery.
         var stored = new LOMatchStats(GameMode.QuickMatch, null);

@@ -142,7 +142,8 @@ public sealed class OutcomeAndRoutingTests
         rig.Cuts.Played.Clear();
         rig.Match.OnCollidedWithStumps1();
         rig.EndAndRoute();
-        Assert.Equal(new[] { "29::0", "12:Out:0", "13::0" }, rig.Cuts.Played.Take(3));
+        // A bowled batsman has no clip of his own: he walks off, and the next one walks in.
+        Assert.Equal(new[] { "12:Out:0", "13:New Batsman:0" }, rig.Cuts.Played.Take(2));
         Assert.Contains(MatchScreens.EndOfOver, MatchScreens.Shown);
         Assert.Equal(PendingScreens.None, rig.Match.GetPendingScreens());
         Assert.True(rig.Match.DeliveryRecord.IsComplete);
@@ -157,8 +158,8 @@ public sealed class OutcomeAndRoutingTests
         rig.Cuts.Played.Clear();
         rig.Match.OnCollidedWithStumps1();
         rig.EndAndRoute();
-        Assert.Equal(new[] { "29::0", "12:Out:0" }, rig.Cuts.Played.Take(2));
-        Assert.DoesNotContain("13::0", rig.Cuts.Played);
+        Assert.Equal(new[] { "12:Out:0" }, rig.Cuts.Played.Take(1));
+        Assert.DoesNotContain(rig.Cuts.Played, p => p.StartsWith("13:"));
         Assert.Contains(MatchScreens.EndOfInnings, MatchScreens.Shown);
         Assert.DoesNotContain(MatchScreens.EndOfOver, MatchScreens.Shown);
     }
@@ -187,7 +188,7 @@ public sealed class OutcomeAndRoutingTests
         rig.Match.UndoDelivery();
         Assert.Equal(WicketType.WTN, rig.Match.GetWicketType());
         Assert.Equal(DeliveryPhase.Finished, rig.Match.GetPhase());
-        rig.Frames(2);
+        rig.RunCutScenes();
         Assert.Equal(new[] { "14:Dead Ball:0" }, rig.Cuts.Played);
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
     }
@@ -215,7 +216,8 @@ public sealed class OutcomeAndRoutingTests
         rig.Match.FastForwardInnings();
         Assert.True(lo.IsFirstInningsOver());
         Assert.Equal(MatchScreens.EndOfInnings, MatchScreens.Shown[^1]);
-        rig.Frames(2);
+        // Autoplay presses Continue once the screen has been up a moment.
+        rig.Frames(AutoplayAnswerer.WaitFrames * 3);
         Assert.True(lo.IsSecondInningsStarted());
     }
 

@@ -124,6 +124,47 @@ public class PurchasingTests
     }
 
     [Fact]
+    public void At_start_an_owned_non_consumable_carries_its_receipt_only_when_it_verifies_and_a_new_catalogue_takes_the_price_hints()
+    {
+        using var t = new TestEngine();
+        var listener = new RecordingStoreListener();
+        var hinted = ConfigurationBuilder.Instance()
+            .AddProduct("coins_500", ProductType.Consumable, priceHint: 1.49m)
+            .AddProduct("remove_ads_nonconsumable", ProductType.NonConsumable);
+        using (t.Use()) Purchasing.Initialize(listener, hinted);
+        t.RunFrames(3);
+        Assert.Equal(1.49m, listener.Controller!.products.WithID("coins_500")!.Metadata.LocalizedPrice);
+        Assert.Equal(2.99m, listener.Controller.products.WithID("remove_ads_nonconsumable")!.Metadata.LocalizedPrice);
+        listener.Controller.InitiatePurchase("remove_ads_nonconsumable");
+        listener.Controller.InitiatePurchase("coins_500");
+        t.RunFrames(4);
+
+        Product Owned()
+        {
+            var next = new RecordingStoreListener();
+            using (t.Use()) Purchasing.Initialize(next, Catalogue());
+            t.RunFrames(3);
+            Assert.Equal("initialized", next.Events.Single());
+            Assert.False(next.Controller!.products.WithID("coins_500")!.HasReceipt);
+            return next.Controller.products.WithID("remove_ads_nonconsumable")!;
+        }
+        var owned = Owned();
+        Assert.True(owned.HasReceipt);
+        Assert.StartsWith("LS.", owned.TransactionID);
+
+        var ledgerPath = Path.Combine(t.Engine.CloudDirectory, "Store", "ledger.json");
+        var ledger = JsonNode.Parse(File.ReadAllText(ledgerPath))!;
+        var tx = ledger["transactions"]!.AsArray().First(x => (string?)x!["productId"] == "remove_ads_nonconsumable")!;
+        var receipt = (string)tx["receipt"]!;
+        var at = receipt.IndexOf("\"Signature\":\"", StringComparison.Ordinal) + 13;
+        tx["receipt"] = receipt[..at] + (receipt[at] == 'A' ? 'B' : 'A') + receipt[(at + 1)..];
+        File.WriteAllText(ledgerPath, ledger.ToJsonString());
+        var edited = Owned();
+        Assert.False(edited.HasReceipt);
+        Assert.Null(edited.TransactionID);
+    }
+
+    [Fact]
     public void A_hand_edited_catalogue_lists_what_it_can_read_with_its_prices()
     {
         using var t = new TestEngine();

@@ -34,6 +34,40 @@ public class AssetBundleCacheTests
         using (t.Use()) return AssetBundleCache.Current.IsCached(address, version);
     }
 
+    static AssetBundleRequest LoadTrusting(TestEngine t, string address, int version, string sha256)
+    {
+        AssetBundleRequest req;
+        using (t.Use()) req = AssetBundleCache.Current.LoadFromCacheOrDownload(address, version, sha256);
+        Assert.True(WebPump.RunUntil(t, () => req.IsDone));
+        return req;
+    }
+
+    [Fact]
+    public void A_load_that_names_the_bundles_hash_takes_only_those_bytes_downloaded_or_cached()
+    {
+        var good = Brand(version: 1).ToBytes();
+        using var server = new BundleServer { Body = good };
+        using var t = new TestEngine();
+
+        // Other bytes than the trusted ones: refused, nothing kept.
+        var wrong = LoadTrusting(t, server.Address, 1, BundleHash.Of(Brand(version: 1, config: "{}").ToBytes()));
+        Assert.StartsWith(BundleErrors.HashMismatchPrefix, wrong.Error);
+        Assert.Null(wrong.AssetBundle);
+        Assert.False(IsCached(t, server.Address, 1));
+
+        var right = LoadTrusting(t, server.Address, 1, BundleHash.Of(good).ToUpperInvariant());
+        Assert.Null(right.Error);
+        right.AssetBundle!.Unload(false);
+
+        // A cached copy that is not the trusted bundle is thrown away and this load fails; no hash at all is refused.
+        var cachedButUntrusted = LoadTrusting(t, server.Address, 1, BundleHash.Of([1, 2, 3]));
+        Assert.True(cachedButUntrusted.FromCache);
+        Assert.StartsWith(BundleErrors.HashMismatchPrefix, cachedButUntrusted.Error);
+        Assert.False(IsCached(t, server.Address, 1));
+        Assert.Equal(BundleErrors.NoHash, LoadTrusting(t, server.Address, 1, "").Error);
+        Assert.Equal(2, server.RequestCount);
+    }
+
     [Fact]
     public void The_first_load_downloads_and_keeps_the_bundle_the_next_uses_the_cache_and_a_new_version_replaces_it()
     {

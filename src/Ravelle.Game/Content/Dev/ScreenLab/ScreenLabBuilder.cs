@@ -11,7 +11,8 @@ namespace Ravelle.Game.Content.Dev.ScreenLab;
 
 /// "screen-lab", a development scene for the screen base: a panel (a screen itself) whose buttons open three
 /// sample screens, each in a scene of its own ("LabPlainScreen", "LabNamedScreen", "LabRewardedScreen"), fade the
-/// lab's 3D view out and in, and mirror its camera, which looks at a textured quad on a small ground.
+/// lab's 3D view out and in, mirror its camera, which looks at a textured quad on a small ground, and open the
+/// shop and the special-offer screen.
 public static class ScreenLabBuilder
 {
     public const string SceneName = "screen-lab";
@@ -51,9 +52,14 @@ public static class ScreenLabBuilder
         for (var i = 0; i < captions.Length; i++)
         {
             var name = ScreenLabPanel.ButtonOrder[i];
-            MakeButton(p, name, new Vector2(-620, 230 - i * 100), new Vector2(320, 84), captions[i], i < 3 ? Gold : Sky,
+            MakeButton(p, name, new Vector2(-620, 250 - i * 90), new Vector2(320, 84), captions[i], i < 3 ? Gold : Sky,
                 panelObject, "On" + name);
         }
+        // The shop and the offer screen, until the menu has their buttons; autoplay leaves them alone.
+        MakeButton(p, "BtnShop", new Vector2(-620, 250 - captions.Length * 90), new Vector2(320, 84), "Shop", Gold, panelObject,
+            nameof(ScreenLabPanel.OnBtnShop));
+        MakeButton(p, "BtnOffer", new Vector2(-620, 250 - (captions.Length + 1) * 90), new Vector2(320, 84), "Offer", Gold, panelObject,
+            nameof(ScreenLabPanel.OnBtnOffer));
 
         var mirror = camera.GameObject.AddComponent<FlipCam>();
         mirror.matsToFlip = new List<Material> { picture };

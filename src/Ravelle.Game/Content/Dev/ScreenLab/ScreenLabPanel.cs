@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Presentation.CutScenes;
 using Ravelle.Game.Presentation.Scenery;
 using Ravelle.Platform.Core;
@@ -7,7 +8,7 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Content.Dev.ScreenLab;
 
 /// The screen lab's panel, a screen itself: its buttons open the three samples over it, fade the lab's 3D view
-/// out and in, and mirror the lab's camera.
+/// out and in, mirror the lab's camera, and open the shop and the special-offer screen over it.
 public sealed class ScreenLabPanel : BaseScreen, IMatchFade.Observer
 {
     public const float FadeSeconds = 0.25f;
@@ -35,6 +36,10 @@ public sealed class ScreenLabPanel : BaseScreen, IMatchFade.Observer
     public void OnBtnNamed() => LabNamedScreen.Open(GameObject);
 
     public void OnBtnRewarded() => LabRewardedScreen.Open(GameObject);
+
+    public void OnBtnShop() => UIShop.Open(GameObject, null, "ScreenLab");
+
+    public void OnBtnOffer() => SpecialOfferScreen.Open(GameObject);
 
     public void OnBtnFadeOut()
     {

@@ -1,13 +1,33 @@
 namespace Ravelle.Game.Match.Seams.Display;
 
-/// The cut scenes the match asks for, by number.
+/// The cut scenes by number; the reserved ones are never chosen.
 public enum CutSceneType
 {
+    Wide = 0,
+    NoBall = 1,
     LbwOut = 2,
+    Four = 3,
+    Six = 4,
+    Catch = 5,
+    DivingCatch = 6,
+    HighCatch = 7,
+    Fielded = 8,
+    FielderRun = 9,
+    DivingStop = 10,
+    Reserved11 = 11,
     BatsmanOut = 12,
     NewBatsman = 13,
     DeadBall = 14,
+    Reserved15 = 15,
+    Reserved16 = 16,
+    Reserved17 = 17,
+    Reserved18 = 18,
+    Reserved19 = 19,
+    Reserved20 = 20,
     Revoke = 21,
+    Reserved22 = 22,
+    Reserved23 = 23,
+    AppealNotOut = 24,
     ReviewNotOut = 25,
     ReviewReferral = 26,
     FieldingReview = 27,

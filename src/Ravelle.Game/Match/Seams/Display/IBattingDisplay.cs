@@ -16,27 +16,38 @@ public interface IBattingDisplay
         void OnDirSelected();
     }
 
-    Observer? HudObserver { get; set; }
+    void SetObserver(Observer? o);
 
-    /// The direction chosen on the pad (a `BatsmanShotIndex` direction).
-    int Direction { get; }
+    /// The direction chosen on the pad, 0 to 8 (a `BatsmanShotIndex` direction).
+    int GetShotDirection();
 
-    bool Aerial { get; }
+    /// 1 while the aerial stroke is selected, else 0.
+    int GetAerial();
 
     /// Whether the display is switched on (a display switched off asks nothing of the player).
     bool Enabled { get; }
 
+    /// Whether the direction pad is up (no direction chosen since it last showed).
+    bool IsDirectionSelectorEnabled();
+
     /// The drag and tap controls over the field; none on a display without them.
-    SwipeController? Swipe { get; }
+    SwipeController? GetSwipeController();
 
-    void Reset(bool computerBats);
+    /// Back to the direction pad; `hideAll` hides every control (the computer bats).
+    void Reset(bool hideAll);
 
-    /// Chooses a direction as the pad does (the nets keep the player's choice from one delivery to the next).
+    /// Chooses a direction as a press on the pad does (the nets keep the player's choice from one delivery to the
+    /// next).
     void SelectDirection(int direction);
 
     /// The high-score rows (the milestones) are shown or hidden.
     void SetMilestonesVisible(bool shown);
 
+    /// The milestone rows show the next rewards of the high-score innings.
+    void RefreshMilestones();
+
+    void RefreshPowerupButtons();
+
     /// Settles the delivery's batting powerups; true when one was used.
-    bool SettlePowerups(int deliveryType, bool flag);
+    bool SettlePowerups(int deliveryType, bool playerBats);
 }

@@ -27,6 +27,16 @@ public interface IBowlingDisplay
 
     void StartPitchSelection(bool computerBowls);
 
+    /// The over-or-around buttons at the start of a delivery, and hidden after the first pitch tap.
+    void ShowBowlSideButtons();
+
+    void HideBowlSideButtons();
+
+    /// The swing-direction indicator pulses while the direction is open.
+    void SetSwingDirPulse(bool on);
+
+    void RefreshPowerupButtons();
+
     /// A tap on cell 1 to 9 of the pitch grid now shown.
     void SelectPitchCell(int cell);
 

@@ -1,5 +1,6 @@
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams.Display;
 
@@ -15,21 +16,26 @@ public interface IMatchCutScenes
 
     void SetObserver(Observer? observer);
 
-    /// A sequence is showing.
+    /// A sequence is showing, from its first fade-in to its last fade-out.
     bool IsPlaying();
 
-    /// Starts a sequence with this scene, dropping any queued one.
+    /// Plays this scene under the caption, the bowler figure in the outfit `variant`; a review request queues
+    /// the referral after it.
     void Play(CutSceneType type, string caption, int variant);
 
-    /// Adds a scene after the ones queued.
+    /// Adds a scene after the ones queued; it plays under the caption then showing, in the bowler's outfit
+    /// (the new batsman under "New Batsman").
     void Enqueue(CutSceneType type, string caption, int variant);
 
     /// The scene of a delivery's outcome.
     void PlayDeliveryOutcome(DeliveryType deliveryType, FieldingResult fielding, WicketType wicket);
 
-    /// Ends the sequence now, telling the observer its last scene.
+    /// Drops the queue and skips the scene showing, so the sequence ends with its fade-out.
     void SkipAll();
 
-    /// Drops the queue without telling anyone.
+    /// Cancels the pending timed steps and forgets the last scene; a scene showing plays on.
     void Reset();
+
+    /// The umpire figure of the scenes.
+    GameObject? GetUmpire();
 }

@@ -19,6 +19,8 @@ public interface IMatchScreens
     public const string TournamentSelection = "TournamentSelection";
     public const string TournamentMatch = "TournamentMatch";
     public const string OutOfStamina = "OutOfStamina";
+    /// The coin toss of the match of `mode` (set up, its first innings not started); accepting it starts the mode.
+    public const string Toss = "Toss";
 
     /// The screen's scene is loaded (or loading).
     bool Exists(string name);

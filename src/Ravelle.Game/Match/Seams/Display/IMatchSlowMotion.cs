@@ -6,11 +6,12 @@ namespace Ravelle.Game.Match.Seams.Display;
 /// one nothing slows.
 public interface IMatchSlowMotion
 {
-    /// Slow motion holds the picture: the match's cameras do not follow the ball meanwhile.
-    bool IsActive();
+    /// Anything but Off holds the picture: the match's cameras do not follow the ball meanwhile.
+    SlowMoState GetState();
 
     void Reset();
 
-    /// A stroke's slow motion until the ball reaches the bat, seen through the stroke's camera if it has one.
+    /// A stroke's slow motion around the moment the ball reaches the bat, `secondsToContact` of game time away,
+    /// seen through the stroke's close-up camera; without a camera nothing slows.
     void BeginSlowMotion(float secondsToContact, Camera? camera);
 }

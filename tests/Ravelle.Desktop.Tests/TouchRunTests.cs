@@ -1,0 +1,54 @@
+using System.Text.Json.Nodes;
+
+namespace Ravelle.Desktop.Tests;
+
+/// Whole headless runs with "--autoplay touch": the player's side is played by pressing the displays' widgets
+/// through the pointer, read back through the report's "touch".
+public sealed class TouchRunTests : IDisposable
+{
+    readonly ReportRuns runs = new("ravelle-touch-");
+
+    public void Dispose() => runs.Dispose();
+
+    static int Count(JsonNode side, string name) => (int)side[name]!;
+
+    [Fact]
+    public void A_quick_match_played_through_the_displays_presses_each_control_once_a_ball()
+    {
+        var report = runs.Run("--autoplay touch --match QuickMatch --overs 1 --seed 5 --seconds 900", "q");
+
+        Assert.Equal(0, (int)report["exceptions"]!["count"]!);
+        var match = Assert.Single(report["matches"]!.AsArray())!;
+        Assert.NotEqual("Incomplete", (string?)match["result"]);
+        var touch = report["touch"]!;
+        Assert.Equal(0, (int)touch["misses"]!);
+        var batting = touch["batting"]!;
+        var bowling = touch["bowling"]!;
+        var bowled = Count(bowling, "done");
+        var faced = Count(batting, "direction");
+        // One side's whole over and some of the other's: a chase can end before its over does.
+        Assert.True(bowled >= 6 && faced >= 1 || faced >= 6 && bowled >= 1, touch.ToJsonString());
+        Assert.Equal(2 * bowled, Count(bowling, "pitch"));
+        foreach (var step in new[] { "swing", "stopSwing", "stopSpeed" }) Assert.Equal(bowled, Count(bowling, step));
+        Assert.Equal(faced, Count(batting, "strike"));
+        // Every delivery of the match was either bowled or faced by the player, through the displays.
+        var counts = match["counts"]!;
+        var deliveries = (int)match["inns1"]!["balls"]! + (int)match["inns2"]!["balls"]! + (int)counts["wides"]! + (int)counts["noBalls"]!;
+        Assert.Equal(deliveries, bowled + faced);
+        Assert.Equal(0, (int)report["autoplay"]!["misses"]!);
+    }
+
+    [Fact]
+    public void A_high_score_innings_is_batted_through_the_display_to_its_end()
+    {
+        var report = runs.Run("--autoplay touch --match HighScore --seed 5 --seconds 900", "h");
+
+        Assert.Equal(0, (int)report["exceptions"]!["count"]!);
+        var match = Assert.Single(report["matches"]!.AsArray())!;
+        var touch = report["touch"]!;
+        Assert.Equal(0, (int)touch["misses"]!);
+        Assert.Equal((int)match["inns1"]!["balls"]!, Count(touch["batting"]!, "direction"));
+        Assert.Equal(Count(touch["batting"]!, "direction"), Count(touch["batting"]!, "strike"));
+        Assert.Equal(0, Count(touch["bowling"]!, "done"));
+    }
+}
