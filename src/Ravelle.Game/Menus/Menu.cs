@@ -473,7 +473,8 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
             if (btnCollectRewards.Transform.Find("Notification/Lbl")?.GameObject.GetComponent<Label>() is { } l)
                 l.Text = invites.ToString(CultureInfo.InvariantCulture);
         }
-        if (nameLabel is not null) nameLabel.Text = FacebookService.Get()?.GetUserName() ?? "";
+        // The network's stand-in name for a player without one ("Me") is not shown.
+        if (nameLabel is not null) nameLabel.Text = FacebookService.Get() is { } fb && fb.HasUserName() ? fb.GetUserName() : "";
     }
 
     public virtual void UpdateAchievementsBadge()
