@@ -41,6 +41,9 @@ public sealed class RunSession
         if (o.Autoplay || (o.MatchMode is not null && o.Headless)) extras["autoplay"] = "1";
         if (o.AutoplayTouch) extras["touch"] = "1";
         if (o.Tour) extras["tour"] = "1";
+        // The menu route plays a quick match of these overs; a --match run is played by its launcher instead.
+        extras["overs"] = o.Overs.ToString(CultureInfo.InvariantCulture);
+        if (o.MatchMode is { } match) extras["match"] = match;
         if (o.Offline) extras["offline"] = "1";
         if (o.NetsBowl) extras["nets"] = "bowl";
         if (o.Login) extras["login"] = "1";

@@ -41,6 +41,7 @@ public static class GameSetup
         MessageBoxShowcase.Install(engine);
         MessageBoxAutoAnswer.Install(engine);
         AutoplayAnswerer.Install(engine);
+        Menus.AutoplayMenuRoute.Install(engine);
         AdShowRun.Install(engine);
         CountryOption.Install(engine);
         BuyRun.Install(engine);

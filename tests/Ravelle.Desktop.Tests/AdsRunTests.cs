@@ -53,9 +53,11 @@ public sealed class AdsRunTests : IDisposable
     }
 
     [Fact]
-    public void A_new_player_meets_the_consent_screen_at_the_menu_and_autoplay_says_yes_through_its_button()
+    public void A_new_player_meets_the_consent_screen_at_the_menu_after_the_country_and_autoplay_says_yes_through_its_button()
     {
-        var report = Run("--autoplay --seconds 20", "consent");
+        // The menu raises one popup a showing: the country first, the consent when it is back after the first game.
+        var report = Run("--autoplay --seconds 150", "consent");
+        Assert.Equal(["CountrySelect", "GDPRScreen"], report["menu"]!["popups"]!.AsArray().Take(2).Select(p => (string?)p));
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         Assert.Contains("| +GDPRScreen2", (string?)report["screenTrail"]);

@@ -1,14 +1,15 @@
 using Ravelle.Game.Frame.Seams;
+using Ravelle.Game.Menus;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.App;
 
-/// The shell's seams onto the game's calls that answer without a service object: the energy meter's figures and
-/// the usage minutes (the shell's sounds go through the sound list's links). Stateless, so one registered as the
+/// The shell's seams onto the game's calls that answer without a service object: the energy meter's figures,
+/// the usage minutes and the menu's count of upgrades ready (the shell's sounds go through the sound list's links). Stateless, so one registered as the
 /// engine starts serves the whole run, as the calls behind it do.
-public sealed class ShellLinks : IEnergyMeter, IUsageMinutes
+public sealed class ShellLinks : IEnergyMeter, IUsageMinutes, IMenuHub
 {
     /// Registers the links with `engine`, before its first scene.
     public static void Install(Engine engine)
@@ -16,6 +17,7 @@ public sealed class ShellLinks : IEnergyMeter, IUsageMinutes
         var links = new ShellLinks();
         engine.SetSystem<IEnergyMeter>(links);
         engine.SetSystem<IUsageMinutes>(links);
+        engine.SetSystem<IMenuHub>(links);
     }
 
     public int Energy => EnergyService.Get()?.GetEnergy() ?? 0;
@@ -23,4 +25,8 @@ public sealed class ShellLinks : IEnergyMeter, IUsageMinutes
     public int Capacity => EnergyService.Get()?.GetCapacity() ?? 0;
 
     public float LoadUsageMinutes() => RateMeService.LoadUsageMinutes();
+
+    public int CountUpgradesReady() => ServicesMediator.Get()?.CountUpgradesReady() ?? 0;
+
+    public bool TryShowRatePrompt(GameObject? caller) => ServicesMediator.Get()?.TryShowRatePrompt(caller) ?? false;
 }

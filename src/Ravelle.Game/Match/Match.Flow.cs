@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Helpers;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match.Batting;
 using Ravelle.Game.Match.Bowling;
@@ -206,13 +207,23 @@ public sealed partial class Match
         var wasCompleted = tournament?.IsCompleted() ?? false;
         Driver.MatchReport.AddMatch(this);
         stats?.DoMatchEnd();
-        // The game screen gives way to the menu.
-        GameUtils.ReplaceScreen("MenuScreen");
-        Globals.SetGameMode(GameMode.None);
+        ReturnToMenu();
         if (tournament is null || !showTournamentScreens) return;
         if (!wasCompleted && tournament.IsCompleted()) screens?.Show(IMatchScreens.TournamentWin, mode);
         else if (!(stats?.AreAllTournamentsWon() ?? false))
             screens?.Show(tournament.IsCompleted() ? IMatchScreens.TournamentSelection : IMatchScreens.TournamentMatch, mode);
+    }
+
+    /// The game screen gives way to the menu, shown with no previous object, and the mode ends. A scene played
+    /// without the menu (a test rig, the nets) keeps its game screen.
+    public void ReturnToMenu()
+    {
+        if (IMenuScene.Get() is { } menu)
+        {
+            IGameScreen.Get()?.Hide();
+            menu.ShowMainMenu();
+        }
+        Globals.SetGameMode(GameMode.None);
     }
 
     public void AfterTournamentWin() => screens?.Show(IMatchScreens.TournamentSelection);

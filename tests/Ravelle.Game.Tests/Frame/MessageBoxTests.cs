@@ -305,12 +305,16 @@ public sealed class MessageBoxTests
     }
 
     [Theory]
-    [InlineData(MessageBoxType.YesNoClosable, MessageResponse.Yes)]
-    [InlineData(MessageBoxType.OkClosable, MessageResponse.Ok)]
-    [InlineData(MessageBoxType.SocialLogin, MessageResponse.SocialLogin)]
-    public void Autoplay_answers_with_the_first_button_after_a_moment_even_while_paused(MessageBoxType layout, MessageResponse expected)
+    [InlineData(MessageBoxType.YesNoClosable, false, MessageResponse.Yes)]
+    [InlineData(MessageBoxType.OkClosable, false, MessageResponse.Ok)]
+    // The social-network prompt is closed, unless the run asked for a login.
+    [InlineData(MessageBoxType.SocialLogin, false, MessageResponse.Close)]
+    [InlineData(MessageBoxType.SocialLogin, true, MessageResponse.SocialLogin)]
+    public void Autoplay_answers_with_the_first_button_after_a_moment_even_while_paused(MessageBoxType layout, bool login, MessageResponse expected)
     {
-        using var host = new GameTestHost(frameSeconds: 0.25f, extras: new Dictionary<string, string> { ["autoplay"] = "1" });
+        var extras = new Dictionary<string, string> { ["autoplay"] = "1" };
+        if (login) extras["login"] = "1";
+        using var host = new GameTestHost(frameSeconds: 0.25f, extras: extras);
         MessageBoxPrefab.Register(host.Engine.Templates);
         MessageBoxAutoAnswer.Install(host.Engine);
         var heard = new List<MessageResponse>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ravelle.Game.Content.Batting;
 using Ravelle.Game.Content.Hud;
 using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
@@ -110,11 +111,12 @@ public static class GameSceneBuilder
         behaviours.AddComponent<BattingController>();
         behaviours.AddComponent<BowlingController>();
         behaviours.AddComponent<SlowMoManager>();
-        // The game screen hides itself as it is made; the scene is loaded to be played, so it shows before the
+        // The game screen hides itself as it is made. Beside the menu the scene waits unseen until the menu starts
+        // a mode; loaded on its own (the nets, a rig) it is there to be played, so its screen shows before the
         // registry hangs its debug bats under it.
-        // STAND-IN: the scene shows its own game screen; the menu's start of a game mode replaces it (showing it
-        // over the menu with the mode's name as the suffix).
-        t.Find(Globals.HeadsUpRootName + "/Main/GameScreen")?.GameObject.GetComponent<GameScreen>()?.Show(null);
+        var gameScreen = t.Find(Globals.HeadsUpRootName + "/Main/GameScreen")?.GameObject.GetComponent<GameScreen>();
+        if (IMenuScene.Get() is null) gameScreen?.Show(null);
+        else gameScreen?.ViewOff();
         behaviours.AddComponent<Globals>();
     }
 

@@ -9,6 +9,12 @@ public static class SceneCatalogue
     {
         scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
         scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
+        scenes.Register(Menus.GameModeSelectScreen.SceneName, GameModeSelectSceneBuilder.Build);
+        scenes.Register(Menus.QuickMatchScreen.SceneName, QuickMatchSceneBuilder.Build);
+        // STAND-IN: empty scenes the menu loads beside itself; the need-more-currency dialogs and the native
+        // interstitial fill them.
+        scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, _ => new GameObject(Menus.MenuScreen.CoinsDiamondsDialogsSceneName));
+        scenes.Register(Menus.MenuScreen.NativeInterstitialSceneName, _ => new GameObject(Menus.MenuScreen.NativeInterstitialSceneName));
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);

@@ -4,18 +4,20 @@ using Ravelle.Platform.UI;
 namespace Ravelle.Game.Frame.Dialogs;
 
 /// With --autoplay, answers an open message box with its first button once it has been up for a moment of
-/// real time (the box may pause the game).
+/// real time (the box may pause the game); a social-network login box is closed instead, unless the run asked
+/// for a login (--login).
 public sealed class MessageBoxAutoAnswer : Behaviour
 {
     public const float DelaySeconds = 1.5f;
 
     float upFor;
+    bool login;
 
     public static void Install(Engine engine)
     {
         if (!engine.Options.Extras.TryGetValue("autoplay", out var on) || on != "1") return;
         var go = new GameObject("MessageBoxAutoAnswer");
-        go.AddComponent<MessageBoxAutoAnswer>();
+        go.AddComponent<MessageBoxAutoAnswer>().login = engine.Options.Extras.TryGetValue("login", out var l) && l == "1";
         GameObject.DontDestroyOnLoad(go);
     }
 
@@ -34,11 +36,11 @@ public sealed class MessageBoxAutoAnswer : Behaviour
         {
             MessageBoxType.Ok or MessageBoxType.OkClosable => "Buttons/Buttons_one/Btn1",
             MessageBoxType.YesNo or MessageBoxType.YesNoClosable => "Buttons/Buttons_two/Btn1",
-            MessageBoxType.SocialLogin => "Buttons/Buttons_FB/Btn1",
+            MessageBoxType.SocialLogin => login ? "Buttons/Buttons_FB/Btn1" : "Title/BtnX",
             _ => null,
         };
         if (first is null) return;
-        Log.Info($"Autoplay answers the message box \"{box.TitleLabel?.Text}\" with its first button.");
+        Log.Info($"Autoplay answers the message box \"{box.TitleLabel?.Text}\" with {(first == "Title/BtnX" ? "its close button" : "its first button")}.");
         box.Transform.Find(first)?.GameObject.GetComponent<ButtonMessage>()?.Send();
     }
 }

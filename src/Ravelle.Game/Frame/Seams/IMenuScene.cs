@@ -15,6 +15,10 @@ public interface IMenuScene
     /// Hides the menu scene's screen, main menu and all.
     void Hide();
 
+    /// Whether the main menu is up and nothing stands over it (no other screen, box or popup), so that play may
+    /// start from it.
+    bool IsIdle();
+
     /// Starts play of `mode` from the menu.
     void Play(GameMode mode);
 

@@ -1,9 +1,7 @@
 using Ravelle.Game.Frame;
-using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame.Progress;
-using Ravelle.Game.Frame.Startup;
-using Ravelle.Game.Match.Bowling;
+using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
@@ -11,10 +9,10 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Driver;
 
-/// A match started from the command line: the match scene and the sounds are loaded, the match is set up with its
-/// opponent and overs, the toss screen opens (a limited-overs match's mode starts once the toss is accepted; the
-/// high-score game and practice start at once), and the run ends when the match does (practice after its
-/// deliveries).
+/// A match started from the command line: once the menu is up with its match scene loaded beside it and its
+/// first popups answered, the match is set up with its opponent and overs and the toss screen opens (a
+/// limited-overs match starts from the menu once the toss is accepted; the high-score game and practice start from
+/// the menu at once), and the run ends when the menu is back (practice after its deliveries).
 public sealed class MatchLauncher : Behaviour
 {
     public const string ObjectName = "MatchLauncher";
@@ -24,11 +22,11 @@ public sealed class MatchLauncher : Behaviour
     public bool Started { get; private set; }
     public bool Finished { get; private set; }
 
-    // The practice and the screens, found when the match is set up; a scene without the practice never finishes
-    // a practice run, and without screens a high-score run never sees its save-me screen.
+    // The practice, found when the match is set up; a scene without the practice never finishes a practice run.
     Practice? practice;
     IMatchScreens? screens;
-    bool playing;
+    // Whether the mode was entered: the run is over once it has ended again and the menu is back.
+    bool entered;
 
     /// Whether the launcher quits the application once the match is over (the command line's runs do).
     public bool QuitWhenDone { get; set; } = true;
@@ -37,8 +35,6 @@ public sealed class MatchLauncher : Behaviour
     {
         using var scope = engine.MakeCurrent();
         MatchReport.Attach();
-        engine.Scenes.Load(Loader.SceneName);
-        engine.Scenes.Load(IMatchSounds.SceneName, LoadSceneMode.Additive);
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);
         var launcher = go.AddComponent<MatchLauncher>();
@@ -55,30 +51,29 @@ public sealed class MatchLauncher : Behaviour
     {
         if (!Started)
         {
-            if (Globals.Match is { } && Globals.BowlingController is { IsCreated: true } && IStatsService.Get() is { } stats) SetUp(stats);
+            // The menu loads the match scene beside itself; play starts once both are there and the menu's first
+            // popups are answered.
+            if (IMenuScene.Get() is { } menu && menu.IsIdle() && Globals.Match is { } && Globals.BowlingController is { IsCreated: true }
+                && IStatsService.Get() is { } stats) SetUp(menu, stats);
             return;
         }
         if (Finished) return;
         // A limited-overs match's mode starts once its toss is accepted.
-        playing |= Globals.GetGameMode() != GameMode.None;
-        var done = Mode switch
-        {
-            GameMode.Practice => (practice?.DeliveriesStarted ?? 0) > Overs * 6,
-            GameMode.HighScore => screens is not null && screens.Shown.Contains(IMatchScreens.SaveMe) && screens.OpenScreen is null,
-            _ => playing && Globals.GetGameMode() == GameMode.None,
-        };
+        if (Globals.GetGameMode() == Mode) entered = true;
+        var done = Mode == GameMode.Practice
+            ? (practice?.DeliveriesStarted ?? 0) > Overs * 6
+            : entered && Globals.GetGameMode() == GameMode.None && (IMenuScene.Get()?.IsIdle() ?? true);
         if (!done) return;
         Finished = true;
         Log.Info($"The {Mode} run is over.");
         if (QuitWhenDone) Application.Quit();
     }
 
-    void SetUp(IStatsService stats)
+    void SetUp(IMenuScene menu, IStatsService stats)
     {
         Started = true;
         practice = Globals.Practice;
         screens = IMatchScreens.Get();
-        GameUtils.SyncFrameRateToDisplay();
         if (stats.GetLOMatchStatsOfMode(Mode) is { } lo)
         {
             lo.Reset();
@@ -96,6 +91,6 @@ public sealed class MatchLauncher : Behaviour
             lo.SetTossState(TossState.AWBt);
             lo.StartFirstInnings();
         }
-        Globals.SetGameMode(Mode);
+        menu.Play(Mode);
     }
 }

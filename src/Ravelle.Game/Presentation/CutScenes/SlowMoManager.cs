@@ -42,6 +42,8 @@ public sealed class SlowMoManager : Behaviour, IMatchSlowMotion, geTimerCallback
         var slot = Engine.GetSystem(_ => new Instance());
         if (slot.Current is { } other && IsAlive(other) && other != this) Log.Error("There should only be one SlowMoManager !");
         slot.Current = this;
+        // The report says "slowMotion" for every run with a match scene, also one that never slowed.
+        SlowMoRecord.For(Engine);
         Reset();
     }
 

@@ -51,12 +51,14 @@ public sealed class TouchPlayer
     static BattingHUD? Batting => Globals.BattingController?.GetHUD() as BattingHUD;
     static BowlingHUD? Bowling => Globals.BowlingController?.GetHUD() as BowlingHUD;
 
-    /// Only on the game screen itself, while the game runs: a screen or a pause in front is answered as usual.
+    /// Only on the game screen itself, while the game runs: a screen or a pause in front is answered as usual, and
+    /// before the game screen shows (the splash, the menu with the match scene loaded behind it) there is nothing
+    /// to press.
     static bool Playing()
     {
         if (Time.TimeScale <= 0f) return false;
         var open = BaseScreen.OpenScreens;
-        return open.Count == 0 || open[^1] is GameScreen;
+        return open.Count > 0 && open[^1] is GameScreen;
     }
 
     void AddRows()

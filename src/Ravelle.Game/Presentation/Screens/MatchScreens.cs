@@ -99,6 +99,7 @@ public sealed class MatchScreens : Behaviour
         {
             case SaveMe:
                 match.EndGame();
+                match.ReturnToMenu();
                 break;
             case Review:
                 if (match.Autoplay) match.StartPlayerReview();

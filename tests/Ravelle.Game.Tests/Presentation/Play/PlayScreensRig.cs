@@ -43,6 +43,7 @@ public sealed class PlayScreensRig : IDisposable
     {
         public readonly List<string> Calls = new();
         public GameObject? ShowMainMenu() => null;
+        public bool IsIdle() => true;
         public void Hide() { }
         public void Play(GameMode mode)
         {

@@ -9,6 +9,9 @@ public interface IGameScreen
 {
     Transform Transform { get; }
 
+    /// The match is left: the screen, and the scene's view with it, goes away.
+    void Hide();
+
     /// The screen registered with the current engine; none outside an engine, before one registers, or once its
     /// object is destroyed.
     static IGameScreen? Get() => Seam.Find<IGameScreen>();

@@ -1,0 +1,18 @@
+using Ravelle.Game.Frame.Seams;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Menus;
+
+/// What the menu asks of the services hub above it: the upgrades that could start now (its badge) and the rate
+/// prompt offered as it shows. The shell's
+/// links register the hub's answer as the engine starts; without one the badge stays hidden.
+public interface IMenuHub
+{
+    int CountUpgradesReady();
+
+    bool TryShowRatePrompt(GameObject? caller);
+
+    static IMenuHub? Get() => Seam.Find<IMenuHub>();
+
+    static void Register(IMenuHub hub) => Seam.Register(hub);
+}
