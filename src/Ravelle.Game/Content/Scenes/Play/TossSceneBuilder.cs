@@ -69,6 +69,8 @@ public static class TossSceneBuilder
         var lost = Row(card, "LostPanel", new Vector2(-420f, -80f), 12f);
         var ok = Button(lost.Transform, "BtnOK", Vector2.Zero, "OK", Palette.Gold, go, nameof(TossScreen.OnBtnOK));
         ok.GetComponent<Widget>()!.Pivot = Pivot.Left;
+        // The caption stays centred on the button, not on its left edge.
+        if (ok.Transform.Find("Lbl") is { } okCaption) okCaption.LocalPosition = new Vector3(120f, 0f, 0f);
         var retry = Button(lost.Transform, "BtnRetryDiamonds", Vector2.Zero, "", Palette.Sky, go, nameof(TossScreen.OnBtnRetryDiamonds),
             new Vector2(260f, 88f));
         retry.GetComponent<Widget>()!.Pivot = Pivot.Left;
