@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Ravelle.Game.Frame.Helpers.Countries;
 using Ravelle.Game.Frame.Screens;
-using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Presentation.Sounds;
@@ -15,7 +14,7 @@ namespace Ravelle.Game.Presentation.Screens.Play;
 /// After the first innings of a limited-overs match: the two sides, what the side that batted scored and what the
 /// other needs, and continue, statistics and undo. The button a player most likely wants next pulses: undo after a
 /// last ball that went badly for the player, else continue.
-public sealed class EndOfInningsScreen : BaseScreen
+public sealed class EndOfInningsScreen : InningsEndScreen<EndOfInningsScreen>
 {
     public const string SceneName = "EndOfInningsScreen";
     public const float PulseScale = 1.05f;
@@ -31,49 +30,13 @@ public sealed class EndOfInningsScreen : BaseScreen
     public static bool IsOpen() => ScreenOpener<EndOfInningsScreen>.IsOpen();
 
     // ---- the scene's objects ----
-    public GameObject? btnContinue { get; set; }
-    public GameObject? btnUndoDelivery { get; set; }
-    public GameObject? btnStats { get; set; }
     public Label? titleLabel { get; set; }
     public Label? scoredLabel { get; set; }
     public Label? targetLabel { get; set; }
 
-    /// The statistics were opened from this showing (the tour looks once).
-    public bool StatsVisited { get; private set; }
+    protected override string SceneNameOf => SceneName;
 
-    protected override void Setup()
-    {
-        screenName = SceneName;
-        ScreenOpener<EndOfInningsScreen>.Register(this);
-        base.Setup();
-        ScreenOpener<EndOfInningsScreen>.ShowIfPending(this);
-    }
-
-    public override void Show(GameObject? previous)
-    {
-        base.Show(previous);
-        StatsVisited = false;
-        Refresh();
-        TimerService.SetTimeScale(0f);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        TimerService.SetTimeScale(1f);
-    }
-
-    protected override void OnEnable() => OnActivated();
-
-    /// Back from the statistics or from an undone delivery: the screen goes once its innings is no longer over.
-    public void OnActivated()
-    {
-        if (IsHidingAtCreation() || StatsService.Get()?.GetCurrentLOMatchStats() is not { } lo) return;
-        var stillDue = lo.IsSecondInningsStarted() ? lo.IsMatchOver() : lo.IsFirstInningsOver();
-        if (!stillDue) Hide();
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (StatsService.Get()?.GetCurrentLOMatchStats() is not { } lo) return;
         if (titleLabel is not null) titleLabel.Text = GetTitle(lo);
@@ -148,19 +111,6 @@ public sealed class EndOfInningsScreen : BaseScreen
     {
         Hide();
         Globals.Match?.StartSecondInnings();
-        SoundList.PlayButtonClick();
-    }
-
-    public void OnBtnStats()
-    {
-        StatsVisited = true;
-        MatchStatsScreen.Open(GameObject);
-        SoundList.PlayButtonClick();
-    }
-
-    public void OnBtnUndoDelivery()
-    {
-        UndoDeliveryScreen.Open(GameObject);
         SoundList.PlayButtonClick();
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Ravelle.Game.Frame.Screens;
-using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Presentation.Sounds;
@@ -13,7 +12,7 @@ namespace Ravelle.Game.Presentation.Screens.Play;
 /// The end of a limited-overs match: the result, both sides and innings, the sentence with its margin and, after a
 /// win, what it pays. Continue ends the match; statistics and undo are offered too, and the undo pulses after a
 /// narrow loss or a tie.
-public sealed class MatchResultScreen : BaseScreen
+public sealed class MatchResultScreen : InningsEndScreen<MatchResultScreen>
 {
     public const string SceneName = "MatchResultScreen";
 
@@ -26,9 +25,6 @@ public sealed class MatchResultScreen : BaseScreen
     public static bool IsOpen() => ScreenOpener<MatchResultScreen>.IsOpen();
 
     // ---- the scene's objects ----
-    public GameObject? btnContinue { get; set; }
-    public GameObject? btnUndoDelivery { get; set; }
-    public GameObject? btnStats { get; set; }
     public Label? resultTitleLabel { get; set; }
     public Label? titleLabel { get; set; }
     public Label? firstInningsLabel { get; set; }
@@ -41,40 +37,7 @@ public sealed class MatchResultScreen : BaseScreen
     public MatchOutcome outcome { get; private set; } = MatchOutcome.Incomplete;
     public int marginPercent { get; private set; }
 
-    public bool StatsVisited { get; private set; }
-
-    protected override void Setup()
-    {
-        screenName = SceneName;
-        ScreenOpener<MatchResultScreen>.Register(this);
-        base.Setup();
-        ScreenOpener<MatchResultScreen>.ShowIfPending(this);
-    }
-
-    public override void Show(GameObject? previous)
-    {
-        base.Show(previous);
-        StatsVisited = false;
-        Refresh();
-        TimerService.SetTimeScale(0f);
-    }
-
-    public override void Hide()
-    {
-        base.Hide();
-        TimerService.SetTimeScale(1f);
-    }
-
-    protected override void OnEnable() => OnActivated();
-
-    /// Back from an undone delivery the match is no longer over: the screen only goes. The undo's dead ball
-    /// starts the next delivery when it completes; starting one here too would bowl two.
-    public void OnActivated()
-    {
-        if (IsHidingAtCreation() || StatsService.Get()?.GetCurrentLOMatchStats() is not { } lo) return;
-        var over = lo.IsSecondInningsStarted() ? lo.IsMatchOver() : lo.IsFirstInningsOver();
-        if (!over) Hide();
-    }
+    protected override string SceneNameOf => SceneName;
 
     /// "TIE" at equal runs, else won or lost by who batted first.
     public static string GetResultTitle(LOMatchStats lo)
@@ -85,7 +48,7 @@ public sealed class MatchResultScreen : BaseScreen
         return (lo.PlayerBatsFirst() ? a > b : a < b) ? "You Won" : "You Lost";
     }
 
-    public void Refresh()
+    public override void Refresh()
     {
         var stats = StatsService.Get();
         if (stats?.GetCurrentLOMatchStats() is not { } lo) return;
@@ -143,19 +106,6 @@ public sealed class MatchResultScreen : BaseScreen
     {
         Hide();
         Globals.Match?.EndMatch(outcome == MatchOutcome.Won);
-        SoundList.PlayButtonClick();
-    }
-
-    public void OnBtnStats()
-    {
-        StatsVisited = true;
-        MatchStatsScreen.Open(GameObject);
-        SoundList.PlayButtonClick();
-    }
-
-    public void OnBtnUndoDelivery()
-    {
-        UndoDeliveryScreen.Open(GameObject);
         SoundList.PlayButtonClick();
     }
 }
