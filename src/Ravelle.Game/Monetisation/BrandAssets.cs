@@ -21,14 +21,14 @@ public static class BrandAssets
     public static GameObject? Build(AssetBundle bundle, string name)
     {
         var placements = Json.ParseObject(bundle.LoadAsset<string>(PlacementsAsset), out _);
-        var spec = Json.Member(placements, name);
+        var placement = Json.Member(placements, name);
         var texture = bundle.LoadAsset<Texture2D>(name);
-        if (spec is null && texture is null) return null;
-        return Json.Text(spec, "kind") switch
+        if (placement is null && texture is null) return null;
+        return Json.Text(placement, "kind") switch
         {
-            "widget" => Widget(name, texture, Size(spec, new Vector2(1000f, 1000f))),
-            "materials" => Materials(bundle, name, Json.Member(spec, "textures") as JsonArray),
-            _ => Quad(name, texture, Size(spec, Vector2.One), Vector(spec, "at", Vector3.Zero), Vector(spec, "rotation", Vector3.Zero)),
+            "widget" => Widget(name, texture, Size(placement, new Vector2(1000f, 1000f))),
+            "materials" => Materials(bundle, name, Json.Member(placement, "textures") as JsonArray),
+            _ => Quad(name, texture, Size(placement, Vector2.One), Vector(placement, "at", Vector3.Zero), Vector(placement, "rotation", Vector3.Zero)),
         };
     }
 
@@ -81,11 +81,11 @@ public static class BrandAssets
         return go;
     }
 
-    static Vector2 Size(JsonNode? spec, Vector2 fallback) =>
-        Json.Member(spec, "size") is JsonArray { Count: >= 2 } a ? new Vector2(Number(a[0]), Number(a[1])) : fallback;
+    static Vector2 Size(JsonNode? placement, Vector2 fallback) =>
+        Json.Member(placement, "size") is JsonArray { Count: >= 2 } a ? new Vector2(Number(a[0]), Number(a[1])) : fallback;
 
-    static Vector3 Vector(JsonNode? spec, string key, Vector3 fallback) =>
-        Json.Member(spec, key) is JsonArray { Count: >= 3 } a ? new Vector3(Number(a[0]), Number(a[1]), Number(a[2])) : fallback;
+    static Vector3 Vector(JsonNode? placement, string key, Vector3 fallback) =>
+        Json.Member(placement, key) is JsonArray { Count: >= 3 } a ? new Vector3(Number(a[0]), Number(a[1]), Number(a[2])) : fallback;
 
     static float Number(JsonNode? node) =>
         float.TryParse(Json.Text(node), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
