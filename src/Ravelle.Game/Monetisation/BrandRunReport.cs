@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation;
@@ -8,19 +9,11 @@ namespace Ravelle.Game.Monetisation;
 /// placed from it).
 public static class BrandRunReport
 {
-    sealed class Attached;
-
-    public static void Attach(Engine engine)
+    public static void Attach(Engine engine) => ReportSections.AttachOnce(engine, "brand", report =>
     {
-        if (engine.FindSystem<Attached>() is not null) return;
-        engine.SetSystem(new Attached());
-        engine.ReportContributors.Add(report =>
-        {
-            using var scope = engine.MakeCurrent();
-            if (BrandAdService.Get() is { } ads) report["brandAds"] = BuildAds(ads);
-            if (BrandPlacementService.Get() is { } brands) report["brandPlacement"] = BuildPlacement(brands);
-        });
-    }
+        if (BrandAdService.Get() is { } ads) report["brandAds"] = BuildAds(ads);
+        if (BrandPlacementService.Get() is { } brands) report["brandPlacement"] = BuildPlacement(brands);
+    });
 
     public static JsonObject BuildAds(BrandAdService ads) => new()
     {

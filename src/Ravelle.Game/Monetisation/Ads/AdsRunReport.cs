@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Ads;
 using Ravelle.Platform.Storage;
@@ -11,18 +12,10 @@ namespace Ravelle.Game.Monetisation.Ads;
 /// and the country lookup's code and time.
 public static class AdsRunReport
 {
-    sealed class Attached;
-
-    public static void Attach(Engine engine)
+    public static void Attach(Engine engine) => ReportSections.AttachOnce(engine, "ads", report =>
     {
-        if (engine.FindSystem<Attached>() is not null) return;
-        engine.SetSystem(new Attached());
-        engine.ReportContributors.Add(report =>
-        {
-            using var scope = engine.MakeCurrent();
-            if (AdsService.Get() is { } ads) report["ads"] = Build(ads);
-        });
-    }
+        if (AdsService.Get() is { } ads) report["ads"] = Build(ads);
+    });
 
     public static JsonObject Build(AdsService ads)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation.Affiliate;
@@ -7,21 +8,14 @@ namespace Ravelle.Game.Monetisation.Affiliate;
 /// products, origin and counters, the feed downloads started in this run and the products picked.
 public static class AffiliateRunReport
 {
-    sealed class Attached;
 
     /// How long the report waits for a parse still running, so that it reads a finished feed.
     const int ParseWaitMilliseconds = 3000;
 
-    public static void Attach(Engine engine)
+    public static void Attach(Engine engine) => ReportSections.AttachOnce(engine, "affiliate", report =>
     {
-        if (engine.FindSystem<Attached>() is not null) return;
-        engine.SetSystem(new Attached());
-        engine.ReportContributors.Add(report =>
-        {
-            using var scope = engine.MakeCurrent();
-            if (AffiliateService.Get() is { } service) report["affiliate"] = Build(service);
-        });
-    }
+        if (AffiliateService.Get() is { } service) report["affiliate"] = Build(service);
+    });
 
     public static JsonObject Build(AffiliateService service)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Monetisation.Native;
@@ -7,18 +8,10 @@ namespace Ravelle.Game.Monetisation.Native;
 /// it serves placements.
 public static class NativeAdsRunReport
 {
-    sealed class Attached;
-
-    public static void Attach(Engine engine)
+    public static void Attach(Engine engine) => ReportSections.AttachOnce(engine, "nativeAds", report =>
     {
-        if (engine.FindSystem<Attached>() is not null) return;
-        engine.SetSystem(new Attached());
-        engine.ReportContributors.Add(report =>
-        {
-            using var scope = engine.MakeCurrent();
-            if (NativeAdManager.Get() is { } pool) report["nativeAds"] = Build(pool);
-        });
-    }
+        if (NativeAdManager.Get() is { } pool) report["nativeAds"] = Build(pool);
+    });
 
     public static JsonObject Build(NativeAdManager pool) => new()
     {

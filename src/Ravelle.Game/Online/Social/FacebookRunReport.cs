@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Online.Social;
@@ -7,18 +8,10 @@ namespace Ravelle.Game.Online.Social;
 /// invitations. Never the token.
 public static class FacebookRunReport
 {
-    sealed class Attached;
-
-    public static void Attach(Engine engine)
+    public static void Attach(Engine engine) => ReportSections.AttachOnce(engine, "social", report =>
     {
-        if (engine.FindSystem<Attached>() is not null) return;
-        engine.SetSystem(new Attached());
-        engine.ReportContributors.Add(report =>
-        {
-            using var scope = engine.MakeCurrent();
-            if (FacebookService.Get() is { } social) report["social"] = Build(social);
-        });
-    }
+        if (FacebookService.Get() is { } social) report["social"] = Build(social);
+    });
 
     public static JsonObject Build(FacebookService social) => new()
     {
