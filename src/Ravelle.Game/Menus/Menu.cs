@@ -18,6 +18,7 @@ using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
 using Ravelle.Platform.UI;
 
@@ -127,6 +128,24 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     {
         if (GameObject.ActiveInHierarchy) StartRoutine(AppUpdated());
         else appUpdatedPending = true;
+        ApplyAutoGraphics();
+    }
+
+    /// On the first launch only, a device with a modest screen density, large textures and enough graphics memory
+    /// starts on a better picture; the player's own choice in the settings wins from then on.
+    void ApplyAutoGraphics()
+    {
+        if (!AnalyticsService.IsFirstLaunch()) return;
+        var maxDpi = AppSettingsService.GetFloat("AutoGraphics.MaxDPI", 300f);
+        var minTextureSize = AppSettingsService.GetInt("AutoGraphics.MinTextureSize", 2048);
+        var minMemoryMB = AppSettingsService.GetInt("AutoGraphics.MinGFXMemorySize", 256);
+        var level = AppSettingsService.GetInt("AutoGraphics.SwitchToQualityLevel", 4);
+        var app = Application.Info;
+        if (Screen.Dpi > maxDpi || app.MaxTextureSize < minTextureSize || app.GraphicsMemoryMB < minMemoryMB) return;
+        var quality = QualitySettings.Current;
+        quality.SetLevel(level, true);
+        UserSettings.SetGraphics(quality.LevelName);
+        GameUtils.LogEvent("FirstLaunch", "AutoGraphicsSetting", UserSettings.GetGraphics(), 0);
     }
 
     /// A new version's first launch tells the player, once (its usage seconds are still 0).
