@@ -43,6 +43,8 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     protected Label? rewardVideoBadge;
     protected GameObject? energyRefill;
     protected ProgressBar? energyBar;
+    /// The menu's background picture, fitted to tall screens; looked up under "Misc" when the scene did not wire it.
+    public Widget? Background { get; set; }
     /// Objects hidden while the first-run menu is in force (wired by the scene).
     public List<GameObject> FirstRunList { get; } = new();
 
@@ -94,6 +96,8 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
         btnPlay = FindObject("Anchor - Center/Pulse/btnPlay");
         btnAchievements = FindObject("Anchor - Top Right/btnAchievements");
         rewardVideoBadge = btnRewardVideo?.Transform.Find("Notification/Lbl")?.GameObject.GetComponent<Label>();
+        Background ??= FindObject("Background")?.GetComponent<Sprite>();
+        GameUtils.FitTallBackground(Background, GetComponentInParent<UiRoot>());
         // Development tools only with --debug.
         FindObject("Anchor - Bottom Left/btnDebug")?.SetActive(Engine.Options.Debug);
         SetPlayEnabled(false);

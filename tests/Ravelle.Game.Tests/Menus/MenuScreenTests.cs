@@ -266,6 +266,25 @@ public class MenuScreenTests
             Ravelle.Game.Frame.Helpers.TransformSearch.FindByName(hud, name)!.GetComponent<Panel>()!;
     }
 
+    [Theory]
+    [InlineData(1280, 720, 4000f, 933f)]
+    [InlineData(720, 1280, 4000f, 933f)]        // 1.78 high to 1 wide is not taller than the limit
+    [InlineData(720, 1440, 4287.245f, 1000f)]
+    [InlineData(600, 1600, 4287.245f, 1000f)]
+    public void On_a_screen_taller_than_the_roots_limit_the_background_fills_its_height_keeping_its_proportions(int width, int height,
+        float expectedWidth, float expectedHeight)
+    {
+        using var game = new MenuGame(beforeStart: host => host.Engine.Screen.SetSize(width, height));
+        var background = game.Menu.Background!;
+        Assert.Same(game.Find("Background").GetComponent<Sprite>(), background);
+        Assert.Equal(expectedWidth, background.Size.X, 2);
+        Assert.Equal(expectedHeight, background.Size.Y, 2);
+        // What the root shows of it: every unit of its height.
+        var root = game.Menu.GetComponentInParent<UiRoot>()!;
+        Assert.True(background.Size.Y >= root.ActiveHeight - 0.01f);
+        Assert.True(background.Size.X >= root.ActiveWidth);
+    }
+
     static void Reactivate(MenuGame game)
     {
         game.Menu.GameObject.SetActive(false);
