@@ -156,6 +156,33 @@ public sealed class TossScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, new[] { "BtnOK", "BtnRetryDiamonds" })]
+    [InlineData(true, new[] { "BtnOK", "BtnRetryDiamonds", "BtnRetryVideo" })]
+    public void After_a_lost_toss_the_row_of_offers_stands_centred_on_the_card_whichever_show(bool video, string[] shown)
+    {
+        lo.SetTossState(TossState.APTBt);
+        lo.GetFirstInningsScore().GetStats().RollRewardedAdAvailability(100f);
+        var s = Open(TossPhase.Lost);
+        if (video)
+        {
+            s.AdSource = new ScriptedAds();
+            s.UpdateRetryOffer();
+        }
+        rig.Frames(2);
+        Assert.Equal(video, s.IsVideoRetryOffered);
+
+        var row = s.lostPanel!.Transform;
+        var card = row.Parent!;
+        var buttons = row.GetComponentsInChildren<Ravelle.Platform.UI.Button>().Select(b => b.GameObject).ToArray();
+        Assert.Equal(shown, buttons.Select(b => b.Name));
+        var bounds = Ravelle.Platform.UI.WidgetBounds.Calculate(row, card);
+        Assert.Equal(0f, bounds.Center.X, 1);
+        // Side by side, left to right, none over another.
+        var boxes = buttons.Select(b => Ravelle.Platform.UI.WidgetBounds.Calculate(b.Transform, card)).ToArray();
+        for (var i = 1; i < boxes.Length; i++) Assert.True(boxes[i].Min.X >= boxes[i - 1].Max.X);
+    }
+
+    [Theory]
     [InlineData(TossState.AW, "Bat", TossState.AWBt)]
     [InlineData(TossState.AW, "Bowl", TossState.AWBw)]
     [InlineData(TossState.APTBt, "OK", TossState.APTBt)]

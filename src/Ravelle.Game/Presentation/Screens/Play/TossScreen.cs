@@ -81,6 +81,7 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
         rewardPlacement = "Toss";
         ScreenOpener<TossScreen>.Register(this);
         base.Setup();
+        if (lostPanel?.GetComponent<Table>() is { } row) row.Repositioned += _ => CentreLostRow();
         // Taller screens than the layout's own keep the coin in view with a wider lens.
         if (Engine.Screen.Height > 1.78f * Engine.Screen.Width && Transform.Find(CoinCameraPath)?.GameObject.GetComponent<Camera>() is { } cam)
             cam.FieldOfView *= 1000f / 800f;
@@ -331,6 +332,16 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
     {
         if (IMenuScene.Get() is { } menu) menu.Play(mode);
         else Globals.SetGameMode(mode);
+    }
+
+    /// The lost toss's row is laid out from its left edge; whichever of its buttons show, it stands centred on
+    /// the card below the result.
+    void CentreLostRow()
+    {
+        if (lostPanel?.Transform is not { } row || row.Parent is not { } card) return;
+        var centre = WidgetBounds.Calculate(row, card).Center.X;
+        var at = row.LocalPosition;
+        row.LocalPosition = at with { X = at.X - centre };
     }
 
     static void RepositionTable(Transform? t) => t?.GameObject.GetComponent<Table>()?.Reposition();
