@@ -180,6 +180,15 @@ public sealed class TossScreenTests : IDisposable
         // Side by side, left to right, none over another.
         var boxes = buttons.Select(b => Ravelle.Platform.UI.WidgetBounds.Calculate(b.Transform, card)).ToArray();
         for (var i = 1; i < boxes.Length; i++) Assert.True(boxes[i].Min.X >= boxes[i - 1].Max.X);
+        // A retry's caption, diamond and price sit on the middle of its button.
+        foreach (var retry in buttons.Skip(1))
+        {
+            var captionRow = retry.Transform.Find("table")!;
+            var corners = retry.GetComponent<Ravelle.Platform.UI.Widget>()!.WorldCorners()
+                .Select(c => System.Numerics.Vector3.Transform(c, card.WorldToLocalMatrix)).ToArray();
+            var faceMiddle = (corners.Min(c => c.Y) + corners.Max(c => c.Y)) / 2f;
+            Assert.Equal(faceMiddle, Ravelle.Platform.UI.WidgetBounds.Calculate(captionRow, card).Center.Y, 1);
+        }
     }
 
     [Theory]

@@ -116,6 +116,8 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
     {
         base.StepFrame();
         if (phase == TossPhase.Calling && GlobalsBase.TakeBackPress()) OnBtnBack();
+        // Captions that fit their text take their new size as they draw: the row follows them.
+        if (lostPanel is { ActiveSelf: true }) CentreLostRow();
     }
 
     // ---- the call ----
@@ -335,10 +337,17 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
     }
 
     /// The lost toss's row is laid out from its left edge; whichever of its buttons show, it stands centred on
-    /// the card below the result.
+    /// the card below the result, and each retry's caption row (laid out down from its top) on its button's middle.
     void CentreLostRow()
     {
         if (lostPanel?.Transform is not { } row || row.Parent is not { } card) return;
+        foreach (var caption in row.GetComponentsInChildren<Table>())
+        {
+            if (caption.Transform.Parent is not { } button || button.GameObject.GetComponent<Button>() is null) continue;
+            var middle = WidgetBounds.Calculate(caption.Transform, button).Center.Y;
+            var pos = caption.Transform.LocalPosition;
+            caption.Transform.LocalPosition = pos with { Y = pos.Y - middle };
+        }
         var centre = WidgetBounds.Calculate(row, card).Center.X;
         var at = row.LocalPosition;
         row.LocalPosition = at with { X = at.X - centre };
