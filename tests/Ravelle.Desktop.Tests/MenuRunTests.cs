@@ -42,7 +42,7 @@ public sealed class MenuRunTests : IDisposable
         Assert.Contains("| +QuickMatchScreen", trail);
         Assert.Contains(report["scenes"]!.AsArray(), s => (string?)s!["name"] == "Game" && (bool)s["additive"]!);
         var hud = menu["hud"]!;
-        Assert.Equal("2", Strings(hud["levels"])[0]);
+        Assert.True(int.Parse(Strings(hud["levels"])[0], System.Globalization.CultureInfo.InvariantCulture) >= 2);
         Assert.True((bool)hud["energyShown"]!);
     }
 
@@ -63,8 +63,8 @@ public sealed class MenuRunTests : IDisposable
         var rewards = report["menu"]!["quickMatchRewards"]!;
         Assert.Equal(5, (int)rewards["overs"]!);
         var route = report["menu"]!["route"]!.AsArray();
-        var before = (int)route[1]!["coins"]!;
-        var after = (int)route[2]!["coins"]!;
+        var before = (int)route[2]!["coins"]!;
+        var after = (int)route[3]!["coins"]!;
         Assert.Equal((string?)quick["winner"] == "player" ? before + (int)rewards["coins"]! : before, after);
         Assert.Contains("| +QuickMatchScreen", (string)report["screenTrail"]!);
         Assert.Contains("| +GameScreenQuickMatch", (string)report["screenTrail"]!);

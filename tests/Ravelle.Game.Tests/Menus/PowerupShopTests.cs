@@ -144,4 +144,19 @@ public sealed class PowerupShopTests : IDisposable
         Assert.False(IPowerupShop.Get()!.IsOpen());
         Assert.Equal(1, observer.Count);
     }
+
+    [Fact]
+    public void With_no_powerup_unlocked_every_row_hides_the_notice_shows_and_nothing_tops_up()
+    {
+        using var bare = new GameTestHost();
+        bare.Engine.Scenes.Register(UIPowerupShop.SceneName, Ravelle.Game.Content.Scenes.Meta.PowerupShopSceneBuilder.Build);
+        UIPowerupShop.Open(null, null);
+        bare.RunFrames(2);
+        var shop = UIPowerupShop.Instance!;
+        Assert.True(UIPowerupShop.IsOpen());
+        Assert.All(shop.Rows, r => Assert.False(r!.GameObject.ActiveSelf));
+        Assert.True(shop.NoPowerupNotice!.ActiveSelf);
+        Assert.False(shop.TopUpGroup!.ActiveSelf);
+        Assert.Equal(0, shop.TopUpTotal);
+    }
 }

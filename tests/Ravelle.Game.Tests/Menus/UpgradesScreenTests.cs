@@ -107,8 +107,11 @@ public sealed class UpgradesScreenTests : IDisposable
         Assert.EndsWith(" left", first);
         Assert.Equal(U(Power).GetFinishNowDiamonds().ToString(System.Globalization.CultureInfo.InvariantCulture), row.FinishCostText);
 
+        // The countdown goes on with the game stood still.
+        Ravelle.Game.Frame.Timers.TimerService.SetTimeScale(0f);
         game.RunSeconds(2.1f);
         Assert.NotEqual(first, row.UpgradingText);
+        Ravelle.Game.Frame.Timers.TimerService.SetTimeScale(1f);
         Assert.True(StatsService.IsGameModeLocked(GameMode.QuickMatch, out _));
 
         game.RunSeconds(60f);
@@ -328,5 +331,19 @@ public sealed class UpgradesScreenTests : IDisposable
         Assert.Equal((0, 0), (CommodityAccounts.GetCoins(), CommodityAccounts.GetDiamonds()));
         Assert.True(s.GameObject.ActiveSelf);
         Assert.False(DialogService.IsDialogOpen());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_stamina_rows_show_only_with_energy_on(bool energy)
+    {
+        PlayerProgressService.Get()!.IncrementProgress(0, 10, true);
+        Assert.Equal(2, StatsService.ExperienceLevel());
+        EnergyService.Get()!.ApplySettings(System.Text.Json.Nodes.JsonNode.Parse($"{{\"Energy\": {{\"Enabled\": {(energy ? "true" : "false")}}}}}"));
+        var s = Open();
+        Assert.Equal(energy, Row(s, UpgradableKeys.EnergyCapacity).GameObject.ActiveSelf);
+        Assert.Equal(energy, Row(s, UpgradableKeys.EnergyRate).GameObject.ActiveSelf);
+        Assert.True(Row(s, UpgradableKeys.BattingPowerupGaps).GameObject.ActiveSelf);
     }
 }

@@ -23,20 +23,20 @@ public static class PowerupShopSceneBuilder
         var go = new GameObject(UIPowerupShop.SceneName, ui.Transform);
         MetaWidgets.Backdrop(go.Transform, Palette.Night);
         var t = go.Transform;
-        ContentWidgets.Label(t, "Title", new Vector2(0f, 430f), "Powerups", 64f, 700f, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(t, "btnBack", new Vector2(730f, 430f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, go,
+        ContentWidgets.Label(t, "Title", new Vector2(0f, 400f), "Powerups", 64f, 700f, Palette.Text, bold: true).Depth = 2;
+        ContentWidgets.Button(t, "btnBack", new Vector2(730f, 400f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, go,
             nameof(UIPowerupShop.OnBtnBack));
 
         var scrollGo = new GameObject("Scroll", t);
-        scrollGo.Transform.LocalPosition = new Vector3(0f, 20f, 0f);
+        scrollGo.Transform.LocalPosition = new Vector3(0f, -10f, 0f);
         var clip = scrollGo.AddComponent<Panel>();
         clip.Depth = 2;
         clip.Clipping = UiClipping.Soft;
-        clip.BaseClipRegion = new Vector4(0f, 0f, RowWidth + 40f, 740f);
+        clip.BaseClipRegion = new Vector4(0f, 0f, RowWidth + 40f, 680f);
         var scroll = scrollGo.AddComponent<ScrollView>();
-        ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(RowWidth + 40f, 740f), "white", Palette.Night).Depth = -1;
+        ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(RowWidth + 40f, 680f), "white", Palette.Night).Depth = -1;
         var tableGo = new GameObject("Table", scrollGo.Transform);
-        tableGo.Transform.LocalPosition = new Vector3(-RowWidth / 2f - 8f, 360f, 0f);
+        tableGo.Transform.LocalPosition = new Vector3(-RowWidth / 2f - 8f, 340f, 0f);
         var table = tableGo.AddComponent<Table>();
         table.Columns = 1;
         table.Padding = new Vector2(8f, 4f);

@@ -24,12 +24,12 @@ public static class UpgradesSceneBuilder
         var go = new GameObject(UIUpgrades.SceneName, ui.Transform);
         MetaWidgets.Backdrop(go.Transform, Palette.Night);
         var t = go.Transform;
-        ContentWidgets.Label(t, "Title", new Vector2(0f, 430f), "Upgrades", 64f, 700f, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(t, "btnBack", new Vector2(730f, 430f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, go,
+        ContentWidgets.Label(t, "Title", new Vector2(0f, 400f), "Upgrades", 64f, 700f, Palette.Text, bold: true).Depth = 2;
+        ContentWidgets.Button(t, "btnBack", new Vector2(730f, 400f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, go,
             nameof(UIUpgrades.OnBtnBack));
 
         var coaches = new GameObject("Coaches", t).Transform;
-        coaches.LocalPosition = new Vector3(-760f, 430f, 0f);
+        coaches.LocalPosition = new Vector3(-760f, 400f, 0f);
         MetaWidgets.Left(coaches, "Caption", new Vector2(0f, 0f), "Coaches", 32f, 150f, Palette.Text, bold: true);
         MetaWidgets.Left(coaches, "lblCoaches", new Vector2(160f, 0f), "0/0", 44f, 120f, Palette.Gold, bold: true);
         ContentWidgets.Button(coaches, "btnPlusCoach", new Vector2(340f, 0f), new Vector2(96f, 96f), "+", Palette.Gold, Palette.Night, go,
