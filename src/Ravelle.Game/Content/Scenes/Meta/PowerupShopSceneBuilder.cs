@@ -28,15 +28,15 @@ public static class PowerupShopSceneBuilder
             nameof(UIPowerupShop.OnBtnBack));
 
         var scrollGo = new GameObject("Scroll", t);
-        scrollGo.Transform.LocalPosition = new Vector3(0f, -10f, 0f);
+        scrollGo.Transform.LocalPosition = new Vector3(0f, 10f, 0f);
         var clip = scrollGo.AddComponent<Panel>();
         clip.Depth = 2;
         clip.Clipping = UiClipping.Soft;
-        clip.BaseClipRegion = new Vector4(0f, 0f, RowWidth + 40f, 680f);
+        clip.BaseClipRegion = new Vector4(0f, 0f, RowWidth + 40f, 640f);
         var scroll = scrollGo.AddComponent<ScrollView>();
-        ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(RowWidth + 40f, 680f), "white", Palette.Night).Depth = -1;
+        ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(RowWidth + 40f, 640f), "white", Palette.Night).Depth = -1;
         var tableGo = new GameObject("Table", scrollGo.Transform);
-        tableGo.Transform.LocalPosition = new Vector3(-RowWidth / 2f - 8f, 340f, 0f);
+        tableGo.Transform.LocalPosition = new Vector3(-RowWidth / 2f - 8f, 320f, 0f);
         var table = tableGo.AddComponent<Table>();
         table.Columns = 1;
         table.Padding = new Vector2(8f, 4f);
@@ -50,8 +50,8 @@ public static class PowerupShopSceneBuilder
         notice.GameObject.SetActive(false);
 
         var topUp = new GameObject("TopUp", t).Transform;
-        topUp.LocalPosition = new Vector3(560f, -410f, 0f);
-        MetaWidgets.Left(topUp, "Caption", new Vector2(-560f, 0f), "Fill every powerup to its limit", 32f, 460f, Palette.Text);
+        topUp.LocalPosition = new Vector3(560f, -385f, 0f);
+        MetaWidgets.Left(topUp, "Caption", new Vector2(-700f, 0f), "Fill every powerup to its limit", 32f, 460f, Palette.Text);
         var button = ContentWidgets.Button(topUp, "btnSpendCoins", Vector2.Zero, new Vector2(400f, 110f), "", Palette.Gold, Palette.Night, go,
             nameof(UIPowerupShop.OnBtnTopupAll));
         ContentWidgets.Label(button.Transform, "Caption", new Vector2(0f, 24f), "Top Up All", 32f, 380f, Palette.Night, bold: true).Depth = 5;
@@ -59,7 +59,7 @@ public static class PowerupShopSceneBuilder
         coins.LocalPosition = new Vector3(-20f, -24f, 0f);
         ContentWidgets.Sprite(coins, "Icon", new Vector2(-20f, 0f), new Vector2(36f, 36f), "coin", Palette.Night).Depth = 5;
         MetaWidgets.Left(coins, "lblCost", new Vector2(4f, 0f), "0", 32f, 160f, Palette.Night, bold: true, depth: 5);
-        MetaWidgets.NativeAdSlot(t, new Vector2(-500f, -410f));
+        MetaWidgets.NativeAdSlot(t, new Vector2(-500f, -385f));
         go.AddComponent<UIPowerupShop>();
     }
 
