@@ -18,28 +18,31 @@ public sealed class MenuRunTests : IDisposable
     static string[] Steps(JsonNode report) => report["menu"]!["route"]!.AsArray().Select(s => (string)s!["step"]!).ToArray();
 
     [Fact]
-    public void A_new_player_is_routed_through_high_score_games_the_locked_quick_match_and_quits()
+    public void A_new_player_is_routed_through_a_high_score_game_the_upgrades_that_unlock_the_quick_match_and_quits()
     {
         var report = runs.Run("--autoplay --seed 7 --seconds 1800", "locked");
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         Assert.Equal(0, (int)report["autoplay"]!["misses"]!);
-        Assert.Equal(["HighScore", "HighScore", "HighScore", "QuickMatch:locked", "Quit"], Steps(report));
+        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Quit"], Steps(report));
         var menu = report["menu"]!;
         Assert.True((bool)menu["firstRunAtFirstShow"]!);
         Assert.True((int)menu["shows"]! >= 2);
         Assert.Equal(["CountrySelect", "GDPRScreen", "FBLogin", "Exit"], Strings(menu["popups"]));
-        Assert.All(report["matches"]!.AsArray(), m => Assert.Equal("HighScore", (string?)m!["mode"]));
+        Assert.Equal(["HighScore", "QuickMatch"], report["matches"]!.AsArray().Select(m => (string)m!["mode"]!).ToArray());
+        Assert.True((int)report["coaches"]!["owned"]! >= 1);
         var trail = (string)report["screenTrail"]!;
         Assert.Contains("| +Menu", trail);
         Assert.Contains("| +GameModeSelectScreen", trail);
         Assert.Contains("| +GameScreenHighScore", trail);
-        Assert.DoesNotContain("| +QuickMatchScreen", trail);
-        Assert.Contains(report["dialogs"]!.AsArray(), d => (string?)d!["title"] == "Game mode locked");
+        Assert.Contains("| +Upgrades", trail);
+        Assert.Contains("+UpgradesPanelAddCoach", trail);
+        Assert.Contains("+UpgradesPanelDetails", trail);
+        Assert.Contains("| +DialogNeedMoreCoins", trail);
+        Assert.Contains("| +QuickMatchScreen", trail);
         Assert.Contains(report["scenes"]!.AsArray(), s => (string?)s!["name"] == "Game" && (bool)s["additive"]!);
         var hud = menu["hud"]!;
-        Assert.Equal("20", (string?)hud["diamonds"]);
-        Assert.Equal(["1", "1", "1", "1"], Strings(hud["levels"]));
+        Assert.True(int.Parse(Strings(hud["levels"])[0], System.Globalization.CultureInfo.InvariantCulture) >= 2);
         Assert.True((bool)hud["energyShown"]!);
     }
 
@@ -51,7 +54,8 @@ public sealed class MenuRunTests : IDisposable
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         Assert.Equal(0, (int)report["autoplay"]!["misses"]!);
-        Assert.Equal(["HighScore", "QuickMatch", "Quit"], Steps(report));
+        // The 5-over tournament is still locked: the upgrades come first.
+        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Quit"], Steps(report));
         // 7 overs is no box: the 5 box is pressed.
         Assert.Contains("QuickMatchScreen/chk5Overs", Strings(report["autoplay"]!["pressed"]));
         var quick = report["matches"]!.AsArray().Single(m => (string?)m!["mode"] == "QuickMatch")!;
@@ -59,8 +63,8 @@ public sealed class MenuRunTests : IDisposable
         var rewards = report["menu"]!["quickMatchRewards"]!;
         Assert.Equal(5, (int)rewards["overs"]!);
         var route = report["menu"]!["route"]!.AsArray();
-        var before = (int)route[1]!["coins"]!;
-        var after = (int)route[2]!["coins"]!;
+        var before = (int)route[2]!["coins"]!;
+        var after = (int)route[3]!["coins"]!;
         Assert.Equal((string?)quick["winner"] == "player" ? before + (int)rewards["coins"]! : before, after);
         Assert.Contains("| +QuickMatchScreen", (string)report["screenTrail"]!);
         Assert.Contains("| +GameScreenQuickMatch", (string)report["screenTrail"]!);

@@ -28,5 +28,7 @@ public sealed class ShellLinks : IEnergyMeter, IUsageMinutes, IMenuHub
 
     public int CountUpgradesReady() => ServicesMediator.Get()?.CountUpgradesReady() ?? 0;
 
+    public bool CanUpgradeNow(Upgradable upgradable) => ServicesMediator.Get()?.CanUpgradeNow(upgradable) ?? false;
+
     public bool TryShowRatePrompt(GameObject? caller) => ServicesMediator.Get()?.TryShowRatePrompt(caller) ?? false;
 }

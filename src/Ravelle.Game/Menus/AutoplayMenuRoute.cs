@@ -12,19 +12,29 @@ namespace Ravelle.Game.Menus;
 /// on screen. "HighScore": the first-run Play, later the mode selection's High Score, at most three a run while the
 /// quick match is locked and the upgrades are not open; "QuickMatch": Play, Quick Match, the box of --overs (5,
 /// 10, 20 or 50, else 5), Play; "QuickMatch:locked": Play, Quick Match, the lock box answered, Back; "Quit":
-/// Escape and Yes. Each step but HighScore is taken once a run; the report's "menu.route" lists them with the
-/// balances each began with.
+/// Escape and Yes. "Upgrades", after the first high-score game while the quick match or the 5-over tournament is
+/// locked and something can be upgraded: the free first coach hired, the first row's upgrade started (through the
+/// coins dialog's Spend Diamonds when the coins are short; a diamonds dialog is closed), its countdown waited out,
+/// the first open row upgraded at once when the diamonds cover it, Back; at most `MaxUpgradeSteps` a run. With
+/// --tour, "PowerupShop" before "Quit": the shop opened, Top Up All only when the coins are short (its dialog
+/// closed), Back; the tour spends nothing there. Each step but HighScore and Upgrades is taken once a run; the
+/// report's "menu.route" lists them with the balances each began with.
 public sealed class AutoplayMenuRoute
 {
     public const string HighScore = "HighScore";
     public const string QuickMatch = "QuickMatch";
     public const string QuickMatchLocked = "QuickMatch:locked";
     public const string Quit = "Quit";
+    public const string Upgrades = "Upgrades";
+    public const string PowerupShop = "PowerupShop";
     public const int MaxHighScoreGames = 3;
+    public const int MaxUpgradeSteps = 2;
 
     readonly HashSet<string> taken = new();
     readonly int overs;
     int highScores;
+    int upgradeSteps;
+    bool tour;
     string? step;
     string phase = "";
     int showsAtStart;
@@ -43,8 +53,9 @@ public sealed class AutoplayMenuRoute
         var extras = engine.Options.Extras;
         if (AutoplayAnswerer.Get() is null || extras.ContainsKey("match")) return;
         var overs = extras.TryGetValue("overs", out var text) && int.TryParse(text, out var n) ? n : 5;
-        var route = new AutoplayMenuRoute(overs);
+        var route = new AutoplayMenuRoute(overs) { tour = AutoplayAnswerer.Get()?.Tour ?? false };
         engine.SetSystem(route);
+        new AutoplayUpgradesRoute(route).AddRows();
         AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row("Menu", route.MenuApplies, route.MenuButton));
         AutoplayAnswerer.AddScreenRow(GameModeSelectScreen.SceneName, () => GameModeSelectScreen.Instance, route.ModeButton,
             alsoWhen: () => route.step is not null);
@@ -72,6 +83,7 @@ public sealed class AutoplayMenuRoute
             MenuReport.RouteStep(step);
             taken.Add(step);
             if (step == HighScore) highScores++;
+            if (step == Upgrades) upgradeSteps++;
         }
         if (step == Quit)
         {
@@ -80,16 +92,26 @@ public sealed class AutoplayMenuRoute
             return null;
         }
         phase = "menu";
+        if (step == Upgrades) return menu.Transform.Find("Misc/Anchor - Bottom/btnUpgrades")?.GameObject;
+        if (step == PowerupShop) return menu.Transform.Find("Misc/Anchor - Bottom/btnPowerups")?.GameObject;
         return menu.Transform.Find("Misc/Anchor - Center/Pulse/btnPlay")?.GameObject;
     }
+
+    /// The step under way has left for the menu again (its screen's Back was pressed).
+    public void MarkBack() => phase = "back";
+
+    /// How many "Upgrades" steps began so far.
+    public int UpgradeSteps => upgradeSteps;
 
     string NextStep(MenuScreen menu)
     {
         var locked = StatsService.IsGameModeLocked(GameMode.QuickMatch, out _);
         if (highScores == 0 && menu.IsFirstRunMenu()) return HighScore;
+        if (highScores > 0 && upgradeSteps < MaxUpgradeSteps && AutoplayUpgradesRoute.IsDue()) return Upgrades;
         if (highScores < MaxHighScoreGames && locked && !taken.Contains(QuickMatchLocked)) return HighScore;
         if (!locked && !taken.Contains(QuickMatch)) return QuickMatch;
         if (locked && !taken.Contains(QuickMatchLocked)) return QuickMatchLocked;
+        if (tour && !taken.Contains(PowerupShop)) return PowerupShop;
         return Quit;
     }
 

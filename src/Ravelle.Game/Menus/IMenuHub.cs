@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame.Seams;
+using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Menus;
@@ -9,6 +10,9 @@ namespace Ravelle.Game.Menus;
 public interface IMenuHub
 {
     int CountUpgradesReady();
+
+    /// Whether `upgradable` could start now: a coach free, the next level open, the coins at hand.
+    bool CanUpgradeNow(Upgradable upgradable);
 
     bool TryShowRatePrompt(GameObject? caller);
 

@@ -8,6 +8,8 @@ using Ravelle.Game.Frame.Seams;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Telemetry;
 using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Menus.PowerupShop;
+using Ravelle.Game.Menus.UpgradeScreens;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Presentation.Screens;
@@ -194,12 +196,20 @@ public sealed class MenuScreen : Menu, IMenuScene
         if (MenuStandIns.IsDoneOrUpgradeStepShown())
         {
             miscPanel?.SetActive(false);
-            MenuStandIns.ShowUpgrades();
-            // The stand-in shows nothing: the menu comes back at once.
-            ShowMiscPanel();
+            UIUpgrades.Load();
+            GameUtils.StartActivityIndicator();
+            if (TimerService.Get() is { } timers) timers.InvokeAfterRealtime(0.1f, ShowUpgrades);
+            else ShowUpgrades();
         }
         else DialogService.Get().ShowMessage("Upgrades",
             "Keep playing high-score game mode. Upgrades will become available once you reach the Upgrades Tutorial.", MessageBoxType.Ok);
+    }
+
+    void ShowUpgrades()
+    {
+        if (UIUpgrades.Instance is { } screen) screen.Show();
+        else ShowMiscPanel();
+        GameUtils.StopActivityIndicator();
     }
 
     /// The upgrades screen closed.
@@ -208,7 +218,7 @@ public sealed class MenuScreen : Menu, IMenuScene
     public void OnBtnPowerupsShop()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenPowerupShop();
+        UIPowerupShop.Open(GameObject, null);
     }
 
     public void OnBtnInformation()
@@ -255,7 +265,8 @@ public sealed class MenuScreen : Menu, IMenuScene
         MenuReport.Hud(DescribeHud());
     }
 
-    void UpdateUpgradesButton()
+    /// The upgrades button's lock and its count of upgrades ready to start.
+    public void UpdateUpgradesButton()
     {
         if (upgradesButton is null) return;
         var available = MenuStandIns.IsDoneOrUpgradeStepShown();

@@ -10,11 +10,8 @@ public static class MenuStandIns
 {
     public static void Register()
     {
-        INeedMoreDiamondsDialog.Register(new UIDialogNeedMoreDiamonds());
-        INeedMoreCoinsDialog.Register(new UIDialogNeedMoreCoins());
-        IPowerupShop.Register(new UIPowerupShop());
+        MenuScreenLinks.Register();
         IShareScreen.Register(new UIShare());
-        IUpgradesScreen.Register(new UIUpgrades());
         ITournamentWinScreen.Register(new TournamentWinScreen());
     }
 
@@ -32,12 +29,6 @@ public static class MenuStandIns
 
     // STAND-IN: true; TutorialService.IsDoneOrUpgradeStepShown (the tutorial) replaces it.
     public static bool IsDoneOrUpgradeStepShown() => true;
-
-    // STAND-IN: logs; UIUpgrades.Load and UIUpgrades.Show (the upgrades screen) replace it.
-    public static void ShowUpgrades() => Log("UIUpgrades.Load, UIUpgrades.Show");
-
-    // STAND-IN: logs; UIPowerupShop.Open from the menu (the powerup shop) replaces it.
-    public static void OpenPowerupShop() => Log("UIPowerupShop.Open");
 
     // STAND-IN: logs; UIInfo.Open (the information screen) replaces it.
     public static void OpenInformation() => Log("UIInfo.Open");

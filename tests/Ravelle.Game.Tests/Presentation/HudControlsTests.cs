@@ -154,7 +154,10 @@ public sealed class HudControlsTests : IDisposable
                 new GameObject("Other").AddComponent<OtherScreen>().Show(null);
                 break;
             case Blocker.PowerupShop:
+                rig.Host.Engine.Scenes.Register(Ravelle.Game.Menus.PowerupShop.UIPowerupShop.SceneName,
+                    Ravelle.Game.Content.Scenes.Meta.PowerupShopSceneBuilder.Build);
                 IPowerupShop.Get()!.Open(null, null);
+                rig.Frames(1);
                 break;
         }
         Assert.Equal(blocked, HUD.IsPauseBlocked());

@@ -20,12 +20,14 @@ public static class MenuSceneBuilder
     {
         ("btnSettings", "Settings", nameof(MenuScreen.OnBtnSettings), false),
         ("btnUpgrades", "Upgrades", nameof(MenuScreen.OnBtnUpgrades), true),
+        ("btnPowerups", "Powerups", nameof(MenuScreen.OnBtnPowerupsShop), true),
         ("btnStats", "Stats", nameof(MenuScreen.OnBtnStats), true),
         ("btnInformation", "Help", nameof(MenuScreen.OnBtnInformation), true),
         ("btnLeaderboards", "Leaders", nameof(MenuScreen.OnBtnLeaderboards), true),
     };
 
-    static readonly string[] PowerupCaptions = { "Timing", "Gaps", "Aero", "Speed", "Reflex", "Sprint" };
+    /// The powerups' short names, in the order of `MenuScreen.PowerupKeys`.
+    public static readonly string[] PowerupCaptions = { "Timing", "Gaps", "Aero", "Speed", "Reflex", "Sprint" };
 
     static readonly string[] PowerupTips =
     {

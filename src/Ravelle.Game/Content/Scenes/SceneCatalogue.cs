@@ -11,9 +11,10 @@ public static class SceneCatalogue
         scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
         scenes.Register(Menus.GameModeSelectScreen.SceneName, GameModeSelectSceneBuilder.Build);
         scenes.Register(Menus.QuickMatchScreen.SceneName, QuickMatchSceneBuilder.Build);
-        // STAND-IN: empty scenes the menu loads beside itself; the need-more-currency dialogs and the native
-        // interstitial fill them.
-        scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, _ => new GameObject(Menus.MenuScreen.CoinsDiamondsDialogsSceneName));
+        scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, Meta.NeedMoreDialogsSceneBuilder.Build);
+        scenes.Register(Menus.UpgradeScreens.UIUpgrades.SceneName, Meta.UpgradesSceneBuilder.Build);
+        scenes.Register(Menus.PowerupShop.UIPowerupShop.SceneName, Meta.PowerupShopSceneBuilder.Build);
+        // STAND-IN: an empty scene the menu loads beside itself; the native interstitial fills it.
         scenes.Register(Menus.MenuScreen.NativeInterstitialSceneName, _ => new GameObject(Menus.MenuScreen.NativeInterstitialSceneName));
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);

@@ -39,6 +39,15 @@ public sealed class ScreenOpener<T> where T : BaseScreen
         Scenes.Load(sceneName, LoadSceneMode.Additive);
     }
 
+    /// Loads the screen's scene now (its objects exist by the next frame) without asking it to show.
+    public static void Load(string sceneName)
+    {
+        var s = Current;
+        if (Instance is not null || s.sceneLoadRequested) return;
+        s.sceneLoadRequested = true;
+        Scenes.Load(sceneName, LoadSceneMode.Additive);
+    }
+
     public static void Preload(string sceneName)
     {
         var s = Current;

@@ -22,9 +22,10 @@ public sealed class AutoplayAnswerer : Behaviour
 
     /// One answer: its name, whether it applies now, and the button to press (none: nothing to press yet). Rows
     /// are tried in the order they were added; the first that applies is answered. `Pressed` hears each try:
-    /// true for a press, false for a miss.
+    /// true for a press, false for a miss. Only rows `OnDialog` are answered while a dialog of the dialog stack
+    /// (not the message box) is up: they answer that dialog.
     public sealed record Row(string Name, Func<bool> Applies, Func<GameObject?> Button, Func<GameObject?>? TourButton = null,
-        Action<bool>? Pressed = null);
+        Action<bool>? Pressed = null, bool OnDialog = false);
 
     sealed class State
     {
@@ -95,7 +96,8 @@ public sealed class AutoplayAnswerer : Behaviour
             current = null;
             return;
         }
-        var row = S.Rows.FirstOrDefault(r => r.Applies());
+        var dialogUp = DialogService.IsDialogOpen();
+        var row = S.Rows.FirstOrDefault(r => (!dialogUp || r.OnDialog) && r.Applies());
         if (row is null)
         {
             current = null;
@@ -136,7 +138,7 @@ public sealed class AutoplayAnswerer : Behaviour
 
     bool Blocked()
     {
-        if (DialogService.IsDialogOpen() || DialogService.Get().GetMessageDialog() is { } box && box.IsShown()) return true;
+        if (DialogService.Get().GetMessageDialog() is { } box && box.IsShown()) return true;
         if (!StandInPanel.AnyOpen(Engine)) return false;
         // In the window nobody else closes an ad: close it once its countdown is over, as a person would.
         if (!Engine.App.IsHeadless && AdNetworks.Current is LocalAdNetwork { ShowingPanel: { IsActive: true, CountdownFinished: true } panel }

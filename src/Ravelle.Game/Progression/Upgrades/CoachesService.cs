@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Progress;
+using Ravelle.Game.Frame.Seams.MenuScreens;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Startup;
 using Ravelle.Platform.Core;
@@ -171,6 +172,7 @@ public sealed class CoachesService : Behaviour, PlayerProgressService.Observer, 
             return;
         }
         coach.Assign(upgradable.GetKey());
+        IUpgradesScreen.Get()?.UpdateCoachCount();
     }
 
     void UpgradesService.Observer.OnUpgradeCompleted(Upgradable upgradable)
@@ -181,6 +183,7 @@ public sealed class CoachesService : Behaviour, PlayerProgressService.Observer, 
             return;
         }
         coach.Release();
+        IUpgradesScreen.Get()?.UpdateCoachCount();
     }
 
     void Report(JsonObject report)
