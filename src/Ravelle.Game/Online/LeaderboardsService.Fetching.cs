@@ -41,6 +41,9 @@ public sealed partial class LeaderboardsService
 
     public bool AreFriendScoresFetched() => friendsFetched;
 
+    /// A list's fetch is under way (one at a time).
+    public bool IsFetching => fetching;
+
     public IEnumerable<string> EnumFriendScores()
     {
         foreach (var row in friends) yield return row;

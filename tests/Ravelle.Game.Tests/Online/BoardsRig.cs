@@ -90,7 +90,7 @@ public sealed class BoardsRig : IDisposable
     /// Runs until no write, fetch or cloud request is under way.
     public void Settle()
     {
-        RunUntil(() => !Boards.IsSubmitting && Cloud.PendingRequests == 0 && !PlayerProgressService.Get()!.IsSyncInProgress());
+        RunUntil(() => !Boards.IsSubmitting && !Boards.IsFetching && Cloud.PendingRequests == 0 && !PlayerProgressService.Get()!.IsSyncInProgress());
         RunFrames(2);
     }
 
