@@ -369,7 +369,10 @@ public sealed partial class ServicesMediator : Behaviour, UpgradesService.Observ
 
     void ISocialLogin.Observer.OnInit()
     {
-        if (!(FacebookService.Get()?.IsLoggedIn ?? false)) pendingActions.Add(RunLeaderboardPrefetch);
+        if (FacebookService.Get()?.IsLoggedIn ?? false) return;
+        pendingActions.Add(RunLeaderboardPrefetch);
+        // The store may have come up in this same notice, before the hub heard it: it will not say so again.
+        if (PlayerProgressService.IsInitialized()) RunLeaderboardPrefetch();
     }
 
     void ISocialLogin.Observer.OnLoggedIn() { }

@@ -25,10 +25,13 @@ public sealed class BoardsRig : IDisposable
     {
         public List<string> Heard { get; } = new();
         public Func<string, bool> Throws = _ => false;
+        /// Runs as each notice is heard, before the service goes on.
+        public Action<string>? Then;
 
         void Note(string what)
         {
             Heard.Add(what);
+            Then?.Invoke(what);
             if (Throws(what)) throw new InvalidOperationException("observer fault: " + what);
         }
 
