@@ -1,5 +1,4 @@
-using Ravelle.Game.Frame.Dialogs;
-using Ravelle.Game.Frame.Screens;
+using Ravelle.Game.Match;
 using Ravelle.Game.Online;
 using Ravelle.Game.Online.Boards;
 using Ravelle.Game.Presentation.Sounds;
@@ -16,11 +15,7 @@ public sealed class UILeaderboards : Behaviour, ILeaderboardsScreen
 
     protected override void Update()
     {
-        if (BackKey.IsReleased() && !DialogService.IsDialogOpen())
-        {
-            BackKey.Take();
-            OnBtnBack();
-        }
+        if (GlobalsBase.TakeBackPress()) OnBtnBack();
     }
 
     public void OnBtnBack()

@@ -83,4 +83,31 @@ public sealed class LeaderboardHubTests
         ServicesMediator.Get()!.OnSyncConflict();
         Assert.True(progress.ConflictHold);     // off the listed screens the box asks for a restart
     }
+
+    [Fact]
+    public void The_leaderboards_screen_closes_on_its_back_button_and_a_second_opening_reuses_it()
+    {
+        using var rig = Rig();
+        UILeaderboardsPrefab.Register(rig.Engine.Templates);
+        var caller = new Ravelle.Platform.Core.GameObject("Caller");
+        Boards.OpenScreen(caller);
+        rig.RunFrames(2);
+        var screen = Ravelle.Platform.Core.GameObject.Find("UILeaderboards Root");
+
+        rig.Engine.Input.InjectPointer(new System.Numerics.Vector2(1180, 43), true);
+        rig.RunFrames(1);
+        rig.Engine.Input.InjectPointer(new System.Numerics.Vector2(1180, 43), false);
+        rig.RunFrames(2);
+        Assert.False(Boards.IsScreenOpen());
+        Assert.True(caller.ActiveSelf);
+
+        Boards.OpenScreen(caller);
+        Assert.True(Boards.IsScreenOpen());
+        Assert.Same(screen, Ravelle.Platform.Core.GameObject.Find("UILeaderboards Root"));
+
+        rig.Engine.Input.InjectKeyTap(Ravelle.Platform.Input.Key.Escape);
+        rig.RunFrames(3);
+        Assert.False(Boards.IsScreenOpen());
+        Assert.True(caller.ActiveSelf);
+    }
 }
