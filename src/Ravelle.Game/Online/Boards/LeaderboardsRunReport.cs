@@ -15,7 +15,6 @@ public static class LeaderboardsRunReport
 
     public static JsonObject Build(LeaderboardsService boards)
     {
-        boards.UpdateWeekState();
         var (best, weekly, country) = boards.Submitted;
         var (pBest, pWeekly, pCountry) = boards.Pending;
         var rows = boards.RowCounts;
