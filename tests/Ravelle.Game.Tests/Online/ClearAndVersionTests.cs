@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Online;
+using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Cloud;
 
@@ -73,12 +74,16 @@ public sealed class ClearAndVersionTests
     {
         using var rig = Submitted(500);
         Assert.Equal((500, 500, 500), Boards.Submitted);
+        StatsService.Create();
+        var stats = StatsService.Get()!;
+        Assert.Equal(500, stats.GetTopScore());     // raised to the boards' best
 
         var settings = JsonNode.Parse(Support.AdsRig.Merge(BoardsRig.BoardSettings, """{ "LeaderboardsService": { "LeaderBoardVersion": 3 } }"""))!;
         settings["build_version"] = Application.Version;
         Assert.True(AppSettingsService.Get()!.ApplySettingsText(settings.ToJsonString(), "test"));
         rig.RunFrames(3);
         Assert.Equal((0, 500, 0), Boards.Submitted);
+        Assert.Equal(0, stats.GetTopScore());
         Assert.Contains(rig.Device.Sink.Lines, l => (string?)l["name"] == "LeaderboardVersionIncreased_3"
             && (string?)l["params"]!["label1"] == "lbVersionIncrease: -1 to 3, clearing-submitted-scores: 500|500");
 

@@ -99,16 +99,18 @@ public sealed class LeaderboardTablesTests
         Assert.Equal(["700", "500"], rows.Select(r => ScoreRow.Field(r, 0)));
     }
 
-    [Fact]
-    public void A_top_list_stops_at_the_list_maximum_highest_first()
+    [Theory]
+    [InlineData(0)]      // one page of 50, a last key left: the list is full
+    [InlineData(30)]     // a page of 30 with a last key: the next asks for the 20 left, from that key
+    public void A_top_list_pages_on_to_the_list_maximum_highest_first(int firstPage)
     {
         using var rig = new BoardsRig(beforeStart: _ =>
-            BoardsRig.Fill("TopScores", Enumerable.Range(1, 60).Select(i => BoardsRig.Row("p" + i, i * 10)).ToArray()));
+            BoardsRig.Fill("TopScores", Enumerable.Range(1, 70).Select(i => BoardsRig.Row("p" + i, i * 10)).ToArray()));
+        BoardsRig.Cloud.Script.CapNextPage(firstPage);
         Assert.True(Boards.FetchTopScores(false));
         rig.Settle();
         Assert.Equal(["global:50"], rig.Heard.Heard);
-        Assert.Equal(600, ScoreRow.Score(Boards_Global(rig)[0]));
-        Assert.Equal(110, ScoreRow.Score(Boards_Global(rig)[^1]));
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => 700 - 10 * i), Boards_Global(rig).Select(ScoreRow.Score));
     }
 
     [Fact]
