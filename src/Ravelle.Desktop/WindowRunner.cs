@@ -37,6 +37,8 @@ public static class WindowRunner
         // A virtual display may not know its rate; the default stands then.
         var refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
         if (refresh > 0) engine.App.DisplayRefreshRate = refresh;
+        GraphicsDeviceInfo.Fill(engine.App);
+        engine.Log.Info($"Graphics device: {engine.App.GraphicsDeviceName}, largest texture {engine.App.MaxTextureSize}, memory {engine.App.GraphicsMemoryMB} MB.");
         var session = new RunSession(options, engine);
         if (!session.Install()) return 2;
         var frameRate = DefaultFrameRate;

@@ -18,6 +18,7 @@ using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
+using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Storage;
 using Ravelle.Platform.UI;
 
@@ -42,6 +43,8 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     protected Label? rewardVideoBadge;
     protected GameObject? energyRefill;
     protected ProgressBar? energyBar;
+    /// The menu's background picture, fitted to tall screens; looked up under "Misc" when the scene did not wire it.
+    public Widget? Background { get; set; }
     /// Objects hidden while the first-run menu is in force (wired by the scene).
     public List<GameObject> FirstRunList { get; } = new();
 
@@ -93,6 +96,8 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
         btnPlay = FindObject("Anchor - Center/Pulse/btnPlay");
         btnAchievements = FindObject("Anchor - Top Right/btnAchievements");
         rewardVideoBadge = btnRewardVideo?.Transform.Find("Notification/Lbl")?.GameObject.GetComponent<Label>();
+        Background ??= FindObject("Background")?.GetComponent<Sprite>();
+        GameUtils.FitTallBackground(Background, GetComponentInParent<UiRoot>());
         // Development tools only with --debug.
         FindObject("Anchor - Bottom Left/btnDebug")?.SetActive(Engine.Options.Debug);
         SetPlayEnabled(false);
@@ -127,6 +132,24 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     {
         if (GameObject.ActiveInHierarchy) StartRoutine(AppUpdated());
         else appUpdatedPending = true;
+        ApplyAutoGraphics();
+    }
+
+    /// On the first launch only, a device with a modest screen density, large textures and enough graphics memory
+    /// starts on a better picture; the player's own choice in the settings wins from then on.
+    void ApplyAutoGraphics()
+    {
+        if (!AnalyticsService.IsFirstLaunch()) return;
+        var maxDpi = AppSettingsService.GetFloat("AutoGraphics.MaxDPI", 300f);
+        var minTextureSize = AppSettingsService.GetInt("AutoGraphics.MinTextureSize", 2048);
+        var minMemoryMB = AppSettingsService.GetInt("AutoGraphics.MinGFXMemorySize", 256);
+        var level = AppSettingsService.GetInt("AutoGraphics.SwitchToQualityLevel", 4);
+        var app = Application.Info;
+        if (Screen.Dpi > maxDpi || app.MaxTextureSize < minTextureSize || app.GraphicsMemoryMB < minMemoryMB) return;
+        var quality = QualitySettings.Current;
+        quality.SetLevel(level, true);
+        UserSettings.SetGraphics(quality.LevelName);
+        GameUtils.LogEvent("FirstLaunch", "AutoGraphicsSetting", UserSettings.GetGraphics(), 0);
     }
 
     /// A new version's first launch tells the player, once (its usage seconds are still 0).

@@ -32,9 +32,13 @@ public sealed class ApplicationInfo
     public int SystemMemoryMB { get; set; } = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
     public int ProcessorCount { get; set; } = Environment.ProcessorCount;
     public int ProcessorFrequencyMHz { get; set; } = 2400;
-    public int GraphicsMemoryMB { get; set; } = 1024;
-    public string GraphicsDeviceName { get; set; } = "Software renderer";
-    public int MaxTextureSize { get; set; } = 16384;
+
+    /// The graphics device as the window's context reports it: its memory in megabytes, its name and the largest
+    /// texture side it takes. 0 and empty while unknown: a headless run has no device, and a driver may not tell
+    /// its memory.
+    public int GraphicsMemoryMB { get; set; }
+    public string GraphicsDeviceName { get; set; } = "";
+    public int MaxTextureSize { get; set; }
 
     public bool RunInBackground { get; set; }
     public bool IsFocused { get; private set; } = true;

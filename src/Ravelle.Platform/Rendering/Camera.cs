@@ -13,6 +13,11 @@ public sealed class Camera : Behaviour
     public float NearClipPlane { get; set; } = 0.5f;
     public float FarClipPlane { get; set; } = 400f;
     public float Depth { get; set; }
+
+    /// Null for a camera of the 3D pass, which draws before every widget. A value makes it a screen's own 3D
+    /// picture: it draws in the widget layer, over the widget roots of lower depth and under those of this depth
+    /// or more (a screen's coin over the menu under it). Such cameras keep their order by `Depth` among themselves.
+    public int? WidgetRootDepth { get; set; }
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;
 

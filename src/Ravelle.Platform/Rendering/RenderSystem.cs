@@ -8,6 +8,8 @@ public sealed class RenderSystem
     readonly Engine engine;
     readonly List<Renderer> visible = new();
     readonly List<Camera> cameras = new();
+    readonly List<Camera> widgetLayerCameras = new();
+    Renderer[] frameRenderers = Array.Empty<Renderer>();
     readonly List<(string Path, Action<bool>? Done)> screenshotRequests = new();
 
     internal RenderSystem(Engine engine, IRenderBackend backend)
@@ -54,8 +56,20 @@ public sealed class RenderSystem
         Backend.BeginFrame();
         var renderers = engine.Lifecycle.Typed<Renderer>();
         foreach (var r in renderers) r.IsVisible = false;
-        foreach (var cam in CamerasByDepth()) DrawCamera(cam, renderers);
+        frameRenderers = renderers;
+        widgetLayerCameras.Clear();
+        foreach (var cam in CamerasByDepth())
+        {
+            if (cam.WidgetRootDepth is null) DrawCamera(cam, renderers);
+            else widgetLayerCameras.Add(cam);
+        }
+        // By the roots they draw under; among those of one root by depth (the list is sorted by depth already).
+        SortWidgetLayerCameras();
+        nextWidgetLayerCamera = 0;
         SafeEvents.Raise(Draw2D, Backend.Canvas, engine.Log, "2D layer");
+        // Those with no root of their depth or above still draw, over every widget.
+        DrawWidgetLayerCameras(int.MaxValue);
+        frameRenderers = Array.Empty<Renderer>();
         InGuiPass = true;
         try { engine.Lifecycle.OnGUI(); }
         finally { InGuiPass = false; }
@@ -70,6 +84,30 @@ public sealed class RenderSystem
                 done?.Invoke(ok);
             }
             screenshotRequests.Clear();
+        }
+    }
+
+    int nextWidgetLayerCamera;
+
+    /// The widget layer's turn for its cameras: those that draw under widget roots of `rootDepth` or less and were
+    /// not drawn yet this frame. The widget toolkit calls it before each root, with no clipping in force.
+    public void DrawWidgetLayerCameras(int rootDepth)
+    {
+        while (nextWidgetLayerCamera < widgetLayerCameras.Count && widgetLayerCameras[nextWidgetLayerCamera].WidgetRootDepth <= rootDepth)
+            DrawCamera(widgetLayerCameras[nextWidgetLayerCamera++], frameRenderers);
+    }
+
+    /// Whether a camera waits for the widget layer this frame (the toolkit then hands it its turns).
+    public bool HasWidgetLayerCameras => nextWidgetLayerCamera < widgetLayerCameras.Count;
+
+    void SortWidgetLayerCameras()
+    {
+        for (var i = 1; i < widgetLayerCameras.Count; i++)
+        {
+            var c = widgetLayerCameras[i];
+            var j = i - 1;
+            while (j >= 0 && widgetLayerCameras[j].WidgetRootDepth > c.WidgetRootDepth) { widgetLayerCameras[j + 1] = widgetLayerCameras[j]; j--; }
+            widgetLayerCameras[j + 1] = c;
         }
     }
 

@@ -6,7 +6,8 @@ using Ravelle.Platform.Rendering;
 namespace Ravelle.Platform.UI;
 
 /// One engine's widget toolkit: lays out, routes the primary pointer to the topmost widget under it and draws
-/// every root after the 3D cameras (headless it "draws" to the null canvas, which keeps visibility exact).
+/// every root after the 3D pass's cameras, with a screen's own cameras between the roots under it and its own
+/// (headless it "draws" to the null canvas, which keeps visibility exact).
 public sealed class UiSystem
 {
     readonly Engine engine;
@@ -117,8 +118,22 @@ public sealed class UiSystem
         Panel? clipPanel = null;
         var clipPushed = false;
         var first = true;
+        UiRoot? lastRoot = null;
+        var rendering = engine.Rendering;
         foreach (var (w, panel, root) in entries)
         {
+            if (root != lastRoot)
+            {
+                lastRoot = root;
+                // A screen's own 3D picture goes between the roots under it and its own.
+                if (rendering.HasWidgetLayerCameras)
+                {
+                    if (clipPushed) canvas.PopClip();
+                    clipPushed = false;
+                    first = true;
+                    rendering.DrawWidgetLayerCameras(root.Depth);
+                }
+            }
             if (paint && (first || panel != clipPanel))
             {
                 first = false;

@@ -237,14 +237,52 @@ public class MenuScreenTests
     [Theory]
     [InlineData("abc", 1f)]
     [InlineData("0.4", 0.4f)]
-    public void The_game_screen_sets_the_controls_alpha_on_its_panels(string setting, float alpha)
+    public void The_game_screen_sets_the_controls_alpha_on_every_touch_control_and_leaves_the_scores_solid(string setting, float alpha)
     {
         using var game = new MenuGame(Played);
-        var panel = new GameObject("Controls").AddComponent<Panel>();
-        GameScreen.Instance!.AlphaPanels.Add(panel);
         UserSettings.SetControlsAlpha(setting);
-        GameScreen.Instance.ApplyControlsAlpha();
-        Assert.Equal(alpha, panel.Alpha, 3);
+        game.Menu.Play(GameMode.HighScore);
+        game.RunSeconds(0.5f);
+        Assert.True(GameScreen.Instance!.IsViewOn());
+
+        var hud = GameScreen.Instance.Transform.Root.GameObject;
+        // The alpha the panels above a widget give it.
+        float Drawn(string name) =>
+            (Ravelle.Game.Frame.Helpers.TransformSearch.FindByName(hud, name) ?? throw new InvalidOperationException("no " + name))
+            .GetComponent<Sprite>()!.Panel?.FinalAlpha ?? 1f;
+        // Batting: the direction pad, the shot buttons, the strike and the powerups; bowling: the pitch pad, the
+        // swing and speed buttons, the side buttons, the meter and the powerups.
+        string[] controls =
+        [
+            "btnDirLT", "btnDirRT", "btnShotDir", "btnShotAerial", "btnStrike", "btnBoostTiming",
+            "btnSwingLeft", "btnBoostSwing", "btnBowlSideA", "btnBowlSideB",
+        ];
+        Assert.All(controls, name => Assert.Equal(alpha, Drawn(name), 3));
+        Assert.Equal(alpha, ControlPanel("pnlMeter").Alpha, 3);
+        Assert.Equal(alpha, ControlPanel("pnlPitchPad").Alpha, 3);
+        Assert.All(new[] { "pnlMatchScore", "pnlMilestones", "pnlInfo" }, name => Assert.Equal(1f, ControlPanel(name).FinalAlpha, 3));
+
+        Panel ControlPanel(string name) =>
+            Ravelle.Game.Frame.Helpers.TransformSearch.FindByName(hud, name)!.GetComponent<Panel>()!;
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 4000f, 933f)]
+    [InlineData(720, 1280, 4000f, 933f)]        // 1.78 high to 1 wide is not taller than the limit
+    [InlineData(720, 1440, 4287.245f, 1000f)]
+    [InlineData(600, 1600, 4287.245f, 1000f)]
+    public void On_a_screen_taller_than_the_roots_limit_the_background_fills_its_height_keeping_its_proportions(int width, int height,
+        float expectedWidth, float expectedHeight)
+    {
+        using var game = new MenuGame(beforeStart: host => host.Engine.Screen.SetSize(width, height));
+        var background = game.Menu.Background!;
+        Assert.Same(game.Find("Background").GetComponent<Sprite>(), background);
+        Assert.Equal(expectedWidth, background.Size.X, 2);
+        Assert.Equal(expectedHeight, background.Size.Y, 2);
+        // What the root shows of it: every unit of its height.
+        var root = game.Menu.GetComponentInParent<UiRoot>()!;
+        Assert.True(background.Size.Y >= root.ActiveHeight - 0.01f);
+        Assert.True(background.Size.X >= root.ActiveWidth);
     }
 
     static void Reactivate(MenuGame game)

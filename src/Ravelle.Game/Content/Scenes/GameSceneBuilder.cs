@@ -115,6 +115,7 @@ public static class GameSceneBuilder
         // a mode; loaded on its own (the nets, a rig) it is there to be played, so its screen shows before the
         // registry hangs its debug bats under it.
         var gameScreen = t.Find(Globals.HeadsUpRootName + "/Main/GameScreen")?.GameObject.GetComponent<GameScreen>();
+        if (gameScreen is not null) ListControlPanels(gameScreen, t.Find(Globals.HeadsUpRootName + "/Main"));
         if (IMenuScene.Get() is null) gameScreen?.Show(null);
         else gameScreen?.ViewOff();
         behaviours.AddComponent<Globals>();
@@ -208,6 +209,23 @@ public static class GameSceneBuilder
         Show(shadow, MeshFactory.Disc(12, new Color(0.08f, 0.16f, 0.08f)));
         shadow.Transform.LocalScale = new Vector3(0.22f, 1f, 0.22f);
         shadow.SetActive(false);
+    }
+
+    /// The panels of the player's touch controls, batting and bowling: the ones the controls-alpha setting makes
+    /// see-through. The scores, captions, milestones and readouts stay solid.
+    static readonly string[] ControlPanelNames =
+    {
+        "pnlDirPad", "pnlControls", "pnlSwipe",
+        "pnlMeter", "pnlPitchPad", "pnlSwingSpeed", "pnlPowerups", "pnlBowlSide",
+    };
+
+    static void ListControlPanels(GameScreen screen, Transform? main)
+    {
+        foreach (var name in ControlPanelNames)
+        {
+            if (main?.Find(name)?.GameObject.GetComponent<Panel>() is { } panel) screen.AlphaPanels.Add(panel);
+            else Log.Error("The game scene has no control panel " + name + ".");
+        }
     }
 
     /// The heads-up widget root with its 2D camera, the main and replay panels and the tap-to-skip prompt.

@@ -39,10 +39,11 @@ public static class MenuSceneBuilder
         var screen = new GameObject("MenuScreen", root.Transform);
 
         var camera = new GameObject("Camera", screen.Transform).AddComponent<Camera>();
-        camera.BackgroundColor = Palette.Night;
+        camera.BackgroundColor = Color.Black;
 
+        // As high as the root on a wide screen and wider than any; the menu stretches it on a tall one.
         var misc = new GameObject("Misc", screen.Transform);
-        var back = ContentWidgets.Sprite(misc.Transform, "Background", Vector2.Zero, new Vector2(4000f, 1000f), "white", Palette.Night);
+        var back = ContentWidgets.Sprite(misc.Transform, "Background", Vector2.Zero, new Vector2(4000f, UiRoot.DefaultHeight), "white", Palette.Night);
         back.Depth = -20;
         var title = ContentWidgets.Label(misc.Transform, "Title", new Vector2(0f, 250f), "Ravelle Cricket", 96f, 1200f, Palette.Text, bold: true);
         title.Depth = 1;

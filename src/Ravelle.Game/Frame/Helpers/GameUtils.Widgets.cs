@@ -8,6 +8,16 @@ namespace Ravelle.Game.Frame.Helpers;
 /// Helpers over widget hierarchies.
 public static partial class GameUtils
 {
+    /// On a screen taller than the root's aspect limit (height / width above its tall aspect) the background is
+    /// made as high as the root's tall height, keeping its proportions, so no band shows above or below it.
+    public static void FitTallBackground(Widget? background, UiRoot? root)
+    {
+        if (background is null || root is null || Screen.Width <= 0) return;
+        if ((float)Screen.Height / Screen.Width <= root.TallAspect) return;
+        var size = background.Size;
+        if (size.Y > 0) background.Size = new Vector2(size.X * root.TallManualHeight / size.Y, root.TallManualHeight);
+    }
+
     /// Runs every panel's disable step in the object's hierarchy, as if each panel had been switched off.
     public static void DisableChildPanels(GameObject go) => Panel.DisableChildPanels(go);
 

@@ -106,7 +106,7 @@ public class Splash : Behaviour
         hooks.Install(Engine);
         LoadingIndicator.Create();
         GameUtils.StartActivityIndicator();
-        FitBackground(root);
+        GameUtils.FitTallBackground(Background, root);
         OwnSplashRoot?.SetActive(false);
         CommonRoot?.SetActive(false);
         AdvertiseRoot?.SetActive(false);
@@ -125,15 +125,6 @@ public class Splash : Behaviour
         StartRoutine(SplashRoutine());
         UserSettings.SetSwipeFactors(SwipeSpeeds);
         UserSettings.Load();
-    }
-
-    /// Tall screens: the background keeps its proportions at 1000 units high.
-    void FitBackground(UiRoot? root)
-    {
-        if (Background is null || root is null) return;
-        if (root.TallAspect >= (float)Screen.Height / Screen.Width) return;
-        var size = Background.Size;
-        if (size.Y > 0) Background.Size = new Vector2(size.X * 1000f / size.Y, 1000f);
     }
 
     void StartAnalyticsCheck()

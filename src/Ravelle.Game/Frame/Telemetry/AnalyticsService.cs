@@ -329,10 +329,10 @@ public sealed class AnalyticsService : Behaviour, TimerService.TimerCallback, Ap
             energy?.Energy ?? 0, energy?.Capacity ?? 0, PlayerProgressService.GetIdentityId() ?? "", AppSettingsService.GetCachedSettingsTime(),
             spend, HUDFPS.Get()?.GetActionPhaseStatsText() ?? "", progress.GetPlayerType()), 0);
         var app = Application.Info;
-        // The desktop cannot tell the processor's frequency or the graphics memory: 0 for unknown.
+        // The desktop cannot tell the processor's frequency: 0 for unknown, as for a graphics memory the driver keeps to itself.
         GameUtils.LogEvent("Info", "System", string.Format(CultureInfo.InvariantCulture,
             "memMB:{0}, procMHz:{1}, nproc:{2}, gmemMB:{3}, texMx:{4}, model:{5}, gModel:{6}, os:{7}, dpi:{8}",
-            app.SystemMemoryMB, 0, app.ProcessorCount, 0, app.MaxTextureSize, app.DeviceModel, app.GraphicsDeviceName,
+            app.SystemMemoryMB, 0, app.ProcessorCount, app.GraphicsMemoryMB, app.MaxTextureSize, app.DeviceModel, app.GraphicsDeviceName,
             app.OperatingSystem, Screen.Dpi), 0);
         lastEngagementReport = realNow;
     }

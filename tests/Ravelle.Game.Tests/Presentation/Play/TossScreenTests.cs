@@ -156,6 +156,42 @@ public sealed class TossScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, new[] { "BtnOK", "BtnRetryDiamonds" })]
+    [InlineData(true, new[] { "BtnOK", "BtnRetryDiamonds", "BtnRetryVideo" })]
+    public void After_a_lost_toss_the_row_of_offers_stands_centred_on_the_card_whichever_show(bool video, string[] shown)
+    {
+        lo.SetTossState(TossState.APTBt);
+        lo.GetFirstInningsScore().GetStats().RollRewardedAdAvailability(100f);
+        var s = Open(TossPhase.Lost);
+        if (video)
+        {
+            s.AdSource = new ScriptedAds();
+            s.UpdateRetryOffer();
+        }
+        rig.Frames(2);
+        Assert.Equal(video, s.IsVideoRetryOffered);
+
+        var row = s.lostPanel!.Transform;
+        var card = row.Parent!;
+        var buttons = row.GetComponentsInChildren<Ravelle.Platform.UI.Button>().Select(b => b.GameObject).ToArray();
+        Assert.Equal(shown, buttons.Select(b => b.Name));
+        var bounds = Ravelle.Platform.UI.WidgetBounds.Calculate(row, card);
+        Assert.Equal(0f, bounds.Center.X, 1);
+        // Side by side, left to right, none over another.
+        var boxes = buttons.Select(b => Ravelle.Platform.UI.WidgetBounds.Calculate(b.Transform, card)).ToArray();
+        for (var i = 1; i < boxes.Length; i++) Assert.True(boxes[i].Min.X >= boxes[i - 1].Max.X);
+        // A retry's caption, diamond and price sit on the middle of its button.
+        foreach (var retry in buttons.Skip(1))
+        {
+            var captionRow = retry.Transform.Find("table")!;
+            var corners = retry.GetComponent<Ravelle.Platform.UI.Widget>()!.WorldCorners()
+                .Select(c => System.Numerics.Vector3.Transform(c, card.WorldToLocalMatrix)).ToArray();
+            var faceMiddle = (corners.Min(c => c.Y) + corners.Max(c => c.Y)) / 2f;
+            Assert.Equal(faceMiddle, Ravelle.Platform.UI.WidgetBounds.Calculate(captionRow, card).Center.Y, 1);
+        }
+    }
+
+    [Theory]
     [InlineData(TossState.AW, "Bat", TossState.AWBt)]
     [InlineData(TossState.AW, "Bowl", TossState.AWBw)]
     [InlineData(TossState.APTBt, "OK", TossState.APTBt)]

@@ -121,6 +121,8 @@ public static class TossSceneBuilder
         var camera = camObject.AddComponent<Camera>();
         camera.Depth = 50f;
         camera.ClearFlags = CameraClearFlags.Depth;
+        // Over whatever the toss opens on (the menu's widgets too), under the toss's own card.
+        camera.WidgetRootDepth = PlayScreenParts.RootDepth;
         camera.FieldOfView = 30f;
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 20f;

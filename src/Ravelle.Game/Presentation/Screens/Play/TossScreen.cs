@@ -81,6 +81,7 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
         rewardPlacement = "Toss";
         ScreenOpener<TossScreen>.Register(this);
         base.Setup();
+        if (lostPanel?.GetComponent<Table>() is { } row) row.Repositioned += _ => CentreLostRow();
         // Taller screens than the layout's own keep the coin in view with a wider lens.
         if (Engine.Screen.Height > 1.78f * Engine.Screen.Width && Transform.Find(CoinCameraPath)?.GameObject.GetComponent<Camera>() is { } cam)
             cam.FieldOfView *= 1000f / 800f;
@@ -115,6 +116,8 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
     {
         base.StepFrame();
         if (phase == TossPhase.Calling && GlobalsBase.TakeBackPress()) OnBtnBack();
+        // Captions that fit their text take their new size as they draw: the row follows them.
+        if (lostPanel is { ActiveSelf: true }) CentreLostRow();
     }
 
     // ---- the call ----
@@ -331,6 +334,23 @@ public sealed class TossScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDial
     {
         if (IMenuScene.Get() is { } menu) menu.Play(mode);
         else Globals.SetGameMode(mode);
+    }
+
+    /// The lost toss's row is laid out from its left edge; whichever of its buttons show, it stands centred on
+    /// the card below the result, and each retry's caption row (laid out down from its top) on its button's middle.
+    void CentreLostRow()
+    {
+        if (lostPanel?.Transform is not { } row || row.Parent is not { } card) return;
+        foreach (var caption in row.GetComponentsInChildren<Table>())
+        {
+            if (caption.Transform.Parent is not { } button || button.GameObject.GetComponent<Button>() is null) continue;
+            var middle = WidgetBounds.Calculate(caption.Transform, button).Center.Y;
+            var pos = caption.Transform.LocalPosition;
+            caption.Transform.LocalPosition = pos with { Y = pos.Y - middle };
+        }
+        var centre = WidgetBounds.Calculate(row, card).Center.X;
+        var at = row.LocalPosition;
+        row.LocalPosition = at with { X = at.X - centre };
     }
 
     static void RepositionTable(Transform? t) => t?.GameObject.GetComponent<Table>()?.Reposition();
