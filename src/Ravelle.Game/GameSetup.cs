@@ -37,6 +37,7 @@ public static class GameSetup
         MessageBoxPrefab.Register(engine.Templates);
         UIShopPrefab.Register(engine.Templates);
         UpgradableIconsPrefab.Register(engine.Templates);
+        UILeaderboardsPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);

@@ -33,7 +33,7 @@ namespace Ravelle.Game.App;
 /// match objects, keeps the coin cooldowns of the head start and the fast-forward, schedules the call-back
 /// notifications, gives the come-back gift, asks for feedback, gates the rate prompt, handles a sync conflict and
 /// checks the progress indices of a document from the cloud against the upgrades behind them.
-public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, NotificationsService.Observer, FacebookService.Observer,
+public sealed partial class ServicesMediator : Behaviour, UpgradesService.Observer, NotificationsService.Observer, FacebookService.Observer,
     MessageResponseReceiver, PlayerProgressService.Observer, AppSettingsService.Observer, IBoostOffers
 {
     public const string FeedbackTag = "Feedback";
@@ -60,6 +60,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
             progress.AddObserver(hub);
             progress.SetConflictAction(hub.OnSyncConflict);
         }
+        LeaderboardsService.Get()?.AddObserver(hub);
         AppSettingsService.Get()?.AddObserver(hub);
         hub.ApplySettings(AppSettingsService.GetJson());
         IBoostOffers.Register(hub);
@@ -311,7 +312,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
     /// must restart. The box waits for any other box to close, or it would be dropped and the hold kept all run.
     public void OnSyncConflict()
     {
-        if (Menu.IsOpen() || UIShop.IsOpen())
+        if (Menu.IsOpen() || UIShop.IsOpen() || (LeaderboardsService.Get()?.IsScreenOpen() ?? false))
         {
             PlayerProgressService.Get()?.ClearConflictHold();
             return;
@@ -366,12 +367,19 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
 
     // ---- social network ----
 
-    void ISocialLogin.Observer.OnInit() { }
+    void ISocialLogin.Observer.OnInit()
+    {
+        if (FacebookService.Get()?.IsLoggedIn ?? false) return;
+        pendingActions.Add(RunLeaderboardPrefetch);
+        // The store may have come up in this same notice, before the hub heard it: it will not say so again.
+        if (PlayerProgressService.IsInitialized()) RunLeaderboardPrefetch();
+    }
+
     void ISocialLogin.Observer.OnLoggedIn() { }
     void ISocialLogin.Observer.OnLoggedOut() { }
     void FacebookService.Observer.OnLogginFailed() { }
     void FacebookService.Observer.OnLogoutFailed() { }
-    void FacebookService.Observer.OnFetchFriendsSucceeded(IReadOnlyList<string> ids) { }
+    void FacebookService.Observer.OnFetchFriendsSucceeded(IReadOnlyList<string> ids) => StartRoutine(FetchFriendScoresRoutine());
     void FacebookService.Observer.OnFetchFriendsFailed() { }
     void FacebookService.Observer.OnInvitationsSent(int count) { }
     void ISocialLogin.Observer.OnAccessTokenRefreshed(string token) { }

@@ -377,8 +377,8 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
 
     public void OnBtnLeaderboards()
     {
-        MenuStandIns.Log("LeaderboardsService.OpenScreen");
         SoundList.PlayButtonClick();
+        LeaderboardsService.Get()?.OpenScreen(GameObject);
     }
 
     public void OnBtnAchievements()

@@ -82,6 +82,7 @@ public sealed class PlayerProgressServiceTests : IDisposable
         public void OnSyncSuccessful() => Note("syncOk");
         public void OnSyncFailed() => Note("syncFailed");
         public void OnJsonUpdatedFromDataset(JsonObject document) => Note("updated");
+        public void OnLeaving() => Note("leaving");
 
         public void OnJsonWillBeSavedToDataset(JsonObject document)
         {
@@ -600,16 +601,19 @@ public sealed class PlayerProgressServiceTests : IDisposable
     [Fact]
     public void Losing_focus_hands_in_the_pending_scores_and_stores_but_only_once_initialised()
     {
-        LeaderboardsService.Create("boards");
+        var seen = new Recorder();
+        Progress.AddObserver(seen);
         game.Engine.App.SetFocus(false);
         game.Engine.App.SetFocus(true);
-        Assert.Equal(0, LeaderboardsService.Get()!.PendingScoreSubmits);
+        Assert.DoesNotContain("leaving", seen.Heard);
 
         StartUp();
         CommodityAccounts.CreditDiamonds(1, "test");
+        seen.Heard.Clear();
         game.Engine.App.SetFocus(false);
 
-        Assert.Equal(1, LeaderboardsService.Get()!.PendingScoreSubmits);
+        // What waits to be handed in goes first, then the store.
+        Assert.Equal(["leaving", "save"], seen.Heard);
         Assert.Equal("21", (string?)JsonNode.Parse(Record()!)!["Commodities"]!["Diamonds"]);
     }
 
@@ -817,7 +821,7 @@ public sealed class PlayerProgressServiceTests : IDisposable
         Progress.SetCountrySelection("IN,India");
         Progress.SetCountrySelection("IN,India");
 
-        Assert.Equal(1, LeaderboardsService.Get()!.CountryRefetches);
+        Assert.Single(Events("FetchCountryTopScores"), e => e.Action == "Start");
         Assert.Equal(1, AffiliateService.Get()!.LoadRequests);
         Assert.True(AffiliateService.Get()!.IsLoaded);
         Assert.Equal([("CountrySelected", "India", "")], Events("CountrySelected"));

@@ -40,6 +40,7 @@ public sealed class SeamRegistrationTests
     public void Leaderboards_that_fail_to_come_up_are_not_found_and_the_next_ones_follow_the_progress_store()
     {
         using var game = new GameTestHost();
+        var sink = game.StartLogging();
         PlayerProgressService.Create("local:test-pool", "app");
 
         LeaderboardsService.Create(null!);
@@ -49,6 +50,6 @@ public sealed class SeamRegistrationTests
         LeaderboardsService.Create("boards");
         PlayerProgressService.Get()!.SetCountrySelection("IN,India");
         Assert.Same(LeaderboardsService.Get(), ISubmittedScores.Get());
-        Assert.Equal(1, LeaderboardsService.Get()!.CountryRefetches);
+        Assert.Single(sink.Events("FetchCountryTopScores"));
     }
 }

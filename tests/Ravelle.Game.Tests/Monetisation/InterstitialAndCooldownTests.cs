@@ -5,6 +5,7 @@ using Ravelle.Game.Online;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Ads;
+using Ravelle.Platform.Services.Cloud;
 using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Tests.Monetisation;
@@ -106,6 +107,8 @@ public sealed class InterstitialAndCooldownTests
     {
         using var rig = new AdsRig(beforeStart: r =>
         {
+            // The first table load fails: the tables load only when the test asks again.
+            CloudSystem.Current.Script.FailNext(CloudOperation.DescribeTable, "The tables are not up yet.");
             LeaderboardsService.Create("0");
             for (var i = 0; i < 100; i++) r.Network.Answers.Enqueue("No fill");
         });
@@ -114,7 +117,9 @@ public sealed class InterstitialAndCooldownTests
         Assert.False(AdsRig.Ads.HasRewardedVideo());
         Assert.Empty(rig.Events("VideoAd"));
 
-        LeaderboardsService.Get()!.TablesLoaded = true;
+        LeaderboardsService.Get()!.EnsureTablesLoaded();
+        rig.RunFrames(6);
+        Assert.True(LeaderboardsService.Get()!.AreTablesLoaded());
         Assert.False(AdsRig.Ads.HasRewardedVideo());
         Assert.False(AdsRig.Ads.HasRewardedVideo());
         rig.RunFrames(2);

@@ -249,8 +249,9 @@ public class MatchEndTests
         rig.Deliver(RunsType.RTFr);
         rig.Deliver(RunsType.RTTw);
         rig.Stats.RestartGame();
-        var submitted = Assert.Single(rig.Boards.Submissions);
-        Assert.Equal((6, 0, "4,2"), (submitted.Runs, submitted.HeadStart, submitted.Text));
+        // Logged out, the innings waits on the device for each of the three lists.
+        Assert.Equal((6, 6, 6), rig.Boards.Pending);
+        Assert.Equal((6, 0, "4,2"), (rig.Boards.PendingBest.Score, rig.Boards.PendingBest.HeadStart, rig.Boards.PendingBest.Text));
         Assert.Equal(6, rig.Stats.GetTopScore());
         Assert.Equal(0, rig.Stats.GetPlayerMatchState().GetRuns());
 

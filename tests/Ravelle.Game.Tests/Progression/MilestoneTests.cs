@@ -11,6 +11,7 @@ using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Tests.Online;
 using Ravelle.Game.Tests.Support;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
@@ -47,17 +48,29 @@ public class MilestoneTests
     [Fact]
     public void The_ladder_takes_rewards_above_the_runs_friends_and_the_weeks_top_ranks_smallest_next()
     {
-        using var rig = new StatsRig(Rewards);
+        // Friends' all-time 350, 90 and 300; this week one friend made 420, the other 300 again, and the week's
+        // top list runs 900, 800, 700, 650, 610 (then the two friends).
+        using var rig = new BoardsRig(Rewards, r =>
+        {
+            BoardsRig.Fill("TopScores", BoardsRig.Row("10000000002", 350), BoardsRig.Row("10000000003", 90), BoardsRig.Row("10000000006", 300));
+            BoardsRig.Fill("TopScores_CurrWeek", BoardsRig.Row("10000000002", 420), BoardsRig.Row("10000000006", 300),
+                BoardsRig.Row("r1", 900), BoardsRig.Row("r2", 800), BoardsRig.Row("r3", 700), BoardsRig.Row("r4", 650), BoardsRig.Row("r5", 610));
+        });
+        rig.LogIn();
+        var boards = BoardsRig.Boards;
+        Assert.True(boards.FetchFriendScores(true));
+        rig.RunUntil(() => rig.Heard.Heard.Any(h => h.StartsWith("friendsWeekly:", StringComparison.Ordinal)));
+        Assert.True(boards.FetchCurrWeekTopScores(false));
+        rig.RunUntil(() => rig.Heard.Heard.Contains("week:7"));
+        StatsService.Create();
+        var stats = StatsService.Get()!;
+        rig.RunFrames(1);
         Globals.SetGameMode(GameMode.HighScore);
-        rig.Stats.GetPlayerMatchState().AddRuns(120);
-        rig.Boards.FriendScores.AddRange(new[] { "350,x,f1", "90,x,f2", "300,x,f3" });
-        rig.Boards.FriendScoreMap["f1"] = "420";
-        rig.Boards.FriendScoreMap["f3"] = "300";
-        rig.Boards.CurrWeekTopScores.AddRange(new[] { "900,a", "800,b", "700,c", "650,d", "610,e" });
+        stats.GetPlayerMatchState().AddRuns(120);
 
-        rig.Stats.RebuildMilestones();
+        stats.RebuildMilestones();
 
-        var ladder = rig.Stats.GetMilestoneRewards().Select(m => (m.Threshold, m.Kind)).ToList();
+        var ladder = stats.GetMilestoneRewards().Select(m => (m.Threshold, m.Kind)).ToList();
         Assert.Equal(new (int, MilestoneKind)[]
         {
             (200, MilestoneKind.Diamonds), (300, MilestoneKind.FriendScore), (350, MilestoneKind.FriendScore),
@@ -65,7 +78,7 @@ public class MilestoneTests
             (610, MilestoneKind.WeeklyRank), (700, MilestoneKind.WeeklyRank), (800, MilestoneKind.WeeklyRank), (900, MilestoneKind.WeeklyRank),
         }, ladder);
         // Ranks 1, 2, 3 and 5 of the top list.
-        Assert.Equal(new[] { 5, 3, 2, 1 }, rig.Stats.GetMilestoneRewards().Where(m => m.Kind == MilestoneKind.WeeklyRank).Select(m => m.Amount));
+        Assert.Equal(new[] { 5, 3, 2, 1 }, stats.GetMilestoneRewards().Where(m => m.Kind == MilestoneKind.WeeklyRank).Select(m => m.Amount));
     }
 
     [Fact]

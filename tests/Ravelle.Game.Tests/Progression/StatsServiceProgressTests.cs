@@ -216,9 +216,9 @@ public class StatsServiceProgressTests
         Assert.Equal(0f, rig.Stats.GetBowlingAverage());
         Assert.Equal("0.4", rig.Stats.GetOversBowledText());
 
-        rig.Boards.BestScore = 150;
+        rig.Boards.SubmitScore(150, 0, "", "", "", false);     // logged out: it waits as the pending best
         Assert.Equal(150, rig.Stats.GetTopScore());
-        rig.Boards.BestScore = 0;
+        rig.Boards.ResetForLogout();
         Assert.Equal(150, rig.Stats.GetTopScore());
         Assert.Equal("150", (string?)rig.Saved()["Stats"]!["TopScore"]);
     }

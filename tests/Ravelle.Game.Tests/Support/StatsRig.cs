@@ -28,7 +28,8 @@ public sealed class StatsRig : IDisposable
         CommodityAccounts.RegisterAccount(CommodityAccounts.CoinsId, 0, [0], true);
         CommodityAccounts.RegisterAccount(CommodityAccounts.DiamondsId, 0, [0], true);
         Achievements = Services.Create<AchievementsService>();
-        Boards = Services.Create<LeaderboardsService>();
+        LeaderboardsService.Create("RavelleCricket");
+        Boards = LeaderboardsService.Get()!;
         RateMe = Services.Create<RateMeService>();
         RateMe.ApplySettings(EngagementMap.EveryKey());
         Sound = new GameObject("SoundManager").AddComponent<SoundManager>();

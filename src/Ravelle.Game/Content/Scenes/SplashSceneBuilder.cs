@@ -64,7 +64,7 @@ public static class SplashSceneBuilder
         // The brand bundles come from the settings host unless the build names a host of their own.
         splash.BrandPlacementBaseUrl = BuildInfo.BrandPlacementBaseUrl is { Length: > 0 } brands ? brands : splash.SettingsBaseUrl;
         splash.TextureAdAppKey = "local-ravelle-texture-ads";
-        splash.LeaderboardId = "0";
+        splash.LeaderboardId = "RavelleCricket";
         splash.AdsConfig = new AdsSericeConfig
         {
             appIDUnityAdsAndroid = "local-video-network-a",

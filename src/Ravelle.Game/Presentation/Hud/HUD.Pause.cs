@@ -20,6 +20,7 @@ public sealed partial class HUD
         PauseScreen.IsOpen()
         || (Globals.CutSceneManager?.IsPlaying() ?? false)
         || (IPowerupShop.Get()?.IsOpen() ?? false)
+        || (Online.LeaderboardsService.Get()?.IsScreenOpen() ?? false)
         || (ITournamentWinScreen.Get()?.IsOpen() ?? false)
         || MatchScreens.OpenScreen is not null
         || Screens.Play.MilestoneReachedScreen.IsOpen()

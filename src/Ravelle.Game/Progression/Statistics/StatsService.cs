@@ -12,6 +12,7 @@ using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
+using Ravelle.Game.Online.Boards;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Data;
@@ -23,7 +24,7 @@ namespace Ravelle.Game.Progression.Statistics;
 /// target and the milestone rewards come from. It keeps them under "Stats" in the progress document and tells its
 /// observers (the match driver) of the ends of overs and innings and of high-score milestones.
 public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgressService.Observer, InningsStats.Observer,
-    LOMatchStats.Observer, AppSettingsService.Observer
+    LOMatchStats.Observer, AppSettingsService.Observer, ILeaderboardStats
 {
     public const string ProgressKey = "Stats";
 
@@ -120,6 +121,7 @@ public sealed partial class StatsService : Behaviour, IStatsService, PlayerProgr
     protected override void Awake()
     {
         IStatsService.Register(this);
+        ILeaderboardStats.Register(this);
         Engine.ReportContributors.Add(Report);
         AppSettingsService.Get()?.AddObserver(this);
         if (PlayerProgressService.Get() is { } progress)

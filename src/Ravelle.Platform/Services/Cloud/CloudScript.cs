@@ -7,7 +7,7 @@ public sealed class CloudScript
     readonly object gate = new();
     readonly Dictionary<CloudOperation, Queue<string>> failures = new();
     readonly Dictionary<CloudOperation, int> latency = new();
-    int unprocessedKeys, unprocessedItems;
+    int unprocessedKeys, unprocessedItems, pageCap;
 
     /// Frames from a request to its answer (1: the next frame).
     public int LatencyFrames { get; set; } = 1;
@@ -33,6 +33,13 @@ public sealed class CloudScript
         lock (gate) unprocessedKeys = count;
     }
 
+    /// The next query answers at most `items` items, with the key to go on from when more are left (as a
+    /// service does whose page filled up).
+    public void CapNextPage(int items)
+    {
+        lock (gate) pageCap = items;
+    }
+
     /// The next batch write leaves its last `count` requests unapplied.
     public void LeaveItemsUnprocessed(int count)
     {
@@ -53,6 +60,11 @@ public sealed class CloudScript
     internal int TakeUnprocessedKeys()
     {
         lock (gate) { var n = unprocessedKeys; unprocessedKeys = 0; return n; }
+    }
+
+    internal int TakePageCap()
+    {
+        lock (gate) { var n = pageCap; pageCap = 0; return n; }
     }
 
     internal int TakeUnprocessedItems()

@@ -28,7 +28,14 @@ public sealed class TableClient
         cloud.Request(CloudOperation.DescribeTable, () => cloud.Service.DescribeTable(caller(), tableName), done);
 
     public void Query(QueryRequest request, Action<CloudResult<QueryResponse>> done) =>
-        cloud.Request(CloudOperation.Query, () => cloud.Service.Query(caller(), request), done);
+        cloud.Request(CloudOperation.Query, () => cloud.Service.Query(caller(), Capped(request, cloud.Script.TakePageCap())), done);
+
+    static QueryRequest Capped(QueryRequest request, int cap) => cap <= 0 || request.Limit is <= 0 ? request : new QueryRequest
+    {
+        TableName = request.TableName, IndexName = request.IndexName, KeyConditions = request.KeyConditions,
+        ScanIndexForward = request.ScanIndexForward, Limit = Math.Min(request.Limit ?? cap, cap), ExclusiveStartKey = request.ExclusiveStartKey,
+        ConsistentRead = request.ConsistentRead, AttributesToGet = request.AttributesToGet, ReturnConsumedCapacity = request.ReturnConsumedCapacity,
+    };
 
     public void BatchGetItem(BatchGetRequest request, Action<CloudResult<BatchGetResponse>> done) =>
         cloud.Request(CloudOperation.BatchGet, () => cloud.Service.BatchGet(caller(), request, cloud.Script.TakeUnprocessedKeys()), done);
