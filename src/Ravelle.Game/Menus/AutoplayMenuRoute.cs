@@ -12,7 +12,9 @@ namespace Ravelle.Game.Menus;
 /// on screen. "HighScore": the first-run Play, later the mode selection's High Score, at most three a run while the
 /// quick match is locked and the upgrades are not open; "QuickMatch": Play, Quick Match, the box of --overs (5,
 /// 10, 20 or 50, else 5), Play; "QuickMatch:locked": Play, Quick Match, the lock box answered, Back; "Quit":
-/// Escape and Yes. Each step but HighScore is taken once a run; the report's "menu.route" lists them with the
+/// Escape and Yes. With --tour, first "Settings": the settings button, ten of its controls once each (none that
+/// changes the account), Back; and "RewardVideo" once its button shows: the button, the ad watched, the reward's
+/// box answered. Each step but HighScore is taken once a run; the report's "menu.route" lists them with the
 /// balances each began with.
 public sealed class AutoplayMenuRoute
 {
@@ -20,16 +22,31 @@ public sealed class AutoplayMenuRoute
     public const string QuickMatch = "QuickMatch";
     public const string QuickMatchLocked = "QuickMatch:locked";
     public const string Quit = "Quit";
+    public const string Settings = "Settings";
+    public const string RewardVideo = "RewardVideo";
+
+    /// The settings the tour changes, in order.
+    public static readonly string[] TourSettings =
+    {
+        "btnMusic", "btnSound", "btnHint", "btnFPSCheck", "btnTillBoundary", "btnGraphics", "btnPlaySpeed", "btnSwipeSpeed",
+        "btnKMPH", "btnRunRate",
+    };
     public const int MaxHighScoreGames = 3;
 
     readonly HashSet<string> taken = new();
     readonly int overs;
+    readonly bool tour;
+    int settingsPressed;
     int highScores;
     string? step;
     string phase = "";
     int showsAtStart;
 
-    AutoplayMenuRoute(int overs) => this.overs = Array.IndexOf(QuickMatchScreen.OversChoices, overs) >= 0 ? overs : 5;
+    AutoplayMenuRoute(int overs, bool tour)
+    {
+        this.overs = Array.IndexOf(QuickMatchScreen.OversChoices, overs) >= 0 ? overs : 5;
+        this.tour = tour;
+    }
 
     /// The step under way, none between steps.
     public string? Step => step;
@@ -43,7 +60,7 @@ public sealed class AutoplayMenuRoute
         var extras = engine.Options.Extras;
         if (AutoplayAnswerer.Get() is null || extras.ContainsKey("match")) return;
         var overs = extras.TryGetValue("overs", out var text) && int.TryParse(text, out var n) ? n : 5;
-        var route = new AutoplayMenuRoute(overs);
+        var route = new AutoplayMenuRoute(overs, AutoplayAnswerer.Get()!.Tour);
         engine.SetSystem(route);
         AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row("Menu", route.MenuApplies, route.MenuButton));
         AutoplayAnswerer.AddScreenRow(GameModeSelectScreen.SceneName, () => GameModeSelectScreen.Instance, route.ModeButton,
@@ -79,6 +96,17 @@ public sealed class AutoplayMenuRoute
             Engine.Require().Input.InjectKeyTap(Key.Escape);
             return null;
         }
+        if (step == Settings)
+        {
+            phase = "settings";
+            return menu.Transform.Find("Misc/Anchor - Bottom/btnSettings")?.GameObject;
+        }
+        if (step == RewardVideo)
+        {
+            // The ad and its box follow; the menu idle again ends the step.
+            phase = "back";
+            return menu.Transform.Find("Misc/Anchor - Right/btnRewardVideo")?.GameObject;
+        }
         phase = "menu";
         return menu.Transform.Find("Misc/Anchor - Center/Pulse/btnPlay")?.GameObject;
     }
@@ -86,6 +114,9 @@ public sealed class AutoplayMenuRoute
     string NextStep(MenuScreen menu)
     {
         var locked = StatsService.IsGameModeLocked(GameMode.QuickMatch, out _);
+        if (tour && !taken.Contains(Settings)) return Settings;
+        if (tour && !taken.Contains(RewardVideo) && menu.Transform.Find("Misc/Anchor - Right/btnRewardVideo") is { GameObject.ActiveSelf: true })
+            return RewardVideo;
         if (highScores == 0 && menu.IsFirstRunMenu()) return HighScore;
         if (highScores < MaxHighScoreGames && locked && !taken.Contains(QuickMatchLocked)) return HighScore;
         if (!locked && !taken.Contains(QuickMatch)) return QuickMatch;
@@ -120,5 +151,20 @@ public sealed class AutoplayMenuRoute
         }
         phase = "played";
         return screen.Transform.Find("Card/btnPlay")?.GameObject;
+    }
+
+    /// On the settings screen: the tour's next control, or Back once they are done (and on any other visit).
+    public GameObject? SettingsButton()
+    {
+        if (UISettings.Instance is not { } screen) return null;
+        if (step == Settings && settingsPressed < TourSettings.Length) return screen.Control(TourSettings[settingsPressed]);
+        return screen.Transform.Find("btnBack")?.GameObject;
+    }
+
+    public void SettingsPressed(bool pressed)
+    {
+        if (!pressed || step != Settings) return;
+        if (settingsPressed < TourSettings.Length) settingsPressed++;
+        else phase = "back";
     }
 }
