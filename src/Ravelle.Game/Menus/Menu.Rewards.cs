@@ -36,7 +36,12 @@ public partial class Menu
 
     static string Plural(int amount) => amount > 1 ? "s" : "";
 
-    void DrawRewardButtonAllowed() => rewardButtonAllowed = GameUtils.RollChance(RewardAds?.GetRewardedAdProb() ?? 0f);
+    /// A sure chance (or none) draws nothing: how often the menu shows then leaves the seeded play untouched.
+    void DrawRewardButtonAllowed()
+    {
+        var chance = RewardAds?.GetRewardedAdProb() ?? 0f;
+        rewardButtonAllowed = chance >= 100f || (chance > 0f && GameUtils.RollChance(chance));
+    }
 
     public bool IsRewardButtonAllowed => rewardButtonAllowed;
 

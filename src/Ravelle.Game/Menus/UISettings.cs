@@ -17,6 +17,7 @@ using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.Services.Analytics;
+using Ravelle.Platform.Storage;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Menus;
@@ -121,6 +122,8 @@ public sealed class UISettings : BaseScreen, FacebookService.Observer, PlayerPro
 
     public void OnBtnBack()
     {
+        // The choices are written now, not only at quit: a game killed later keeps them.
+        Prefs.Save();
         FacebookService.Get()?.RemoveObserver(this);
         PlayerProgressService.Get()?.RemoveObserver(this);
         Hide();
@@ -344,6 +347,8 @@ public sealed class UISettings : BaseScreen, FacebookService.Observer, PlayerPro
         progress.SetFacebookLiked();
         var reward = PageLikeReward();
         CommodityAccounts.CreditDiamonds(reward, "FBPgLiked");
+        // The flag and the diamonds are kept together at once, as the menu's rewards are.
+        PlayerProgressService.Get()?.SaveDelayed(SaveDelaySeconds);
         DialogService.Get().ShowMessage(Menu.RewardTitle,
             $"Thank you for liking our Facebook Page. You have received {reward} Diamond{(reward > 1 ? "s" : "")}.", MessageBoxType.Ok);
         SoundList.PlayDiamondsReceived(1f);
@@ -367,6 +372,8 @@ public sealed class UISettings : BaseScreen, FacebookService.Observer, PlayerPro
         DialogService.Get().ShowMessage(Menu.RewardTitle,
             $"Thank you for subscribing to our YouTube channel. You have received {reward} Diamond{(reward > 1 ? "s" : "")}.", MessageBoxType.Ok);
         CommodityAccounts.CreditDiamonds(reward, "YoutubeSubscribed");
+        // The flag and the diamonds are kept together at once, as the menu's rewards are.
+        PlayerProgressService.Get()?.SaveDelayed(SaveDelaySeconds);
         SoundList.PlayDiamondsReceived(1f);
         RefreshRewardRows();
     }

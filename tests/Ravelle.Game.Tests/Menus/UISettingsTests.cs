@@ -49,9 +49,12 @@ public class UISettingsTests
         Assert.False(game.Menu.GameObject.ActiveSelf);
         Assert.Contains("| +Settings", Ravelle.Game.Frame.Helpers.GameUtils.GetScreenTrail());
         Assert.Equal(1f, Time.TimeScale);
+        Press(game, screen.Control("btnMusic")!);
         game.Host.Engine.Input.InjectKeyTap(Ravelle.Platform.Input.Key.Escape);
         game.RunFrames(3);
         Assert.False(UISettings.IsOpen());
+        // Written on the way out, not only at quit.
+        Assert.Contains("SettingsMusic", File.ReadAllText(Path.Combine(game.Host.DataDir, "prefs.json")));
         Assert.True(game.Menu.GameObject.ActiveSelf);
         Assert.Null(game.Box);
     }

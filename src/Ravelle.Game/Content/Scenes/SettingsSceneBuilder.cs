@@ -44,10 +44,12 @@ public static class SettingsSceneBuilder
     };
 
     const int Columns = 4;
-    static readonly Vector2 ButtonSize = new(360f, 96f);
+    static readonly Vector2 ButtonSize = new(360f, 90f);
     const float ColumnStep = 380f;
-    const float RowStep = 120f;
-    const float TopRow = 300f;
+    const float RowStep = 110f;
+    const float TopRow = 280f;
+    // The root is 933 units high on a wide screen: the title row keeps its margin from the top there.
+    const float TitleRow = 395f;
 
     public static void Register(SceneManager scenes) => scenes.Register(UISettings.SceneName, Build);
 
@@ -62,15 +64,15 @@ public static class SettingsSceneBuilder
         var blocker = backdrop.GameObject.AddComponent<Button>();
         blocker.HoverColor = Color.White;
         blocker.PressedColor = Color.White;
-        ContentWidgets.Label(s, "Title", new Vector2(0f, 430f), "Settings", 64f, 900f, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(s, "btnBack", new Vector2(620f, 430f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, screen,
+        ContentWidgets.Label(s, "Title", new Vector2(0f, TitleRow), "Settings", 64f, 900f, Palette.Text, bold: true).Depth = 2;
+        ContentWidgets.Button(s, "btnBack", new Vector2(620f, TitleRow), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, screen,
             nameof(UISettings.OnBtnBack));
 
         var scrollGo = new GameObject("Scroll", s);
         var clip = scrollGo.AddComponent<Panel>();
         clip.Depth = 2;
         clip.Clipping = UiClipping.Soft;
-        clip.BaseClipRegion = new Vector4(0f, 0f, 1600f, 740f);
+        clip.BaseClipRegion = new Vector4(0f, 0f, 1600f, 680f);
         var scroll = scrollGo.AddComponent<ScrollView>();
         var grid = new GameObject("Grid", scrollGo.Transform);
         scroll.Content = grid.Transform;
@@ -80,10 +82,12 @@ public static class SettingsSceneBuilder
             var at = new Vector2((i % Columns - (Columns - 1) / 2f) * ColumnStep, TopRow - i / Columns * RowStep);
             var colour = kind is Kind.Login or Kind.Page or Kind.Channel or Kind.Rate ? Palette.Gold : Palette.Sky;
             var b = ContentWidgets.Button(grid.Transform, name, at, ButtonSize, caption, colour, Palette.Night, screen, handler, 28f);
+            // Room for a name and its value on two lines.
+            if (b.GetComponentInChildren<Label>() is { } lbl) lbl.Height = 28f * 2.6f;
             Dress(b.Transform, kind);
         }
 
-        var slot = ContentWidgets.Sprite(s, "NativeAdMedium", new Vector2(0f, -425f), new Vector2(900f, 110f), "rounded", Palette.Panel);
+        var slot = ContentWidgets.Sprite(s, "NativeAdMedium", new Vector2(0f, -372f), new Vector2(900f, 84f), "rounded", Palette.Panel);
         slot.Depth = 1;
         slot.GameObject.AddComponent<NativeAdView>();
 
@@ -170,7 +174,7 @@ public static class SettingsSceneBuilder
             {
                 var dx = x - w / 2;
                 var dy = y - h / 3;
-                tex.SetPixel(x, y, dx * dx + 4 * dy * dy < 900 ? gold : y < h / 2 ? field : sky);
+                tex.SetPixel(x, y, dx * dx + 4 * dy * dy < 900 ? gold : y < h / 2 ? sky : field);
             }
         return tex.EncodeToPNG();
     }
