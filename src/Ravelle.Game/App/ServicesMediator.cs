@@ -311,7 +311,7 @@ public sealed class ServicesMediator : Behaviour, UpgradesService.Observer, Noti
     /// must restart. The box waits for any other box to close, or it would be dropped and the hold kept all run.
     public void OnSyncConflict()
     {
-        if (Menu.IsOpen() || UIShop.IsOpen())
+        if (Menu.IsOpen() || UISettings.IsOpen() || UIShop.IsOpen())
         {
             PlayerProgressService.Get()?.ClearConflictHold();
             return;

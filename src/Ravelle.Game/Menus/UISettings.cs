@@ -92,6 +92,7 @@ public sealed class UISettings : BaseScreen, FacebookService.Observer, PlayerPro
         screenName = "Settings";
         scroll = Transform.Find("Scroll")?.GameObject.GetComponent<ScrollView>();
         if (scroll?.Content is { } content) scrollStart = content.LocalPosition;
+        foreach (var view in GetComponentsInChildren<NativeAdView>(true)) nativeAdViews.Add(view);
         ScreenOpener<UISettings>.Register(this);
         base.Setup();
         ScreenOpener<UISettings>.ShowIfPending(this);
