@@ -18,7 +18,9 @@ namespace Ravelle.Game.Menus;
 /// the first open row upgraded at once when the diamonds cover it, Back; at most `MaxUpgradeSteps` a run. With
 /// --tour, "PowerupShop" before "Quit": the shop opened, Top Up All only when the coins are short (its dialog
 /// closed), Back; the tour spends nothing there. Each step but HighScore and Upgrades is taken once a run; the
-/// report's "menu.route" lists them with the balances each began with.
+/// report's "menu.route" lists them with the balances each began with. With --tour, first "Settings": the settings
+/// button, ten of its controls once each (none that changes the account), Back; and "RewardVideo" once its button
+/// shows: the button, the ad watched, the reward's box answered.
 public sealed class AutoplayMenuRoute
 {
     public const string HighScore = "HighScore";
@@ -27,19 +29,33 @@ public sealed class AutoplayMenuRoute
     public const string Quit = "Quit";
     public const string Upgrades = "Upgrades";
     public const string PowerupShop = "PowerupShop";
+    public const string Settings = "Settings";
+    public const string RewardVideo = "RewardVideo";
+
+    /// The settings the tour changes, in order.
+    public static readonly string[] TourSettings =
+    {
+        "btnMusic", "btnSound", "btnHint", "btnFPSCheck", "btnTillBoundary", "btnGraphics", "btnPlaySpeed", "btnSwipeSpeed",
+        "btnKMPH", "btnRunRate",
+    };
     public const int MaxHighScoreGames = 3;
     public const int MaxUpgradeSteps = 2;
 
     readonly HashSet<string> taken = new();
     readonly int overs;
+    readonly bool tour;
+    int settingsPressed;
     int highScores;
     int upgradeSteps;
-    bool tour;
     string? step;
     string phase = "";
     int showsAtStart;
 
-    AutoplayMenuRoute(int overs) => this.overs = Array.IndexOf(QuickMatchScreen.OversChoices, overs) >= 0 ? overs : 5;
+    AutoplayMenuRoute(int overs, bool tour)
+    {
+        this.overs = Array.IndexOf(QuickMatchScreen.OversChoices, overs) >= 0 ? overs : 5;
+        this.tour = tour;
+    }
 
     /// The step under way, none between steps.
     public string? Step => step;
@@ -53,7 +69,7 @@ public sealed class AutoplayMenuRoute
         var extras = engine.Options.Extras;
         if (AutoplayAnswerer.Get() is null || extras.ContainsKey("match")) return;
         var overs = extras.TryGetValue("overs", out var text) && int.TryParse(text, out var n) ? n : 5;
-        var route = new AutoplayMenuRoute(overs) { tour = AutoplayAnswerer.Get()?.Tour ?? false };
+        var route = new AutoplayMenuRoute(overs, AutoplayAnswerer.Get()!.Tour);
         engine.SetSystem(route);
         new AutoplayUpgradesRoute(route).AddRows();
         AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row("Menu", route.MenuApplies, route.MenuButton));
@@ -91,6 +107,17 @@ public sealed class AutoplayMenuRoute
             Engine.Require().Input.InjectKeyTap(Key.Escape);
             return null;
         }
+        if (step == Settings)
+        {
+            phase = "settings";
+            return menu.Transform.Find("Misc/Anchor - Bottom/btnSettings")?.GameObject;
+        }
+        if (step == RewardVideo)
+        {
+            // The ad and its box follow; the menu idle again ends the step.
+            phase = "back";
+            return menu.Transform.Find("Misc/Anchor - Right/btnRewardVideo")?.GameObject;
+        }
         phase = "menu";
         if (step == Upgrades) return menu.Transform.Find("Misc/Anchor - Bottom/btnUpgrades")?.GameObject;
         if (step == PowerupShop) return menu.Transform.Find("Misc/Anchor - Bottom/btnPowerups")?.GameObject;
@@ -106,6 +133,9 @@ public sealed class AutoplayMenuRoute
     string NextStep(MenuScreen menu)
     {
         var locked = StatsService.IsGameModeLocked(GameMode.QuickMatch, out _);
+        if (tour && !taken.Contains(Settings)) return Settings;
+        if (tour && !taken.Contains(RewardVideo) && menu.Transform.Find("Misc/Anchor - Right/btnRewardVideo") is { GameObject.ActiveSelf: true })
+            return RewardVideo;
         if (highScores == 0 && menu.IsFirstRunMenu()) return HighScore;
         if (highScores > 0 && upgradeSteps < MaxUpgradeSteps && AutoplayUpgradesRoute.IsDue()) return Upgrades;
         if (highScores < MaxHighScoreGames && locked && !taken.Contains(QuickMatchLocked)) return HighScore;
@@ -142,5 +172,20 @@ public sealed class AutoplayMenuRoute
         }
         phase = "played";
         return screen.Transform.Find("Card/btnPlay")?.GameObject;
+    }
+
+    /// On the settings screen: the tour's next control, or Back once they are done (and on any other visit).
+    public GameObject? SettingsButton()
+    {
+        if (UISettings.Instance is not { } screen) return null;
+        if (step == Settings && settingsPressed < TourSettings.Length) return screen.Control(TourSettings[settingsPressed]);
+        return screen.Transform.Find("btnBack")?.GameObject;
+    }
+
+    public void SettingsPressed(bool pressed)
+    {
+        if (!pressed || step != Settings) return;
+        if (settingsPressed < TourSettings.Length) settingsPressed++;
+        else phase = "back";
     }
 }

@@ -28,8 +28,8 @@ namespace Ravelle.Game.Menus;
 /// hands back, shows the menu's heads-up display (currencies, experience, energy, login state), raises the popups
 /// the menu raises by itself (country, consent, the social-network prompt, the forced update, "App Updated") one
 /// per activation, and offers to quit on the back key. `MenuScreen` derives from it and fills in its hooks.
-public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.Observer, MessageResponseReceiver,
-    EnergyService.Observer, UICountrySelect.Observer
+public partial class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.Observer, MessageResponseReceiver,
+    EnergyService.Observer, UICountrySelect.Observer, AdsService.Observer
 {
     public const int MinutesBetweenLoginPrompts = 1440;
     public const string LoginPromptDontShowPref = "FBLoginMsgDontShow";
@@ -40,7 +40,15 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     protected Label? diamondsLabel, coinsLabel, xpLabel, spLabel, nameLabel;
     protected GameObject? btnFbLogin, btnFbLogout, btnCollectRewards, btnRandomize, btnRewardVideo, btnSettings, btnPlay,
         btnAchievements;
-    protected Label? rewardVideoBadge;
+    protected Label? rewardVideoBadge, specialOfferTimeLabel;
+    // Drawn anew at each show with the player's rewarded-ad chance; while false the reward button stays hidden.
+    bool rewardButtonAllowed = true;
+    Routine? offerPopup;
+
+    /// Where the menu's reward ads come from: the ads service unless a test scripts one.
+    public IRewardAdSource? AdSource { get; set; }
+
+    IRewardAdSource? RewardAds => AdSource ?? AdsService.Get();
     protected GameObject? energyRefill;
     protected ProgressBar? energyBar;
     /// The menu's background picture, fitted to tall screens; looked up under "Misc" when the scene did not wire it.
@@ -69,9 +77,17 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     /// Whether the menu hears the ad service's events (the toss screen takes them while it shows).
     public bool IsObservingAds { get; private set; }
 
-    public void AddAdsObserver() => IsObservingAds = true;
+    public void AddAdsObserver()
+    {
+        IsObservingAds = true;
+        AdsService.Get()?.AddObserver(this);
+    }
 
-    public void RemoveAdsObserver() => IsObservingAds = false;
+    public void RemoveAdsObserver()
+    {
+        IsObservingAds = false;
+        AdsService.Get()?.RemoveObserver(this);
+    }
 
     public bool IsPlayEnabled => btnPlay?.GetComponent<Button>() is { } b && b.IsEnabled;
 
@@ -98,10 +114,13 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
         rewardVideoBadge = btnRewardVideo?.Transform.Find("Notification/Lbl")?.GameObject.GetComponent<Label>();
         Background ??= FindObject("Background")?.GetComponent<Sprite>();
         GameUtils.FitTallBackground(Background, GetComponentInParent<UiRoot>());
+        specialOfferTimeLabel = FindLabel("Anchor - Top Right/btnSpecialOffer/LblTime");
         // Development tools only with --debug.
         FindObject("Anchor - Bottom Left/btnDebug")?.SetActive(Engine.Options.Debug);
         SetPlayEnabled(false);
         S.Instance = this;
+        SettingsReport.Attach(Engine);
+        MenuRewardsReport.Attach();
         base.Setup();
         DelayedLoads();
         Invoke(nameof(DelayedInit), 0.01f);
@@ -185,8 +204,10 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
         base.Show(previous);
         MenuReport.MenuShown(IsFirstRunMenu());
         BrandPlacementService.Get()?.RetryPendingDownload();
+        TimerService.Get()?.InvokeAfterFrames(5, GiveNativeImpressionsReward);
         AdsService.Get()?.StartGeoIPCountryCodeUpdate();
         btnRewardVideo?.SetActive(false);
+        DrawRewardButtonAllowed();
     }
 
     public override void Hide()
@@ -221,6 +242,7 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
         if (!PlayerProgressService.IsInitialized()) return;
         if (TimerService.Get() is { } timers) timers.RunOnMainThread(RefreshAll);
         else RefreshAll();
+        UpdateSpecialOfferButton();
         Invoke(nameof(CheckForceUpdate), 0f);
         if (popups is not null) StopRoutine(popups);
         popups = StartRoutine(Popups());
@@ -414,10 +436,11 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
         UpdatePowerupsHUD();
         UpdateLoginHUD();
         UpdateAchievementsBadge();
+        TimerService.Get()?.InvokeAfterFrames(2, UpdateRewardButtonUI);
         if (btnSettings?.Transform.Find("Notification")?.GameObject is { } badge)
         {
             badge.SetActive(false);
-            var count = MenuStandIns.GetSettingsNotificationCount();
+            var count = UISettings.GetNotificationCount();
             if (count > 0)
             {
                 if (badge.Transform.Find("Lbl")?.GameObject.GetComponent<Label>() is { } l) l.Text = count.ToString(CultureInfo.InvariantCulture);
@@ -431,7 +454,7 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
             if (firstRun) go.SetActive(false);
             else if (go != btnRewardVideo) go.SetActive(true);
         }
-        if (firstRun || (AdsService.Get()?.AreNativeAdsOff() ?? true)) btnRewardVideo?.SetActive(false);
+        if (firstRun || !rewardButtonAllowed || (RewardAds?.AreNativeAdsOff() ?? true)) btnRewardVideo?.SetActive(false);
         if (!firstRun && btnPlay?.Transform.Parent is { } pulse && pulse.GameObject.GetComponent<TweenScale>() is { } tween)
         {
             tween.ResetToBeginning();

@@ -13,6 +13,7 @@ using Ravelle.Game.Menus.UpgradeScreens;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Presentation.Screens;
+using Ravelle.Game.Presentation.Screens.Play;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Progression.Tutorial;
@@ -230,7 +231,7 @@ public sealed class MenuScreen : Menu, IMenuScene
     public void OnBtnSettings()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenSettings();
+        UISettings.Open(GameObject, null);
     }
 
     public void OnBtnStats()
@@ -365,6 +366,7 @@ public sealed class MenuScreen : Menu, IMenuScene
                     if (lockObjects[i]?.ActiveSelf ?? false) locked.Add(PowerupKeys[i]);
                 }
         var badge = upgradesButton?.Transform.Find("Notification")?.GameObject;
+        var settingsBadge = btnSettings?.Transform.Find("Notification")?.GameObject;
         return new JsonObject
         {
             ["diamonds"] = diamondsLabel?.Text ?? "",
@@ -376,6 +378,8 @@ public sealed class MenuScreen : Menu, IMenuScene
             ["powerupsLocked"] = locked,
             ["upgradesLocked"] = upgradesButton?.Transform.Find("lock")?.GameObject.ActiveSelf ?? false,
             ["upgradesBadge"] = badge is { ActiveSelf: true } && badge.Transform.Find("Lbl")?.GameObject.GetComponent<Label>() is { } l ? l.Text : "",
+            ["settingsBadge"] = settingsBadge is { ActiveSelf: true } && settingsBadge.Transform.Find("Lbl")?.GameObject.GetComponent<Label>() is { } s
+                ? s.Text : "",
             ["firstRun"] = IsFirstRunMenu(),
         };
     }
@@ -385,7 +389,8 @@ public sealed class MenuScreen : Menu, IMenuScene
         if (Globals.Ball?.GameObject.GetComponent<Ravelle.Platform.Rendering.LineRenderer>() is { } trail) trail.Enabled = on;
     }
 
-    public override bool CanGiveVideoReward() => true;
+    /// The toss and the refill-stamina screens pay their own video rewards.
+    public override bool CanGiveVideoReward() => !TossScreen.IsOpen() && !RefillStaminaScreen.IsOpen();
 
     /// The quit offer waits while a mode, match set-up or upgrades screen is up.
     protected override void CheckBackKey()

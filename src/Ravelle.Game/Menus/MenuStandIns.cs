@@ -21,9 +21,6 @@ public static class MenuStandIns
         if (Engine.Current is { } e) e.Log.Info($"Menu stand-in: {call}");
     }
 
-    // STAND-IN: no settings screen yet, so nothing to flag; UISettings.GetNotificationCount (the settings screen) replaces it.
-    public static int GetSettingsNotificationCount() => 0;
-
     // STAND-IN: true; TutorialService.AreTutorialsSkipped (the tutorial) replaces it.
     public static bool AreTutorialsSkipped() => true;
 
@@ -32,9 +29,6 @@ public static class MenuStandIns
 
     // STAND-IN: logs; UIInfo.Open (the information screen) replaces it.
     public static void OpenInformation() => Log("UIInfo.Open");
-
-    // STAND-IN: logs; UISettings.Open (the settings screen) replaces it.
-    public static void OpenSettings() => Log("UISettings.Open");
 
     // STAND-IN: logs; UIStats.Open (the statistics screen) replaces it.
     public static void OpenStats() => Log("UIStats.Open");

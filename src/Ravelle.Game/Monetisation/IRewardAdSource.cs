@@ -18,4 +18,23 @@ public interface IRewardAdSource
 
     /// The placement of the ad shown last.
     string CurrentPlacement { get; }
+
+    /// Whether a rewarded video can show now, with the seconds left of its cooldown (0 or less when none runs).
+    bool CanShowRewardedVideoAfterCooldown(out int secondsLeft)
+    {
+        secondsLeft = 0;
+        return HasRewardedVideo();
+    }
+
+    /// Whether a rewarded native ad can show now, with the seconds left of its cooldown.
+    bool CanShowRewardedNativeAdAfterCooldown(out int secondsLeft)
+    {
+        secondsLeft = 0;
+        return CanShowRewardedNativeAd();
+    }
+
+    void PreloadAds() { }
+
+    /// The player's chance in percent that a reward button is offered at all.
+    float GetRewardedAdProb() => 100f;
 }

@@ -85,8 +85,11 @@ public static class MenuSceneBuilder
             Palette.Sky, Palette.Night, screen, nameof(Menu.OnBtnAchievements));
         Badge(achievements.Transform, new Vector2(110f, 34f));
         firstRun.Add(achievements);
-        Hidden(ContentWidgets.Button(anchor, "btnSpecialOffer", new Vector2(-170f, -400f), new Vector2(240f, 84f), "Offer", Palette.Gold,
-            Palette.Night, screen, "OnBtnSpecialOffer"));
+        var offer = ContentWidgets.Button(anchor, "btnSpecialOffer", new Vector2(-170f, -400f), new Vector2(240f, 84f), "Offer", Palette.Gold,
+            Palette.Night, screen, nameof(Menu.OnBtnSpecialOffer));
+        offer.Transform.Find("Lbl")!.LocalPosition = new Vector3(0f, 16f, 0f);
+        ContentWidgets.Label(offer.Transform, "LblTime", new Vector2(0f, -22f), "", 24f, 220f, Palette.Night).Depth = 5;
+        Hidden(offer);
     }
 
     static void TopLeft(Transform anchor, GameObject screen)
@@ -154,13 +157,13 @@ public static class MenuSceneBuilder
         ContentWidgets.Button(pulse.Transform, "btnPlay", Vector2.Zero, new Vector2(360f, 130f), "Play", Palette.Gold, Palette.Night, screen,
             nameof(MenuScreen.OnBtnGameModeSelect), 56f);
         Hidden(ContentWidgets.Button(anchor, "btnCollectRewards", new Vector2(0f, -160f), new Vector2(300f, 84f), "Collect", Palette.Sky,
-            Palette.Night, screen, "OnBtnCollectRewards"));
+            Palette.Night, screen, nameof(Menu.OnBtnCollectRewards)));
     }
 
     static void Right(Transform anchor, GameObject screen, List<GameObject> firstRun)
     {
         var video = ContentWidgets.Button(anchor, "btnRewardVideo", new Vector2(-170f, 80f), new Vector2(240f, 96f), "Free", Palette.Sky,
-            Palette.Night, screen, "OnBtnRewardVideo");
+            Palette.Night, screen, nameof(Menu.OnBtnRewardVideo));
         Badge(video.Transform, new Vector2(110f, 40f));
         var table = new GameObject("table", video.Transform);
         ContentWidgets.Label(table.Transform, "lblAmt", new Vector2(0f, -70f), "", 26f, 220f, Palette.Text);

@@ -21,6 +21,7 @@ public static class SceneCatalogue
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);
         ConsentSceneBuilder.Register(scenes);
         SpecialOfferSceneBuilder.Register(scenes);
+        SettingsSceneBuilder.Register(scenes);
         scenes.Register(Presentation.Screens.PauseScreen.SceneName, PauseScreenBuilder.Build);
         scenes.Register(Presentation.Screens.Play.TossScreen.SceneName, Play.TossSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.EndOfOverScreen.SceneName, Play.EndOfOverSceneBuilder.Build);

@@ -31,6 +31,9 @@ public sealed class TouchPlayer
     bool? aerialWanted;
     bool? swingLeft;
     int pitchCell = -1;
+    // One Bowl a ball: on a slow frame the panel stays enabled past the answerer's wait, and a second press
+    // would count a ball twice.
+    bool donePressed;
     float swingTarget = -1f, speedTarget = -1f;
 
     public static bool IsRequested(Engine engine) =>
@@ -79,8 +82,8 @@ public sealed class TouchPlayer
             () => Near(Bowling!.GetSwingArrowValue(), ref swingTarget) ? Bowling.SelectSwingButton() : null, ok => { if (ok) counts.StopSwing++; });
         Row("touch.stopSpeed", () => Bowling is { } h && Fresh(h) && h.IsSpeedSelectShown() && h.IsSpeedArrowRunning(),
             () => Near(Bowling!.GetSpeedArrowValue(), ref speedTarget) ? Bowling.SelectSpeedButton() : null, ok => { if (ok) counts.StopSpeed++; });
-        Row("touch.done", () => Bowling is { } h && Fresh(h) && h.IsPowerupsPanelEnabled(),
-            () => Bowling?.DoneButton(), ok => { if (ok) counts.Done++; });
+        Row("touch.done", () => Bowling is { } h && Fresh(h) && h.IsPowerupsPanelEnabled() && !donePressed,
+            () => Bowling?.DoneButton(), ok => { if (ok) { donePressed = true; counts.Done++; } });
     }
 
     void Row(string name, Func<bool> applies, Func<GameObject?> button, Action<bool> pressed) =>
@@ -120,6 +123,7 @@ public sealed class TouchPlayer
             bowlingResets = hud.ResetCount;
             swingLeft = null;
             pitchCell = -1;
+            donePressed = false;
             swingTarget = speedTarget = -1f;
         }
         return true;
