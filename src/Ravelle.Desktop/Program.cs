@@ -24,6 +24,7 @@ public static class Program
         }
         using var dataFolder = DataFolderGuard.Take(options, Console.Error, out var refused);
         if (dataFolder is null) return refused;
+        using var stop = StopSignals.Listen();
         return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
     }
 }

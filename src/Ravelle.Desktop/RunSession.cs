@@ -26,6 +26,7 @@ public sealed class RunSession
     // The frame limits known while the frame is drawn; a quit the frame itself asks for comes after.
     bool LastByLimits() =>
         Engine.QuitRequested
+        || StopSignals.Requested
         || (options.Frames is { } f && Engine.Time.FrameCount >= f)
         || (options.Seconds is { } s && Engine.Time.UnscaledTime >= s - 1e-9);
 
@@ -133,6 +134,7 @@ public sealed class RunSession
     /// `frameMs` and `cappedFrameMs`: the window's wall time per frame, apart for frames the game itself capped.
     public void Finish(IReadOnlyList<double>? frameMs = null, IReadOnlyList<double>? cappedFrameMs = null)
     {
+        if (StopSignals.Signal is { } signal) Engine.Log.Info($"Stopping on {signal}: quitting as the game would.");
         Engine.Shutdown();
         if (options.ReportPath is { } path)
         {

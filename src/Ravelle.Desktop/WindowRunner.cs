@@ -42,7 +42,7 @@ public static class WindowRunner
         var session = new RunSession(options, engine);
         if (!session.Install()) return 2;
         var frameRate = DefaultFrameRate;
-        while (!RL.WindowShouldClose())
+        while (!RL.WindowShouldClose() && !StopSignals.Requested)
         {
             var wanted = engine.App.TargetFrameRate > 0 ? engine.App.TargetFrameRate : DefaultFrameRate;
             if (wanted != frameRate)
