@@ -11,10 +11,9 @@ public static class SceneCatalogue
         scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
         scenes.Register(Menus.GameModeSelectScreen.SceneName, GameModeSelectSceneBuilder.Build);
         scenes.Register(Menus.QuickMatchScreen.SceneName, QuickMatchSceneBuilder.Build);
-        // STAND-IN: empty scenes the menu loads beside itself; the need-more-currency dialogs and the native
-        // interstitial fill them.
+        // STAND-IN: an empty scene the menu loads beside itself; the need-more-currency dialogs fill it.
         scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, _ => new GameObject(Menus.MenuScreen.CoinsDiamondsDialogsSceneName));
-        scenes.Register(Menus.MenuScreen.NativeInterstitialSceneName, _ => new GameObject(Menus.MenuScreen.NativeInterstitialSceneName));
+        NativeInterstitialSceneBuilder.Register(scenes);
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);
