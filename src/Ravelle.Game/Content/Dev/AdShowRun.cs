@@ -49,7 +49,8 @@ public sealed class AdShowRun : Behaviour
         var ready = kind switch
         {
             Rewarded => ads.CanShowRewardedVideoAfterCooldown(out _),
-            Native => ads.CanShowRewardedNativeAd() && NativeInterstitialView.Instance is not null,
+            // A player presses the menu's button only with nothing over the menu.
+            Native => ads.CanShowRewardedNativeAd() && NativeInterstitialView.Instance is not null && (Menus.MenuScreen.Get()?.IsIdle() ?? false),
             _ => ads.Interstitial.IsLoaded,
         };
         if (ready)
