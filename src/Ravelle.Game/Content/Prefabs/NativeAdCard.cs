@@ -14,7 +14,7 @@ namespace Ravelle.Game.Content.Prefabs;
 /// of the icon's parent). The view wakes as it is made and hides itself until a screen asks it to show an ad.
 public static class NativeAdCard
 {
-    public static readonly Vector2 MediumSize = new(580, 170);
+    public static readonly Vector2 MediumSize = new(580, 200);
     public static readonly Vector2 FullSize = new(1200, 880);
 
     /// A medium card centred at `at`; the clip panel is the scroll panel it lives in, the table the one it is a
@@ -33,11 +33,12 @@ public static class NativeAdCard
         var top = size.Y / 2f - pad;
         var icon = Picture(parts, "Icon", new Vector2(column + 24, top - 24), new Vector2(48, 48));
         var title = Text(parts, "LblTitle", new Vector2(column + 56, top - 24), 26, columnWidth - 56, true, 1);
-        var body = Text(parts, "LblBody", new Vector2(column, top - 76), 24, columnWidth, false, 2);
-        var extra1 = Text(parts, "LblSubtitle", new Vector2(column, top - 76), 24, columnWidth, false, 1);
-        var extra2 = Text(parts, "LblSocial", new Vector2(column, top - 76), 24, columnWidth, false, 1);
+        var body = Text(parts, "LblBody", new Vector2(column, top - 87), 24, columnWidth, false, 2);
+        var extra1 = Text(parts, "LblSubtitle", new Vector2(column, top - 87), 24, columnWidth, false, 1);
+        var extra2 = Text(parts, "LblSocial", new Vector2(column, top - 87), 24, columnWidth, false, 1);
         var bottom = -size.Y / 2f + pad;
-        var cta = CallToAction(parts, viewObject, new Vector2(size.X / 2f - pad - 80, bottom + 26), new Vector2(160, 52), 24);
+        // The bottom row, under the body's two lines: the mark, then the call to action.
+        var cta = CallToAction(parts, viewObject, new Vector2(size.X / 2f - pad - 80, bottom + 24), new Vector2(160, 48), 24);
         var (mark, markIcon) = AdChoices(parts, viewObject, new Vector2(column + 62, bottom + 20));
         return Finish(viewObject, viewName, title, extra1, extra2, body, cta, icon, cover, mark, markIcon, clipPanel, table);
     }
