@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Seams;
@@ -8,7 +7,6 @@ using Ravelle.Game.Monetisation.Native;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
-using Ravelle.Platform.Web;
 
 namespace Ravelle.Game.Monetisation;
 
@@ -18,9 +16,6 @@ namespace Ravelle.Game.Monetisation;
 /// impression itself: more than a second fully inside its clip panel. The widgets are set by the view's scene.
 public sealed class NativeAdView : Behaviour, INativeAdSlot
 {
-    public const string TooBigEvent = "warning_NativeAdTooBig";
-    public const string CoverTooSmallEvent = "warning_NativeAdCoverImgTooSmall";
-    public const string CoverTooBigEvent = "warning_NativeAdCoverImgTooBig";
     public const string LoadingText = "Loading...";
 
     /// Seconds fully visible after which the view counts the impression.
@@ -204,9 +199,11 @@ public sealed class NativeAdView : Behaviour, INativeAdSlot
         if (!CanShow() || ad is not { } held) return;
         var content = held.Content;
         SetTexts(held, content.title, content.body, content.callToAction, content.adChoicesText);
-        ApplyTexture(iconTexture, iconBox, content.iconDownload, held.GetIconTexture(), false);
-        ApplyTexture(coverTexture, coverBox, content.coverDownload, held.GetCoverTexture(), true);
-        ApplyTexture(adChoicesTexture, adChoicesBox, content.adChoicesDownload, held.GetAdChoicesTexture(), false);
+        var pixelsPerUnit = layoutRoot is null ? 1f : Math.Max(Screen.Height / layoutRoot.ActiveHeight, 1f);
+        NativeAdPicture.Apply(iconTexture, iconBox, content.iconDownload, held.GetIconTexture(), false, pixelsPerUnit, ownTextures);
+        NativeAdPicture.Apply(coverTexture, coverBox, content.coverDownload, held.GetCoverTexture(), true, pixelsPerUnit, ownTextures);
+        NativeAdPicture.Apply(adChoicesTexture, adChoicesBox, content.adChoicesDownload, held.GetAdChoicesTexture(), false, pixelsPerUnit,
+            ownTextures);
         GameObject.SetActive(true);
         table?.Reposition();
         held.SetShown(HasPlacement() ? placementName : viewName);
@@ -233,69 +230,6 @@ public sealed class NativeAdView : Behaviour, INativeAdSlot
         }
         mark.SetActive(true);
         adChoicesLabel.Text = GameUtils.EscapeMarkup(adChoices);
-    }
-
-    /// Puts a picture on a widget at the size it is shown at: a download is decoded here (one over the byte limit
-    /// is not shown), a picture bigger than its place is brought down by whole mip levels, and the widget keeps
-    /// within the box it was made with. A network's own picture that fits is shown as it is: the network owns it.
-    void ApplyTexture(TextureWidget? widget, Vector2 box, WebRequest? download, Texture2D? texture, bool isCover)
-    {
-        if (widget is null) return;
-        widget.Size = box;
-        var url = "";
-        long bytes = 0;
-        var own = false;
-        if (texture is null)
-        {
-            if (download is not { IsDone: true } || widget.MainTexture is not null || download.Bytes is not { } data) return;
-            url = download.Url;
-            bytes = data.LongLength;
-            if (bytes > MaxImageBytes)
-            {
-                GameUtils.LogEvent(TooBigEvent, url, string.Format(CultureInfo.InvariantCulture, "{0} Bytes", bytes), 0);
-                return;
-            }
-            texture = new Texture2D(4, 4, TextureFormat.RGBA32, true) { Name = "NativeAdPicture" };
-            if (!texture.LoadImage(data)) return;
-            own = true;
-        }
-        if (isCover) WarnOfCoverSize(texture, url, bytes);
-
-        var pixelsPerUnit = layoutRoot is null ? 1f : Math.Max(Screen.Height / layoutRoot.ActiveHeight, 1f);
-        float fw = box.X * pixelsPerUnit, fh = box.Y * pixelsPerUnit;
-        if (fw > 0 && fh > 0) GameUtils.FitInside(texture.Width, texture.Height, ref fw, ref fh, true);
-        if (fw < texture.Width && fh < texture.Height
-            && NativeAdPicture.MipLevelFor(texture.Width, texture.Height, fw, fh) is var m and > 0
-            && NativeAdPicture.ReadLevel(texture, m) is { } smaller)
-        {
-            if (own) texture.Destroy();
-            texture = smaller;
-            own = true;
-        }
-        if (own)
-        {
-            GameUtils.ApplyTexture(texture);
-            texture.WrapMode = TextureWrapMode.Clamp;
-            ownTextures.Add(texture);
-        }
-        widget.MainTexture = texture;
-        widget.Alpha = 1f;
-        widget.MakePixelPerfect();
-        float w = widget.Width, h = widget.Height, bw = box.X, bh = box.Y;
-        if (w > 0 && h > 0 && bw > 0 && bh > 0)
-        {
-            GameUtils.FitInside(w, h, ref bw, ref bh, true);
-            widget.Size = new Vector2(bw, bh);
-        }
-    }
-
-    static void WarnOfCoverSize(Texture2D texture, string url, long bytes)
-    {
-        int w = texture.Width, h = texture.Height;
-        if (w <= 15 && h <= 15)
-            GameUtils.LogEvent(CoverTooSmallEvent, url, string.Format(CultureInfo.InvariantCulture, "{0}x{1}", w, h), 0);
-        if ((long)w * h > MaxImagePixels)
-            GameUtils.LogEvent(CoverTooBigEvent, url, string.Format(CultureInfo.InvariantCulture, "{0}x{1}, {2}", w, h, bytes), 0);
     }
 
     void ClearTextures()
