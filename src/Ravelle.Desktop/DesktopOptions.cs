@@ -225,7 +225,8 @@ public sealed record DesktopOptions
     }
 
     static string OneOf(string value, string name, params string[] allowed) =>
-        Array.IndexOf(allowed, value) >= 0 ? value : throw new FormatException($"{name} takes {string.Join(" or ", allowed)}.");
+        Array.IndexOf(allowed, value) >= 0 ? value
+            : throw new FormatException($"{name} takes {string.Join(", ", allowed[..^1])} or {allowed[^1]}.");
 
     // Finite too: an endless --seconds would let a headless run go on for ever.
     static double SecondsOf(string value, string name) =>

@@ -125,7 +125,9 @@ public sealed class NativeAdView : Behaviour, INativeAdSlot
     {
         enabled = AppSettingsService.GetBool("AdsService.NativeAds", true);
         if (unitId.Length == 0) enabled = false;
-        else if (enabled) enabled = GameUtils.RollChance(viewName.Contains("Interstitial", StringComparison.Ordinal) ? 100f : level);
+        // A roll of 100 always wins, so the interstitial's view draws nothing from the game's generator (a menu
+        // that loads it must not change the seeded play that follows).
+        else if (enabled && !viewName.Contains("Interstitial", StringComparison.Ordinal)) enabled = GameUtils.RollChance(level);
     }
 
     /// After a button press: an ad whose network draws over the screen goes on the next frame.
