@@ -1,5 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.App;
+using Ravelle.Game.Content.Prefabs;
+using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Monetisation;
@@ -109,6 +111,31 @@ public sealed class NativeAdViewTests
         NativeRig.Apply(NativeViewRig.AdMobAndFAN, also: """{ "AdsService": { "NativeAdPlacementIds_Android": { "Bare": "unit-new" } } }""");
 
         Assert.Equal("unit-new", view.unitId);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_message_box_shows_its_card_only_when_asked_and_its_answer_lets_the_ad_go(bool withAd)
+    {
+        using var rig = new NativeViewRig();
+        var slot = rig.Ready(0);
+
+        DialogService.Get().ShowMessage("Exit", "Sure?", MessageBoxType.YesNoClosable, "Quit", showNativeAd: withAd);
+        var box = DialogService.Get().GetMessageDialog()!;
+        var view = box.Transform.Find("Body/Item 0/" + MessageBoxPrefab.NativeAdViewName)!.GameObject.GetComponent<NativeAdView>()!;
+        rig.RunSeconds(1.5f);
+
+        Assert.Equal(withAd, view.IsShown());
+        Assert.Equal(withAd ? LoadStatus.ImpressionLogged : LoadStatus.FullyLoaded, slot.GetStatus());
+        Assert.Equal(withAd ? new[] { ("AdMob_FakeNativeAdapter", "a_NativeAdMedium") } : [], rig.Ads.Events("AdImpression"));
+        Assert.Equal(withAd ? new long[] { 2 } : [], rig.Ads.Values("AdImpression"));
+        Assert.Equal(withAd ? "Headline 4" : "", view.titleLabel!.Text);
+
+        box.OnBtnsTwoBtn2();
+
+        Assert.False(view.IsShown());
+        Assert.Equal(withAd ? LoadStatus.None : LoadStatus.FullyLoaded, slot.GetStatus());
     }
 
     // ---- the impression ----
