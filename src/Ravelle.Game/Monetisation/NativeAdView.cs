@@ -14,7 +14,7 @@ namespace Ravelle.Game.Monetisation;
 /// A screen asks it to show an ad as it opens and lets it go as it closes; the view takes a ready slot from the
 /// pool, fills its widgets, marks the slot shown, registers its parts with the slot's network and times the
 /// impression itself: more than a second fully inside its clip panel. The widgets are set by the view's scene.
-public sealed class NativeAdView : Behaviour, INativeAdSlot
+public sealed partial class NativeAdView : Behaviour, INativeAdSlot
 {
     public const string LoadingText = "Loading...";
 
