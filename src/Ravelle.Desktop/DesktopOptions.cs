@@ -40,7 +40,7 @@ public sealed record DesktopOptions
     public DateTime? StartUtc { get; init; }
     /// "--consent yes|no": the personalised-ads answer, stored before the services start.
     public string? Consent { get; init; }
-    /// "--show-ad rewarded|interstitial": once past the ads' start time, the ad is preloaded and shown.
+    /// "--show-ad rewarded|interstitial|native": once past the ads' start time, the ad is preloaded and shown.
     public string? ShowAd { get; init; }
     /// "--country CODE": the player's country selection, stored once the progress is loaded.
     public string? Country { get; init; }
@@ -81,9 +81,10 @@ public sealed record DesktopOptions
           --utc TIME              headless only: the wall clock starts at TIME, UTC, for example 2026-06-05T10:00
                                   (default 2026-06-01T09:00)
           --consent yes|no        answer the personalised-ads question before the game starts, as its screen would
-          --show-ad KIND          rewarded or interstitial: once past the ads' start play time (900 s of play,
-                                  kept across runs), load that ad, wait up to 60 s of game time for it and show it
-                                  as the menu's free-diamonds button or the end-of-over screen would
+          --show-ad KIND          rewarded, interstitial or native: once past the ads' start play time (900 s of
+                                  play, kept across runs), load that ad, wait up to 60 s of game time for it and
+                                  show it as the menu's free-diamonds button or the end-of-over screen would (native:
+                                  the native interstitial, whose Close is pressed once it is enabled)
           --country CODE          once the progress is loaded, make CODE (IN, AU, GB, ...) the player's country, as
                                   the country screen's Yes would; the brand placement chooses its brand again
           --buy PACK              after start-up, open the shop over the menu as its shop button does, wait for
@@ -150,7 +151,7 @@ public sealed record DesktopOptions
                     case "--utc": o = o with { StartUtc = UtcOf(Value(), a) }; break;
                     case "--consent": o = o with { Consent = OneOf(Value(), a, "yes", "no") }; break;
                     case "--country": o = o with { Country = CountryOf(Value(), a) }; break;
-                    case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial") }; break;
+                    case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial", "native") }; break;
                     case "--buy": o = o with { Buy = Value() }; break;
                     case "--size":
                         var parts = Value().Split('x');
@@ -224,7 +225,8 @@ public sealed record DesktopOptions
     }
 
     static string OneOf(string value, string name, params string[] allowed) =>
-        Array.IndexOf(allowed, value) >= 0 ? value : throw new FormatException($"{name} takes {string.Join(" or ", allowed)}.");
+        Array.IndexOf(allowed, value) >= 0 ? value
+            : throw new FormatException($"{name} takes {string.Join(", ", allowed[..^1])} or {allowed[^1]}.");
 
     // Finite too: an endless --seconds would let a headless run go on for ever.
     static double SecondsOf(string value, string name) =>

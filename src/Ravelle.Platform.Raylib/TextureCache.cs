@@ -65,7 +65,7 @@ internal sealed class TextureCache : IDisposable
         framesSinceSweep = 0;
         for (var i = uploads.Count - 1; i >= 0; i--)
         {
-            if (uploads[i].Texture.TryGetTarget(out _)) continue;
+            if (uploads[i].Texture.TryGetTarget(out var texture) && !texture.IsDestroyed) continue;
             Unload(uploads[i].Upload);
             uploads.RemoveAt(i);
         }

@@ -81,7 +81,6 @@ public sealed partial class ServicesMediator : Behaviour, UpgradesService.Observ
     public int TimingHintRunsLimit { get; private set; } = 45;
     public int WrongDecisionProbability { get; private set; } = 50;
     public bool DontAppealPitchingOutsideLeg { get; private set; } = true;
-    public (int IconBytes, int ImageBytes, int ImagePixels) NativeAdLimits { get; private set; } = (524288, 524288, 1048576);
 
     /// The match objects the last settings document reached, in order.
     public IReadOnlyList<string> SettingsAppliedTo => settingsAppliedTo;
@@ -130,9 +129,9 @@ public sealed partial class ServicesMediator : Behaviour, UpgradesService.Observ
         DontAppealPitchingOutsideLeg = AppSettingsService.GetBool("BowlingSettings.mePitchingOutsideLegDontAppeal", true, document);
         HUDFPS.SetLowFpsLimits(AppSettingsService.GetInt("Vitals.ActionPhaseLowFPSEventMinSecs", 10, document),
             AppSettingsService.GetInt("Vitals.ActionPhaseLowFPSEventMinFPS", 20, document));
-        NativeAdLimits = (AppSettingsService.GetInt("AdsService.NativeAdsMaxIconBytes", 524288, document),
-            AppSettingsService.GetInt("AdsService.NativeAdsMaxImgBytes", 524288, document),
-            AppSettingsService.GetInt("AdsService.NativeAdsMaxImgPixels", 1048576, document));
+        NativeAdView.MaxIconBytes = AppSettingsService.GetInt("AdsService.NativeAdsMaxIconBytes", 524288, document);
+        NativeAdView.MaxImageBytes = AppSettingsService.GetInt("AdsService.NativeAdsMaxImgBytes", 524288, document);
+        NativeAdView.MaxImagePixels = AppSettingsService.GetInt("AdsService.NativeAdsMaxImgPixels", 1048576, document);
         var s = Switches;
         s.ShotNotSelected = AppSettingsService.GetBool("PopupMessages.ShotNotSelected", true, document);
         s.StrikeAfterRelease = AppSettingsService.GetBool("PopupMessages.StrikeAfterRelease", true, document);

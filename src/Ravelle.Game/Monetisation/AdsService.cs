@@ -248,7 +248,7 @@ public sealed class AdsService : Behaviour, IAds, IRewardAdSource, PlayerProgres
         cachedAdLifeSecs = AppSettingsService.GetInt("AdsService.FBCachedAdLifeSecs", 3595, root);
         var placementIds = GetNativeAdPlacementIds(root);
         foreach (var view in nativeAdViews)
-            if (IsAlive(view)) view.SetUnitId(TextOf(placementIds?[view.GameObject.Name]));
+            if (IsAlive(view)) view.SetUnitId(TextOf(placementIds?[view.viewName]));
         NativeInterstitialView.ShowBannerAlso = AppSettingsService.GetBool("RewardInterstitial.ShowBannerAlso", false, root);
         nativeAds?.ApplySettings(root);
         ClassWide.Current.LogNativeLoadFailures = AppSettingsService.GetBool("AdsService.NativeAdsLogLoadFailedEvent", true, root);

@@ -46,6 +46,21 @@ public sealed class Texture2D
     /// Native resources a backend attached to this texture (its upload).
     public object? BackendHandle { get; set; }
 
+    /// Set by `Destroy`: the pixels are gone and the backend lets its upload go at its next sweep.
+    public bool IsDestroyed { get; private set; }
+
+    /// Frees the pixels now rather than when the last reference goes; the texture is 1x1, unreadable, from then on.
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        IsDestroyed = true;
+        levels = Allocate(1, 1, Format, false);
+        Width = Height = 1;
+        HasMipChain = false;
+        IsReadable = false;
+        Version++;
+    }
+
     public static int MipWidth(int width, int level) => Math.Max(1, width >> level);
 
     public static int MipLevelCount(int width, int height)

@@ -177,7 +177,13 @@ public sealed class GlobalsTests
         // The heads-up display would take a free release to pause the game; only the probe reads it here.
         ((HUD)Globals.HUD!).Enabled = false;
         if (tutorial) new GameObject("Tutorial").AddComponent<UITutorial>();
-        if (interstitial) new GameObject("NativeInterstitial").AddComponent<NativeInterstitialView>().Enabled = !interstitialDisabled;
+        if (interstitial)
+        {
+            // Made hidden, as its scene makes it; shown as an open interstitial is.
+            var view = new GameObject("NativeInterstitial").AddComponent<NativeInterstitialView>();
+            view.GameObject.SetActive(true);
+            view.Enabled = !interstitialDisabled;
+        }
         if (tap) game.Engine.Input.InjectKeyTap(Key.Escape);
         if (pressOnly) game.Engine.Input.InjectKey(Key.Escape, true);
         var seen = false;

@@ -624,11 +624,12 @@ public sealed class PlayerProgressServiceTests : IDisposable
         // A start of 200 leaves room to fall: (200 + minutes + spend x -10) x 0.5.
         AppSettingsService.Get()!.SetDocument(JsonNode.Parse("""{ "AdsService": { "NativeActivation": { "k1": 200, "k2": -10 } } }"""));
         Ravelle.Game.Monetisation.AdsService.Create(new Ravelle.Game.Monetisation.AdsSericeConfig());
-        var view = new GameObject("NativeSlot").AddComponent<Ravelle.Game.Monetisation.NativeAdView>();
+        new GameObject("NativeSlot").AddComponent<Ravelle.Game.Monetisation.NativeAdView>();
+        var ads = Ravelle.Game.Monetisation.AdsService.Get()!;
         Progress.AddPurchaseSpend(2f);
-        Assert.Equal(90f, view.ActivationLevel, 0.1f);
+        Assert.Equal(90f, ads.GetNativeActivationLevel(), 0.1f);
         Progress.AddPurchaseSpend(3f);
-        Assert.Equal(75f, view.ActivationLevel, 0.1f);
+        Assert.Equal(75f, ads.GetNativeActivationLevel(), 0.1f);
         Assert.Equal(5f, Progress.GetPurchaseSpend());
     }
 

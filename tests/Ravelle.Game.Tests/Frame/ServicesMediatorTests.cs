@@ -329,24 +329,6 @@ public sealed class ServicesMediatorTests : IDisposable
         Assert.Equal(["Batsman", "BattingController", "Bowler", "BowlingController", "Fielding"], Hub.SettingsAppliedTo);
     }
 
-    [Fact]
-    public void Every_button_press_closes_the_flagged_native_ad_views()
-    {
-        AdsService.Create(new AdsSericeConfig());
-        var view = new GameObject("NativeSlot").AddComponent<NativeAdView>();
-        var gone = new GameObject("GoneSlot").AddComponent<NativeAdView>();
-        var button = new GameObject("Btn").AddComponent<Ravelle.Platform.UI.ButtonMessage>();
-        button.FunctionName = "OnPressed";
-        game.RunFrames(20);
-        GameObject.Destroy(gone.GameObject);
-        game.RunFrames(1);
-
-        button.Send();
-
-        Assert.Equal(1, view.OverlayCloseChecks);
-        Assert.Equal(0, gone.OverlayCloseChecks);
-    }
-
     // ---- helpers ----
 
     (string Title, string Body, double Delay)[] Sent() =>

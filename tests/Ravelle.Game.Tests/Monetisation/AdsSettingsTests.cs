@@ -71,19 +71,20 @@ public sealed class AdsSettingsTests
     }
 
     [Theory]
-    [InlineData(600 * 60, 0f, 100f)]          // (-120 + 600) x 0.5 = 240, clamped
-    [InlineData(60 * 60, 0f, 0f)]             // (-120 + 60) x 0.5 < 0
-    [InlineData(300 * 60, 1f, 30f)]           // (-120 + 300 - 120) x 0.5
-    public void The_native_activation_grows_with_the_play_minutes_and_falls_with_the_spend(double playSeconds, float spend, float level)
+    [InlineData(600 * 60, 0f, 100f, true)]          // (-120 + 600) x 0.5 = 240, clamped
+    [InlineData(60 * 60, 0f, 0f, false)]            // (-120 + 60) x 0.5 < 0
+    [InlineData(300 * 60, 1f, 30f, null)]           // (-120 + 300 - 120) x 0.5: the view rolls 30
+    public void The_native_activation_grows_with_the_play_minutes_and_falls_with_the_spend(double playSeconds, float spend, float level,
+        bool? viewEnabled)
     {
-        using var rig = new AdsRig(playSeconds: playSeconds);
+        using var rig = new AdsRig("""{ "AdsService": { "NativeAdPlacementIds_Android": { "NativeSlot": "unit-s" } } }""", playSeconds: playSeconds);
         var view = new GameObject("NativeSlot").AddComponent<NativeAdView>();
         rig.RunFrames(1);
         if (spend > 0) PlayerProgressService.Get()!.AddPurchaseSpend(spend);
         else AdsRig.Ads.RefreshNativeActivation();
 
         Assert.Equal(level, AdsRig.Ads.GetNativeActivationLevel(), 1);
-        Assert.Equal(level, view.ActivationLevel, 1);
+        if (viewEnabled is { } expected) Assert.Equal(expected, view.enabled);
     }
 
     public static TheoryData<bool, bool, bool, int, bool, bool> NativeAdsOffCases => new()
@@ -160,7 +161,7 @@ public sealed class AdsSettingsTests
             """, "test");
 
         Assert.Equal((60, 100), (ads.GetAdsStartPlayTime(), ads.GetCachedAdLifeSecs()));
-        Assert.Equal("unit-7", view.UnitId);
+        Assert.Equal("unit-7", view.unitId);
         Assert.True(NativeInterstitialView.ShowBannerAlso);
         Assert.Equal(5, NativeAdManager.GetPreloadCount());
     }

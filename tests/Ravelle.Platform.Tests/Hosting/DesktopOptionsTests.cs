@@ -79,7 +79,7 @@ public class DesktopOptionsTests
     [InlineData("--utc 2026-06-05T10:00", "--utc needs --headless: a window runs on the real clock.")]
     [InlineData("--consent maybe", "--consent takes yes or no.")]
     [InlineData("--consent Yes", "--consent takes yes or no.")]
-    [InlineData("--show-ad banner", "--show-ad takes rewarded or interstitial.")]
+    [InlineData("--show-ad banner", "--show-ad takes rewarded, interstitial or native.")]
     [InlineData("--country India", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--country I1", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--show-ad", "--show-ad needs a value.")]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Dialogs;
-using Ravelle.Game.Monetisation;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -13,6 +12,9 @@ namespace Ravelle.Game.Content.Prefabs;
 public static class MessageBoxPrefab
 {
     public const string Path = DialogService.MessageBoxPath;
+
+    /// The box's native ad view: its unit id is the settings' entry of this name.
+    public const string NativeAdViewName = "NativeAdMedium";
 
     const float BoxWidth = 640f;
     const float TextWidth = 580f;
@@ -76,8 +78,7 @@ public static class MessageBoxPrefab
         text.Overflow = LabelOverflow.ResizeHeight;
         // Takes the press, so that a drag on the text scrolls it.
         text.GameObject.AddComponent<TouchForwarder>();
-        var ad = Sprite(item.Transform, "NativeAdMedium", Vector2.Zero, new Vector2(TextWidth, 150), "rounded", new Color(0.85f, 0.87f, 0.9f));
-        ad.GameObject.AddComponent<NativeAdView>();
+        NativeAdCard.Medium(item.Transform, NativeAdViewName, Vector2.Zero, body, table);
         CheckBox(item.Transform, "chkDontShowAgain", "Don't show this again");
 
         root.SetActive(false);

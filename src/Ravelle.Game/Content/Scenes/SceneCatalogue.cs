@@ -14,8 +14,7 @@ public static class SceneCatalogue
         scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, Meta.NeedMoreDialogsSceneBuilder.Build);
         scenes.Register(Menus.UpgradeScreens.UIUpgrades.SceneName, Meta.UpgradesSceneBuilder.Build);
         scenes.Register(Menus.PowerupShop.UIPowerupShop.SceneName, Meta.PowerupShopSceneBuilder.Build);
-        // STAND-IN: an empty scene the menu loads beside itself; the native interstitial fills it.
-        scenes.Register(Menus.MenuScreen.NativeInterstitialSceneName, _ => new GameObject(Menus.MenuScreen.NativeInterstitialSceneName));
+        NativeInterstitialSceneBuilder.Register(scenes);
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);

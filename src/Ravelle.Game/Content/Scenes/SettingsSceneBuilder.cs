@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Menus;
 using Ravelle.Game.Monetisation;
@@ -87,9 +88,7 @@ public static class SettingsSceneBuilder
             Dress(b.Transform, kind);
         }
 
-        var slot = ContentWidgets.Sprite(s, "NativeAdMedium", new Vector2(0f, -372f), new Vector2(900f, 84f), "rounded", Palette.Panel);
-        slot.Depth = 1;
-        slot.GameObject.AddComponent<NativeAdView>();
+        NativeAdCard.Medium(s, "NativeAdMedium", new Vector2(0f, -372f));
 
         // Added last: it finds its parts, hides itself as it is made and shows at once when it was asked for.
         var settings = screen.AddComponent<UISettings>();

@@ -8,7 +8,8 @@ using Ravelle.Platform.Storage;
 namespace Ravelle.Game.Monetisation.Ads;
 
 /// The run report's "ads": whether the video network started, its two gates, the stored consent, every request
-/// the network saw (with its consent), what the rewarded video, the interstitial and the banner did in this run,
+/// the network saw (with its consent), what the rewarded video, the interstitial, the native interstitial and the
+/// banner did in this run,
 /// and the country lookup's code and time.
 public static class AdsRunReport
 {
@@ -16,6 +17,17 @@ public static class AdsRunReport
     {
         if (AdsService.Get() is { } ads) report["ads"] = Build(ads);
     });
+
+    static JsonObject NativeInterstitial()
+    {
+        var record = NativeInterstitialView.Record.Find();
+        return new JsonObject
+        {
+            ["opened"] = record?.Opened ?? 0,
+            ["viewed"] = record?.Viewed ?? 0,
+            ["closed"] = new JsonArray((record?.Closed ?? []).Select(f => (JsonNode)JsonValue.Create(f)).ToArray()),
+        };
+    }
 
     public static JsonObject Build(AdsService ads)
     {
@@ -44,6 +56,7 @@ public static class AdsRunReport
                 ["loaded"] = ads.Interstitial.Loads,
                 ["shown"] = ads.Interstitial.Shows,
             },
+            ["nativeInterstitial"] = NativeInterstitial(),
             ["banner"] = new JsonObject
             {
                 ["created"] = ads.Banner.View is not null,

@@ -9,8 +9,8 @@ namespace Ravelle.Platform.Services.Ads;
 
 /// The social network's native ad for a placement. Its pictures are PNG files the game downloads through the
 /// web client (file:// addresses). Once the game registers its three screen rectangles the network logs the
-/// impression, draws its mark over them and reports taps inside them as clicks, until the view object they
-/// were registered with is destroyed.
+/// impression, draws its media (the cover) and icon into the first two and its mark over all three, and reports
+/// taps inside them as clicks, until the view object they were registered with is destroyed.
 public sealed class SocialNativeAd : IDisposable
 {
     readonly Engine engine;
@@ -18,6 +18,7 @@ public sealed class SocialNativeAd : IDisposable
     GameObject? view;
     IDisposable? hook;
     AdFill? fill;
+    Texture2D? coverArt, iconArt;
     bool impressionLogged;
     bool disposed;
 
@@ -60,8 +61,10 @@ public sealed class SocialNativeAd : IDisposable
             }
             fill = f;
             var dir = Path.Combine(engine.App.PersistentDataPath, "Ads", "cache");
-            CoverImageURL = WritePicture(dir, $"cover-{f.ArtSeed}", AdArt.Make(300, 157, f.ArtSeed, f.Accent, f.Headline));
-            IconImageURL = WritePicture(dir, $"icon-{f.ArtSeed}", AdArt.Make(64, 64, f.ArtSeed + 1, f.Accent, f.Advertiser));
+            coverArt = AdArt.Make(300, 157, f.ArtSeed, f.Accent, f.Headline);
+            iconArt = AdArt.Make(64, 64, f.ArtSeed + 1, f.Accent, f.Advertiser);
+            CoverImageURL = WritePicture(dir, $"cover-{f.ArtSeed}", coverArt);
+            IconImageURL = WritePicture(dir, $"icon-{f.ArtSeed}", iconArt);
             AdChoicesImageURL = WritePicture(dir, "adchoices", AdArt.AdChoicesLogo());
             Raise(() => NativeAdDidLoad?.Invoke());
         });
@@ -121,7 +124,10 @@ public sealed class SocialNativeAd : IDisposable
     void Draw(ICanvas2D canvas)
     {
         DropRemovedView();
-        // The network marks its clickable areas, as the real one overlays its views.
+        // The network draws its media and icon views itself, and marks its clickable areas.
+        for (var i = 0; i < rects.Count && i < 2; i++)
+            if ((i == 0 ? coverArt : iconArt) is { } art && rects[i].Width > 0 && rects[i].Height > 0)
+                canvas.DrawTexture(art, new Rect(0, 0, art.Width, art.Height), Fitted(art, rects[i]), Color.White);
         foreach (var r in rects)
         {
             var top = new Rect(r.X, engine.Screen.Height - r.YMax, r.Width, r.Height);
@@ -132,6 +138,14 @@ public sealed class SocialNativeAd : IDisposable
             var first = rects[0];
             canvas.DrawText(AdChoicesText, new Vector2(first.XMax - 70f, engine.Screen.Height - first.YMax + 2f), 12f, Color.White);
         }
+    }
+
+    /// The picture kept to its shape, centred in the rectangle (bottom-left pixels in, top-left pixels out).
+    Rect Fitted(Texture2D art, Rect r)
+    {
+        var k = Math.Min(r.Width / art.Width, r.Height / art.Height);
+        var (w, h) = (art.Width * k, art.Height * k);
+        return new Rect(r.X + (r.Width - w) / 2f, engine.Screen.Height - r.YMax + (r.Height - h) / 2f, w, h);
     }
 
     void Raise(Action a)

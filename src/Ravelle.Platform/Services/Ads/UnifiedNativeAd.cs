@@ -18,7 +18,8 @@ public sealed class UnifiedNativeAd
         this.loader = loader;
         this.fill = fill;
         Icon = AdArt.Make(64, 64, fill.ArtSeed, fill.Accent, fill.Advertiser + " icon");
-        images = new List<Texture2D> { AdArt.Make(256, 144, fill.ArtSeed + 1, fill.Accent, fill.Headline) };
+        // The 1.91 : 1 shape of the networks' pictures.
+        images = new List<Texture2D> { AdArt.Make(800, 418, fill.ArtSeed + 1, fill.Accent, fill.Headline) };
         AdChoices = AdArt.AdChoicesLogo();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -45,12 +46,6 @@ static class MetaWidgets
         return Left(go.Transform, labelName, new Vector2(-size * 0.1f, 0f), "0", size, 200f, Palette.Text, bold: true, depth: depth);
     }
 
-    /// An empty slot for a native ad, hidden until an ad shows in it.
-    public static void NativeAdSlot(Transform parent, Vector2 at)
-    {
-        var go = new GameObject("NativeAd", parent);
-        go.Transform.LocalPosition = new Vector3(at, 0f);
-        go.AddComponent<Monetisation.NativeAdView>();
-        go.SetActive(false);
-    }
+    /// A medium native ad card, hidden until an ad shows in it.
+    public static void NativeAdSlot(Transform parent, Vector2 at) => NativeAdCard.Medium(parent, "NativeAdMedium", at);
 }
