@@ -20,7 +20,7 @@ public sealed class CapturedFrame : IDisposable
     const int LineSides = 6;
 
     readonly RaylibRenderBackend backend;
-    readonly List<Action> ops = new();
+    readonly List<(bool Canvas, Action Draw)> ops = new();
     readonly ClipStack clips = new();
     Raylib_cs.Material material;
     bool materialLoaded;
@@ -31,6 +31,12 @@ public sealed class CapturedFrame : IDisposable
     public int MeshCount { get; private set; }
     public int CanvasCount { get; private set; }
     public int TextCount { get; private set; }
+
+    /// What the replay leaves out, to show what each part of the picture costs (`frame --layers`).
+    public FrameLayers Omit { get; set; }
+
+    /// Full-screen opaque rectangles drawn after the frame, each one more coat of every pixel.
+    public int ExtraCoats { get; set; }
 
     /// Draws the frame `frames` times straight to the window and returns the wall time of each frame after the
     /// first, from one EndDrawing to the next.
@@ -43,7 +49,9 @@ public sealed class CapturedFrame : IDisposable
             Rl.BeginDrawing();
             Rl.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Rlgl.DisableBackfaceCulling();
-            foreach (var op in ops) op();
+            foreach (var (canvas, draw) in ops)
+                if (!Omit.HasFlag(canvas ? FrameLayers.Canvas : FrameLayers.Cameras)) draw();
+            for (var coat = 0; coat < ExtraCoats; coat++) Rl.DrawRectangle(0, 0, backend.Width, backend.Height, new Raylib_cs.Color(40, 120, 60, 255));
             Rl.EndDrawing();
             if (watch.IsRunning) times.Add(watch.Elapsed.TotalMilliseconds);
             watch.Restart();
@@ -109,11 +117,11 @@ public sealed class CapturedFrame : IDisposable
         var solid = opaque.ToArray();
         var segments = lines.ToArray();
 
-        ops.Add(() =>
+        ops.Add((false, () =>
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport(vx, vy, vw, vh);
-            if (clear != CameraClearFlags.Nothing)
+            if (clear != CameraClearFlags.Nothing && !Omit.HasFlag(FrameLayers.Clears))
             {
                 Rlgl.EnableScissorTest();
                 Rlgl.Scissor(vx, vy, vw, vh);
@@ -143,15 +151,17 @@ public sealed class CapturedFrame : IDisposable
             // The game's meshes wind for a left-handed world: GL's front faces are their backs.
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(0);
-            foreach (var (mesh, transform, tint, tex) in solid) DrawMesh(mesh, transform, tint, tex ?? defaultTexture);
-            if (sorted.Length > 0)
+            if (!Omit.HasFlag(FrameLayers.Opaque))
+                foreach (var (mesh, transform, tint, tex) in solid) DrawMesh(mesh, transform, tint, tex ?? defaultTexture);
+            if (sorted.Length > 0 && !Omit.HasFlag(FrameLayers.Transparent))
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 foreach (var (mesh, transform, tint, tex) in sorted) DrawMesh(mesh, transform, tint, tex ?? defaultTexture);
             }
             Rlgl.DisableBackfaceCulling();
-            foreach (var (a, b, radius, color) in segments) Rl.DrawCylinderEx(a, b, radius, radius, LineSides, color);
+            if (!Omit.HasFlag(FrameLayers.Lines))
+                foreach (var (a, b, radius, color) in segments) Rl.DrawCylinderEx(a, b, radius, radius, LineSides, color);
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetCullFace(1);
             Rlgl.EnableDepthMask();
@@ -161,7 +171,7 @@ public sealed class CapturedFrame : IDisposable
             Rlgl.LoadIdentity();
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, width, height);
-        });
+        }));
 
         foreach (var t in texts)
         {
@@ -195,7 +205,7 @@ public sealed class CapturedFrame : IDisposable
     void Add2D(Action op)
     {
         CanvasCount++;
-        ops.Add(op);
+        ops.Add((true, op));
     }
 
     internal void FillRect(Rect r, Color c)

@@ -115,6 +115,50 @@ public sealed class WindowBench : IDisposable
         Scene = $"{frame.CameraCount} cameras, {frame.MeshCount} meshes, {frame.TextCount} texts, {frame.CanvasCount} 2D calls";
     }
 
+    /// The last captured frame replayed with each part left out in turn, and an empty frame with full-screen coats
+    /// added: the wall p50 and the whole process's CPU time per frame (the rasterizer's threads included), each the
+    /// median of `rounds` interleaved turns of `frames` frames.
+    public void PrintLayers(int rounds, int frames)
+    {
+        if (backend.Captured is not { } frame) return;
+        var all = FrameLayers.Cameras | FrameLayers.Canvas;
+        var rows = new (string Name, FrameLayers Omit, int Coats)[]
+        {
+            ("whole picture", FrameLayers.None, 0),
+            ("no clears", FrameLayers.Clears, 0),
+            ("no opaque meshes", FrameLayers.Opaque, 0),
+            ("no transparent", FrameLayers.Transparent, 0),
+            ("no lines", FrameLayers.Lines, 0),
+            ("no 2D layer", FrameLayers.Canvas, 0),
+            ("2D layer only", FrameLayers.Cameras, 0),
+            ("empty frame", all, 0),
+            ("empty + 1 coat", all, 1),
+            ("empty + 2 coats", all, 2),
+        };
+        var wall = rows.Select(_ => new List<double>()).ToArray();
+        var cpu = rows.Select(_ => new List<double>()).ToArray();
+        var process = Process.GetCurrentProcess();
+        for (var round = 0; round < rounds; round++)
+            for (var i = 0; i < rows.Length; i++)
+            {
+                (frame.Omit, frame.ExtraCoats) = (rows[i].Omit, rows[i].Coats);
+                frame.Run(5);
+                process.Refresh();
+                var before = process.TotalProcessorTime;
+                var times = frame.Run(frames + 1);
+                process.Refresh();
+                cpu[i].Add((process.TotalProcessorTime - before).TotalMilliseconds / (frames + 1));
+                wall[i].Add(FrameTimes.Of(times).P50);
+            }
+        (frame.Omit, frame.ExtraCoats) = (FrameLayers.None, 0);
+        Console.WriteLine($"layers: the last frame replayed {rounds} x {frames} times each way (a coat: one full-screen opaque rectangle)");
+        Console.WriteLine($"{"",-18} {"wall p50",9} {"cpu ms",9}");
+        for (var i = 0; i < rows.Length; i++)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rows[i].Name,-18} {Median(wall[i]),9:F2} {Median(cpu[i]),9:F2}"));
+    }
+
+    static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
+
     public void Print(string title)
     {
         var ours = FrameTimes.Of(EngineMs);
