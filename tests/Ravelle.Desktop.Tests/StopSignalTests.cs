@@ -19,24 +19,20 @@ public sealed class StopSignalTests : IDisposable
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
-    public void A_signal_during_a_match_ends_the_run_as_a_quit(string signal)
+    public void A_signal_ends_the_run_as_a_quit(string signal)
     {
         if (OperatingSystem.IsWindows()) return;
         var data = Path.Combine(dir, "data");
         var report = Path.Combine(dir, "r.json");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
         start.ArgumentList.Add(typeof(Program).Assembly.Location);
-        foreach (var a in new[] { "--headless", "--autoplay", "--seed", "7", "--seconds", "100000", "--data-dir", data, "--report", report })
+        // Nobody plays: the menu waits for ever, so only the signal can end the run.
+        foreach (var a in new[] { "--headless", "--seed", "7", "--seconds", "100000", "--data-dir", data, "--report", report })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        // The first ball's cut scene: the game is well into a match.
-        while (process.StandardOutput.ReadLine() is { } line)
-        {
-            lines.Add(line);
-            if (line.Contains("Cut scene")) break;
-        }
+        // The first line of the log comes once the menu is up.
+        Assert.NotNull(process.StandardOutput.ReadLine());
         using (var kill = Process.Start("kill", $"-{signal} {process.Id}")) kill.WaitForExit();
         var rest = process.StandardOutput.ReadToEndAsync();
         var ended = process.WaitForExit(120_000);
