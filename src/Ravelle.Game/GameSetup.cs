@@ -36,6 +36,7 @@ public static class GameSetup
         LoadingIndicatorPrefab.Register(engine.Templates);
         MessageBoxPrefab.Register(engine.Templates);
         UIShopPrefab.Register(engine.Templates);
+        AchievementsUIPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);

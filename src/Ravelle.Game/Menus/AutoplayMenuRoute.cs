@@ -12,7 +12,8 @@ namespace Ravelle.Game.Menus;
 /// on screen. "HighScore": the first-run Play, later the mode selection's High Score, at most three a run while the
 /// quick match is locked and the upgrades are not open; "QuickMatch": Play, Quick Match, the box of --overs (5,
 /// 10, 20 or 50, else 5), Play; "QuickMatch:locked": Play, Quick Match, the lock box answered, Back; "Quit":
-/// Escape and Yes. Each step but HighScore is taken once a run; the report's "menu.route" lists them with the
+/// Escape and Yes; with --tour, before "Quit", "Challenges" while the menu shows its challenge button: the
+/// challenge screen, Collect while coins wait, Close. Each step but HighScore is taken once a run; the report's "menu.route" lists them with the
 /// balances each began with.
 public sealed class AutoplayMenuRoute
 {
@@ -20,6 +21,7 @@ public sealed class AutoplayMenuRoute
     public const string QuickMatch = "QuickMatch";
     public const string QuickMatchLocked = "QuickMatch:locked";
     public const string Quit = "Quit";
+    public const string Challenges = "Challenges";
     public const int MaxHighScoreGames = 3;
 
     readonly HashSet<string> taken = new();
@@ -50,6 +52,7 @@ public sealed class AutoplayMenuRoute
             alsoWhen: () => route.step is not null);
         AutoplayAnswerer.AddScreenRow(QuickMatchScreen.SceneName, () => QuickMatchScreen.Instance, route.QuickMatchButton,
             alsoWhen: () => route.step == QuickMatch);
+        AutoplayAnswerer.AddScreenRow(DailyChallengeScreen.SceneName, () => DailyChallengeScreen.Instance, route.ChallengesButton);
     }
 
     bool MenuApplies()
@@ -80,6 +83,7 @@ public sealed class AutoplayMenuRoute
             return null;
         }
         phase = "menu";
+        if (step == Challenges) return menu.Transform.Find(ChallengeButtonPath)?.GameObject;
         return menu.Transform.Find("Misc/Anchor - Center/Pulse/btnPlay")?.GameObject;
     }
 
@@ -90,6 +94,8 @@ public sealed class AutoplayMenuRoute
         if (highScores < MaxHighScoreGames && locked && !taken.Contains(QuickMatchLocked)) return HighScore;
         if (!locked && !taken.Contains(QuickMatch)) return QuickMatch;
         if (locked && !taken.Contains(QuickMatchLocked)) return QuickMatchLocked;
+        if ((AutoplayAnswerer.Get()?.Tour ?? false) && !taken.Contains(Challenges)
+            && menu.Transform.Find(ChallengeButtonPath)?.GameObject is { ActiveInHierarchy: true }) return Challenges;
         return Quit;
     }
 
@@ -107,6 +113,22 @@ public sealed class AutoplayMenuRoute
         if (name is null) return null;
         phase = phase == "menu" && step == QuickMatchLocked ? "locked" : name == "btnBack" ? "back" : "mode";
         return screen?.Find("Card/" + name)?.GameObject;
+    }
+
+    const string ChallengeButtonPath = "Misc/Anchor - Right/btnChallenges";
+
+    /// The challenge screen: Collect while coins wait, then Close.
+    GameObject? ChallengesButton()
+    {
+        var screen = DailyChallengeScreen.Instance?.Transform;
+        if (screen is null || DialogService.IsDialogOpen()) return null;
+        if (screen.Find("Card/Lower/PendingPanel")?.GameObject is { ActiveInHierarchy: true } && phase != "collected")
+        {
+            phase = "collected";
+            return screen.Find("Card/Lower/PendingPanel/Inner/btnCollect")?.GameObject;
+        }
+        phase = "back";
+        return screen.Find("Card/btnClose")?.GameObject;
     }
 
     GameObject? QuickMatchButton()

@@ -11,6 +11,7 @@ public static class SceneCatalogue
         scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
         scenes.Register(Menus.GameModeSelectScreen.SceneName, GameModeSelectSceneBuilder.Build);
         scenes.Register(Menus.QuickMatchScreen.SceneName, QuickMatchSceneBuilder.Build);
+        scenes.Register(Menus.DailyChallengeScreen.SceneName, DailyChallengeSceneBuilder.Build);
         // STAND-IN: empty scenes the menu loads beside itself; the need-more-currency dialogs and the native
         // interstitial fill them.
         scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, _ => new GameObject(Menus.MenuScreen.CoinsDiamondsDialogsSceneName));
