@@ -56,12 +56,15 @@ public static class DailyChallengeSceneBuilder
         ContentWidgets.Button(inner.Transform, "btnCollect", new Vector2(400f, 0f), new Vector2(220f, 84f), "Collect", Palette.Gold,
             Palette.Night, screenObject, nameof(DailyChallengeScreen.OnBtnCollect));
 
-        // Added last: it hides itself as it is made and shows at once when the menu asked for it.
+        table.Reposition();
+        // Made inactive so that its references are in place when it wakes: it hides itself then and shows at once
+        // when the menu asked for it.
+        screenObject.SetActive(false);
         var screen = screenObject.AddComponent<DailyChallengeScreen>();
         screen.timeLeftLabel = time;
         screen.pendingCoinsLabel = pending;
         screen.rows.AddRange(rows);
-        table.Reposition();
+        screenObject.SetActive(true);
     }
 
     static DailyChallengeItem Row(Transform parent, string name, Vector2 at)
