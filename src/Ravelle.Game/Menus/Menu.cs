@@ -16,6 +16,7 @@ using Ravelle.Game.Monetisation;
 using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
+using Ravelle.Game.Progression;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
@@ -514,7 +515,7 @@ public class Menu : BaseScreen, PlayerProgressService.Observer, FacebookService.
     public void OnLoggedOut()
     {
         Splash.InitAccountsFromProgress(new JsonObject());
-        MenuStandIns.Log("AchievementsService.ResetAll");
+        AchievementsService.Get()?.ResetAll();
         UpdateLoginHUD();
         UpdateXPHUD();
         UpdateCurrencyHUD();
