@@ -49,6 +49,10 @@ public static class AchievementsUIPrefab
         scroll.Content = rows.Transform;
         var drag = ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(RowWidth + 40f, 780f), "white", Palette.Night);
         drag.Depth = -1;
+        // A press anywhere on the list, between the rows' buttons too, starts a drag.
+        var dragTarget = drag.GameObject.AddComponent<Button>();
+        dragTarget.HoverColor = Color.White;
+        dragTarget.PressedColor = Color.White;
 
         var list = listObject.AddComponent<UIAchievements>();
         list.rows = rows.Transform;
@@ -65,9 +69,9 @@ public static class AchievementsUIPrefab
         var r = card.Transform;
         Left(r, "LblTitle", new Vector2(-RowWidth / 2f + 28f, 26f), 32f, 720f, Palette.Text, true);
         Left(r, "LblDescription", new Vector2(-RowWidth / 2f + 28f, -24f), 26f, 720f, Palette.Text, false);
-        ContentWidgets.Label(r, "LblProgress", new Vector2(170f, 0f), "", 32f, 200f, Palette.Sky, bold: true).Depth = 2;
-        ContentWidgets.Sprite(r, "Diamond", new Vector2(300f, 0f), new Vector2(40f, 48f), "diamond", Palette.Sky).Depth = 2;
-        Left(r, "LblReward", new Vector2(330f, 0f), 32f, 80f, Palette.Sky, true);
+        ContentWidgets.Label(r, "LblProgress", new Vector2(110f, 0f), "", 32f, 200f, Palette.Sky, bold: true).Depth = 2;
+        ContentWidgets.Sprite(r, "Diamond", new Vector2(240f, 0f), new Vector2(40f, 48f), "diamond", Palette.Sky).Depth = 2;
+        Left(r, "LblReward", new Vector2(270f, 0f), 32f, 80f, Palette.Sky, true);
         ContentWidgets.Button(r, "btnCollect", new Vector2(RowWidth / 2f - 130f, 0f), new Vector2(220f, 84f), "Collect", Palette.Gold,
             Palette.Night, card.GameObject, "");
         return card.GameObject;
