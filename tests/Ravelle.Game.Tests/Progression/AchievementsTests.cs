@@ -99,6 +99,22 @@ public sealed class AchievementsTests : IDisposable
     }
 
     [Fact]
+    public void After_a_malformed_definitions_file_the_achievements_read_still_follow_the_stored_progress_and_claims()
+    {
+        using var device = new ProgressDevice(Folder(), start: false);
+        device.Engine.Resources.Add(AchievementsService.DefinitionsResource, ThreeStages + "\nKey: fours\nDefinitionEnd:\n");
+        device.Game.SeedProgress("""{ "Achievements": { "fours": { "Progress": "60", "RewardsClaimed": "1,0,0" } } }""", ProgressDevice.Pool);
+
+        AchievementsService.Create();
+        device.RunFrames(8);
+
+        var a = AchievementsService.Get()!.GetAchievement("fours")!;
+        Assert.Equal((60, 2, "1,0,0", 1), (a.GetProgress(), a.GetStage(), a.GetClaimedText(), a.GetUnclaimedCount()));
+        Assert.True(ProgressDevice.Progress.StoreProgressNow());
+        Assert.Equal("60", (string?)PlayerProgressService.GetProgressJson()!["Achievements"]!["fours"]!["Progress"]);
+    }
+
+    [Fact]
     public void The_shipped_definitions_hold_every_reported_key_with_ascending_targets_and_a_reward_a_stage()
     {
         using var host = new GameTestHost();
