@@ -340,6 +340,7 @@ public sealed class DailyChallengesTests : IDisposable
         var done = Assert.Single(c.Rig.Sink.Events("DailyChallengeCompleted"))["params"]!;
         Assert.Equal(("Sixers", sixers.GetReward().ToString()), ((string?)done["action"], (string?)done["label1"]));
         Assert.Equal(sixers.GetReward(), c.Service.GetPendingCoins());
+        Assert.Equal(1, c.Rig.Played("challengeDone"));
     }
 
     [Fact]

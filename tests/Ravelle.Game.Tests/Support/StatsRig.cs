@@ -39,6 +39,7 @@ public sealed class StatsRig : IDisposable
         list.GoodStrikeCheer = Set("goodStrikeCheer", 5f);
         list.Coins = Set("coins");
         list.DiamondsReceived = Set("diamondsReceived");
+        list.DailyChallengeCompleted = Set("challengeDone");
         Stats = Services.Create<StatsService>();
         Host.RunFrames(1);
     }
