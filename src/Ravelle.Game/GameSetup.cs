@@ -38,6 +38,7 @@ public static class GameSetup
         UIShopPrefab.Register(engine.Templates);
         UpgradableIconsPrefab.Register(engine.Templates);
         UILeaderboardsPrefab.Register(engine.Templates);
+        AchievementsUIPrefab.Register(engine.Templates);
         NetsLabelPrefab.Register(engine.Templates);
         StrokeGenerator.Register(engine);
         MessageBoxShowcase.Install(engine);

@@ -36,7 +36,9 @@ public sealed class ComeBackRunTests : IDisposable
         Assert.Equal(2, (int)a["serverMessages"]!["count"]!);
         var left = ScheduleFile();
         var gift = left.Single(n => (double)n!["delay"]! == 259200);
-        var feedback = left.Single(n => n != gift)!;
+        // Beside the two reminders, the new daily challenges' call at the end of the period.
+        Assert.Single(left, n => (string?)n!["body"] == "New challenges are here.");
+        var feedback = left.Single(n => n != gift && (string?)n!["body"] != "New challenges are here.")!;
         var due = DateTime.Parse((string)feedback["due"]!, null, System.Globalization.DateTimeStyles.RoundtripKind);
         // Seven days from a Monday morning is moved on to the Friday after, 04:00.
         Assert.Equal((DayOfWeek.Friday, 4), (due.DayOfWeek, due.Hour));
@@ -50,6 +52,6 @@ public sealed class ComeBackRunTests : IDisposable
         Assert.Equal(2, (int)b["serverMessages"]!["count"]!);
         Assert.Equal(0, (int)b["exceptions"]!["count"]!);
         // Leaving again wrote the schedule anew, its ids from 0.
-        Assert.Equal([0, 1], ScheduleFile().Select(n => (int)n!["id"]!));
+        Assert.Equal([0, 1, 2], ScheduleFile().Select(n => (int)n!["id"]!));
     }
 }

@@ -20,7 +20,8 @@ namespace Ravelle.Game.Menus;
 /// closed), Back; the tour spends nothing there. Each step but HighScore and Upgrades is taken once a run; the
 /// report's "menu.route" lists them with the balances each began with. With --tour, first "Settings": the settings
 /// button, ten of its controls once each (none that changes the account), Back; and "RewardVideo" once its button
-/// shows: the button, the ad watched, the reward's box answered.
+/// shows: the button, the ad watched, the reward's box answered; and before "Quit", "Challenges" while the menu
+/// shows its challenge button: the challenge screen, Collect while coins wait, Close.
 public sealed class AutoplayMenuRoute
 {
     public const string HighScore = "HighScore";
@@ -38,6 +39,7 @@ public sealed class AutoplayMenuRoute
         "btnMusic", "btnSound", "btnHint", "btnFPSCheck", "btnTillBoundary", "btnGraphics", "btnPlaySpeed", "btnSwipeSpeed",
         "btnKMPH", "btnRunRate",
     };
+    public const string Challenges = "Challenges";
     public const int MaxHighScoreGames = 3;
     public const int MaxUpgradeSteps = 2;
 
@@ -77,6 +79,7 @@ public sealed class AutoplayMenuRoute
             alsoWhen: () => route.step is not null);
         AutoplayAnswerer.AddScreenRow(QuickMatchScreen.SceneName, () => QuickMatchScreen.Instance, route.QuickMatchButton,
             alsoWhen: () => route.step == QuickMatch);
+        AutoplayAnswerer.AddScreenRow(DailyChallengeScreen.SceneName, () => DailyChallengeScreen.Instance, route.ChallengesButton);
     }
 
     bool MenuApplies()
@@ -121,6 +124,7 @@ public sealed class AutoplayMenuRoute
         phase = "menu";
         if (step == Upgrades) return menu.Transform.Find("Misc/Anchor - Bottom/btnUpgrades")?.GameObject;
         if (step == PowerupShop) return menu.Transform.Find("Misc/Anchor - Bottom/btnPowerups")?.GameObject;
+        if (step == Challenges) return menu.Transform.Find(ChallengeButtonPath)?.GameObject;
         return menu.Transform.Find("Misc/Anchor - Center/Pulse/btnPlay")?.GameObject;
     }
 
@@ -142,6 +146,8 @@ public sealed class AutoplayMenuRoute
         if (!locked && !taken.Contains(QuickMatch)) return QuickMatch;
         if (locked && !taken.Contains(QuickMatchLocked)) return QuickMatchLocked;
         if (tour && !taken.Contains(PowerupShop)) return PowerupShop;
+        if (tour && !taken.Contains(Challenges)
+            && menu.Transform.Find(ChallengeButtonPath)?.GameObject is { ActiveInHierarchy: true }) return Challenges;
         return Quit;
     }
 
@@ -159,6 +165,22 @@ public sealed class AutoplayMenuRoute
         if (name is null) return null;
         phase = phase == "menu" && step == QuickMatchLocked ? "locked" : name == "btnBack" ? "back" : "mode";
         return screen?.Find("Card/" + name)?.GameObject;
+    }
+
+    const string ChallengeButtonPath = "Misc/Anchor - Right/btnChallenges";
+
+    /// The challenge screen: Collect while coins wait, then Close.
+    GameObject? ChallengesButton()
+    {
+        var screen = DailyChallengeScreen.Instance?.Transform;
+        if (screen is null || DialogService.IsDialogOpen()) return null;
+        if (screen.Find("Card/Lower/PendingPanel")?.GameObject is { ActiveInHierarchy: true } && phase != "collected")
+        {
+            phase = "collected";
+            return screen.Find("Card/Lower/PendingPanel/Inner/btnCollect")?.GameObject;
+        }
+        phase = "back";
+        return screen.Find("Card/btnClose")?.GameObject;
     }
 
     GameObject? QuickMatchButton()

@@ -16,6 +16,7 @@ using Ravelle.Game.Monetisation;
 using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Online;
 using Ravelle.Game.Presentation.Sounds;
+using Ravelle.Game.Progression;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
@@ -560,7 +561,7 @@ public partial class Menu : BaseScreen, PlayerProgressService.Observer, Facebook
     public void OnLoggedOut()
     {
         Splash.InitAccountsFromProgress(new JsonObject());
-        MenuStandIns.Log("AchievementsService.ResetAll");
+        AchievementsService.Get()?.ResetAll();
         UpdateLoginHUD();
         UpdateXPHUD();
         UpdateCurrencyHUD();

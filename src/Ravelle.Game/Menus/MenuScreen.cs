@@ -15,6 +15,7 @@ using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Presentation.Screens.Play;
 using Ravelle.Game.Presentation.Sounds;
+using Ravelle.Game.Progression;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Game.Progression.Upgrades;
@@ -29,7 +30,7 @@ namespace Ravelle.Game.Menus;
 /// player's levels, balances, energy and powerups, and explains its counters in tool tips. Before the first
 /// delivery ever faced it is the first-run menu: Play starts the high-score game at once and only Play, Settings
 /// and the display show.
-public sealed class MenuScreen : Menu, IMenuScene
+public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observer
 {
     public const string GameSceneName = "Game";
     public const string TutorialSceneName = "Tutorial";
@@ -243,7 +244,7 @@ public sealed class MenuScreen : Menu, IMenuScene
     public void OnBtnChallenges()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenDailyChallenges();
+        DailyChallengeScreen.Open(GameObject);
     }
 
     public void OnBtnStaminaPlus()
@@ -329,10 +330,16 @@ public sealed class MenuScreen : Menu, IMenuScene
     public void UpdateDailyChallengeButton()
     {
         if (challengeButton is null) return;
+        if (DailyChallengeService.Get() is not { } challenges)
+        {
+            // The service comes up after the menu at start-up.
+            TimerService.Get()?.RunOnMainThread(UpdateDailyChallengeButton);
+            return;
+        }
         var runs = StatsService.Get()?.GetTotalRuns() ?? 0;
         var mark = AppSettingsService.GetInt("DailyChallengeService.ActiveAfterTotalRuns", 50);
-        var allDone = MenuStandIns.GetDailyChallengeProgress(out var percent);
-        var unclaimed = MenuStandIns.GetDailyChallengeUnclaimedCount();
+        var allDone = challenges.AreAllCompleted(out var percent);
+        var unclaimed = challenges.GetPendingCoins();
         challengeButton.SetActive(runs > mark && !(allDone && unclaimed == 0));
         if (runs <= mark) return;
         if (challengePercentLabel is not null) challengePercentLabel.Text = percent.ToString("0", CultureInfo.InvariantCulture) + "%";
@@ -344,13 +351,27 @@ public sealed class MenuScreen : Menu, IMenuScene
         challengeButton.Transform.Find("Notification")?.GameObject.SetActive(unclaimed > 0);
     }
 
+    protected override void AddObservers()
+    {
+        base.AddObservers();
+        DailyChallengeService.Get()?.AddObserver(this);
+    }
+
+    protected override void RemoveObservers()
+    {
+        base.RemoveObservers();
+        DailyChallengeService.Get()?.RemoveObserver(this);
+    }
+
+    public void OnActiveChallengesRefreshed() => UpdateDailyChallengeButton();
+
     public void UpdateDailyChallengeTimeLeftUI()
     {
         if (!GameObject.ActiveInHierarchy) return;
         CancelInvoke(nameof(UpdateDailyChallengeTimeLeftUI));
         Invoke(nameof(UpdateDailyChallengeTimeLeftUI), 1f);
         if (challengeTimeLabel is not null)
-            challengeTimeLabel.Text = GameUtils.FormatDuration(MenuStandIns.GetDailyChallengeSecondsToRefresh(), true, false, 3);
+            challengeTimeLabel.Text = GameUtils.FormatDuration(DailyChallengeService.Get()?.GetSecondsLeft() ?? 0, true, false, 3);
     }
 
     protected override JsonObject DescribeHud()

@@ -33,9 +33,6 @@ public static class MenuStandIns
     // STAND-IN: logs; UIStats.Open (the statistics screen) replaces it.
     public static void OpenStats() => Log("UIStats.Open");
 
-    // STAND-IN: logs; DailyChallengeScreen.Open (the daily-challenge screen) replaces it.
-    public static void OpenDailyChallenges() => Log("DailyChallengeScreen.Open");
-
     // STAND-IN: logs; RefillStaminaScreen (the review, save-me, stamina and undo-delivery screens) replaces it.
     public static void OpenRefillStamina() => Log("RefillStaminaScreen.Show");
 
@@ -44,21 +41,4 @@ public static class MenuStandIns
 
     // STAND-IN: true; TutorialService.IsTutorialCompleted (the tutorial) replaces it.
     public static bool IsTutorialCompleted(string key) => true;
-
-    // STAND-IN: no challenges yet, so none complete and 0 % done; DailyChallengeService.GetProgress replaces it.
-    public static bool GetDailyChallengeProgress(out float percent)
-    {
-        percent = 0f;
-        return false;
-    }
-
-    // STAND-IN: none unclaimed; DailyChallengeService.GetUnclaimedCount replaces it.
-    public static int GetDailyChallengeUnclaimedCount() => 0;
-
-    // STAND-IN: the seconds to the next midnight (universal time); DailyChallengeService.GetSecondsToRefresh replaces it.
-    public static long GetDailyChallengeSecondsToRefresh()
-    {
-        var now = Clock.UtcNow;
-        return (long)(now.Date.AddDays(1) - now).TotalSeconds;
-    }
 }

@@ -18,12 +18,13 @@ public sealed class MatchSeamsTests
     public void The_batting_s_achievement_progress_reaches_the_achievements_service_when_there_is_one(bool withService)
     {
         using var game = new GameTestHost();
-        var achievements = withService ? Services.Create<AchievementsService>() : null;
+        if (withService) AchievementsService.Create();
+        var achievements = AchievementsService.Get();
 
         BattingLinks.AddAchievementProgress("riskypartner", 1);
 
         Assert.Equal(new[] { "riskypartner" }, BattingLinks.Current.AchievementProgress);
-        if (achievements is not null) Assert.Equal(new[] { ("riskypartner", 1, true) }, achievements.Reported);
+        if (achievements is not null) Assert.Equal(1, achievements.GetAchievement("riskypartner")!.GetProgress());
     }
 
     [Fact]

@@ -212,12 +212,15 @@ public class MenuScreenTests
     }
 
     [Fact]
-    public void Logging_out_gives_the_starting_balances_back()
+    public void Logging_out_gives_the_starting_balances_back_and_resets_the_achievements()
     {
         using var game = new MenuGame(Played);
         CommodityAccounts.CreditDiamonds(30, "Test");
         CommodityAccounts.CreditCoins(70, "Test");
+        var achievements = Ravelle.Game.Progression.AchievementsService.Get()!;
+        achievements.SetProgress("ravellefours", 40);
         game.Menu.OnLoggedOut();
+        Assert.Equal((0, 0), (achievements.GetAchievement("ravellefours")!.GetProgress(), achievements.GetAchievement("ravellefours")!.GetStage()));
         Assert.Equal(20, CommodityAccounts.GetDiamonds());
         Assert.Equal(5, CommodityAccounts.GetCoins());
         Assert.Equal("20", game.Text("Anchor - Top Right/CurrencyHUD/Diamonds/Lbl"));

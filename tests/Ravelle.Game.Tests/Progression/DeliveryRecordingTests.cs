@@ -211,7 +211,7 @@ public class DeliveryRecordingTests
         Assert.Equal(events, rig.Sink.Lines.Count);
         rig.Host.RunFrames(70);
         Assert.Equal(1, rig.Played("crowdReaction"));
-        Assert.Empty(rig.Achievements.Reported);
+        Assert.True(rig.NoAchievementProgress());
     }
 
     [Theory]

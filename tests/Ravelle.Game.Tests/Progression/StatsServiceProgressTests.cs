@@ -277,7 +277,7 @@ public class StatsServiceProgressTests
         rig.Stats.AddWeeklyLeaderboardMedal(place);
         var counts = (rig.Stats.GetWeeklyGoldMedals(), rig.Stats.GetWeeklySilverMedals(), rig.Stats.GetWeeklyBronzeMedals());
         Assert.Equal(place switch { 1 => (2, 0, 0), 2 => (0, 2, 0), 3 => (0, 0, 2), _ => (0, 0, 0) }, counts);
-        if (achievement is null) Assert.Empty(rig.Achievements.Reported);
+        if (achievement is null) Assert.True(rig.NoAchievementProgress());
         else Assert.Equal(2, rig.AchievementSet(achievement));
     }
 

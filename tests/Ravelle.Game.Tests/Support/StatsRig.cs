@@ -27,7 +27,8 @@ public sealed class StatsRig : IDisposable
         TimerService.Initialize();
         CommodityAccounts.RegisterAccount(CommodityAccounts.CoinsId, 0, [0], true);
         CommodityAccounts.RegisterAccount(CommodityAccounts.DiamondsId, 0, [0], true);
-        Achievements = Services.Create<AchievementsService>();
+        AchievementsService.Create();
+        Achievements = AchievementsService.Get()!;
         LeaderboardsService.Create("RavelleCricket");
         Boards = LeaderboardsService.Get()!;
         RateMe = Services.Create<RateMeService>();
@@ -39,6 +40,7 @@ public sealed class StatsRig : IDisposable
         list.GoodStrikeCheer = Set("goodStrikeCheer", 5f);
         list.Coins = Set("coins");
         list.DiamondsReceived = Set("diamondsReceived");
+        list.DailyChallengeCompleted = Set("challengeDone");
         Stats = Services.Create<StatsService>();
         Host.RunFrames(1);
     }
@@ -61,10 +63,15 @@ public sealed class StatsRig : IDisposable
 
     public IEnumerable<string> Actions(string eventName) => Sink.Events(eventName).Select(e => (string)e["params"]!["action"]!);
 
-    /// The last value each achievement was set to or raised by, and how often it was raised.
-    public int AchievementSet(string key) => Achievements.Reported.LastOrDefault(r => r.Key == key && !r.Added).Value;
+    /// The progress of an achievement: the last value it was set to, or how often it was raised by one.
+    public int AchievementSet(string key) => Progress(key);
 
-    public int AchievementAdds(string key) => Achievements.Reported.Count(r => r.Key == key && r.Added);
+    public int AchievementAdds(string key) => Progress(key);
+
+    int Progress(string key) => Achievements.GetAchievement(key) is { } a ? a.GetProgress() : throw new ArgumentException("Not defined: " + key);
+
+    /// Whether no achievement has any progress.
+    public bool NoAchievementProgress() => Achievements.GetAchievements().Values.All(a => a.GetProgress() == 0);
 
     /// Every career counter by key.
     public Dictionary<string, int> Counters() =>

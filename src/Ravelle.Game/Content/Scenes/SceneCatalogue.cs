@@ -15,6 +15,7 @@ public static class SceneCatalogue
         scenes.Register(Menus.UpgradeScreens.UIUpgrades.SceneName, Meta.UpgradesSceneBuilder.Build);
         scenes.Register(Menus.PowerupShop.UIPowerupShop.SceneName, Meta.PowerupShopSceneBuilder.Build);
         NativeInterstitialSceneBuilder.Register(scenes);
+        scenes.Register(Menus.DailyChallengeScreen.SceneName, DailyChallengeSceneBuilder.Build);
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match;
 using Ravelle.Game.Presentation.Screens;
@@ -54,12 +55,12 @@ public sealed class TouchPlayer
     static BattingHUD? Batting => Globals.BattingController?.GetHUD() as BattingHUD;
     static BowlingHUD? Bowling => Globals.BowlingController?.GetHUD() as BowlingHUD;
 
-    /// Only on the game screen itself, while the game runs: a screen or a pause in front is answered as usual, and
-    /// before the game screen shows (the splash, the menu with the match scene loaded behind it) there is nothing
-    /// to press.
+    /// Only on the game screen itself, while the game runs: a screen, a box or a pause in front is answered as
+    /// usual (a press now would land on the box, not the display), and before the game screen shows (the splash,
+    /// the menu with the match scene loaded behind it) there is nothing to press.
     static bool Playing()
     {
-        if (Time.TimeScale <= 0f) return false;
+        if (Time.TimeScale <= 0f || DialogService.IsDialogOpen()) return false;
         var open = BaseScreen.OpenScreens;
         return open.Count > 0 && open[^1] is GameScreen;
     }

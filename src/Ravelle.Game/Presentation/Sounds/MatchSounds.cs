@@ -37,4 +37,6 @@ public sealed class MatchSounds : IMatchSounds, IShellSounds
     public void PlayCelebration(float volume) => SoundList.PlayCelebration(volume);
 
     public void PlayUpgradeCompleted() => SoundList.PlayUpgradeCompleted();
+
+    public void PlayDailyChallengeCompleted() => SoundList.PlayDailyChallengeCompleted();
 }

@@ -88,14 +88,14 @@ public sealed class UpgradesServiceTests
         var record = """{ "Commodities": { "Diamonds": "500", "Lives": "5" }, "Upgradables": { "BattingPowerupTiming": { "level": "2" } } }""";
         using var rig = new UpgradesRig(Settings(Basic), record);
         var achievements = AchievementsService.Get()!;
-        Assert.Equal([("skilful", 1, false), ("powerful", 2, false)], achievements.Reported);
+        int Level(string key) => achievements.GetAchievement(key)!.GetProgress();
+        Assert.Equal((1, 2), (Level("skilful"), Level("powerful")));
 
         UpgradesRig.Coaches.HireCoach();
         UpgradesRig.U("EnergyRate").FinishUpgradeNow();
-        Assert.Equal(2, achievements.Reported.Count);
+        Assert.Equal((1, 2), (Level("skilful"), Level("powerful")));
         UpgradesRig.U("BattingSPPower").FinishUpgradeNow();
 
-        Assert.Equal(("skilful", 2, false), achievements.Reported[^1]);
-        Assert.Equal(3, achievements.Reported.Count);
+        Assert.Equal((2, 2), (Level("skilful"), Level("powerful")));
     }
 }

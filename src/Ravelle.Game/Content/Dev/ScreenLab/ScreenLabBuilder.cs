@@ -55,11 +55,13 @@ public static class ScreenLabBuilder
             MakeButton(p, name, new Vector2(-620, 250 - i * 90), new Vector2(320, 84), captions[i], i < 3 ? Gold : Sky,
                 panelObject, "On" + name);
         }
-        // The shop and the offer screen, until the menu has their buttons; autoplay leaves them alone.
-        MakeButton(p, "BtnShop", new Vector2(-620, 250 - captions.Length * 90), new Vector2(320, 84), "Shop", Gold, panelObject,
+        // The shop, the offer screen and the achievements list, until the menu opens them; autoplay leaves them alone.
+        MakeButton(p, "BtnShop", new Vector2(-700, 250 - captions.Length * 90), new Vector2(150, 84), "Shop", Gold, panelObject,
             nameof(ScreenLabPanel.OnBtnShop));
         MakeButton(p, "BtnOffer", new Vector2(-620, 250 - (captions.Length + 1) * 90), new Vector2(320, 84), "Offer", Gold, panelObject,
             nameof(ScreenLabPanel.OnBtnOffer));
+        MakeButton(p, "BtnAchievements", new Vector2(-540, 250 - captions.Length * 90), new Vector2(150, 84), "Awards", Sky,
+            panelObject, nameof(ScreenLabPanel.OnBtnAchievements));
 
         var mirror = camera.GameObject.AddComponent<FlipCam>();
         mirror.matsToFlip = new List<Material> { picture };

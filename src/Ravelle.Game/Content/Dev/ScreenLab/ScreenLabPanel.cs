@@ -3,12 +3,13 @@ using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Monetisation.Purchases;
 using Ravelle.Game.Presentation.CutScenes;
 using Ravelle.Game.Presentation.Scenery;
+using Ravelle.Game.Progression;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Content.Dev.ScreenLab;
 
 /// The screen lab's panel, a screen itself: its buttons open the three samples over it, fade the lab's 3D view
-/// out and in, mirror the lab's camera, and open the shop and the special-offer screen over it.
+/// out and in, mirror the lab's camera, and open the shop, the special-offer screen and the achievements list over it.
 public sealed class ScreenLabPanel : BaseScreen, IMatchFade.Observer
 {
     public const float FadeSeconds = 0.25f;
@@ -40,6 +41,8 @@ public sealed class ScreenLabPanel : BaseScreen, IMatchFade.Observer
     public void OnBtnShop() => UIShop.Open(GameObject, null, "ScreenLab");
 
     public void OnBtnOffer() => SpecialOfferScreen.Open(GameObject);
+
+    public void OnBtnAchievements() => AchievementsService.Get()?.ShowAchievementsScreen(GameObject);
 
     public void OnBtnFadeOut()
     {

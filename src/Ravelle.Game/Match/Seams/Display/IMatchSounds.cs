@@ -43,6 +43,9 @@ public interface IMatchSounds
 
     void PlayUpgradeCompleted();
 
+    /// A daily challenge was completed.
+    void PlayDailyChallengeCompleted() { }
+
     /// The scene the game's sounds live in, loaded by its name.
     public const string SceneName = "SoundList";
 }
