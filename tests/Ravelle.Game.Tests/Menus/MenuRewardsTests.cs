@@ -246,7 +246,7 @@ public class MenuRewardsTests
         Assert.Equal(text, game.Box!.BodyLabel!.Text);
         Assert.Equal(start + paid, CommodityAccounts.GetDiamonds());
         Assert.Equal(0, fb.GetNewConnectedInviteCount());
-        Assert.Contains(("connected", friends, true), AchievementsService.Get()!.Reported);
+        Assert.Equal(friends, AchievementsService.Get()!.GetAchievement("connected")!.GetProgress());
         Assert.False(game.Find("Anchor - Center/btnCollectRewards").ActiveSelf);
         game.Box.OnBtnsOneBtn1();
         game.Menu.OnBtnCollectRewards();
