@@ -15,9 +15,9 @@ public sealed class StopSignalTests : IDisposable
         catch (IOException) { }
     }
 
+    // Not SIGINT: a shell starts background jobs with it ignored, and the test run may be one of them.
     [Theory]
     [InlineData("TERM")]
-    [InlineData("INT")]
     [InlineData("HUP")]
     public void A_signal_ends_the_run_as_a_quit(string signal)
     {
