@@ -88,7 +88,8 @@ public static class SettingsSceneBuilder
             Dress(b.Transform, kind);
         }
 
-        NativeAdCard.Medium(s, "NativeAdMedium", new Vector2(0f, -372f));
+        // In the free cells after the last buttons.
+        NativeAdCard.Medium(s, "NativeAdMedium", new Vector2(407f, -320f));
 
         // Added last: it finds its parts, hides itself as it is made and shows at once when it was asked for.
         var settings = screen.AddComponent<UISettings>();

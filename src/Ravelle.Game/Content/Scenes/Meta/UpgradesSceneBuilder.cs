@@ -25,7 +25,7 @@ public static class UpgradesSceneBuilder
         MetaWidgets.Backdrop(go.Transform, Palette.Night);
         var t = go.Transform;
         ContentWidgets.Label(t, "Title", new Vector2(0f, 400f), "Upgrades", 64f, 700f, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(t, "btnBack", new Vector2(730f, 400f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, go,
+        ContentWidgets.Button(t, "btnBack", new Vector2(620f, 400f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, go,
             nameof(UIUpgrades.OnBtnBack));
 
         var coaches = new GameObject("Coaches", t).Transform;
