@@ -238,7 +238,7 @@ public sealed class MenuScreen : Menu, IMenuScene
     public void OnBtnStaminaPlus()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenRefillStamina();
+        Presentation.Screens.Offers.RefillStaminaScreen.Open();
     }
 
     // ---- displays ----

@@ -51,9 +51,6 @@ public static class MenuStandIns
     // STAND-IN: logs; DailyChallengeScreen.Open (the daily-challenge screen) replaces it.
     public static void OpenDailyChallenges() => Log("DailyChallengeScreen.Open");
 
-    // STAND-IN: logs; RefillStaminaScreen (the review, save-me, stamina and undo-delivery screens) replaces it.
-    public static void OpenRefillStamina() => Log("RefillStaminaScreen.Show");
-
     // STAND-IN: logs; UIAchievementsNotifier.Create (the achievements screens) replaces it.
     public static void CreateAchievementsNotifier() => Log("UIAchievementsNotifier.Create");
 
