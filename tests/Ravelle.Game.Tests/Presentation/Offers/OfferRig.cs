@@ -50,6 +50,27 @@ public sealed class OfferRig : IDisposable
 
     public void Dispose() => Rig.Dispose();
 
+    /// Reward ads that are always there: showing one makes it the screen's, whose outcome the test then reports.
+    public sealed class ReadyAds : Ravelle.Game.Monetisation.IRewardAdSource
+    {
+        public int Shown;
+        public string CurrentPlacement { get; private set; } = "";
+        public bool HasRewardedVideo() => true;
+        public bool IsAdMobRewardedVideoLoading() => false;
+        public bool CanShowRewardedNativeAd() => false;
+        public bool HasReadyRewardedNativeAd() => false;
+        public bool AreNativeAdsOff() => false;
+        public int GetRewardVideoProb() => 100;
+        public bool ShowRewardedVideo(string placement)
+        {
+            Shown++;
+            CurrentPlacement = placement;
+            return true;
+        }
+        public bool ShowRewardedNativeAd(string placement, GameObject? caller) => ShowRewardedVideo(placement);
+        public void ShowAdNotReadyMessage(bool withNote) { }
+    }
+
     public sealed class RecordingDialog : INeedMoreDiamondsDialog
     {
         public readonly List<(string Caller, string Source)> Shown = new();
