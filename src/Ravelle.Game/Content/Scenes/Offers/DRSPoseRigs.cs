@@ -18,8 +18,10 @@ public static class DRSPoseRigs
     public const float FrameRate = 30f;
     /// Six poses, 10 frames apart: 60 frames.
     public const float Seconds = 2f;
-    const float Distance = 7.5f;
-    const float Height = 2.4f;
+    const float Distance = 9f;
+    const float Height = 2.8f;
+    /// The height the camera looks at: the middle of a figure about 4 m tall.
+    const float LookHeight = 2f;
     const float SwingDegrees = 25f;
 
     /// `front` is the way the figure faces in its own frame (the batsman -x, the others +z).
@@ -41,7 +43,7 @@ public static class DRSPoseRigs
         rig.Clip = orbit;
         var cam = new GameObject("PoseCam", cams.Transform);
         cam.Transform.LocalPosition = front * Distance + new Vector3(0f, Height, 0f);
-        cam.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, Height * 0.55f, 0f) - cam.Transform.LocalPosition);
+        cam.Transform.LocalRotation = Rotation.LookRotation(new Vector3(0f, LookHeight, 0f) - cam.Transform.LocalPosition);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 34f;
         camera.NearClipPlane = 0.5f;

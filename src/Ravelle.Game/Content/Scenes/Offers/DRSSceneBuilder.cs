@@ -30,10 +30,12 @@ public static class DRSSceneBuilder
         var favour = FitText(counts.Transform, "InFavourLabel", "In-favour: 0", 28f, Palette.Text);
         var lost = FitText(counts.Transform, "LostUmpiresCallLabel", "Lost Umpires-call: 0", 28f, Palette.Text);
         counts.Reposition();
-        var priceRow = Row(top, "PriceRow", new Vector2(-480f, -90f), 10f);
-        FitText(priceRow.Transform, "Caption", "Review costs", 30f, Palette.Line);
-        var cost = FitText(priceRow.Transform, "CostLabel", "FREE", 30f, Palette.Gold, bold: true);
-        priceRow.Reposition();
+        var caption = Text(top, "PriceCaption", new Vector2(-330f, -90f), "Review costs", 30f, 300f, Palette.Line);
+        caption.Pivot = Pivot.Left;
+        caption.Transform.LocalPosition = new Vector3(-500f, -90f, 0f);
+        var cost = Text(top, "CostLabel", Vector2.Zero, "FREE", 30f, 200f, Palette.Gold, bold: true);
+        cost.Pivot = Pivot.Left;
+        cost.Transform.LocalPosition = new Vector3(-290f, -90f, 0f);
 
         var area = ContentWidgets.Sprite(go.Transform, "ViewArea", new Vector2(0f, -30f), new Vector2(1000f, 340f), "white", Color.Clear);
         area.Depth = 1;

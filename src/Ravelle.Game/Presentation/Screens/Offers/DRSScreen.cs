@@ -28,8 +28,8 @@ public sealed class DRSScreen : BaseScreen, INeedMoreDiamondsDialog.Observer
     public const string PoseClip = "DRSPoses";
     public const string PoseCamsSuffix = "DRSPoseCams";
     public const int PoseStep = 5;
-    /// Where the two figures stand under the mount, side by side.
-    public const float StandApart = 4f;
+    /// How far each figure stands from the mount's middle: beyond the other's camera's far plane.
+    public const float StandApart = 30f;
     public static readonly Color DecisionOut = Color.Red;
     public static readonly Color DecisionNotOut = new(0f, 163f / 255f, 0f);
 
@@ -78,6 +78,8 @@ public sealed class DRSScreen : BaseScreen, INeedMoreDiamondsDialog.Observer
         public Vector3 Position;
         public Quaternion Rotation;
         public bool WasActive;
+        /// The figure's place under the mount while it is borrowed.
+        public Vector3 Slot;
 
         public void Take(GameObject figure, Transform mount, float x)
         {
@@ -88,8 +90,16 @@ public sealed class DRSScreen : BaseScreen, INeedMoreDiamondsDialog.Observer
             WasActive = figure.ActiveSelf;
             figure.SetActive(true);
             t.SetParent(mount, false);
-            t.LocalPosition = new Vector3(x, 0f, 0f);
-            t.LocalRotation = Quaternion.Identity;
+            Slot = new Vector3(x, 0f, 0f);
+            Hold(figure, mount);
+        }
+
+        /// Back on its slot: a stroke's footwork moves the batsman in the world each frame.
+        public void Hold(GameObject? figure, Transform? mount)
+        {
+            if (figure is null || !IsAlive(figure) || Parent is null || figure.Transform.Parent != mount) return;
+            figure.Transform.LocalPosition = Slot;
+            figure.Transform.LocalRotation = Quaternion.Identity;
         }
 
         public void GiveBack(GameObject? figure)
@@ -110,6 +120,12 @@ public sealed class DRSScreen : BaseScreen, INeedMoreDiamondsDialog.Observer
         ScreenOpener<DRSScreen>.Register(this);
         base.Setup();
         ScreenOpener<DRSScreen>.ShowIfPending(this);
+    }
+
+    protected override void LateUpdate()
+    {
+        characterHome.Hold(character, poseMount);
+        umpireHome.Hold(umpire, poseMount);
     }
 
     protected override void StepFrame()
