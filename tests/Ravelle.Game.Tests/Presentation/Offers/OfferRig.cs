@@ -36,6 +36,8 @@ public sealed class OfferRig : IDisposable
         UpgradesService.Create();
         EnergyService.Create("");
         EnergyService.Get()!.Initialize();
+        // A full meter: the match starts its deliveries without the out-of-stamina screen unless a test empties it.
+        EnergyService.Get()!.SetBalance(100);
     }
 
     public static EnergyService Energy => EnergyService.Get()!;
