@@ -52,10 +52,11 @@ public static class SaveMeSceneBuilder
         var ad = OfferParts.Holder(card, "VideoOffer", new Vector2(300f, -90f));
         var adPanel = ContentWidgets.Sprite(ad.Transform, "Panel", Vector2.Zero, new Vector2(440f, 320f), "rounded", Palette.Panel);
         adPanel.Depth = 1;
-        Text(ad.Transform, "Caption", new Vector2(0f, 120f), "Videos to watch", 26f, 400f, Palette.Line);
+        Text(ad.Transform, "Caption", new Vector2(0f, 120f), "Videos needed", 26f, 400f, Palette.Line);
         var needed = OfferParts.Holder(ad.Transform, "Needed", new Vector2(0f, 60f));
         var neededLabel = Text(needed.Transform, "LblVideosNeeded", Vector2.Zero, "1", 44f, 400f, Palette.Gold, bold: true);
-        var videosText = Text(ad.Transform, "LblVideosText", new Vector2(0f, 0f), "", 26f, 400f, Palette.Text);
+        Text(ad.Transform, "LeftCaption", new Vector2(-60f, 0f), "Still to watch:", 26f, 220f, Palette.Line);
+        var videosText = Text(ad.Transform, "LblVideosText", new Vector2(90f, 0f), "", 26f, 80f, Palette.Text);
         Button(ad.Transform, "BtnVideo", new Vector2(0f, -90f), "Watch", Palette.Sky, go, nameof(SaveMeScreen.OnBtnVideo));
 
         var buttons = OfferParts.Holder(card, "Buttons", new Vector2(0f, -340f));

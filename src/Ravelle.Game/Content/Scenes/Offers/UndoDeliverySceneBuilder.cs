@@ -51,8 +51,9 @@ public static class UndoDeliverySceneBuilder
         adPanel.Depth = 1;
         var needed = OfferParts.Holder(ad.Transform, "Needed", new Vector2(0f, 60f));
         var neededLabel = Text(needed.Transform, "LblVideosNeeded", Vector2.Zero, "1", 44f, 400f, Palette.Gold, bold: true);
-        var videosText = Text(ad.Transform, "LblVideosText", new Vector2(0f, 10f), "", 26f, 400f, Palette.Text);
-        Text(ad.Transform, "Caption", new Vector2(0f, 110f), "Videos to watch", 26f, 400f, Palette.Line);
+        Text(ad.Transform, "LeftCaption", new Vector2(-60f, 10f), "Still to watch:", 26f, 220f, Palette.Line);
+        var videosText = Text(ad.Transform, "LblVideosText", new Vector2(90f, 10f), "", 26f, 80f, Palette.Text);
+        Text(ad.Transform, "Caption", new Vector2(0f, 110f), "Videos needed", 26f, 400f, Palette.Line);
         Button(ad.Transform, "BtnVideo", new Vector2(0f, -80f), "Watch", Palette.Sky, go, nameof(UndoDeliveryScreen.OnBtnVideo));
 
         go.SetActive(false);
