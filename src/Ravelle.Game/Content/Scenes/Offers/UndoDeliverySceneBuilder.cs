@@ -16,7 +16,7 @@ public static class UndoDeliverySceneBuilder
         var go = Screen(UndoDeliveryScreen.SceneName + " Root", UndoDeliveryScreen.SceneName, depth: RootDepth + 1);
         var card = Card(go.Transform, Vector2.Zero, new Vector2(1100f, 780f));
         var content = OfferParts.Holder(card, "Content", Vector2.Zero);
-        Text(card, "Title", new Vector2(0f, 330f), "Undo Last Delivery", 64f, 1000f, Palette.Text, bold: true);
+        Text(card, "Title", new Vector2(-110f, 330f), "Undo Last Delivery", 56f, 760f, Palette.Text, bold: true);
         var close = Button(card, "BtnClose", new Vector2(410f, 330f), "Close", Palette.Sky, go, nameof(UndoDeliveryScreen.OnBtnClose),
             new Vector2(220f, 84f));
 
@@ -85,8 +85,12 @@ public static class UndoDeliverySceneBuilder
     static Label Count(Transform column, string name, string caption)
     {
         var row = Row(column, name, Vector2.Zero, 12f);
-        FitText(row.Transform, "Caption", caption, 32f, Palette.Line);
-        return FitText(row.Transform, "Value", "0", 32f, Palette.Text, bold: true);
+        var c = Text(row.Transform, "Caption", Vector2.Zero, caption, 32f, 200f, Palette.Line);
+        c.Pivot = Pivot.Left;
+        var value = Text(row.Transform, "Value", Vector2.Zero, "0", 32f, 120f, Palette.Text, bold: true);
+        value.Pivot = Pivot.Left;
+        value.Transform.LocalPosition = new Vector3(210f, 0f, 0f);
+        return value;
     }
 
     /// A benefit row: the row holds a tip button whose child is the count label (the label's grandparent is the row).
