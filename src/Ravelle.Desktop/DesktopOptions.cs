@@ -46,6 +46,8 @@ public sealed record DesktopOptions
     public string? Country { get; init; }
     /// "--buy PACK": after start-up the shop opens over the menu and that pack's buy button is pressed.
     public string? Buy { get; init; }
+    /// "--energy N": the stamina balance once the energy service has read the progress.
+    public int? Energy { get; init; }
 
     public const string Usage = """
         Usage: play.sh [options]
@@ -90,6 +92,8 @@ public sealed record DesktopOptions
           --buy PACK              after start-up, open the shop over the menu as its shop button does, wait for
                                   the store and press PACK's buy button (diamonds_100, combo_starter, ...);
                                   headless the local store's confirmation answers Buy by itself
+          --energy N              once the progress is loaded, set the stamina balance to N (any whole number
+                                  from 0, above the capacity too)
           --help                  this text
         """;
 
@@ -153,6 +157,7 @@ public sealed record DesktopOptions
                     case "--country": o = o with { Country = CountryOf(Value(), a) }; break;
                     case "--show-ad": o = o with { ShowAd = OneOf(Value(), a, "rewarded", "interstitial", "native") }; break;
                     case "--buy": o = o with { Buy = Value() }; break;
+                    case "--energy": o = o with { Energy = WholeOfAtLeastZero(Value(), a) }; break;
                     case "--size":
                         var parts = Value().Split('x');
                         if (parts.Length != 2 || !IsWholeOfAtLeastOne(parts[0], out var w) || !IsWholeOfAtLeastOne(parts[1], out var h))
@@ -195,6 +200,10 @@ public sealed record DesktopOptions
 
     static bool IsWholeOfAtLeastOne(string value, out int n) =>
         int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out n) && n >= 1;
+
+    static int WholeOfAtLeastZero(string value, string name) =>
+        int.TryParse(value, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+            ? n : throw new FormatException($"{name} must be a whole number of at least 0.");
 
     static int WholeOfAtLeastOne(string value, string name) =>
         IsWholeOfAtLeastOne(value, out var n) ? n : throw new FormatException($"{name} must be a whole number of at least 1.");

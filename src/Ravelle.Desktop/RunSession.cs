@@ -53,6 +53,7 @@ public sealed class RunSession
         if (o.ShowAd is { } ad) extras["show-ad"] = ad;
         if (o.Country is { } country) extras["country"] = country;
         if (o.Buy is { } pack) extras["buy"] = pack;
+        if (o.Energy is { } energy) extras["energy"] = energy.ToString(CultureInfo.InvariantCulture);
         return new EngineOptions
         {
             DataDirectory = dataDir,

@@ -47,6 +47,7 @@ public static class GameSetup
         Menus.AutoplayMenuRoute.Install(engine);
         AdShowRun.Install(engine);
         CountryOption.Install(engine);
+        EnergyOption.Install(engine);
         BuyRun.Install(engine);
         // "--consent": the answer stored before the services start, as the consent screen would store it.
         if (engine.Options.Extras.TryGetValue("consent", out var consent)) GDPRScreen2.StoreAnswer(consent == "yes");

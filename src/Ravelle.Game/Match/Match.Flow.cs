@@ -24,7 +24,8 @@ public sealed partial class Match
         var stats = Stats;
         screens?.Close(IMatchScreens.Pause);
         screens?.Close(IMatchScreens.EndOfOver);
-        if (Globals.GetGameMode() == GameMode.HighScore && !(stats?.IsHighScoreBatsmanOut() ?? false)) screens?.Close(IMatchScreens.SaveMe);
+        // A high-score game that may end in a dismissal finds its save-me screen made.
+        if (Globals.GetGameMode() == GameMode.HighScore && !(stats?.IsHighScoreBatsmanOut() ?? false)) screens?.Preload(IMatchScreens.SaveMe);
         Enabled = true;
         RegisterObservers();
         scene.Fielding.ShowFielderIcons(true);

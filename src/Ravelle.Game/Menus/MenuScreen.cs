@@ -13,6 +13,7 @@ using Ravelle.Game.Menus.UpgradeScreens;
 using Ravelle.Game.Match;
 using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Presentation.Screens;
+using Ravelle.Game.Presentation.Screens.Offers;
 using Ravelle.Game.Presentation.Screens.Play;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression;
@@ -250,7 +251,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     public void OnBtnStaminaPlus()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenRefillStamina();
+        Presentation.Screens.Offers.RefillStaminaScreen.Open();
     }
 
     // ---- displays ----

@@ -33,8 +33,6 @@ public static class MenuStandIns
     // STAND-IN: logs; UIStats.Open (the statistics screen) replaces it.
     public static void OpenStats() => Log("UIStats.Open");
 
-    // STAND-IN: logs; RefillStaminaScreen (the review, save-me, stamina and undo-delivery screens) replaces it.
-    public static void OpenRefillStamina() => Log("RefillStaminaScreen.Show");
 
     // STAND-IN: logs; UIAchievementsNotifier.Create (the achievements screens) replaces it.
     public static void CreateAchievementsNotifier() => Log("UIAchievementsNotifier.Create");

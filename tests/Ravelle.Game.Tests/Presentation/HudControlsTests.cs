@@ -270,7 +270,7 @@ public sealed class HudControlsTests : IDisposable
     // ---- the undo button ----
 
     [Fact]
-    public void The_undo_button_shows_between_deliveries_once_there_is_something_to_undo_and_undoes_it_for_free()
+    public void The_undo_button_shows_between_deliveries_once_there_is_something_to_undo_and_opens_the_undo_for_diamonds()
     {
         var lo = rig.StartQuickMatch(overs: 1);
         Assert.Equal(0f, Hud.btnUndoDelivery!.Transform.LocalScale.X);
@@ -282,6 +282,13 @@ public sealed class HudControlsTests : IDisposable
         Assert.Equal(1f, Hud.btnUndoDelivery.Transform.LocalScale.X);
 
         Hud.OnBtnUndoDelivery();
+        rig.Frames(2);
+        var undo = Ravelle.Game.Presentation.Screens.Offers.UndoDeliveryScreen.Instance!;
+        Assert.True(Ravelle.Game.Presentation.Screens.Offers.UndoDeliveryScreen.IsOpen());
+        Assert.Equal(0f, Time.TimeScale);
+        Ravelle.Game.Frame.Progress.CommodityAccounts.CreditDiamonds(undo.UndoCost, "Test");
+        undo.OnBtnSpendDiamonds();
+        Assert.Equal(0, Ravelle.Game.Frame.Progress.CommodityAccounts.GetDiamonds());
         Assert.False(lo.GetUndoRecord().HasContent());
         Assert.Equal(0, lo.GetCurrentInningsStats().GetRuns());
         Assert.Equal(0f, Hud.btnUndoDelivery.Transform.LocalScale.X);

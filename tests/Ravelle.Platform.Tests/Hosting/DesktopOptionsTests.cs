@@ -84,6 +84,8 @@ public class DesktopOptionsTests
     [InlineData("--country I1", "--country takes a two-letter country code, for example IN.")]
     [InlineData("--show-ad", "--show-ad needs a value.")]
     [InlineData("--buy", "--buy needs a value.")]
+    [InlineData("--energy -1", "--energy must be a whole number of at least 0.")]
+    [InlineData("--energy lots", "--energy must be a whole number of at least 0.")]
     [InlineData("--country ZZ", "--country: there is no country \"ZZ\" in the country table (codes such as IN, AU, GB).")]
     public void Bad_command_lines_are_refused_in_the_games_words(string line, string reason)
     {
@@ -144,6 +146,13 @@ public class DesktopOptionsTests
         var extras = RunSession.EngineOptionsFor(DesktopOptions.Parse(Split(line), out _, out _)!).Extras;
         Assert.Equal((consent, ad, buy), (extras.GetValueOrDefault("consent"), extras.GetValueOrDefault("show-ad"), extras.GetValueOrDefault("buy")));
     }
+
+    [Theory]
+    [InlineData("--energy 0", "0")]
+    [InlineData("--energy 500", "500")]
+    [InlineData("", null)]
+    public void The_stamina_balance_asked_for_reaches_the_game(string line, string? energy) =>
+        Assert.Equal(energy, RunSession.EngineOptionsFor(DesktopOptions.Parse(Split(line), out _, out _)!).Extras.GetValueOrDefault("energy"));
 
     [Fact]
     public void A_country_of_the_table_reaches_the_game() =>

@@ -85,6 +85,10 @@ public static class CutSceneBuilder
         AddClips(umpire.GetComponent<Anim>(), CutSceneClips.Umpire());
         AddClips(bowlerAnimation, CutSceneClips.Fielder());
         AddClips(batsmanAnimation, CutSceneClips.Batsman());
+        // The review screen poses these three.
+        Offers.DRSPoseRigs.Attach(umpire, Vector3.UnitZ);
+        if (bowlerAnimation is not null) Offers.DRSPoseRigs.Attach(bowlerAnimation.GameObject, Vector3.UnitZ);
+        if (batsmanAnimation is not null) Offers.DRSPoseRigs.Attach(batsmanAnimation.GameObject, -Vector3.UnitX);
         foreach (var d in Defs()) Clip(holder, d);
 
         manager.lbwOutSound = GameSounds.LbwOut();

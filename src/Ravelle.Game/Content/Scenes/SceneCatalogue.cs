@@ -29,6 +29,11 @@ public static class SceneCatalogue
         scenes.Register(Presentation.Screens.Play.MatchResultScreen.SceneName, Play.MatchResultSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.MatchStatsScreen.SceneName, Play.MatchStatsSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.MilestoneReachedScreen.SceneName, Play.MilestoneReachedSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Offers.DRSScreen.SceneName, Offers.DRSSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Offers.SaveMeScreen.SceneName, Offers.SaveMeSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Offers.UndoDeliveryScreen.SceneName, Offers.UndoDeliverySceneBuilder.Build);
+        scenes.Register(Presentation.Screens.Offers.OutOfStaminaScreen.SceneName, Offers.StaminaSceneBuilder.BuildOutOfStamina);
+        scenes.Register(Presentation.Screens.Offers.RefillStaminaScreen.SceneName, Offers.StaminaSceneBuilder.BuildRefillStamina);
         scenes.Register(Dev.UiGalleryBuilder.SceneName, Dev.UiGalleryBuilder.Build);
         scenes.Register(Dev.AnimLab.AnimLabSceneBuilder.SceneName, Dev.AnimLab.AnimLabSceneBuilder.Build);
         scenes.Register(Dev.PhysicsLab.PhysicsLabSceneBuilder.SceneName, Dev.PhysicsLab.PhysicsLabSceneBuilder.Build);

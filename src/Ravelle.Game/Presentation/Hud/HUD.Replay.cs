@@ -5,6 +5,7 @@ using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Presentation.Screens;
+using Ravelle.Game.Presentation.Screens.Offers;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Platform.Core;

@@ -2,6 +2,7 @@ using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Match.Seams.Display;
+using Ravelle.Game.Presentation.Screens.Offers;
 using Ravelle.Game.Presentation.Screens.Play;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
@@ -20,6 +21,9 @@ public sealed class InMatchScreens : IMatchScreens
         IMatchScreens.MatchResult => MatchResultScreen.Instance is not null || ScreenOpener<MatchResultScreen>.IsSceneLoadRequested,
         IMatchScreens.Milestone => MilestoneReachedScreen.Instance is not null,
         IMatchScreens.Toss => TossScreen.Instance is not null || ScreenOpener<TossScreen>.IsSceneLoadRequested,
+        IMatchScreens.SaveMe => SaveMeScreen.Exists(),
+        IMatchScreens.Review => DRSScreen.Exists(),
+        IMatchScreens.OutOfStamina => OutOfStaminaScreen.Exists(),
         _ => MatchScreens.Exists(name),
     };
 
@@ -30,6 +34,9 @@ public sealed class InMatchScreens : IMatchScreens
             case IMatchScreens.EndOfOver: EndOfOverScreen.Preload(); break;
             case IMatchScreens.EndOfInnings: EndOfInningsScreen.Preload(); break;
             case IMatchScreens.MatchResult: MatchResultScreen.Preload(); break;
+            case IMatchScreens.SaveMe: SaveMeScreen.Preload(); break;
+            case IMatchScreens.Review: DRSScreen.Preload(); break;
+            case IMatchScreens.OutOfStamina: OutOfStaminaScreen.Preload(); break;
             default: MatchScreens.Preload(name); break;
         }
     }
@@ -62,6 +69,18 @@ public sealed class InMatchScreens : IMatchScreens
                 MatchScreens.Record(name);
                 MilestoneReachedScreen.Open(over);
                 break;
+            case IMatchScreens.SaveMe:
+                MatchScreens.Record(name);
+                SaveMeScreen.Open(over);
+                break;
+            case IMatchScreens.Review:
+                MatchScreens.Record(name);
+                DRSScreen.Open(over);
+                break;
+            case IMatchScreens.OutOfStamina:
+                MatchScreens.Record(name);
+                OutOfStaminaScreen.Open();
+                break;
             default:
                 MatchScreens.Show(name, mode);
                 break;
@@ -84,6 +103,15 @@ public sealed class InMatchScreens : IMatchScreens
             case IMatchScreens.Milestone:
                 if (MilestoneReachedScreen.IsOpen()) MilestoneReachedScreen.Instance!.Hide();
                 break;
+            case IMatchScreens.SaveMe:
+                if (SaveMeScreen.IsOpen()) SaveMeScreen.Instance!.Hide();
+                break;
+            case IMatchScreens.Review:
+                if (DRSScreen.IsOpen()) DRSScreen.Instance!.Hide();
+                break;
+            case IMatchScreens.OutOfStamina:
+                if (OutOfStaminaScreen.IsOpen()) OutOfStaminaScreen.Instance!.Hide();
+                break;
             default:
                 MatchScreens.Close(name);
                 break;
@@ -94,6 +122,9 @@ public sealed class InMatchScreens : IMatchScreens
 
     public string? OpenScreen => MatchScreens.OpenScreen
         ?? (TossScreen.IsOpen() ? IMatchScreens.Toss
+            : OutOfStaminaScreen.IsOpen() ? IMatchScreens.OutOfStamina
+            : DRSScreen.IsOpen() ? IMatchScreens.Review
+            : SaveMeScreen.IsOpen() ? IMatchScreens.SaveMe
             : MilestoneReachedScreen.IsOpen() ? IMatchScreens.Milestone
             : EndOfInningsScreen.IsOpen() ? IMatchScreens.EndOfInnings
             : MatchResultScreen.IsOpen() ? IMatchScreens.MatchResult

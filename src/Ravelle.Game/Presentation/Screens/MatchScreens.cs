@@ -9,9 +9,8 @@ using Ravelle.Platform.Core;
 namespace Ravelle.Game.Presentation.Screens;
 
 /// The in-match screens until they are drawn, and the list of every in-match screen opened. A screen shown here
-/// pauses the game like a real one and, on the next frame, is answered the way its main button would be: save-me
-/// ends the game, the review is taken under autoplay and declined otherwise, out of stamina refills and resumes.
-// STAND-IN: every screen is answered on the next frame as its main button would be; the drawn screens replace it.
+/// pauses the game like a real one and, on the next frame, closes again.
+// STAND-IN: the pause and the tournament screens close on the next frame; the drawn screens replace it.
 public sealed class MatchScreens : Behaviour
 {
     public const string Milestone = IMatchScreens.Milestone;
@@ -89,27 +88,5 @@ public sealed class MatchScreens : Behaviour
         var s = S;
         if (s.Open is not { } name || Time.FrameCount <= s.OpenedFrame) return;
         Close(name);
-        Answer(name);
-    }
-
-    static void Answer(string name)
-    {
-        if (Globals.Match is not { } match) return;
-        switch (name)
-        {
-            case SaveMe:
-                match.EndGame();
-                match.ReturnToMenu();
-                break;
-            case Review:
-                if (match.Autoplay) match.StartPlayerReview();
-                else match.DeclineReview();
-                break;
-            case OutOfStamina:
-                if (Progression.Upgrades.EnergyService.Get() is { } energy)
-                    energy.AddEnergy(Math.Max(0, energy.GetCapacity() - energy.GetEnergy()), "RefillStamina_VideoViewed", overfill: true);
-                match.ResumeAfterStaminaRefill();
-                break;
-        }
     }
 }

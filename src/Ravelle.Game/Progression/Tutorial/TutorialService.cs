@@ -16,6 +16,9 @@ public sealed class TutorialService : Behaviour, IMatchTutorial
 
     public static bool IsPastFirstStep() => false;
 
+    /// Whether the step that teaches the aerial shot runs; none runs yet.
+    public static bool IsAerialShotTutorialRunning() => false;
+
     // What the match driver asks of the tutorial; no step runs yet.
     public static bool IsStepRunning() => false;
 

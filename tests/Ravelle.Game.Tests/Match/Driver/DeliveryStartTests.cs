@@ -49,7 +49,7 @@ public sealed class DeliveryStartTests
         rig.StartQuickMatch();
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
         rig.Frames(10);
-        Assert.Equal(preloaded, MatchScreens.Preloaded.Contains(MatchDriver.OutOfStaminaScreen));
+        Assert.Equal(preloaded, Ravelle.Game.Presentation.Screens.Offers.OutOfStaminaScreen.Exists());
         Assert.Equal(shown, MatchScreens.Shown.Contains(MatchDriver.OutOfStaminaScreen));
         Assert.Equal(DeliveryPhase.InPlay, rig.Match.GetPhase());
     }

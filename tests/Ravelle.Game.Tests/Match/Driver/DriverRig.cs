@@ -37,6 +37,9 @@ public sealed class DriverRig : IDisposable
         // The store needs its identity pool to load and save at all.
         PlayerProgressService.Create("local:test-pool", "app");
         PlayerProgressService.Get()!.SetCountrySelection("IN,India,IN");
+        // The balances the offer screens read, as the start-up registers them.
+        CommodityAccounts.RegisterAccount(CommodityAccounts.CoinsId, 0, [0], true);
+        CommodityAccounts.RegisterAccount(CommodityAccounts.DiamondsId, 0, [0], true);
         Services.Create<RateMeService>();
         Stats = Services.Create<StatsService>();
         SceneCatalogue.RegisterAll(Host.Engine.Scenes);

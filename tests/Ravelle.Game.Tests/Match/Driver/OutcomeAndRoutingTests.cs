@@ -169,12 +169,18 @@ public sealed class OutcomeAndRoutingTests
     [InlineData(true, new[] { MatchScreens.Review, MatchScreens.SaveMe })]
     public void A_high_score_dismissal_goes_to_save_me_and_an_unreviewed_leg_before_to_the_review_first(bool legBefore, string[] screens)
     {
-        // Without autoplay the review stand-in declines, and the routing goes on.
+        // The review closed, the decision stands, and the routing goes on.
         using var rig = new DriverRig(autoplay: false);
         Globals.SetGameMode(GameMode.HighScore);
         if (legBefore) rig.Match.OnCollidedWithBatsman(new DeliveryEventFlags { UmpireOut = true });
         else rig.Match.OnCollidedWithStumps1();
         rig.EndAndRoute();
+        if (legBefore)
+        {
+            Assert.True(Ravelle.Game.Presentation.Screens.Offers.DRSScreen.IsOpen());
+            Ravelle.Game.Presentation.Screens.Offers.DRSScreen.Instance!.OnBtnClose();
+            rig.RunCutScenes();
+        }
         Assert.Equal(screens, MatchScreens.Shown.Where(s => s != MatchDriver.OutOfStaminaScreen));
     }
 

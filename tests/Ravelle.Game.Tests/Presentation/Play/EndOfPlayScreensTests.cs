@@ -24,6 +24,16 @@ public sealed class EndOfPlayScreensTests : IDisposable
         return EndOfInningsScreen.Instance!;
     }
 
+    /// The undo screen that opened over the end screen, paid for with diamonds.
+    void PayTheUndo()
+    {
+        rig.Frames(1);
+        var undo = Ravelle.Game.Presentation.Screens.Offers.UndoDeliveryScreen.Instance!;
+        Assert.True(Ravelle.Game.Presentation.Screens.Offers.UndoDeliveryScreen.IsOpen());
+        Ravelle.Game.Frame.Progress.CommodityAccounts.CreditDiamonds(undo.UndoCost, "Test");
+        undo.OnBtnSpendDiamonds();
+    }
+
     MatchResultScreen OpenResult()
     {
         MatchResultScreen.Open(PlayScreensRig.GameScreenObject);
@@ -101,6 +111,7 @@ public sealed class EndOfPlayScreensTests : IDisposable
 
         // An undone last ball: the innings is open again and the screen goes.
         s.OnBtnUndoDelivery();
+        PayTheUndo();
         Assert.False(EndOfInningsScreen.IsOpen());
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -185,6 +196,7 @@ public sealed class EndOfPlayScreensTests : IDisposable
 
         rig.Rig.Cuts.Played.Clear();
         s.OnBtnUndoDelivery();
+        PayTheUndo();
         Assert.False(MatchResultScreen.IsOpen());
         Assert.Equal(1f, Time.TimeScale);
         // The dead ball's scene plays; only its end starts the delivery.

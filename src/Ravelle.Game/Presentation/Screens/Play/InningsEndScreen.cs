@@ -1,5 +1,6 @@
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Presentation.Screens.Offers;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
