@@ -225,7 +225,7 @@ public sealed class MenuScreen : Menu, IMenuScene
     public void OnBtnInformation()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenInformation();
+        UIInfo.Open(GameObject, null);
     }
 
     public void OnBtnSettings()
