@@ -10,7 +10,7 @@ public static class FontScalerBuilder
     /// The design sizes of the labels: small, body and buttons, headings, titles and the big numbers.
     public static readonly int[] Sizes = { 18, 20, 24, 26, 28, 30, 32, 36, 44, 48, 64, 72, 96 };
 
-    public static void Make()
+    public static FontScaler Make()
     {
         // Made inactive so that the list is in place when it wakes; it keeps itself across scene loads.
         var go = new GameObject(nameof(FontScaler));
@@ -18,5 +18,6 @@ public static class FontScalerBuilder
         var scaler = go.AddComponent<FontScaler>();
         foreach (var size in Sizes) scaler.fonts.Add(new FontData(new UiFont("DejaVuSans-" + size), size));
         go.SetActive(true);
+        return scaler;
     }
 }
