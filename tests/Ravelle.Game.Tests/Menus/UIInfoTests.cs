@@ -136,6 +136,9 @@ public class UIInfoTests
         Assert.EndsWith("\n\n13. Question:\nExtra?\n\nAnswer:\nYes.\n\n\n14. Question:\nMore?\n\nAnswer:\nNo.\n", faq);
         Assert.Equal(14, InfoReport.Current.FaqQuestions);
         AssertColliderFits(screen.FaqLabel);
+        // Far taller than the panel it scrolls in, and still drawn.
+        game.RunFrames(2);
+        Assert.True(screen.FaqLabel.IsVisible);
 
         screen.OnBtnVideos();
         Assert.Equal("https://video.ravelle.invalid/t", game.Host.Engine.App.OpenedUrls[^1]);

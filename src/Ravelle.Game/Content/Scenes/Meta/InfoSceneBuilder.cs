@@ -51,7 +51,8 @@ public static class InfoSceneBuilder
         scrollGo.Transform.LocalPosition = new Vector3(0f, -95f, 0f);
         var clip = scrollGo.AddComponent<Panel>();
         clip.Depth = 2;
-        clip.Clipping = UiClipping.Soft;
+        // Hard: a long text is faded by where its middle lies on a soft clip, far below the panel.
+        clip.Clipping = UiClipping.Hard;
         clip.BaseClipRegion = new Vector4(0f, 0f, 1500f, 620f);
         var scroll = scrollGo.AddComponent<ScrollView>();
         var content = new GameObject("Content", scrollGo.Transform);
