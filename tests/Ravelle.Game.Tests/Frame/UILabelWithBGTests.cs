@@ -55,4 +55,23 @@ public sealed class UILabelWithBGTests : IDisposable
         widget.SetText("");
         Assert.Equal(new Vector2(40f, 50f), bg.Size);
     }
+
+    [Fact]
+    public void A_text_set_before_an_inactive_object_first_wakes_is_kept_and_fitted()
+    {
+        var root = UiRoot.Create("Root");
+        var holder = new GameObject("holder", root.Transform);
+        holder.SetActive(false);
+        var go = new GameObject("lbl", holder.Transform);
+        var bg = ContentWidgets.Sprite(go.Transform, "Background", Vector2.Zero, new Vector2(7f, 50f), "white", Palette.Night);
+        var label = ContentWidgets.Label(go.Transform, "Label", Vector2.Zero, "", 32f, 10f, Palette.Text);
+        label.Overflow = LabelOverflow.ResizeFreely;
+        var widget = go.AddComponent<UILabelWithBG>();
+
+        widget.SetText("x2 Boost");
+        Assert.Equal("x2 Boost", label.Text);
+        holder.SetActive(true);
+        Assert.Equal(label.PrintedSize.X + 40f, bg.Size.X, 3);
+        Assert.True(bg.Size.X > 60f);
+    }
 }

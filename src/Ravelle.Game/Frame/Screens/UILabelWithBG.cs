@@ -10,29 +10,50 @@ public sealed class UILabelWithBG : Behaviour
 {
     Label? label;
     Sprite? background;
+    bool found;
 
     /// Room beside the text on each side, in widget units.
     public int margin { get; set; } = 20;
 
-    public Label? Label => label;
-    public Sprite? Background => background;
+    public Label? Label
+    {
+        get
+        {
+            Find();
+            return label;
+        }
+    }
+
+    public Sprite? Background
+    {
+        get
+        {
+            Find();
+            return background;
+        }
+    }
 
     public string Text => GetText();
 
-    protected override void Awake()
+    protected override void Awake() => FitBackground();
+
+    // Also on first use: an object made inactive wakes only when it is first activated, and its text may be set
+    // before that.
+    void Find()
     {
+        if (found) return;
+        found = true;
         label = GetComponentInChildren<Label>(true);
         background = GetComponentInChildren<Sprite>(true);
-        FitBackground();
     }
 
-    public string GetText() => label?.Text ?? "";
+    public string GetText() => Label?.Text ?? "";
 
     /// A new text is set and the background fitted to it; the same text again changes nothing.
     public void SetText(string text)
     {
-        if (label is null || text == label.Text) return;
-        label.Text = text;
+        if (Label is not { } l || text == l.Text) return;
+        l.Text = text;
         FitBackground();
     }
 
@@ -40,7 +61,7 @@ public sealed class UILabelWithBG : Behaviour
     /// first, so the width is the current text's.
     public void FitBackground()
     {
-        if (label is null || background is null) return;
-        background.Size = background.Size with { X = LabelMetrics.XSizePixels(label) + 2f * margin };
+        if (Label is not { } l || Background is not { } bg) return;
+        bg.Size = bg.Size with { X = LabelMetrics.XSizePixels(l) + 2f * margin };
     }
 }
