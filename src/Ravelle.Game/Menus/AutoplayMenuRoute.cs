@@ -32,6 +32,8 @@ public sealed class AutoplayMenuRoute
     public const string PowerupShop = "PowerupShop";
     public const string Settings = "Settings";
     public const string RewardVideo = "RewardVideo";
+    public const string Info = "Info";
+    public const string CustomizeHUD = "CustomizeHUD";
 
     /// The settings the tour changes, in order.
     public static readonly string[] TourSettings =
@@ -50,6 +52,7 @@ public sealed class AutoplayMenuRoute
     int highScores;
     int upgradeSteps;
     string? step;
+    AutoplayInfoRoute? info;
     string phase = "";
     int showsAtStart;
 
@@ -74,6 +77,7 @@ public sealed class AutoplayMenuRoute
         var route = new AutoplayMenuRoute(overs, AutoplayAnswerer.Get()!.Tour);
         engine.SetSystem(route);
         new AutoplayUpgradesRoute(route).AddRows();
+        (route.info = new AutoplayInfoRoute(route)).AddRows();
         AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row("Menu", route.MenuApplies, route.MenuButton));
         AutoplayAnswerer.AddScreenRow(GameModeSelectScreen.SceneName, () => GameModeSelectScreen.Instance, route.ModeButton,
             alsoWhen: () => route.step is not null);
@@ -110,7 +114,12 @@ public sealed class AutoplayMenuRoute
             Engine.Require().Input.InjectKeyTap(Key.Escape);
             return null;
         }
-        if (step == Settings)
+        if (step == Info)
+        {
+            phase = "info";
+            return menu.Transform.Find("Misc/Anchor - Bottom/btnInformation")?.GameObject;
+        }
+        if (step is Settings or CustomizeHUD)
         {
             phase = "settings";
             return menu.Transform.Find("Misc/Anchor - Bottom/btnSettings")?.GameObject;
@@ -138,6 +147,8 @@ public sealed class AutoplayMenuRoute
     {
         var locked = StatsService.IsGameModeLocked(GameMode.QuickMatch, out _);
         if (tour && !taken.Contains(Settings)) return Settings;
+        if (tour && !taken.Contains(CustomizeHUD)) return CustomizeHUD;
+        if (tour && !taken.Contains(Info) && !menu.IsFirstRunMenu()) return Info;
         if (tour && !taken.Contains(RewardVideo) && menu.Transform.Find("Misc/Anchor - Right/btnRewardVideo") is { GameObject.ActiveSelf: true })
             return RewardVideo;
         if (highScores == 0 && menu.IsFirstRunMenu()) return HighScore;
@@ -200,12 +211,14 @@ public sealed class AutoplayMenuRoute
     public GameObject? SettingsButton()
     {
         if (UISettings.Instance is not { } screen) return null;
+        if (step == CustomizeHUD && info is not null) return info.SettingsButton(screen);
         if (step == Settings && settingsPressed < TourSettings.Length) return screen.Control(TourSettings[settingsPressed]);
         return screen.Transform.Find("btnBack")?.GameObject;
     }
 
     public void SettingsPressed(bool pressed)
     {
+        if (pressed && step == CustomizeHUD && (info?.IsCustomizeDone ?? true)) phase = "back";
         if (!pressed || step != Settings) return;
         if (settingsPressed < TourSettings.Length) settingsPressed++;
         else phase = "back";

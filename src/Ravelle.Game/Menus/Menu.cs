@@ -121,6 +121,7 @@ public partial class Menu : BaseScreen, PlayerProgressService.Observer, Facebook
         SetPlayEnabled(false);
         S.Instance = this;
         SettingsReport.Attach(Engine);
+        InfoReport.Attach(Engine);
         MenuRewardsReport.Attach();
         base.Setup();
         DelayedLoads();

@@ -227,7 +227,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     public void OnBtnInformation()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenInformation();
+        UIInfo.Open(GameObject, null);
     }
 
     public void OnBtnSettings()

@@ -27,9 +27,6 @@ public static class MenuStandIns
     // STAND-IN: true; TutorialService.IsDoneOrUpgradeStepShown (the tutorial) replaces it.
     public static bool IsDoneOrUpgradeStepShown() => true;
 
-    // STAND-IN: logs; UIInfo.Open (the information screen) replaces it.
-    public static void OpenInformation() => Log("UIInfo.Open");
-
     // STAND-IN: logs; UIStats.Open (the statistics screen) replaces it.
     public static void OpenStats() => Log("UIStats.Open");
 

@@ -22,6 +22,8 @@ public static class SceneCatalogue
         ConsentSceneBuilder.Register(scenes);
         SpecialOfferSceneBuilder.Register(scenes);
         SettingsSceneBuilder.Register(scenes);
+        Meta.InfoSceneBuilder.Register(scenes);
+        Meta.CustomizeHUDSceneBuilder.Register(scenes);
         scenes.Register(Presentation.Screens.PauseScreen.SceneName, PauseScreenBuilder.Build);
         scenes.Register(Presentation.Screens.Play.TossScreen.SceneName, Play.TossSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.EndOfOverScreen.SceneName, Play.EndOfOverSceneBuilder.Build);
