@@ -11,7 +11,9 @@ namespace Ravelle.Game.Menus;
 /// nothing over it (no box, popup, other screen or pending play) it takes the first step due, through the buttons
 /// on screen. "HighScore": the first-run Play, later the mode selection's High Score, at most three a run while the
 /// quick match is locked and the upgrades are not open; "QuickMatch": Play, Quick Match, the box of --overs (5,
-/// 10, 20 or 50, else 5), Play; "QuickMatch:locked": Play, Quick Match, the lock box answered, Back; "Quit":
+/// 10, 20 or 50, else 5), Play; "Tournament", once the 5-over tournament is open: Play, Tournaments, 5 Over, Play on
+/// the next opponent's first open stage, the match, then Back on the ladder (after a completing win Continue on the
+/// win screen and Back on the formats); "QuickMatch:locked": Play, Quick Match, the lock box answered, Back; "Quit":
 /// Escape and Yes. "Upgrades", after the first high-score game while the quick match or the 5-over tournament is
 /// locked and something can be upgraded: the free first coach hired, the first row's upgrade started (through the
 /// coins dialog's Spend Diamonds when the coins are short; a diamonds dialog is closed), its countdown waited out,
@@ -27,6 +29,7 @@ public sealed class AutoplayMenuRoute
     public const string HighScore = "HighScore";
     public const string QuickMatch = "QuickMatch";
     public const string QuickMatchLocked = "QuickMatch:locked";
+    public const string Tournament = "Tournament";
     public const string Quit = "Quit";
     public const string Upgrades = "Upgrades";
     public const string PowerupShop = "PowerupShop";
@@ -79,6 +82,12 @@ public sealed class AutoplayMenuRoute
             alsoWhen: () => route.step is not null);
         AutoplayAnswerer.AddScreenRow(QuickMatchScreen.SceneName, () => QuickMatchScreen.Instance, route.QuickMatchButton,
             alsoWhen: () => route.step == QuickMatch);
+        AutoplayAnswerer.AddScreenRow(Tournaments.TournamentSelectScreen.SceneName, () => Tournaments.TournamentSelectScreen.Instance,
+            route.TournamentSelectButton, alsoWhen: () => route.step == Tournament);
+        AutoplayAnswerer.AddScreenRow(Tournaments.TournamentMatchScreen.SceneName, () => Tournaments.TournamentMatchScreen.Instance,
+            route.TournamentMatchButton, alsoWhen: () => route.step == Tournament);
+        AutoplayAnswerer.AddScreenRow(Tournaments.TournamentWinScreen.SceneName, () => Tournaments.TournamentWinScreen.Instance,
+            route.TournamentWinButton);
         AutoplayAnswerer.AddScreenRow(DailyChallengeScreen.SceneName, () => DailyChallengeScreen.Instance, route.ChallengesButton);
     }
 
@@ -144,6 +153,7 @@ public sealed class AutoplayMenuRoute
         if (highScores > 0 && upgradeSteps < MaxUpgradeSteps && AutoplayUpgradesRoute.IsDue()) return Upgrades;
         if (highScores < MaxHighScoreGames && locked && !taken.Contains(QuickMatchLocked)) return HighScore;
         if (!locked && !taken.Contains(QuickMatch)) return QuickMatch;
+        if (!taken.Contains(Tournament) && !StatsService.IsGameModeLocked(GameMode.Tournament5Over, out _)) return Tournament;
         if (locked && !taken.Contains(QuickMatchLocked)) return QuickMatchLocked;
         if (tour && !taken.Contains(PowerupShop)) return PowerupShop;
         if (tour && !taken.Contains(Challenges)
@@ -158,6 +168,7 @@ public sealed class AutoplayMenuRoute
         {
             (HighScore, _) => "btnHighScores",
             (QuickMatch, _) => "btnQuickMatch",
+            (Tournament, _) => "btnWorldCups",
             (QuickMatchLocked, "menu") => "btnQuickMatch",
             (QuickMatchLocked, "locked") => "btnBack",
             _ => null,
@@ -181,6 +192,40 @@ public sealed class AutoplayMenuRoute
         }
         phase = "back";
         return screen.Find("Card/btnClose")?.GameObject;
+    }
+
+    /// The formats: 5 Over on the way in, Back once the tournament's match is over.
+    GameObject? TournamentSelectButton()
+    {
+        var screen = Tournaments.TournamentSelectScreen.Instance?.Transform;
+        if (screen is null || DialogService.IsDialogOpen()) return null;
+        if (phase is "played" or "won")
+        {
+            phase = "back";
+            return screen.Find("Card/btnBack")?.GameObject;
+        }
+        phase = "format";
+        return screen.Find("Card/btn5Over")?.GameObject;
+    }
+
+    /// The ladder: Play on the selected next opponent at its first open stage, Back when the match brought it back.
+    GameObject? TournamentMatchButton()
+    {
+        var screen = Tournaments.TournamentMatchScreen.Instance?.Transform;
+        if (screen is null || DialogService.IsDialogOpen()) return null;
+        if (phase == "played")
+        {
+            phase = "back";
+            return screen.Find("Card/btnBack")?.GameObject;
+        }
+        phase = "played";
+        return screen.Find("Card/btnPlay")?.GameObject;
+    }
+
+    GameObject? TournamentWinButton()
+    {
+        phase = "won";
+        return Tournaments.TournamentWinScreen.Instance?.Transform.Find("Card/btnContinue")?.GameObject;
     }
 
     GameObject? QuickMatchButton()

@@ -12,7 +12,7 @@ public static class MenuStandIns
     {
         MenuScreenLinks.Register();
         IShareScreen.Register(new UIShare());
-        ITournamentWinScreen.Register(new TournamentWinScreen());
+        Tournaments.TournamentScreenLinks.Register();
     }
 
     /// One line in the log for a call whose screen or service is not built yet.
