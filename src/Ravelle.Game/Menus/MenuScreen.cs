@@ -238,7 +238,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     public void OnBtnStats()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenStats();
+        Stats.UIStats.Open(GameObject);
     }
 
     public void OnBtnChallenges()

@@ -30,9 +30,6 @@ public static class MenuStandIns
     // STAND-IN: logs; UIInfo.Open (the information screen) replaces it.
     public static void OpenInformation() => Log("UIInfo.Open");
 
-    // STAND-IN: logs; UIStats.Open (the statistics screen) replaces it.
-    public static void OpenStats() => Log("UIStats.Open");
-
     // STAND-IN: logs; RefillStaminaScreen (the review, save-me, stamina and undo-delivery screens) replaces it.
     public static void OpenRefillStamina() => Log("RefillStaminaScreen.Show");
 
