@@ -101,7 +101,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
         btnFbLogin = btnFbLogout = null;
         btnRandomize?.SetActive(Engine.Options.Debug);
         FindObject("Anchor - Top Right/btnSpecialOffer")?.SetActive(false);
-        MenuStandIns.CreateAchievementsNotifier();
+        Achievements.UIAchievementsNotifier.Create();
     }
 
     protected override void DelayedLoads()

@@ -33,9 +33,6 @@ public static class MenuStandIns
     // STAND-IN: logs; RefillStaminaScreen (the review, save-me, stamina and undo-delivery screens) replaces it.
     public static void OpenRefillStamina() => Log("RefillStaminaScreen.Show");
 
-    // STAND-IN: logs; UIAchievementsNotifier.Create (the achievements screens) replaces it.
-    public static void CreateAchievementsNotifier() => Log("UIAchievementsNotifier.Create");
-
     // STAND-IN: true; TutorialService.IsTutorialCompleted (the tutorial) replaces it.
     public static bool IsTutorialCompleted(string key) => true;
 }
