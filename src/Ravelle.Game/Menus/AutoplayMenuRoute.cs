@@ -23,7 +23,9 @@ namespace Ravelle.Game.Menus;
 /// report's "menu.route" lists them with the balances each began with. With --tour, first "Settings": the settings
 /// button, ten of its controls once each (none that changes the account), Back; and "RewardVideo" once its button
 /// shows: the button, the ad watched, the reward's box answered; and before "Quit", "Challenges" while the menu
-/// shows its challenge button: the challenge screen, Collect while coins wait, Close.
+/// shows its challenge button: the challenge screen, Collect while coins wait, Close; then "Stats": the statistics
+/// screen's tabs and format boxes each once (`TourStats`), the wagon wheel, its Back and the statistics' Back; and
+/// "Achievements": the list, Collect on the first row with a reward due when there is one, Back.
 public sealed class AutoplayMenuRoute
 {
     public const string HighScore = "HighScore";
@@ -43,6 +45,15 @@ public sealed class AutoplayMenuRoute
         "btnKMPH", "btnRunRate",
     };
     public const string Challenges = "Challenges";
+    public const string Stats = "Stats";
+    public const string Achievements = "Achievements";
+
+    /// What the tour presses on the statistics screen, in order, before the wagon wheel.
+    public static readonly string[] TourStats =
+    {
+        "Tabs/chkBowling", "Tabs/chkVS", "Tables/Format/Boxes/chk10", "Tables/Format/Boxes/chkT20", "Tables/Format/Boxes/chkODI",
+        "Tables/Format/Boxes/chk5", "Tabs/chkBatting", "btnWagonWheel",
+    };
     public const int MaxHighScoreGames = 3;
     public const int MaxUpgradeSteps = 2;
 
@@ -50,6 +61,7 @@ public sealed class AutoplayMenuRoute
     readonly int overs;
     readonly bool tour;
     int settingsPressed;
+    int statsPressed;
     int highScores;
     int upgradeSteps;
     string? step;
@@ -88,6 +100,12 @@ public sealed class AutoplayMenuRoute
             route.TournamentMatchButton, alsoWhen: () => route.step == Tournament);
         AutoplayAnswerer.AddScreenRow(Tournaments.TournamentWinScreen.SceneName, () => Tournaments.TournamentWinScreen.Instance,
             route.TournamentWinButton);
+        AutoplayAnswerer.AddScreenRow(Menus.Stats.UIStats.SceneName, () => Menus.Stats.UIStats.Instance, route.StatsButton,
+            alsoWhen: () => route.step == Stats);
+        AutoplayAnswerer.AddScreenRow(Menus.Stats.UIWagonWheel.SceneName, () => Menus.Stats.UIWagonWheel.Instance,
+            () => Menus.Stats.UIWagonWheel.Instance?.Transform.Find("btnBack")?.GameObject, alsoWhen: () => route.step == Stats);
+        AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row(Achievements,
+            () => route.step == Achievements && (Progression.AchievementsService.Get()?.IsAchievementsScreenOpen() ?? false), route.AchievementsButton));
         AutoplayAnswerer.AddScreenRow(DailyChallengeScreen.SceneName, () => DailyChallengeScreen.Instance, route.ChallengesButton);
     }
 
@@ -134,6 +152,8 @@ public sealed class AutoplayMenuRoute
         if (step == Upgrades) return menu.Transform.Find("Misc/Anchor - Bottom/btnUpgrades")?.GameObject;
         if (step == PowerupShop) return menu.Transform.Find("Misc/Anchor - Bottom/btnPowerups")?.GameObject;
         if (step == Challenges) return menu.Transform.Find(ChallengeButtonPath)?.GameObject;
+        if (step == Stats) return menu.Transform.Find("Misc/Anchor - Bottom/btnStats")?.GameObject;
+        if (step == Achievements) return menu.Transform.Find("Misc/Anchor - Top Right/btnAchievements")?.GameObject;
         return menu.Transform.Find("Misc/Anchor - Center/Pulse/btnPlay")?.GameObject;
     }
 
@@ -158,6 +178,8 @@ public sealed class AutoplayMenuRoute
         if (tour && !taken.Contains(PowerupShop)) return PowerupShop;
         if (tour && !taken.Contains(Challenges)
             && menu.Transform.Find(ChallengeButtonPath)?.GameObject is { ActiveInHierarchy: true }) return Challenges;
+        if (tour && !taken.Contains(Stats)) return Stats;
+        if (tour && !taken.Contains(Achievements)) return Achievements;
         return Quit;
     }
 
@@ -226,6 +248,30 @@ public sealed class AutoplayMenuRoute
     {
         phase = "won";
         return Tournaments.TournamentWinScreen.Instance?.Transform.Find("Card/btnContinue")?.GameObject;
+    }
+
+    /// The statistics screen: the tour's next tab or box, then the wagon wheel; Back once it is back from there.
+    GameObject? StatsButton()
+    {
+        var screen = Menus.Stats.UIStats.Instance?.Transform;
+        if (screen is null) return null;
+        if (statsPressed < TourStats.Length) return screen.Find(TourStats[statsPressed++])?.GameObject;
+        phase = "back";
+        return screen.Find("btnBack")?.GameObject;
+    }
+
+    /// The achievements list: Collect on the first row with a reward due, once; then Back.
+    GameObject? AchievementsButton()
+    {
+        if (DialogService.IsDialogOpen()) return null;
+        if (Menus.Achievements.UIAchievements.Instance is not { GameObject.ActiveInHierarchy: true } list) return null;
+        if (phase != "collected" && list.FirstCollectable?.btnReward?.GameObject is { } collect)
+        {
+            phase = "collected";
+            return collect;
+        }
+        phase = "back";
+        return list.Transform.Find("btnBack")?.GameObject;
     }
 
     GameObject? QuickMatchButton()

@@ -38,6 +38,16 @@ public sealed class UIAchievements : Behaviour, IAchievementsList
 
     public AchievementItem? FirstCollectable => firstCollectable;
 
+    sealed class Shared
+    {
+        public UIAchievements? Instance;
+    }
+
+    /// The list once its template was made; none before.
+    public static UIAchievements? Instance => Engine.Current?.FindSystem<Shared>()?.Instance is { } l && IsAlive(l) ? l : null;
+
+    protected override void Awake() => Engine.GetSystem(_ => new Shared()).Instance = this;
+
     protected override void Start()
     {
         started = true;
