@@ -56,7 +56,7 @@ public class TournamentScreensTests
         // 90 bits of 124 in the 10-over ladder; the 5-over one done: every opponent but the player's with three.
         var own = OwnIndex();
         T5.ParseResults(Results(i => i == own ? 0 : 7));
-        stats.GetTournamentStats10Over().ParseResults(Results(i => i < 22 ? 15 : i < 23 ? 2 : 0));
+        stats.GetTournamentStats10Over().ParseResults(Results(i => i < 22 ? 15 : i < 23 ? 3 : 0));
         var s = OpenSelect(game);
 
         Assert.Equal(0f, Time.TimeScale);
@@ -82,7 +82,8 @@ public class TournamentScreensTests
         Assert.NotNull(game.Box);
         Assert.True(TournamentSelectScreen.IsOpen());
         Assert.False(TournamentMatchScreen.IsOpen());
-        game.Box!.Hide();
+        Assert.Contains("Unlocks at XP level 8", game.Box!.BodyLabel!.Text);
+        game.Box.OnBtnsOneBtn1();
         game.RunFrames(2);
 
         s.OnBtn10Over();
@@ -137,7 +138,7 @@ public class TournamentScreensTests
         var lower = rows.First(r => r.GameObject.Name == ranked[30].GetCode());
         lower.Set(true);
         Assert.True(s.PlayButton.IsEnabled);
-        Assert.Equal(0, T5.GetVariation());
+        Assert.Equal(3, T5.GetVariation());
         var higher = rows.First(r => r.GameObject.Name == ranked[5].GetCode());
         higher.Set(true);
         Assert.False(s.PlayButton.IsEnabled);
@@ -215,9 +216,9 @@ public class TournamentScreensTests
             Assert.Equal(child.GameObject.Name == badge, child.GameObject.ActiveSelf);
 
         s.OnBtnContinue();
-        game.RunFrames(3);
         Assert.False(TournamentWinScreen.IsOpen());
         Assert.Equal(1f, Time.TimeScale);
+        game.RunFrames(3);
         // Not every tournament is won: the formats follow.
         Assert.True(TournamentSelectScreen.IsOpen());
     }

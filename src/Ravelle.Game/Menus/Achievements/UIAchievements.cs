@@ -38,6 +38,9 @@ public sealed class UIAchievements : Behaviour, IAchievementsList
 
     public AchievementItem? FirstCollectable => firstCollectable;
 
+    /// Where the list's content rests at the top.
+    public Vector3 ListStart => listStart;
+
     sealed class Shared
     {
         public UIAchievements? Instance;
