@@ -114,7 +114,8 @@ public static class AchievementsUIPrefab
         item.lblProgress.Depth = 4;
 
         var reward = new GameObject("tblReward", r);
-        reward.Transform.LocalPosition = new Vector3(340f, 0f, 0f);
+        // The table lays out from its top left corner: the diamond, then the amount.
+        reward.Transform.LocalPosition = new Vector3(230f, 24f, 0f);
         var table = reward.AddComponent<Table>();
         table.Columns = 2;
         table.Padding = new Vector2(4f, 0f);

@@ -71,7 +71,8 @@ public static class StatsSceneBuilder
     {
         var holder = new GameObject(name, parent).Transform;
         var tableGo = new GameObject("Rows", holder);
-        tableGo.Transform.LocalPosition = new Vector3(-columns * (RowWidth + 12f) / 2f + RowWidth / 2f, top, 0f);
+        // The table lays its cells out from its top left corner.
+        tableGo.Transform.LocalPosition = new Vector3(-columns * (RowWidth + 12f) / 2f, top, 0f);
         var table = tableGo.AddComponent<Table>();
         table.Columns = columns;
         table.Padding = new Vector2(6f, 4f);

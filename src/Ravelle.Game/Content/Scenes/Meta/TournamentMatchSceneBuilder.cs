@@ -32,7 +32,7 @@ public static class TournamentMatchSceneBuilder
         var opponents = new GameObject("Opponents", card).Transform;
         ContentWidgets.Label(opponents, "Caption", new Vector2(-480f, 320f), "Ladder", 44f, 300f, Palette.Text, bold: true).Depth = 2;
         var template = QuickMatchSceneBuilder.RadioBox(opponents, "ItemTemplate", Vector2.Zero, new Vector2(560f, 70f), "", 0);
-        var rank = ContentWidgets.Label(template.Transform, "lblRank", new Vector2(-240f, 0f), "", 32f, 60f, Palette.Gold, bold: true);
+        var rank = ContentWidgets.Label(template.Transform, "lblRank", new Vector2(-240f, 0f), "", 32f, 60f, Palette.Text, bold: true);
         rank.Depth = 5;
         var flag = new GameObject("tFlag", template.Transform);
         flag.Transform.LocalPosition = new Vector3(-170f, 0f, 0f);

@@ -46,14 +46,14 @@ public static class WagonWheelSceneBuilder
         }
 
         var totals = new GameObject("Totals", s).Transform;
-        totals.LocalPosition = new Vector3(480f, 60f, 0f);
+        totals.LocalPosition = new Vector3(500f, 100f, 0f);
         StatsSceneBuilder.RowTable(totals, "Holder", new[] { ("Runs", "Runs"), ("Sixes", "Sixes"), ("Fours", "Fours"), ("Outside", "Outside the wheel") },
             1, 0f);
         // The table sits straight under "Totals" so the wheel's rows are found at "Totals/Rows".
         var holder = totals.Find("Holder")!;
         var rows = holder.Find("Rows")!;
         rows.SetParent(totals);
-        rows.LocalPosition = Vector3.Zero;
+        rows.LocalPosition = new Vector3(-250f, 0f, 0f);
         rows.LocalScale = Vector3.One * 0.7f;
         GameObject.DestroyImmediate(holder.GameObject);
 
