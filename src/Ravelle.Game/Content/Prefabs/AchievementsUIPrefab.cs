@@ -115,7 +115,7 @@ public static class AchievementsUIPrefab
 
         var reward = new GameObject("tblReward", r);
         // The table lays out from its top left corner: the diamond, then the amount.
-        reward.Transform.LocalPosition = new Vector3(230f, 24f, 0f);
+        reward.Transform.LocalPosition = new Vector3(290f, 24f, 0f);
         var table = reward.AddComponent<Table>();
         table.Columns = 2;
         table.Padding = new Vector2(4f, 0f);
