@@ -1,6 +1,7 @@
 using Ravelle.Game.Content.Prefabs;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Menus.Achievements;
+using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
 using Ravelle.Game.Progression;
 using Ravelle.Game.Tests.Support;
@@ -132,5 +133,38 @@ public class AchievementsScreensTests
         Assert.Equal(keys.Select(k => service.GetAchievement(k)!.GetTitle()), titles);
         Assert.False(notifier.GameObject.ActiveSelf);
         Assert.Equal(0, notifier.Queued);
+    }
+}
+
+public class AchievementsListAdsTests
+{
+    [Fact]
+    public void An_ad_that_can_show_stands_before_the_first_or_second_row_and_a_view_without_an_ad_leaves_no_gap()
+    {
+        // One slot of the network whose ads draw in the list itself (the list's views take no overlay ads).
+        using var rig = new Ravelle.Game.Tests.Monetisation.Native.NativeViewRig();
+        rig.Ready(0);
+        AchievementsUIPrefab.Register(rig.Engine.Templates);
+        AchievementsService.Create();
+        var service = AchievementsService.Get()!;
+        service.ShowAchievementsScreen(null);
+        rig.RunFrames(2);
+        var list = UIAchievements.Instance!;
+
+        var order = list.list!.Children.Where(c => c.GameObject.ActiveSelf).OrderByDescending(c => c.LocalPosition.Y).ToArray();
+        var ads = order.Select((c, i) => (c, i)).Where(p => p.c.GameObject.GetComponent<NativeAdView>() is not null).ToArray();
+        var (ad, place) = Assert.Single(ads);
+        Assert.InRange(place, 0, 1);
+        Assert.Same(list.nativeAdViews[0].Transform, ad);
+        Assert.False(list.nativeAdViews[1].IsShown());
+        Assert.Equal(service.GetAchievements().Count + 1, order.Length);
+        // Each child starts where the one above it ended: the ad takes its box's height, a row its own.
+        for (var i = 1; i < order.Length; i++)
+        {
+            var above = order[i - 1];
+            var height = above.GameObject.GetComponent<AchievementItem>()?.Height
+                ?? above.GameObject.GetComponent<Ravelle.Platform.Physics.BoxCollider>()!.Size.Y;
+            Assert.Equal(above.LocalPosition.Y - height, order[i].LocalPosition.Y, 3);
+        }
     }
 }

@@ -77,7 +77,9 @@ public static class AchievementsUIPrefab
         var ads = new GameObject("Ads", s).Transform;
         for (var i = 0; i < 2; i++)
         {
-            var view = NativeAdCard.Medium(ads, "NativeAdMedium" + i, Vector2.Zero, clip);
+            // Both views take the medium card's ad unit; their objects are told apart by number.
+            var view = NativeAdCard.Medium(ads, "NativeAdMedium", Vector2.Zero, clip);
+            view.GameObject.Name = "NativeAdMedium" + i;
             view.GameObject.AddComponent<BoxCollider>().Size = new Vector3(RowWidth, NativeAdCard.MediumSize.Y + 20f, 1f);
             view.GameObject.SetActive(false);
             list.nativeAdViews.Add(view);
