@@ -408,7 +408,7 @@ public partial class Menu : BaseScreen, PlayerProgressService.Observer, Facebook
     public void OnBtnAchievements()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.Log("AchievementsService.ShowAchievementsScreen");
+        AchievementsService.Get()?.ShowAchievementsScreen(GameObject);
     }
 
     public void OnBtnShop()

@@ -11,6 +11,7 @@ public static class SceneCatalogue
         scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
         scenes.Register(Menus.GameModeSelectScreen.SceneName, GameModeSelectSceneBuilder.Build);
         scenes.Register(Menus.QuickMatchScreen.SceneName, QuickMatchSceneBuilder.Build);
+        Meta.MenuMetaScenes.Register(scenes);
         scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, Meta.NeedMoreDialogsSceneBuilder.Build);
         scenes.Register(Menus.UpgradeScreens.UIUpgrades.SceneName, Meta.UpgradesSceneBuilder.Build);
         scenes.Register(Menus.PowerupShop.UIPowerupShop.SceneName, Meta.PowerupShopSceneBuilder.Build);
