@@ -71,19 +71,19 @@ public sealed class CrmRig : IDisposable
     public static void Write(params Dictionary<string, AttributeValue>[] items) => BoardsRig.Fill("CRMCommands", items);
 
     /// The player's command items the cloud holds, newest first (read as the operator).
-    public List<long> Pending(string? identity = null)
+    public List<long> Pending(string? identity = null) => PendingOf(Boards, identity ?? Id);
+
+    public static List<long> PendingOf(BoardsRig rig, string identity)
     {
         List<long>? stamps = null;
         new TableClient(BoardsRig.Cloud.OperatorCredentials).Query(new QueryRequest
         {
             TableName = "CRMCommands", IndexName = "gID_awsID-tStmp-index",
-            KeyConditions = { ["gID_awsID"] = KeyCondition.Equal(BoardsRig.GameId + "_" + (identity ?? Id)) }, ScanIndexForward = false,
+            KeyConditions = { ["gID_awsID"] = KeyCondition.Equal(BoardsRig.GameId + "_" + identity) }, ScanIndexForward = false,
         }, r => stamps = r.Value!.Items.Select(i => long.Parse(i["tStmp"].N!, System.Globalization.CultureInfo.InvariantCulture)).ToList());
-        RunUntil(() => stamps is not null);
+        rig.RunUntil(() => stamps is not null);
         return stamps!;
     }
-
-    public (string Action, string Label)[] Events(string category) => Boards.Events(category);
 
     /// The "Exception" reports, their description parts joined.
     public string[] Exceptions() => Boards.Device.Sink.Events("Exception")
