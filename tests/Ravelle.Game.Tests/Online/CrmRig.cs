@@ -85,6 +85,8 @@ public sealed class CrmRig : IDisposable
         return stamps!;
     }
 
+    public (string Action, string Label)[] Events(string category) => Boards.Events(category);
+
     /// The "Exception" reports, their description parts joined.
     public string[] Exceptions() => Boards.Device.Sink.Events("Exception")
         .Select(l => string.Concat((string?)l["params"]!["description1"], (string?)l["params"]!["description2"], (string?)l["params"]!["description3"]))
