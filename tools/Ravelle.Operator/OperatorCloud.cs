@@ -16,6 +16,8 @@ public sealed class OperatorCloud : IDisposable
     OperatorCloud(string cloudDirectory, OperatorCredentials credentials)
     {
         dataDirectory = Path.Combine(Path.GetTempPath(), "ravelle-operator-" + Guid.NewGuid().ToString("N"));
+        // A new engine makes itself current; a caller's own engine (a test's game) is current again afterwards.
+        var caller = Engine.Current;
         engine = new Engine(new EngineOptions { InMemoryPrefs = true, DataDirectory = dataDirectory, CloudDirectory = cloudDirectory }, new SystemClock());
         using (engine.MakeCurrent())
         {
@@ -23,6 +25,7 @@ public sealed class OperatorCloud : IDisposable
             Tables = new TableClient(credentials);
         }
         Credentials = credentials;
+        caller?.MakeCurrent();
     }
 
     public CloudSystem Cloud { get; }
