@@ -130,6 +130,8 @@ public sealed partial class LeaderboardsService
                 e.Message, identityId, GameUtils.JoinStrings(timestamps)), false);
             submitting = false;
             queue.Add(failed);
+            // The retry a minute on needs the handle: without a load meanwhile it would fail for ever.
+            if (tables.Handle(BoardTables.Commands) is null) EnsureTablesLoaded();
             return;
         }
         SendClear(client, identityId, request, done, failed);

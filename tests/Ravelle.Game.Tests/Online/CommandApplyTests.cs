@@ -56,6 +56,22 @@ public sealed class CommandApplyTests
     }
 
     [Fact]
+    public void A_delete_refused_for_want_of_the_command_tables_handle_loads_the_tables_so_the_retry_goes_through()
+    {
+        using var rig = new CrmRig(beforeStart: _ => BoardsRig.Cloud.Script.FailNext(CloudOperation.DescribeTable, "down"));
+        Assert.False(BoardsRig.Boards.AreTablesLoaded());
+        CrmRig.Write(CrmRig.Item(20260601090000, Pref("Ops.Gift", "sent")));
+        var fetched = rig.UntilFetches(1);
+        rig.RunUntil(() => rig.Exceptions().Any(e => e.StartsWith("e:The command table is not loaded.", StringComparison.Ordinal)), 5f);
+        Assert.False(Prefs.HasKey("Ops.Gift"));
+
+        rig.RunUntil(() => Prefs.HasKey("Ops.Gift"), 70f);
+        Assert.InRange(rig.Now - fetched, 60, 61);
+        Assert.True(BoardsRig.Boards.AreTablesLoaded());
+        Assert.Empty(rig.Pending());
+    }
+
+    [Fact]
     public void A_malformed_item_or_command_or_one_for_another_identity_is_reported_dropped_and_deleted_and_the_rest_applies()
     {
         using var rig = new CrmRig();
