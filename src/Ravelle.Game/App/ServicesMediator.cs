@@ -75,9 +75,7 @@ public sealed partial class ServicesMediator : Behaviour, UpgradesService.Observ
     public static bool StrikeAfterReleaseMessageOn => Switches.StrikeAfterRelease;
     public static bool FirstNoBallMessageOn => Switches.FirstNoBall;
 
-    // STAND-IN: the command, hint and ball partners' settings are kept here; each partner reading its own
-    // replaces it.
-    public int CommandsFetchPeriodSeconds { get; private set; } = 7200;
+    // STAND-IN: the hint and ball partners' settings are kept here; each partner reading its own replaces it.
     public int TimingHintRunsLimit { get; private set; } = 45;
     public int WrongDecisionProbability { get; private set; } = 50;
     public bool DontAppealPitchingOutsideLeg { get; private set; } = true;
@@ -115,7 +113,7 @@ public sealed partial class ServicesMediator : Behaviour, UpgradesService.Observ
         CoachesService.Get()?.LoadSettings(document);
         HeadStartActiveUptoRuns = AppSettingsService.GetInt("HeadStart.ActiveUptoRuns", 10, document);
         HeadStartUnlockCount = HeadStartScreen.GetUnlockCountFor50(document);
-        CommandsFetchPeriodSeconds = AppSettingsService.GetInt("CRMService.CommandsFetchPeriodMins", 120, document) * 60;
+        CRMService.FetchPeriodSeconds = AppSettingsService.GetInt("CRMService.CommandsFetchPeriodMins", 120, document) * 60;
         AdsService.NetworkGateB = AppSettingsService.GetBool("AdsService.AppoDealEnabled", true, document);
         AdsService.NetworkGateA = AppSettingsService.GetBool("AdsService.UnityAdsEnabled", true, document);
         if (AdsService.Get() is { } ads)

@@ -14,4 +14,5 @@ public enum CloudOperation
     PutObject,
     GetObject,
     Analytics,
+    ListIdentities,
 }

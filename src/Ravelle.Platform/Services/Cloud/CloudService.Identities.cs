@@ -105,4 +105,17 @@ sealed partial class CloudService
 
     public bool IdentityExists(string identity) =>
         Db.Scalar("SELECT 1 FROM identities WHERE id = $id", ("$id", identity)) is not null;
+
+    /// Every identity the cloud holds that was not merged away, oldest first, with its linked social users; for
+    /// the operator only.
+    public CloudResult<List<IdentityListing>> ListIdentities(CloudCaller caller)
+    {
+        var error = Verify(caller, out _);
+        if (error is not null) return CloudResult<List<IdentityListing>>.Failure(error);
+        if (!caller.IsOperator) return CloudResult<List<IdentityListing>>.Failure(CloudError.Denied("only the operator lists identities."));
+        var ids = Db.Rows("SELECT id FROM identities WHERE merged_into IS NULL ORDER BY created_utc, id", r => r.GetString(0));
+        return CloudResult<List<IdentityListing>>.Success(ids
+            .Select(id => new IdentityListing(id, LinkedUsers(id).OrderBy(u => u, StringComparer.Ordinal).ToList()))
+            .ToList());
+    }
 }

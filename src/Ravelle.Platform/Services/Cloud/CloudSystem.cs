@@ -95,6 +95,10 @@ public sealed class CloudSystem : IDisposable
             done?.Invoke(result);
         });
 
+    /// The cloud's identities with their linked social users, for an operator tool; refused to any other key.
+    public void ListIdentities(OperatorCredentials credentials, Action<CloudResult<List<IdentityListing>>> done) =>
+        Request(CloudOperation.ListIdentities, () => Service.ListIdentities(CloudCaller.Operator(credentials.Key)), done);
+
     /// Writes a record into the cloud copy of an identity's dataset as another device of the player would,
     /// so that a device with its own change meets a conflict at its next sync.
     public CloudError? InjectRemoteRecord(string identityId, string dataset, string key, string? value)
