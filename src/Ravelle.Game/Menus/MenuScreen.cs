@@ -414,10 +414,12 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     /// The toss and the refill-stamina screens pay their own video rewards.
     public override bool CanGiveVideoReward() => !TossScreen.IsOpen() && !RefillStaminaScreen.IsOpen();
 
-    /// The quit offer waits while a mode, match set-up or upgrades screen is up.
+    /// The quit offer waits while any other screen is up over the menu (the mode selection, a match set-up, the
+    /// tournaments, the statistics...): the back key is that screen's.
     protected override void CheckBackKey()
     {
         if (GameModeSelectScreen.IsOpen() || QuickMatchScreen.IsOpen() || !(miscPanel?.ActiveSelf ?? true)) return;
+        if (Frame.Screens.BaseScreen.OpenScreens.Any(screen => screen != this && IsAlive(screen) && screen.GameObject.ActiveInHierarchy)) return;
         base.CheckBackKey();
     }
 

@@ -155,6 +155,26 @@ public class MenuScreenTests
         Assert.True(game.Host.Engine.QuitRequested);
     }
 
+    public static TheoryData<string> ScreensOverTheMenu => new() { "Tournaments", "Stats" };
+
+    [Theory]
+    [MemberData(nameof(ScreensOverTheMenu))]
+    public void Escape_over_another_screen_is_that_screens_back_and_asks_nothing(string screen)
+    {
+        using var game = new MenuGame(Played);
+        Func<bool> isOpen = screen == "Tournaments" ? Ravelle.Game.Menus.Tournaments.TournamentSelectScreen.IsOpen : Ravelle.Game.Menus.Stats.UIStats.IsOpen;
+        if (screen == "Tournaments") Ravelle.Game.Menus.Tournaments.TournamentSelectScreen.Open(null);
+        else Ravelle.Game.Menus.Stats.UIStats.Open(null);
+        game.RunFrames(3);
+        Assert.True(isOpen());
+
+        game.Host.Engine.Input.InjectKeyTap(Key.Escape);
+        game.RunFrames(2);
+
+        Assert.Null(game.Box);
+        Assert.False(isOpen());
+    }
+
     [Fact]
     public void A_player_without_a_country_gets_the_country_selection_first_with_Play_off_until_it_closes()
     {

@@ -23,10 +23,10 @@ public static class StatsSceneBuilder
         var screen = new GameObject(UIStats.SceneName, ui.Transform);
         MetaWidgets.Backdrop(screen.Transform, Palette.Night);
         var s = screen.Transform;
-        ContentWidgets.Label(s, "Title", new Vector2(-560f, 430f), "Statistics", 56f, 500f, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(s, "btnBack", new Vector2(700f, 430f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, screen,
+        ContentWidgets.Label(s, "Title", new Vector2(-560f, 395f), "Statistics", 56f, 500f, Palette.Text, bold: true).Depth = 2;
+        ContentWidgets.Button(s, "btnBack", new Vector2(620f, 395f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, screen,
             nameof(UIStats.OnBtnClose));
-        ContentWidgets.Button(s, "btnWagonWheel", new Vector2(420f, 430f), new Vector2(300f, 84f), "Wagon Wheel", Palette.Gold, Palette.Night,
+        ContentWidgets.Button(s, "btnWagonWheel", new Vector2(340f, 395f), new Vector2(300f, 84f), "Wagon Wheel", Palette.Gold, Palette.Night,
             screen, nameof(UIStats.OnBtnWagonWheel));
 
         var tabs = new GameObject("Tabs", s).Transform;
@@ -37,7 +37,7 @@ public static class StatsSceneBuilder
         };
         for (var i = 0; i < tabRows.Length; i++)
         {
-            var box = QuickMatchSceneBuilder.RadioBox(tabs, tabRows[i].Name, new Vector2(-380f + i * 250f, 330f), new Vector2(230f, 80f),
+            var box = QuickMatchSceneBuilder.RadioBox(tabs, tabRows[i].Name, new Vector2(-380f + i * 250f, 300f), new Vector2(230f, 80f),
                 tabRows[i].Caption, TabGroup);
             box.EventReceiver = screen;
             box.FunctionName = tabRows[i].Handler;
@@ -81,7 +81,7 @@ public static class StatsSceneBuilder
             var row = ContentWidgets.Sprite(tableGo.Transform, rowName, Vector2.Zero, new Vector2(RowWidth, 56f), "rounded", Palette.Panel);
             row.Depth = 1;
             MetaWidgets.Left(row.Transform, "Caption", new Vector2(-RowWidth / 2f + 20f, 0f), caption, 30f, 480f, Palette.Text, depth: 2);
-            var value = ContentWidgets.Label(row.Transform, "Value", new Vector2(RowWidth / 2f - 100f, 0f), "", 32f, 180f, Palette.Gold, bold: true);
+            var value = ContentWidgets.Label(row.Transform, "Value", new Vector2(RowWidth / 2f - 110f, 0f), "", 32f, 180f, Palette.Gold, bold: true);
             value.Depth = 2;
             value.Alignment = TextAlignment.Right;
         }

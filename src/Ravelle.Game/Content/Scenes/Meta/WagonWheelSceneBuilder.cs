@@ -21,8 +21,8 @@ public static class WagonWheelSceneBuilder
         var screen = new GameObject(UIWagonWheel.SceneName, ui.Transform);
         MetaWidgets.Backdrop(screen.Transform, Palette.Night);
         var s = screen.Transform;
-        ContentWidgets.Label(s, "Title", new Vector2(-560f, 430f), "Wagon Wheel", 56f, 500f, Palette.Text, bold: true).Depth = 2;
-        ContentWidgets.Button(s, "btnBack", new Vector2(700f, 430f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, screen,
+        ContentWidgets.Label(s, "Title", new Vector2(-560f, 395f), "Wagon Wheel", 56f, 500f, Palette.Text, bold: true).Depth = 2;
+        ContentWidgets.Button(s, "btnBack", new Vector2(620f, 395f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, screen,
             nameof(UIWagonWheel.OnBtnClose));
 
         var wheel = new GameObject("Wheel", s).Transform;
