@@ -163,7 +163,7 @@ public static class MenuSceneBuilder
 
     static void Right(Transform anchor, GameObject screen, List<GameObject> firstRun)
     {
-        var video = ContentWidgets.Button(anchor, "btnRewardVideo", new Vector2(-170f, 80f), new Vector2(240f, 96f), "Free", Palette.Sky,
+        var video = ContentWidgets.Button(anchor, "btnRewardVideo", new Vector2(-170f, 30f), new Vector2(240f, 96f), "Free", Palette.Sky,
             Palette.Night, screen, nameof(Menu.OnBtnRewardVideo));
         Badge(video.Transform, new Vector2(110f, 40f));
         var table = new GameObject("table", video.Transform);

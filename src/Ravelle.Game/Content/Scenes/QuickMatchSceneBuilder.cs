@@ -25,6 +25,7 @@ public static class QuickMatchSceneBuilder
         blocker.HoverColor = Color.White;
         blocker.PressedColor = Color.White;
         var card = new GameObject("Card", screen.Transform).Transform;
+        Meta.MetaWidgets.LeaveBannerRoom(card);
         ContentWidgets.Label(card, "Title", new Vector2(0f, 400f), "Quick Match", 64f, 900f, Palette.Text, bold: true).Depth = 2;
         ContentWidgets.Button(card.Transform, "btnBack", new Vector2(700f, 400f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night,
             screen, nameof(QuickMatchScreen.OnBtnBack));

@@ -46,6 +46,16 @@ static class MetaWidgets
         return Left(go.Transform, labelName, new Vector2(-size * 0.1f, 0f), "0", size, 200f, Palette.Text, bold: true, depth: depth);
     }
 
+    /// Shrinks a screen's content a little towards its bottom edge, so that the banner a listed screen may show
+    /// across the top (50 px high) covers none of its title or buttons.
+    public static void LeaveBannerRoom(Transform content)
+    {
+        content.LocalScale = new Vector3(BannerRoomScale, BannerRoomScale, 1f);
+        content.LocalPosition = new Vector3(0f, -UiRoot.DefaultHeight / 2f * (1f - BannerRoomScale), 0f);
+    }
+
+    const float BannerRoomScale = 0.9f;
+
     /// A medium native ad card, hidden until an ad shows in it.
     public static void NativeAdSlot(Transform parent, Vector2 at) => NativeAdCard.Medium(parent, "NativeAdMedium", at);
 }

@@ -24,6 +24,7 @@ public static class TournamentMatchSceneBuilder
         var screen = new GameObject(TournamentMatchScreen.SceneName, ui.Transform);
         MetaWidgets.Backdrop(screen.Transform, Palette.Night);
         var card = new GameObject("Card", screen.Transform).Transform;
+        MetaWidgets.LeaveBannerRoom(card);
         ContentWidgets.Label(card, "Title", new Vector2(0f, 420f), "Tournament", 64f, 900f, Palette.Text, bold: true).Depth = 2;
         Badge(card, new Vector2(-330f, 420f), 1f);
         ContentWidgets.Button(card, "btnBack", new Vector2(700f, 420f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night,
