@@ -40,5 +40,6 @@ public static class PauseScreenBuilder
         screen.lblMenuLocked = locked.GameObject;
         // The screen wakes with its widgets set: it hides itself, and shows if it was asked for.
         go.SetActive(true);
+        PauseRows.Add();
     }
 }
