@@ -24,12 +24,20 @@ public sealed class MenuRunTests : IDisposable
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         Assert.Equal(0, (int)report["autoplay"]!["misses"]!);
-        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Quit"], Steps(report));
+        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Tournament", "Quit"], Steps(report));
         var menu = report["menu"]!;
         Assert.True((bool)menu["firstRunAtFirstShow"]!);
         Assert.True((int)menu["shows"]! >= 2);
         Assert.Equal(["CountrySelect", "GDPRScreen", "FBLogin", "Exit"], Strings(menu["popups"]));
-        Assert.Equal(["HighScore", "QuickMatch"], report["matches"]!.AsArray().Select(m => (string)m!["mode"]!).ToArray());
+        Assert.Equal(["HighScore", "QuickMatch", "Tournament5Over"], report["matches"]!.AsArray().Select(m => (string)m!["mode"]!).ToArray());
+        // The tournament's match is the format's length; a win ticks its stage and brings the ladder back.
+        var tournament = report["matches"]!.AsArray().Single(m => (string?)m!["mode"] == "Tournament5Over")!;
+        Assert.Equal(5, (int)tournament["overs"]!);
+        var won = (string?)tournament["winner"] == "player";
+        var five = report["tournaments"]!["Tournament5Over"]!;
+        Assert.Equal(won ? 1 : 0, (int)five["bits"]!);
+        Assert.Equal(30, (int)five["nextOpponentIndex"]!);
+        Assert.False((bool)five["completed"]!);
         Assert.True((int)report["coaches"]!["owned"]! >= 1);
         var trail = (string)report["screenTrail"]!;
         Assert.Contains("| +Menu", trail);
@@ -40,6 +48,8 @@ public sealed class MenuRunTests : IDisposable
         Assert.Contains("+UpgradesPanelDetails", trail);
         Assert.Contains("| +DialogNeedMoreCoins", trail);
         Assert.Contains("| +QuickMatchScreen", trail);
+        Assert.Contains("| +TournamentSelectScreen", trail);
+        Assert.Equal(won ? 2 : 1, trail.Split("+TournamentMatchScreen").Length - 1);
         Assert.Contains(report["scenes"]!.AsArray(), s => (string?)s!["name"] == "Game" && (bool)s["additive"]!);
         var hud = menu["hud"]!;
         Assert.True(int.Parse(Strings(hud["levels"])[0], System.Globalization.CultureInfo.InvariantCulture) >= 2);
@@ -54,8 +64,8 @@ public sealed class MenuRunTests : IDisposable
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         Assert.Equal(0, (int)report["autoplay"]!["misses"]!);
-        // The 5-over tournament is still locked: the upgrades come first.
-        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Quit"], Steps(report));
+        // The upgrades that open the 5-over tournament come first, then its match.
+        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Tournament", "Quit"], Steps(report));
         // 7 overs is no box: the 5 box is pressed.
         Assert.Contains("QuickMatchScreen/chk5Overs", Strings(report["autoplay"]!["pressed"]));
         var quick = report["matches"]!.AsArray().Single(m => (string?)m!["mode"] == "QuickMatch")!;

@@ -36,9 +36,10 @@ public static class ContentWidgets
         return s;
     }
 
-    /// A label on a background sized to its text; the label grows with its text from the pivot's side.
+    /// A label on a background fitted to its text's width; the label grows with its text from the pivot's side.
+    /// The background is one line of the text high, and `extraHeight` more.
     public static UILabelWithBG LabelWithBackground(Transform parent, string name, Vector2 at, string text, float size,
-        Color textColour, Color background, Pivot pivot, bool bold = false)
+        Color textColour, Color background, Pivot pivot, bool bold = false, float extraHeight = 0f)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(at, 0);
@@ -49,14 +50,26 @@ public static class ContentWidgets
         l.Pivot = pivot;
         l.Overflow = LabelOverflow.ResizeFreely;
         l.Depth = 2;
+        bg.Size = new Vector2(1f, LineHeight(l) + BackgroundRim + extraHeight);
+        // Fits the background to the text as it is made.
         var withBg = go.AddComponent<UILabelWithBG>();
-        withBg.Label = l;
-        withBg.Background = bg;
-        // The label is drawn from its pivot, so the background is shifted by the padding to frame it.
+        // The label is drawn from its pivot, so the background is shifted by the margin to frame it.
         var f = PivotMath.Fraction(pivot);
-        bg.Transform.LocalPosition = new Vector3((2f * f.X - 1f) * withBg.Padding.X, (2f * f.Y - 1f) * withBg.Padding.Y, 0f);
-        withBg.SetText(text);
+        bg.Transform.LocalPosition = new Vector3((2f * f.X - 1f) * withBg.margin, (2f * f.Y - 1f) * (BackgroundRim + extraHeight) / 2f, 0f);
         return withBg;
+    }
+
+    /// Above and below the text on a label's background, together.
+    const float BackgroundRim = 12f;
+
+    /// The printed height of one line of the label's font, whatever its text now.
+    public static float LineHeight(Label label)
+    {
+        var text = label.Text;
+        label.Text = "0";
+        var h = label.PrintedSize.Y;
+        label.Text = text;
+        return h;
     }
 
     /// A button: a sprite with a caption, pressed through the toolkit, sending `handler` to `target`.

@@ -212,9 +212,13 @@ public sealed partial class Match
         stats?.DoMatchEnd();
         ReturnToMenu();
         if (tournament is null || !showTournamentScreens) return;
-        if (!wasCompleted && tournament.IsCompleted()) screens?.Show(IMatchScreens.TournamentWin, mode);
+        var tournamentScreens = ITournamentScreens.Get();
+        if (!wasCompleted && tournament.IsCompleted()) tournamentScreens?.OpenWin(mode);
         else if (!(stats?.AreAllTournamentsWon() ?? false))
-            screens?.Show(tournament.IsCompleted() ? IMatchScreens.TournamentSelection : IMatchScreens.TournamentMatch, mode);
+        {
+            if (tournament.IsCompleted()) tournamentScreens?.OpenSelection();
+            else tournamentScreens?.OpenLadder(tournament);
+        }
     }
 
     /// The game screen gives way to the menu, shown with no previous object, and the mode ends. A scene played
@@ -229,7 +233,11 @@ public sealed partial class Match
         Globals.SetGameMode(GameMode.None);
     }
 
-    public void AfterTournamentWin() => screens?.Show(IMatchScreens.TournamentSelection);
+    /// The win screen's continue: the formats again, unless every tournament is won.
+    public void AfterTournamentWin()
+    {
+        if (!(Stats?.AreAllTournamentsWon() ?? false)) ITournamentScreens.Get()?.OpenSelection();
+    }
 
     public void ClearReviewFlag() => review.Stop();
 

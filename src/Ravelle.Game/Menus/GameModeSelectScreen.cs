@@ -93,7 +93,6 @@ public sealed class GameModeSelectScreen : BaseScreen
         SoundList.PlayButtonClick();
         if (StatsService.CheckGameModeLocked(GameMode.Tournament5Over)) return;
         Hide();
-        // STAND-IN: logs; TournamentSelectScreen.Open (the tournament screens) replaces it.
-        MenuStandIns.Log("TournamentSelectScreen.Open");
+        Tournaments.TournamentSelectScreen.Open(null);
     }
 }

@@ -121,6 +121,7 @@ public partial class Menu : BaseScreen, PlayerProgressService.Observer, Facebook
         SetPlayEnabled(false);
         S.Instance = this;
         SettingsReport.Attach(Engine);
+        InfoReport.Attach(Engine);
         MenuRewardsReport.Attach();
         base.Setup();
         DelayedLoads();
@@ -407,7 +408,7 @@ public partial class Menu : BaseScreen, PlayerProgressService.Observer, Facebook
     public void OnBtnAchievements()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.Log("AchievementsService.ShowAchievementsScreen");
+        AchievementsService.Get()?.ShowAchievementsScreen(GameObject);
     }
 
     public void OnBtnShop()

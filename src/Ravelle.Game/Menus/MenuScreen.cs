@@ -102,7 +102,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
         btnFbLogin = btnFbLogout = null;
         btnRandomize?.SetActive(Engine.Options.Debug);
         FindObject("Anchor - Top Right/btnSpecialOffer")?.SetActive(false);
-        MenuStandIns.CreateAchievementsNotifier();
+        Achievements.UIAchievementsNotifier.Create();
     }
 
     protected override void DelayedLoads()
@@ -227,7 +227,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     public void OnBtnInformation()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenInformation();
+        UIInfo.Open(GameObject, null);
     }
 
     public void OnBtnSettings()
@@ -239,7 +239,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     public void OnBtnStats()
     {
         SoundList.PlayButtonClick();
-        MenuStandIns.OpenStats();
+        Stats.UIStats.Open(GameObject);
     }
 
     public void OnBtnChallenges()

@@ -12,7 +12,7 @@ public static class MenuStandIns
     {
         MenuScreenLinks.Register();
         IShareScreen.Register(new UIShare());
-        ITournamentWinScreen.Register(new TournamentWinScreen());
+        Tournaments.TournamentScreenLinks.Register();
     }
 
     /// One line in the log for a call whose screen or service is not built yet.
@@ -27,15 +27,6 @@ public static class MenuStandIns
     // STAND-IN: true; TutorialService.IsDoneOrUpgradeStepShown (the tutorial) replaces it.
     public static bool IsDoneOrUpgradeStepShown() => true;
 
-    // STAND-IN: logs; UIInfo.Open (the information screen) replaces it.
-    public static void OpenInformation() => Log("UIInfo.Open");
-
-    // STAND-IN: logs; UIStats.Open (the statistics screen) replaces it.
-    public static void OpenStats() => Log("UIStats.Open");
-
-
-    // STAND-IN: logs; UIAchievementsNotifier.Create (the achievements screens) replaces it.
-    public static void CreateAchievementsNotifier() => Log("UIAchievementsNotifier.Create");
 
     // STAND-IN: true; TutorialService.IsTutorialCompleted (the tutorial) replaces it.
     public static bool IsTutorialCompleted(string key) => true;

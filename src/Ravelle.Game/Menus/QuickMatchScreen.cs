@@ -123,19 +123,9 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
         if (GlobalsBase.TakeBackPress()) OnBtnBack();
     }
 
-    void ClearCountryList()
-    {
-        if (countryTable is null) return;
-        foreach (var child in countryTable.Transform.Children.ToArray())
-        {
-            child.SetParent(null);
-            GameObject.DestroyImmediate(child.GameObject);
-        }
-    }
-
     void BuildCountryList()
     {
-        ClearCountryList();
+        CountryRow.Clear(countryTable);
         selectedCountry = null;
         if (countryTable is null || itemTemplate is null || state is null) return;
         var own = PlayerProgressService.Get()?.GetSelectedCountryCode() ?? "";
@@ -145,26 +135,9 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
         {
             var code = country.GetCode();
             if (code == own) continue;
-            var row = GameObject.Instantiate(itemTemplate, countryTable.Transform);
-            row.Name = code;
-            row.Transform.LocalPosition = Vector3.Zero;
-            row.Transform.LocalScale = Vector3.One;
-            row.SetActive(true);
-            if (row.Transform.Find("tFlag")?.GameObject.GetComponent<TextureWidget>() is { } flag)
-            {
-                var texture = GameUtils.LoadTextureFromResource("Flags/" + country.GetFlagName() + ".png", TextureFormat.RGBA32, true);
-                texture.WrapMode = TextureWrapMode.Clamp;
-                flag.MainTexture = texture;
-                flag.MakePixelPerfect();
-                if (flag.Width > 0) flag.Transform.LocalScale = Vector3.One * (50f / flag.Width);
-            }
-            if (row.Transform.Find("Lbl")?.GameObject.GetComponent<Label>() is { } name) name.Text = country.GetName();
+            var row = CountryRow.Create(itemTemplate, countryTable.Transform, country, radioGroup, GameObject, nameof(OnChkCountry));
             if (row.GetComponent<Toggle>() is { } box)
             {
-                box.Group = radioGroup;
-                box.Set(false, false);
-                box.EventReceiver = GameObject;
-                box.FunctionName = nameof(OnChkCountry);
                 first ??= box;
                 if (code == opponent) remembered = box;
             }

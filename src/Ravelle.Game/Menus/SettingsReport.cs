@@ -37,6 +37,11 @@ public static class SettingsReport
             ["speedUnits"] = UserSettings.GetSpeedUnits().ToString(),
             ["runRate"] = UserSettings.GetRunRateType(),
             ["ads"] = UserSettings.AdsOn,
+            ["fieldMapSize"] = UserSettings.GetFieldMapSize(),
+            ["milestonesSize"] = UserSettings.GetMilestonesSize(),
+            ["ballSpeedSize"] = UserSettings.GetBallSpeedSize(),
+            ["undoDeliverySize"] = UserSettings.GetUndoDeliverySize(),
+            ["controlsAlpha"] = UserSettings.GetControlsAlpha(),
         },
     };
 }

@@ -51,6 +51,9 @@ public sealed partial class FacebookService
         sharePictureLink = "";
     }
 
+    /// The share the screen shown last registered; none before one did.
+    public ShareRequest? GetShareRequest() => shareRequest;
+
     public Texture2D? GetCapturedImage() => capturedImage;
 
     /// Nothing to prepare: the encoding happens where the bytes are needed.

@@ -36,7 +36,7 @@ public sealed class AchievementsService : Behaviour, PlayerProgressService.Obser
     OrderedDictionary<string, Achievement> achievements = new(16);
     readonly ObserverList<Observer> observers = new();
     readonly HashSet<string> reported = new();
-    UIAchievements? listView;
+    IAchievementsList? listView;
     GameObject? hiddenCaller;
 
     public static AchievementsService? Get() => Services.Find<AchievementsService>();
@@ -210,9 +210,9 @@ public sealed class AchievementsService : Behaviour, PlayerProgressService.Obser
     {
         hiddenCaller = caller;
         if (caller is not null && IsAlive(caller)) caller.SetActive(false);
-        if (listView is null || !IsAlive(listView))
+        if (listView is null || !IsAlive(listView.GameObject))
         {
-            listView = Templates.Instantiate(OverlayTemplatePath)?.GetComponentInChildren<UIAchievements>(true);
+            listView = Templates.Instantiate(OverlayTemplatePath)?.GetComponentInChildren<IAchievementsList>(true);
             if (listView is null) Log.Error("AchievementsService: the template \"" + OverlayTemplatePath + "\" holds no achievements list");
         }
         else
@@ -226,7 +226,7 @@ public sealed class AchievementsService : Behaviour, PlayerProgressService.Obser
 
     public void HideAchievementsScreen()
     {
-        if (listView is not null && IsAlive(listView))
+        if (listView is not null && IsAlive(listView.GameObject))
         {
             var go = listView.GameObject;
             if (go.ActiveSelf) GameUtils.PopScreen();
@@ -237,7 +237,7 @@ public sealed class AchievementsService : Behaviour, PlayerProgressService.Obser
         hiddenCaller = null;
     }
 
-    public bool IsAchievementsScreenOpen() => listView is not null && IsAlive(listView) && listView.GameObject.ActiveInHierarchy;
+    public bool IsAchievementsScreenOpen() => listView is not null && IsAlive(listView.GameObject) && listView.GameObject.ActiveInHierarchy;
 
     void Report(JsonObject report)
     {

@@ -23,7 +23,7 @@ public sealed class MenuStandInsTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void Sharing_hands_the_image_to_the_share_sheet_and_no_tournament_win_screen_is_ever_open()
+    public void Sharing_hands_the_image_to_the_share_sheet()
     {
         var sheet = new FakeShareSheet(game.Engine);
         game.Engine.SetSystem<IShareSheet>(sheet);
@@ -32,7 +32,5 @@ public sealed class MenuStandInsTests : IDisposable
         var (text, shared, _) = Assert.Single(sheet.Shares);
         Assert.Same(image, shared);
         Assert.Contains("Now !", text);
-
-        Assert.False(Ravelle.Game.Menus.TournamentWinScreen.IsOpen());
     }
 }

@@ -303,13 +303,14 @@ public sealed class AchievementsTests : IDisposable
 
         s.ShowAchievementsScreen(caller);
         host.RunFrames(2);
-        var rows = s.GetAchievements().Keys.Select(k => GameObject.Find("/AchievementsUIRoot/UIAchievements/Scroll/Rows/" + k)).ToArray();
+        var rows = s.GetAchievements().Keys.Select(k => GameObject.Find("/AchievementsUIRoot/UIAchievements/Scroll/Grid/" + k)).ToArray();
         Assert.All(rows, Assert.NotNull);
-        var collect = (string k) => GameObject.Find("/AchievementsUIRoot/UIAchievements/Scroll/Rows/" + k + "/btnCollect")!;
+        var collect = (string k) => GameObject.Find("/AchievementsUIRoot/UIAchievements/Scroll/Grid/" + k + "/btnReward")!;
         Assert.Equal(new[] { "outofthepark" }, s.GetAchievements().Keys.Where(k => collect(k).GetComponent<Ravelle.Platform.UI.Button>()!.IsEnabled));
-        Assert.Equal("3 / 3", GameObject.Find("/AchievementsUIRoot/UIAchievements/Scroll/Rows/outofthepark/LblProgress")!
+        Assert.Equal("3 / 3", GameObject.Find("/AchievementsUIRoot/UIAchievements/Scroll/Grid/outofthepark/lblProgress")!
             .GetComponent<Ravelle.Platform.UI.Label>()!.Text);
         collect("outofthepark").GetComponent<Ravelle.Platform.UI.ButtonMessage>()!.Send();
+        host.RunFrames(1);
         Assert.Equal(s.GetAchievement("outofthepark")!.GetRewards()[0], CommodityAccounts.GetDiamonds());
         Assert.False(collect("outofthepark").GetComponent<Ravelle.Platform.UI.Button>()!.IsEnabled);
         Assert.False(caller.ActiveSelf);

@@ -67,14 +67,13 @@ public static class FieldingBuilder
         Ui(fielders.Transform, "dbgFielder", Vector2.Zero);
 
         var boost = Ui(setting.Transform, "lblBgBoost", new Vector2(0f, -82f));
-        var bg = Sprite(boost.Transform, "Background", Vector2.Zero, new Vector2(120f, 24f), "rounded", new Color(0f, 0f, 0f, 0.6f), 7);
+        Sprite(boost.Transform, "Background", Vector2.Zero, new Vector2(120f, 24f), "rounded", new Color(0f, 0f, 0f, 0.6f), 7);
         var label = ContentWidgets.Label(boost.Transform, "Label", Vector2.Zero, "", 18f, 260f, Color.White);
         label.Depth = 8;
         label.GameObject.Layer = UiLayer;
         label.Overflow = LabelOverflow.ResizeFreely;
-        var withBg = boost.AddComponent<UILabelWithBG>();
-        withBg.Label = label;
-        withBg.Background = bg;
+        // Finds the label and the background as it is made.
+        boost.AddComponent<UILabelWithBG>();
         Press(boost, receiver, "OnBtnBoosterLabelTip");
         boost.Transform.LocalScale = Vector3.Zero;
 

@@ -109,11 +109,8 @@ public static class HudBuilder
     /// and their maximum) read as one block.
     static UILabelWithBG Chip(Transform parent, string name, string text, float size, bool bold, Color? colour = null)
     {
-        var chip = ContentWidgets.LabelWithBackground(parent, name, Vector2.Zero, text, size, colour ?? Palette.Text, Palette.NightGlass,
-            Pivot.Left, bold);
-        chip.Padding = chip.Padding with { Y = chip.Padding.Y + (ScoreSize - size) * 0.6f };
-        chip.SetText(text);
-        return chip;
+        return ContentWidgets.LabelWithBackground(parent, name, Vector2.Zero, text, size, colour ?? Palette.Text, Palette.NightGlass,
+            Pivot.Left, bold, extraHeight: (ScoreSize - size) * 1.2f);
     }
 
     const float ScoreSize = 44f;
@@ -123,7 +120,7 @@ public static class HudBuilder
     static void Before(UILabelWithBG chip, string name, string text, float size, Color colour, float width)
     {
         var piece = new GameObject(name, chip.Transform);
-        piece.Transform.LocalPosition = new Vector3(-chip.Padding.X - width, 0f, 0f);
+        piece.Transform.LocalPosition = new Vector3(-chip.margin - width, 0f, 0f);
         var bg = ContentWidgets.Sprite(piece.Transform, "Background", Vector2.Zero, new Vector2(width, chip.Background!.Size.Y), "white", Palette.NightGlass);
         bg.Pivot = Pivot.Left;
         bg.Depth = 1;

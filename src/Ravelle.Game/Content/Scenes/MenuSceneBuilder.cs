@@ -37,6 +37,7 @@ public static class MenuSceneBuilder
 
     public static void Build(Scene scene)
     {
+        FontScalerBuilder.Make();
         var root = UiRoot.Create("Menu Root");
         var screen = new GameObject("MenuScreen", root.Transform);
 

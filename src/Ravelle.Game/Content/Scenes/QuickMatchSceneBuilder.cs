@@ -105,7 +105,7 @@ public static class QuickMatchSceneBuilder
         screen.AddComponent<QuickMatchScreen>();
     }
 
-    static Toggle RadioBox(Transform parent, string name, Vector2 at, Vector2 size, string caption, int group)
+    internal static Toggle RadioBox(Transform parent, string name, Vector2 at, Vector2 size, string caption, int group)
     {
         var back = ContentWidgets.Sprite(parent, name, at, size, "rounded", Palette.Panel);
         back.Depth = 3;
@@ -118,7 +118,7 @@ public static class QuickMatchSceneBuilder
         return toggle;
     }
 
-    static void Reward(Transform parent, string name, Vector2 at, string icon, Color colour)
+    internal static void Reward(Transform parent, string name, Vector2 at, string icon, Color colour)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(at, 0f);

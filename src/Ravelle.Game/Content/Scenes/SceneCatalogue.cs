@@ -11,6 +11,7 @@ public static class SceneCatalogue
         scenes.Register(MenuSceneBuilder.SceneName, MenuSceneBuilder.Build);
         scenes.Register(Menus.GameModeSelectScreen.SceneName, GameModeSelectSceneBuilder.Build);
         scenes.Register(Menus.QuickMatchScreen.SceneName, QuickMatchSceneBuilder.Build);
+        Meta.MenuMetaScenes.Register(scenes);
         scenes.Register(Menus.MenuScreen.CoinsDiamondsDialogsSceneName, Meta.NeedMoreDialogsSceneBuilder.Build);
         scenes.Register(Menus.UpgradeScreens.UIUpgrades.SceneName, Meta.UpgradesSceneBuilder.Build);
         scenes.Register(Menus.PowerupShop.UIPowerupShop.SceneName, Meta.PowerupShopSceneBuilder.Build);
@@ -22,6 +23,8 @@ public static class SceneCatalogue
         ConsentSceneBuilder.Register(scenes);
         SpecialOfferSceneBuilder.Register(scenes);
         SettingsSceneBuilder.Register(scenes);
+        Meta.InfoSceneBuilder.Register(scenes);
+        Meta.CustomizeHUDSceneBuilder.Register(scenes);
         scenes.Register(Presentation.Screens.PauseScreen.SceneName, PauseScreenBuilder.Build);
         scenes.Register(Presentation.Screens.NewHighScoreScreen.SceneName, NewHighScoreSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.TossScreen.SceneName, Play.TossSceneBuilder.Build);

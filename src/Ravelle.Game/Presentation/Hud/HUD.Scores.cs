@@ -102,7 +102,7 @@ public sealed partial class HUD
         // A text written while its label was scaled away could not be measured: its background fits it now.
         foreach (var shown in first ? new[] { lblScore, lblOvers, lblMaxOvers, lblRunRate } : new[] { lblTarget })
             if (shown is not null)
-                foreach (var l in shown.GetComponentsInChildren<UILabelWithBG>()) l.SetText(l.Text);
+                foreach (var l in shown.GetComponentsInChildren<UILabelWithBG>()) l.FitBackground();
         if (!first) record.SecondPages++;
     }
 

@@ -20,9 +20,6 @@ public sealed class MatchScreens : Behaviour
     public const string SaveMe = IMatchScreens.SaveMe;
     public const string Review = IMatchScreens.Review;
     public const string Pause = IMatchScreens.Pause;
-    public const string TournamentWin = IMatchScreens.TournamentWin;
-    public const string TournamentSelection = IMatchScreens.TournamentSelection;
-    public const string TournamentMatch = IMatchScreens.TournamentMatch;
     public const string OutOfStamina = IMatchScreens.OutOfStamina;
 
     sealed class State

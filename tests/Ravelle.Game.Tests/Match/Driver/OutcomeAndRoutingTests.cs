@@ -6,6 +6,7 @@ using Ravelle.Game.Match.Driver;
 using Ravelle.Game.Match.Fielders;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
+using Ravelle.Game.Match.Seams;
 using Ravelle.Game.Presentation.Screens;
 using MatchDriver = Ravelle.Game.Match.Match;
 
@@ -231,6 +232,8 @@ public sealed class OutcomeAndRoutingTests
     public void Ending_a_tournament_match_hands_over_to_the_tournament_and_a_quick_match_to_the_menu()
     {
         using var rig = new DriverRig();
+        var opened = new RecordingTournamentScreens();
+        ITournamentScreens.Register(opened);
         var lo = rig.Stats.GetLOMatchStatsOfMode(GameMode.Tournament5Over)!;
         lo.SetOpponent("AU");
         lo.SetTossState(TossState.AWBt);
@@ -238,12 +241,28 @@ public sealed class OutcomeAndRoutingTests
         Globals.SetGameMode(GameMode.Tournament5Over);
         rig.Match.EndMatch(true);
         Assert.Equal(GameMode.None, Globals.GetGameMode());
-        Assert.Equal(MatchScreens.TournamentMatch, MatchScreens.Shown[^1]);
+        Assert.Equal(new[] { "ladder" }, opened.Calls);
+        Assert.Same(rig.Stats.GetTournamentStats5Over(), opened.Ladder);
 
         rig.StartQuickMatch();
-        var shown = MatchScreens.Shown.Count;
         rig.Match.EndMatch(true);
         Assert.Equal(GameMode.None, Globals.GetGameMode());
-        Assert.Equal(shown, MatchScreens.Shown.Count);
+        Assert.Single(opened.Calls);
+    }
+
+    sealed class RecordingTournamentScreens : ITournamentScreens
+    {
+        public readonly List<string> Calls = new();
+        public IMatchTournament? Ladder;
+
+        public void OpenWin(GameMode format) => Calls.Add("win " + format);
+
+        public void OpenSelection() => Calls.Add("selection");
+
+        public void OpenLadder(IMatchTournament tournament)
+        {
+            Calls.Add("ladder");
+            Ladder = tournament;
+        }
     }
 }

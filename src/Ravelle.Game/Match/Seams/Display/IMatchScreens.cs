@@ -15,9 +15,6 @@ public interface IMatchScreens
     public const string SaveMe = "SaveMe";
     public const string Review = "DRSScreen";
     public const string Pause = "Pause";
-    public const string TournamentWin = "TournamentWin";
-    public const string TournamentSelection = "TournamentSelection";
-    public const string TournamentMatch = "TournamentMatch";
     public const string OutOfStamina = "OutOfStamina";
     /// The coin toss of the match of `mode` (set up, its first innings not started); accepting it starts the mode.
     public const string Toss = "Toss";
