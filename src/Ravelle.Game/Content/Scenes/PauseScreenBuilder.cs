@@ -14,20 +14,20 @@ public static class PauseScreenBuilder
 {
     public static void Build(Scene scene)
     {
-        var go = Screen("PauseScreen Root", PauseScreen.SceneName, depth: 20);
-        var card = Card(go.Transform, Vector2.Zero, new Vector2(900f, 600f));
-        Text(card, "Title", new Vector2(0f, 230f), "Paused", 64f, 800f, Palette.Text, bold: true);
-        Button(card, "BtnResume", new Vector2(0f, 110f), "Resume", Palette.Gold, go, nameof(PauseScreen.OnBtnResume), new Vector2(300f, 96f));
-        var menu = Button(card, "BtnMenu", new Vector2(-150f, -10f), "Menu", Palette.Sky, go, nameof(PauseScreen.OnBtnMenu));
-        var replay = Button(card, "BtnReplay", new Vector2(150f, -10f), "Replay", Palette.Sky, go, nameof(PauseScreen.OnBtnReplay));
-        var locked = Text(card, "LblMenuLocked", new Vector2(-150f, -72f), "Menu opens between deliveries", 22f, 300f, Palette.Line);
+        var go = Screen("PauseScreen Root", PauseScreen.SceneName);
+        var card = Card(go.Transform, Vector2.Zero, new Vector2(900f, 660f));
+        Text(card, "Title", new Vector2(0f, 250f), "Paused", 64f, 800f, Palette.Text, bold: true);
+        Button(card, "BtnResume", new Vector2(0f, 140f), "Resume", Palette.Gold, go, nameof(PauseScreen.OnBtnResume), new Vector2(300f, 96f));
+        var menu = Button(card, "BtnMenu", new Vector2(-150f, 20f), "Menu", Palette.Sky, go, nameof(PauseScreen.OnBtnMenu));
+        var replay = Button(card, "BtnReplay", new Vector2(150f, 20f), "Replay", Palette.Sky, go, nameof(PauseScreen.OnBtnReplay));
+        var locked = Text(card, "LblMenuLocked", new Vector2(-150f, -42f), "Menu opens between deliveries", 22f, 300f, Palette.Line);
 
-        var row = Row(card, "MatchButtons", new Vector2(-245f, -140f), 10f);
+        var row = Row(card, "MatchButtons", new Vector2(0f, -90f), 10f);
         var restart = Button(row.Transform, "BtnRestart", Vector2.Zero, "Restart", Palette.Sky, go, nameof(PauseScreen.OnBtnRestart));
         var quit = Button(row.Transform, "BtnQuitMatch", Vector2.Zero, "Quit", Palette.Red, go, nameof(PauseScreen.OnBtnQuitMatch));
         var stats = Button(row.Transform, "BtnMatchStats", Vector2.Zero, "Stats", Palette.Sky, go, nameof(PauseScreen.OnBtnMatchStats));
 
-        Button(card, "BtnScreenshotShare", new Vector2(0f, -240f), "Share screenshot", Palette.Panel, go,
+        Button(card, "BtnScreenshotShare", new Vector2(0f, -270f), "Share screenshot", Palette.Sky, go,
             nameof(PauseScreen.OnBtnScreenshotShareNative), new Vector2(320f, 72f));
 
         go.SetActive(false);

@@ -87,7 +87,18 @@ public sealed class PauseScreen : BaseScreen, MessageResponseReceiver
                 break;
         }
         lblMenuLocked?.SetActive(!IsEnabled(btnMenu));
-        btnMatchStats?.Transform.Parent?.GameObject.GetComponent<Table>()?.Reposition();
+        if (btnMatchStats?.Transform.Parent is { } row) CentreRow(row);
+    }
+
+    /// The table of the mode's buttons, laid out again and centred on its own column whichever buttons show.
+    static void CentreRow(Transform row)
+    {
+        if (row.GameObject.GetComponent<Table>() is not { } table) return;
+        table.Reposition();
+        var shown = row.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.LocalPosition.X).ToList();
+        if (shown.Count == 0) return;
+        var p = row.LocalPosition;
+        row.LocalPosition = p with { X = -(shown.Min() + shown.Max()) / 2f };
     }
 
     /// The player's side has committed to the delivery: batting, its end is scheduled; bowling, the pitch is chosen.
