@@ -14,7 +14,7 @@ public static class PauseScreenBuilder
 {
     public static void Build(Scene scene)
     {
-        var go = Screen("PauseScreen Root", PauseScreen.SceneName);
+        var go = Screen("PauseScreen Root", PauseScreen.SceneName, depth: 20);
         var card = Card(go.Transform, Vector2.Zero, new Vector2(900f, 660f));
         Text(card, "Title", new Vector2(0f, 250f), "Paused", 64f, 800f, Palette.Text, bold: true);
         Button(card, "BtnResume", new Vector2(0f, 140f), "Resume", Palette.Gold, go, nameof(PauseScreen.OnBtnResume), new Vector2(300f, 96f));
