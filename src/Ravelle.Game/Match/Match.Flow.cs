@@ -23,6 +23,8 @@ public sealed partial class Match
         TimerService.SetTimeScale(1f);
         var stats = Stats;
         screens?.Close(IMatchScreens.Pause);
+        // The pause screen is made as the game starts, so the first pause finds it ready.
+        screens?.Preload(IMatchScreens.Pause);
         screens?.Close(IMatchScreens.EndOfOver);
         // A high-score game that may end in a dismissal finds its save-me screen made.
         if (Globals.GetGameMode() == GameMode.HighScore && !(stats?.IsHighScoreBatsmanOut() ?? false)) screens?.Preload(IMatchScreens.SaveMe);

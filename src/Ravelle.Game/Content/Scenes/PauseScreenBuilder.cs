@@ -4,28 +4,42 @@ using Ravelle.Game.Presentation.Screens;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
+using static Ravelle.Game.Content.Scenes.Play.PlayScreenParts;
 
 namespace Ravelle.Game.Content.Scenes;
 
-/// "PauseScreen": a dimmed backdrop that takes every press, and a card with the title and Resume.
-// STAND-IN: the Resume panel; the pause screen's scene with its other buttons replaces it.
+/// "PauseScreen": a dimmed backdrop that takes every press, and a card with Resume, Menu (and the note why it is
+/// locked), Restart, Replay, the match's Quit and Stats in one row, and the screenshot share.
 public static class PauseScreenBuilder
 {
     public static void Build(Scene scene)
     {
-        var ui = UiRoot.Create("PauseScreen Root");
-        ui.Depth = 20;
-        var screen = new GameObject(PauseScreen.SceneName, ui.Transform);
-        var backdrop = ContentWidgets.Sprite(screen.Transform, "Backdrop", Vector2.Zero, new Vector2(4000f, 4000f), "white", new Color(0f, 0f, 0f, 0.45f));
-        backdrop.Depth = -10;
-        backdrop.GameObject.AddComponent<Button>().HoverColor = Color.White;
-        var card = ContentWidgets.Sprite(screen.Transform, "Card", Vector2.Zero, new Vector2(640f, 360f), "rounded", Palette.NightGlass);
-        card.Depth = 0;
-        var title = ContentWidgets.Label(card.Transform, "Title", new Vector2(0f, 90f), "Paused", 64f, 560f, Palette.Text, bold: true);
-        title.Depth = 2;
-        ContentWidgets.Button(card.Transform, "BtnResume", new Vector2(0f, -70f), new Vector2(260f, 96f), "Resume", Palette.Gold,
-            Palette.Night, screen, nameof(PauseScreen.OnBtnResume));
-        // The screen goes on last, once its widgets exist; it hides itself and shows if it was asked for.
-        screen.AddComponent<PauseScreen>();
+        var go = Screen("PauseScreen Root", PauseScreen.SceneName, depth: 20);
+        var card = Card(go.Transform, Vector2.Zero, new Vector2(900f, 660f));
+        Text(card, "Title", new Vector2(0f, 250f), "Paused", 64f, 800f, Palette.Text, bold: true);
+        Button(card, "BtnResume", new Vector2(0f, 140f), "Resume", Palette.Gold, go, nameof(PauseScreen.OnBtnResume), new Vector2(300f, 96f));
+        var menu = Button(card, "BtnMenu", new Vector2(-150f, 20f), "Menu", Palette.Sky, go, nameof(PauseScreen.OnBtnMenu));
+        var replay = Button(card, "BtnReplay", new Vector2(150f, 20f), "Replay", Palette.Sky, go, nameof(PauseScreen.OnBtnReplay));
+        var locked = Text(card, "LblMenuLocked", new Vector2(-150f, -42f), "Menu opens between deliveries", 22f, 300f, Palette.Line);
+
+        var row = Row(card, "MatchButtons", new Vector2(0f, -90f), 10f);
+        var restart = Button(row.Transform, "BtnRestart", Vector2.Zero, "Restart", Palette.Sky, go, nameof(PauseScreen.OnBtnRestart));
+        var quit = Button(row.Transform, "BtnQuitMatch", Vector2.Zero, "Quit", Palette.Red, go, nameof(PauseScreen.OnBtnQuitMatch));
+        var stats = Button(row.Transform, "BtnMatchStats", Vector2.Zero, "Stats", Palette.Sky, go, nameof(PauseScreen.OnBtnMatchStats));
+
+        Button(card, "BtnScreenshotShare", new Vector2(0f, -270f), "Share screenshot", Palette.Sky, go,
+            nameof(PauseScreen.OnBtnScreenshotShareNative), new Vector2(320f, 72f));
+
+        go.SetActive(false);
+        var screen = go.AddComponent<PauseScreen>();
+        screen.btnMenu = menu;
+        screen.btnReplay = replay;
+        screen.btnRestart = restart;
+        screen.btnQuitMatch = quit;
+        screen.btnMatchStats = stats;
+        screen.lblMenuLocked = locked.GameObject;
+        // The screen wakes with its widgets set: it hides itself, and shows if it was asked for.
+        go.SetActive(true);
+        PauseRows.Add();
     }
 }

@@ -24,6 +24,7 @@ public sealed class InMatchScreens : IMatchScreens
         IMatchScreens.SaveMe => SaveMeScreen.Exists(),
         IMatchScreens.Review => DRSScreen.Exists(),
         IMatchScreens.OutOfStamina => OutOfStaminaScreen.Exists(),
+        IMatchScreens.Pause => PauseScreen.Instance is not null || ScreenOpener<PauseScreen>.IsSceneLoadRequested,
         _ => MatchScreens.Exists(name),
     };
 
@@ -37,6 +38,7 @@ public sealed class InMatchScreens : IMatchScreens
             case IMatchScreens.SaveMe: SaveMeScreen.Preload(); break;
             case IMatchScreens.Review: DRSScreen.Preload(); break;
             case IMatchScreens.OutOfStamina: OutOfStaminaScreen.Preload(); break;
+            case IMatchScreens.Pause: PauseScreen.Preload(); break;
             default: MatchScreens.Preload(name); break;
         }
     }
@@ -81,6 +83,10 @@ public sealed class InMatchScreens : IMatchScreens
                 MatchScreens.Record(name);
                 OutOfStaminaScreen.Open();
                 break;
+            case IMatchScreens.Pause:
+                MatchScreens.Record(name);
+                PauseScreen.Open(null);
+                break;
             default:
                 MatchScreens.Show(name, mode);
                 break;
@@ -111,6 +117,9 @@ public sealed class InMatchScreens : IMatchScreens
                 break;
             case IMatchScreens.OutOfStamina:
                 if (OutOfStaminaScreen.IsOpen()) OutOfStaminaScreen.Instance!.Hide();
+                break;
+            case IMatchScreens.Pause:
+                if (PauseScreen.IsOpen()) PauseScreen.Instance!.Hide();
                 break;
             default:
                 MatchScreens.Close(name);

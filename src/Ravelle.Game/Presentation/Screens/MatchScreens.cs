@@ -8,9 +8,9 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Screens;
 
-/// The in-match screens until they are drawn, and the list of every in-match screen opened. A screen shown here
+/// The tournament screens until they are drawn, and the list of every in-match screen opened. A screen shown here
 /// pauses the game like a real one and, on the next frame, closes again.
-// STAND-IN: the pause and the tournament screens close on the next frame; the drawn screens replace it.
+// STAND-IN: the tournament screens close on the next frame; the drawn screens replace it.
 public sealed class MatchScreens : Behaviour
 {
     public const string Milestone = IMatchScreens.Milestone;

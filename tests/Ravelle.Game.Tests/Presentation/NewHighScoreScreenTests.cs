@@ -1,0 +1,77 @@
+using Ravelle.Game.Frame;
+using Ravelle.Game.Frame.Timers;
+using Ravelle.Game.Match;
+using Ravelle.Game.Presentation.Screens;
+using Ravelle.Game.Tests.Match.Driver;
+using Ravelle.Platform.Core;
+
+namespace Ravelle.Game.Tests.Presentation;
+
+/// The new-high-score screen: the friends beaten line, the pose frames stepped round, and Close's two end steps.
+public sealed class NewHighScoreScreenTests : IDisposable
+{
+    readonly DriverRig rig = new(autoplay: false);
+
+    public void Dispose() => rig.Dispose();
+
+    NewHighScoreScreen Opened(string action = NewHighScoreScreen.EndGameAction)
+    {
+        if (!rig.Host.Engine.Scenes.IsRegistered(NewHighScoreScreen.SceneName))
+            rig.Host.Engine.Scenes.Register(NewHighScoreScreen.SceneName, Ravelle.Game.Content.Scenes.NewHighScoreSceneBuilder.Build);
+        Globals.SetGameMode(GameMode.HighScore);
+        DriverRig.SetInnings(rig.Stats.GetPlayerMatchState(), 450, 1, 200);
+        NewHighScoreScreen.closeAction = action;
+        NewHighScoreScreen.Open(null);
+        Assert.True(rig.Host.Host.RunUntil(NewHighScoreScreen.IsOpen, 5f), "the screen never showed");
+        return NewHighScoreScreen.Instance!;
+    }
+
+    public static TheoryData<string[], int, string?> Friends => new()
+    {
+        { ["400,Ann,101", "380,Bob,102", "700,Cy,103"], 2, "You just beat Ann and 1 more" },
+        { ["380,Bob,102"], 1, "You just beat Bob" },
+        { ["700,Cy,103", "450,Di,104"], 0, null },
+        { [], 0, null },
+        // A name from another player's row prints as typed: no markup reaches the label.
+        { ["10,[ff0000]Eve,105"], 1, "You just beat [[ff0000]Eve" },
+        { ["junk", "x,Al,1", "5"], 0, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Friends))]
+    public void The_friends_below_the_score_are_counted_and_the_first_named(string[] rows, int beaten, string? line)
+    {
+        var s = Opened();
+        Assert.Equal(beaten, s.ShowBeaten(450, rows));
+        Assert.Equal(beaten > 0, s.beatenGroup!.ActiveSelf);
+        if (line is not null) Assert.Equal(line, s.beatenLabel!.Text);
+    }
+
+    [Fact]
+    public void The_game_stops_on_a_random_frame_and_the_frames_step_round_both_ways()
+    {
+        var s = Opened();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(s.PoseFrameCount > 0, "the celebration clip has no frames");
+        Assert.InRange(s.PoseFrame, 0, s.PoseFrameCount - 1);
+        while (s.PoseFrame != s.PoseFrameCount) s.OnBtnNext();
+        s.OnBtnNext();
+        Assert.Equal(0, s.PoseFrame);
+        s.OnBtnPrev();
+        Assert.Equal(s.PoseFrameCount, s.PoseFrame);
+    }
+
+    [Theory]
+    [InlineData(NewHighScoreScreen.EndGameAction, GameMode.None)]
+    [InlineData(NewHighScoreScreen.RestartGameAction, GameMode.HighScore)]
+    public void Close_runs_its_end_step_on_the_next_frame_at_full_speed(string action, GameMode after)
+    {
+        var s = Opened(action);
+        s.OnBtnClose();
+        Assert.True(NewHighScoreScreen.IsOpen());
+        rig.Frames(2);
+        Assert.False(NewHighScoreScreen.IsOpen());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(after, Globals.GetGameMode());
+    }
+}
