@@ -25,10 +25,12 @@ public static class BoostParts
             Palette.Night, screen, coinsHandler);
         Text(coins.Transform, "Lbl", new Vector2(-80f, 0f), "Coins", 30f, 130f, Palette.Night, bold: true, depth: 5);
         var coinCost = OfferParts.Price(coins.Transform, "CostRow", new Vector2(60f, 0f));
-        // The price row's icon is a diamond; the coins button shows a coin.
-        if (coinCost.Transform.Parent?.Find("Diamond")?.GameObject is { } icon) icon.SetActive(false);
-        var coin = ContentWidgets.Sprite(coinCost.Transform.Parent!, "Coin", new Vector2(-30f, 0f), new Vector2(36f, 36f), "coin", Palette.Gold);
-        coin.Depth = 5;
+        // The price row's icon is a diamond; the coins button shows a coin in its place.
+        if (coinCost.Transform.Parent?.Find("Diamond")?.GameObject.GetComponent<Sprite>() is { } icon)
+        {
+            icon.SpriteName = "coin";
+            icon.Color = Palette.Gold;
+        }
 
         var diamonds = ContentWidgets.Button(block.Transform, "BtnSpendDiamonds", new Vector2(200f, -20f), new Vector2(320f, 96f), "",
             Palette.Sky, Palette.Night, screen, diamondsHandler);
