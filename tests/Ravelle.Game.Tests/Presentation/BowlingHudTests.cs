@@ -306,7 +306,7 @@ public sealed class BowlingHudTests
         Hud.Reset(true);
         Assert.Equal(0f, Hud.btnFastForward.Transform.LocalScale.X);
         Hud.OnBtnFastForward();
-        Assert.Equal(1, BoostScreenCalls.Count(nameof(FastForwardScreen)));
+        Assert.True(rig.Host.Host.RunUntil(FastForwardScreen.IsOpen, 5f), "the fast-forward screen never showed");
     }
 
     sealed class FastForwardOffer : IBoostOffers

@@ -85,8 +85,9 @@ public static class GameSceneBuilder
         Fielding.FieldingBuilder.Build(t, t.Find(Globals.HeadsUpRootName + "/Main"));
         BattingHudBuilder.Build(t, new Vector3(0f, -1000f, 0f));
         HudBuilder.Build(t);
-        // The tour opens the undo from the display before the undo's scene exists.
+        // The tour opens the undo and the boosts from the display before their scenes exist.
         Offers.OfferRows.Add();
+        Boosts.BoostRows.Add();
 
         BowlingHudBuilder.Build(t);
         CutSceneBuilder.Build(t, cutSceneManager, bowler.GetComponent<Ravelle.Platform.Animation.Animation>(),
