@@ -157,7 +157,7 @@ public sealed class BattingHudTests : IDisposable
     public void The_head_start_button_opens_its_screen()
     {
         Hud.OnBtnHeadStart();
-        Assert.Equal(1, BoostScreenCalls.Count(nameof(HeadStartScreen)));
+        Assert.True(rig.Host.Host.RunUntil(HeadStartScreen.IsOpen, 5f), "the head-start screen never showed");
     }
 
     [Fact]

@@ -103,7 +103,7 @@ public sealed class BtnBoostHelperTests : IDisposable
         Batting.RefreshPowerupButtons();
         Assert.True(Batting.BoostTiming!.limitMarker!.ActiveSelf);
         Batting.OnBtnBoostTiming();
-        Assert.Equal(1, BoostScreenCalls.Count(nameof(InningsPowerupLimitScreen)));
+        Assert.True(rig.Host.Host.RunUntil(InningsPowerupLimitScreen.IsOpen, 5f), "the powerup-limit screen never showed");
         Assert.False(U(UpgradableKeys.BattingPowerupTiming).HasActivePowerup());
     }
 

@@ -28,6 +28,8 @@ public static class SceneCatalogue
         scenes.Register(Presentation.Screens.PauseScreen.SceneName, PauseScreenBuilder.Build);
         scenes.Register(Presentation.Screens.NewHighScoreScreen.SceneName, NewHighScoreSceneBuilder.Build);
         scenes.Register(Presentation.Screens.FastForwardScreen.SceneName, Boosts.FastForwardSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.HeadStartScreen.SceneName, Boosts.HeadStartSceneBuilder.Build);
+        scenes.Register(Presentation.Screens.InningsPowerupLimitScreen.SceneName, Boosts.InningsPowerupLimitSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.TossScreen.SceneName, Play.TossSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.EndOfOverScreen.SceneName, Play.EndOfOverSceneBuilder.Build);
         scenes.Register(Presentation.Screens.Play.EndOfInningsScreen.SceneName, Play.EndOfInningsSceneBuilder.Build);

@@ -248,6 +248,9 @@ public class InningsStats
 
     public void AddPowerupLimit(int n) => powerupLimit = GetPowerupLimit() + n;
 
+    /// The limit the innings started with, before any raise bought.
+    public int GetInitialPowerupLimit() => ComputePowerupLimit();
+
     public bool IsPowerupLimitReached()
     {
         var limit = GetPowerupLimit();

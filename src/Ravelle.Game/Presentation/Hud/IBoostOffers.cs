@@ -10,6 +10,12 @@ public interface IBoostOffers
 
     bool IsFastForwardAvailable();
 
+    /// Seconds until coins may buy a head start again (0 or less: now); none registered, no cooldown.
+    int GetHeadStartCoinCooldownLeft() => 0;
+
+    /// Starts the head start's coin cooldown.
+    void MarkHeadStartCoinUse() { }
+
     /// Seconds until coins may buy a fast forward again (0 or less: now); none registered, no cooldown.
     int GetFastForwardCoinCooldownLeft() => 0;
 

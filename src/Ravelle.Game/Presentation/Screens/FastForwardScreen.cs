@@ -1,10 +1,7 @@
 using System.Globalization;
 using Ravelle.Game.Frame;
-using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
-using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
-using Ravelle.Game.Frame.Seams.MenuScreens;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
@@ -12,7 +9,6 @@ using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Presentation.Hud;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Statistics;
-using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
 
@@ -21,14 +17,13 @@ namespace Ravelle.Game.Presentation.Screens;
 /// Sells the rest of the computer's innings played out at once, for coins (then a cooldown) or diamonds. The price
 /// is the share of the match's win rewards that the deliveries left are of the innings. The game waits at time
 /// scale 0 while it is up.
-public sealed class FastForwardScreen : BaseScreen, INeedMoreCoinsDialog.Observer, INeedMoreDiamondsDialog.Observer,
-    TimerService.TimerCallback
+public sealed class FastForwardScreen : BaseScreen
 {
     public const string SceneName = "FastForwardScreen";
-    public const string CooldownTimer = "UpdateTimeLeftUI";
+    public const string CooldownTimer = BoostPurchase.CooldownTimer;
     public const string Reason = "FastForward";
     public const string Title = "Fast Forward Innings";
-    public const string CooldownText = "Will become available again after the cooldown timer gets over.";
+    public const string CooldownText = BoostPurchase.CooldownText;
 
     public static FastForwardScreen? Instance => ScreenOpener<FastForwardScreen>.Instance;
 
@@ -47,13 +42,16 @@ public sealed class FastForwardScreen : BaseScreen, INeedMoreCoinsDialog.Observe
     public GameObject? btnClose { get; set; }
 
     float savedTimeScale = 1f;
-    int coinCost;
-    int diamondCost;
     int maxOvers;
     int deliveriesLeft;
+    BoostPurchase? purchase;
 
-    public int CoinCost => coinCost;
-    public int DiamondCost => diamondCost;
+    /// The coin and diamond purchase, made on the first use.
+    public BoostPurchase Purchase => purchase ??= new BoostPurchase(new BoostPurchase.Boost(this, Reason, Title, Apply, Refresh,
+        () => IBoostOffers.Get()?.GetFastForwardCoinCooldownLeft() ?? 0, () => IBoostOffers.Get()?.MarkFastForwardCoinUse()));
+
+    public int CoinCost => Purchase.CoinCost;
+    public int DiamondCost => Purchase.DiamondCost;
     public int DeliveriesLeft => deliveriesLeft;
 
     protected override void Setup()
@@ -83,10 +81,9 @@ public sealed class FastForwardScreen : BaseScreen, INeedMoreCoinsDialog.Observe
     public override void Hide()
     {
         base.Hide();
-        TimerService.Get()?.StopTimer(this, CooldownTimer, null);
+        CancelInvoke();
+        purchase?.StopTimer();
     }
-
-    static int CooldownLeft() => IBoostOffers.Get()?.GetFastForwardCoinCooldownLeft() ?? 0;
 
     /// The coin and diamond prices: f = deliveries left / innings deliveries; f × scale × the match's win reward,
     /// rounded to a display value.
@@ -105,105 +102,31 @@ public sealed class FastForwardScreen : BaseScreen, INeedMoreCoinsDialog.Observe
         deliveriesLeft = Math.Max(0, n - m.GetCurrentInningsStats().GetDeliveriesFaced());
         // A tournament's match wins the tournament's rewards, a quick match the quick match's.
         stats.GetMatchWinRewards(m, out var winCoins, out var winDiamonds, out _);
-        Prices(deliveriesLeft, n, winCoins, winDiamonds, out coinCost, out diamondCost);
+        Prices(deliveriesLeft, n, winCoins, winDiamonds, out var coinCost, out var diamondCost);
+        (Purchase.CoinCost, Purchase.DiamondCost) = (coinCost, diamondCost);
         if (offerLabel is not null)
             offerLabel.Text = string.Format(CultureInfo.InvariantCulture, "Finish current innings ({0} overs) instantly:",
                 LOMatchStats.FormatOvers(deliveriesLeft));
         if (coinCostLabel is not null) coinCostLabel.Text = coinCost.ToString(CultureInfo.InvariantCulture);
         if (diamondCostLabel is not null) diamondCostLabel.Text = diamondCost.ToString(CultureInfo.InvariantCulture);
-        var cooling = CooldownLeft() > 0;
-        cooldownLabel?.Transform.Parent?.GameObject.SetActive(cooling);
-        if (cooling) UpdateTimeLeftUI();
+        Purchase.CooldownLabel = cooldownLabel;
+        Purchase.RefreshCooldownRow();
     }
 
-    /// The cooldown row's time left in the two largest short units, ticking each real second; at 0 the screen
-    /// fills again, which hides the row.
-    public void UpdateTimeLeftUI()
-    {
-        TimerService.Get()?.StopTimer(this, CooldownTimer, null);
-        var left = CooldownLeft();
-        if (cooldownLabel is not null) cooldownLabel.Text = GameUtils.FormatDuration(Math.Max(0, left), true, false, 2);
-        if (left <= 0) Refresh();
-        else TimerService.Get()?.StartRealtimeTimer(1f, this, CooldownTimer, null);
-    }
-
-    public void TimerEnded(string name, object? userObject)
-    {
-        if (name == CooldownTimer && IsAlive(this)) UpdateTimeLeftUI();
-    }
+    public void UpdateTimeLeftUI() => Purchase.UpdateTimeLeftUI();
 
     // ---- buying ----
 
-    public void OnBtnSpendCoins()
-    {
-        if (CooldownLeft() > 0)
-        {
-            DialogService.Get().ShowMessage(Title, CooldownText, MessageBoxType.Ok);
-            SoundList.PlayButtonClick();
-            return;
-        }
-        var balance = CommodityAccounts.GetCoins();
-        if (balance >= coinCost)
-        {
-            SoundList.PlayCoins(1f);
-            CommodityAccounts.DebitCoins(coinCost, Reason);
-            Apply(true);
-            return;
-        }
-        if (INeedMoreCoinsDialog.Get() is { } dialog)
-        {
-            dialog.observer = this;
-            var shortfall = coinCost - balance;
-            dialog.Show(GameObject, shortfall, UpgradesService.ResourcesToDiamonds(0, 0, shortfall), Reason);
-        }
-        SoundList.PlayButtonClick();
-    }
+    public void OnBtnSpendCoins() => Purchase.SpendCoins();
 
-    public void OnBtnSpendDiamonds()
-    {
-        if (CommodityAccounts.GetDiamonds() >= diamondCost)
-        {
-            BuyWithDiamonds();
-            return;
-        }
-        if (INeedMoreDiamondsDialog.Get() is { } dialog)
-        {
-            dialog.observer = this;
-            dialog.Show(GameObject, Reason);
-        }
-        SoundList.PlayButtonClick();
-    }
+    public void OnBtnSpendDiamonds() => Purchase.SpendDiamonds();
 
-    public void BuyWithDiamonds()
-    {
-        if (CommodityAccounts.GetDiamonds() < diamondCost) return;
-        SoundList.PlayDiamondsSpent();
-        CommodityAccounts.DebitDiamonds(diamondCost, Reason);
-        Apply(false);
-    }
+    public void BuyWithDiamonds() => Purchase.BuyWithDiamonds();
 
-    /// The coins held pay what they can and diamonds the rest. Only coins actually paid count as a coin purchase
-    /// (the cooldown and the event's flag): an all-diamond purchase must not start the coin cooldown.
-    public void PayRestWithDiamonds()
-    {
-        var balance = CommodityAccounts.GetCoins();
-        var coins = Math.Min(Math.Max(0, balance), coinCost);
-        var rest = coinCost - coins;
-        var d = rest > 0 ? UpgradesService.ResourcesToDiamonds(0, 0, rest) : 0;
-        if (CommodityAccounts.GetDiamonds() < d) return;
-        if (coins > 0)
-        {
-            SoundList.PlayCoins(1f);
-            CommodityAccounts.DebitCoins(coins, Reason);
-        }
-        SoundList.PlayDiamondsSpent();
-        CommodityAccounts.DebitDiamonds(d, Reason);
-        Apply(coins > 0);
-    }
+    public void PayRestWithDiamonds() => Purchase.PayRestWithDiamonds();
 
-    public void Apply(bool usingCoins)
+    void Apply(bool usingCoins)
     {
-        if (usingCoins) IBoostOffers.Get()?.MarkFastForwardCoinUse();
         var overs = LOMatchStats.FormatOvers(deliveriesLeft);
         Globals.Match?.FastForwardInnings();
         TimerService.SetTimeScale(savedTimeScale);
@@ -218,14 +141,4 @@ public sealed class FastForwardScreen : BaseScreen, INeedMoreCoinsDialog.Observe
         Hide();
         SoundList.PlayButtonClick();
     }
-
-    void INeedMoreCoinsDialog.Observer.OnCancelled() { }
-
-    void INeedMoreCoinsDialog.Observer.OnSpendDiamonds() => PayRestWithDiamonds();
-
-    void INeedMoreCoinsDialog.Observer.OnResourcesBought() => PayRestWithDiamonds();
-
-    void INeedMoreDiamondsDialog.Observer.OnCancelled() { }
-
-    void INeedMoreDiamondsDialog.Observer.OnResourcesBought() => BuyWithDiamonds();
 }

@@ -122,7 +122,7 @@ public sealed class FastForwardScreenTests : IDisposable
         Coins = s.CoinCost - 30;
         s.OnBtnSpendCoins();
         Assert.Equal((s.GameObject.Name, 30, UpgradesService.ResourcesToDiamonds(0, 0, 30), "FastForward"), Assert.Single(coinsDialog.Shown));
-        Assert.Same(s, coinsDialog.observer);
+        Assert.Same(s.Purchase, coinsDialog.observer);
         Assert.True(FastForwardScreen.IsOpen());
     }
 
@@ -137,7 +137,7 @@ public sealed class FastForwardScreenTests : IDisposable
         Coins = someCoins ? 10 : 0;
         var rest = UpgradesService.ResourcesToDiamonds(0, 0, s.CoinCost - Coins);
         OfferRig.Diamonds = rest + 5;
-        ((INeedMoreCoinsDialog.Observer)s).OnSpendDiamonds();
+        ((INeedMoreCoinsDialog.Observer)s.Purchase).OnSpendDiamonds();
         Assert.Equal((0, 5, marked), (Coins, OfferRig.Diamonds, offers.Marks == 1));
         Assert.False(FastForwardScreen.IsOpen());
     }
@@ -148,7 +148,7 @@ public sealed class FastForwardScreenTests : IDisposable
         var (_, s) = Open();
         Coins = 0;
         OfferRig.Diamonds = UpgradesService.ResourcesToDiamonds(0, 0, s.CoinCost) - 1;
-        ((INeedMoreCoinsDialog.Observer)s).OnResourcesBought();
+        ((INeedMoreCoinsDialog.Observer)s.Purchase).OnResourcesBought();
         Assert.True(FastForwardScreen.IsOpen());
         Assert.Equal(0, offers.Marks);
     }
