@@ -78,9 +78,13 @@ public static class BatsmanBuilder
         var brand = Child(bat.Transform, "Brand_P03", new Vector3(0.032f, BatGeometry.FaceMidY, -0.25f));
         brand.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
 
-        var raise = Child(Child(root.Transform, "BatsmanRaiseBat50RunsCams").Transform, "Camera", new Vector3(-5f, 2.7f, 3.5f));
+        var raiseCams = Child(root.Transform, "BatsmanRaiseBat50RunsCams");
+        var raise = Child(raiseCams.Transform, "Camera", new Vector3(-5f, 2.7f, 3.5f));
         raise.Transform.LookAt(root.Transform.Position + new Vector3(0f, 2f, 0f));
         raise.AddComponent<Camera>().Enabled = false;
+        var arc = raiseCams.AddComponent<Animation>();
+        arc.PlayAutomatically = false;
+        arc.Clip = RaiseBatCameraArc.Build(raise.Transform.LocalPosition);
         Child(root.Transform, "ReplayCams").AddComponent<ReplayCamManager>();
         Child(root.Transform, "SlowMoCams");
 

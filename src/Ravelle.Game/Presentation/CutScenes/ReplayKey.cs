@@ -6,8 +6,7 @@ using Ravelle.Platform.Input;
 namespace Ravelle.Game.Presentation.CutScenes;
 
 /// With --debug, F7 between deliveries (the next one not yet bowled, no clip showing) replays the last delivery,
-/// with the replay panel and its cameras.
-// STAND-IN: a development key; the pause and save-me screens' Replay buttons replace it.
+/// with the replay panel and its cameras: a development shortcut to what the pause screen's Replay does.
 public sealed class ReplayKey : Behaviour
 {
     protected override void Update()
