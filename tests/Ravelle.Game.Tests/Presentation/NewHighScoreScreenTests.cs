@@ -14,12 +14,12 @@ public sealed class NewHighScoreScreenTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    NewHighScoreScreen Opened(string action = NewHighScoreScreen.EndGameAction)
+    NewHighScoreScreen Opened(string action = NewHighScoreScreen.EndGameAction, int runs = 450)
     {
         if (!rig.Host.Engine.Scenes.IsRegistered(NewHighScoreScreen.SceneName))
             rig.Host.Engine.Scenes.Register(NewHighScoreScreen.SceneName, Ravelle.Game.Content.Scenes.NewHighScoreSceneBuilder.Build);
         Globals.SetGameMode(GameMode.HighScore);
-        DriverRig.SetInnings(rig.Stats.GetPlayerMatchState(), 450, 1, 200);
+        DriverRig.SetInnings(rig.Stats.GetPlayerMatchState(), runs, 1, 200);
         NewHighScoreScreen.closeAction = action;
         NewHighScoreScreen.Open(null);
         Assert.True(rig.Host.Host.RunUntil(NewHighScoreScreen.IsOpen, 5f), "the screen never showed");
@@ -45,6 +45,37 @@ public sealed class NewHighScoreScreenTests : IDisposable
         Assert.Equal(beaten, s.ShowBeaten(450, rows));
         Assert.Equal(beaten > 0, s.beatenGroup!.ActiveSelf);
         if (line is not null) Assert.Equal(line, s.beatenLabel!.Text);
+    }
+
+    [Theory]
+    // runs → the rate prompt's engagement points for a new high score of 50 up
+    [InlineData(49, false)]
+    [InlineData(50, true)]
+    public void A_score_of_fifty_up_earns_engagement_and_the_event_counts_the_friends_beaten(int runs, bool engaged)
+    {
+        var rateMe = Ravelle.Game.Online.RateMeService.Get()!;
+        var before = rateMe.EngagementPoints;
+        Opened(runs: runs);
+        Assert.Equal(engaged, rateMe.LastEngagementKey == NewHighScoreScreen.EngagementEvent);
+        Assert.Equal(engaged, rateMe.EngagementPoints > before);
+        // No friends' scores in the game yet: none beaten.
+        var e = Assert.Single(rig.Sink.Events("NewHighScore"));
+        Assert.Equal((runs.ToString(), "0"), ((string)e["params"]!["action"]!, (string)e["params"]!["label1"]!));
+    }
+
+    [Fact]
+    public void The_celebration_camera_moves_with_the_pose_frames()
+    {
+        var s = Opened();
+        var camera = Globals.Batsman!.GetRaiseBatCamera()!.Transform;
+        var seen = new HashSet<System.Numerics.Vector3>();
+        for (var i = 0; i < 3; i++)
+        {
+            s.OnBtnNext();
+            rig.Frames(1);
+            seen.Add(camera.LocalPosition);
+        }
+        Assert.Equal(3, seen.Count);
     }
 
     [Fact]
