@@ -23,8 +23,9 @@ public static class BoostParts
 
         var coins = ContentWidgets.Button(block.Transform, "BtnSpendCoins", new Vector2(-200f, -20f), new Vector2(320f, 96f), "", Palette.Gold,
             Palette.Night, screen, coinsHandler);
-        Text(coins.Transform, "Lbl", new Vector2(-80f, 0f), "Coins", 30f, 130f, Palette.Night, bold: true, depth: 5);
-        var coinCost = OfferParts.Price(coins.Transform, "CostRow", new Vector2(60f, 0f));
+        Text(coins.Transform, "Lbl", new Vector2(-95f, 0f), "Coins", 30f, 120f, Palette.Night, bold: true, depth: 5);
+        // Room for a price of five digits inside the button; the row hangs from its top, half the price high.
+        var coinCost = OfferParts.Price(coins.Transform, "CostRow", new Vector2(-20f, 18f));
         // The price row's icon is a diamond; the coins button shows a coin in its place.
         if (coinCost.Transform.Parent?.Find("Diamond")?.GameObject.GetComponent<Sprite>() is { } icon)
         {
@@ -35,7 +36,7 @@ public static class BoostParts
         var diamonds = ContentWidgets.Button(block.Transform, "BtnSpendDiamonds", new Vector2(200f, -20f), new Vector2(320f, 96f), "",
             Palette.Sky, Palette.Night, screen, diamondsHandler);
         Text(diamonds.Transform, "Lbl", new Vector2(-80f, 0f), "Diamonds", 30f, 150f, Palette.Night, bold: true, depth: 5);
-        var diamondCost = OfferParts.Price(diamonds.Transform, "CostRow", new Vector2(70f, 0f));
+        var diamondCost = OfferParts.Price(diamonds.Transform, "CostRow", new Vector2(0f, 18f));
 
         var cooldownRow = Row(block.Transform, "CooldownRow", new Vector2(-200f, -110f), 8f);
         var caption = Text(cooldownRow.Transform, "Caption", Vector2.Zero, "Coins again in", 24f, 180f, Palette.Line);

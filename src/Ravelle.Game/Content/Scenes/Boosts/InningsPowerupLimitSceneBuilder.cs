@@ -14,12 +14,12 @@ public static class InningsPowerupLimitSceneBuilder
     public static void Build(Scene scene)
     {
         var go = Screen(InningsPowerupLimitScreen.SceneName + " Root", InningsPowerupLimitScreen.SceneName, depth: RootDepth + 1);
-        var card = Card(go.Transform, Vector2.Zero, new Vector2(1000f, 700f));
-        Text(card, "Title", new Vector2(-110f, 280f), InningsPowerupLimitScreen.Title, 52f, 700f, Palette.Text, bold: true);
-        var close = Button(card, "BtnClose", new Vector2(380f, 280f), "Close", Palette.Sky, go, nameof(InningsPowerupLimitScreen.OnBtnClose),
+        var card = Card(go.Transform, Vector2.Zero, new Vector2(1000f, 580f));
+        Text(card, "Title", new Vector2(-110f, 220f), InningsPowerupLimitScreen.Title, 52f, 700f, Palette.Text, bold: true);
+        var close = Button(card, "BtnClose", new Vector2(380f, 220f), "Close", Palette.Sky, go, nameof(InningsPowerupLimitScreen.OnBtnClose),
             new Vector2(200f, 80f));
 
-        var options = Column(card, "OptionsTable", new Vector2(-420f, 210f), 8f);
+        var options = Column(card, "OptionsTable", new Vector2(-420f, 160f), 8f);
         var parts = BoostParts.Offer(options.Transform, go, nameof(InningsPowerupLimitScreen.OnBtnSpendCoins),
             nameof(InningsPowerupLimitScreen.OnBtnSpendDiamonds));
         parts.Offer.Height = 150f;
