@@ -432,7 +432,10 @@ public sealed partial class Match
         switch (userData as string)
         {
             case LowFpsTag:
-                Invoke(nameof(StartDelivery), 0.1f);
+                // Only a delivery still in play starts again. The box does not stop the ball: one whose end came
+                // meanwhile goes on through its fade, cut scene and routing to the next, and a start over those
+                // would leave the match waiting for an end that never comes.
+                if (phase != DeliveryPhase.Finished && !endScheduled) Invoke(nameof(StartDelivery), 0.1f);
                 break;
             case NoBallTag:
                 if (DialogService.Get().IsDontShowAgainChecked()) Prefs.SetString(NoBallDontShowPref, "true");

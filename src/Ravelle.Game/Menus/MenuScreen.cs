@@ -418,7 +418,8 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     /// tournaments, the statistics...): the back key is that screen's.
     protected override void CheckBackKey()
     {
-        if (GameModeSelectScreen.IsOpen() || QuickMatchScreen.IsOpen() || !(miscPanel?.ActiveSelf ?? true)) return;
+        if (!(miscPanel?.ActiveSelf ?? true)) return;
+        // A screen is listed open from the frame its scene lands and shows it, so this one test covers every one.
         if (Frame.Screens.BaseScreen.OpenScreens.Any(screen => screen != this && IsAlive(screen) && screen.GameObject.ActiveInHierarchy)) return;
         base.CheckBackKey();
     }

@@ -29,14 +29,11 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
     public static readonly int[] OversChoices = { 5, 10, 20, 50 };
 
     readonly Toggle?[] oversBoxes = new Toggle?[4];
-    GameObject? itemTemplate;
-    Table? countryTable;
-    ScrollView? scroll;
+    CountryList? countries;
     Label? vsLabel, coinsLabel, diamondsLabel;
     ProgressBar? battingBar, bowlingBar, fieldingBar;
     Toggle? selectedCountry;
     LOMatchStats? state;
-    Vector3 tableStart;
     int radioGroup;
 
     public static QuickMatchScreen? Instance => ScreenOpener<QuickMatchScreen>.Instance;
@@ -52,8 +49,9 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
     public static bool IsOpen() => ScreenOpener<QuickMatchScreen>.IsOpen();
 
     /// The country rows, in list order.
-    public IEnumerable<Toggle> CountryBoxes => countryTable?.Transform.Children.Select(c => c.GameObject.GetComponent<Toggle>()).OfType<Toggle>()
-        ?? Enumerable.Empty<Toggle>();
+    public IEnumerable<Toggle> CountryBoxes => countries?.Boxes ?? Enumerable.Empty<Toggle>();
+
+    public CountryList? Countries => countries;
 
     public Toggle? SelectedCountry => selectedCountry;
 
@@ -65,9 +63,7 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
         var card = Transform.Find("Card");
         for (var i = 0; i < OversChoices.Length; i++)
             oversBoxes[i] = card?.Find($"Overs/chk{OversChoices[i]}Overs")?.GameObject.GetComponent<Toggle>();
-        itemTemplate = card?.Find("Countries/ItemTemplate")?.GameObject;
-        countryTable = card?.Find("Countries/Scroll/Table")?.GameObject.GetComponent<Table>();
-        scroll = card?.Find("Countries/Scroll")?.GameObject.GetComponent<ScrollView>();
+        countries = new CountryList(card?.Find("Countries"));
         vsLabel = card?.Find("LblVs")?.GameObject.GetComponent<Label>();
         coinsLabel = card?.Find("Rewards/Coins/Lbl")?.GameObject.GetComponent<Label>();
         diamondsLabel = card?.Find("Rewards/Diamonds/Lbl")?.GameObject.GetComponent<Label>();
@@ -75,8 +71,7 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
         bowlingBar = card?.Find("Skills/Bowling/Bar")?.GameObject.GetComponent<ProgressBar>();
         fieldingBar = card?.Find("Skills/Fielding/Bar")?.GameObject.GetComponent<ProgressBar>();
         radioGroup = oversBoxes[0]?.Group + 1 ?? 2;
-        tableStart = countryTable?.Transform.LocalPosition ?? Vector3.Zero;
-        if (countryTable is null || itemTemplate is null) Log.Error("QuickMatchScreen: the scene has no country table or row template");
+        if (!countries.IsComplete) Log.Error("QuickMatchScreen: the scene has no country table or row template");
         ScreenOpener<QuickMatchScreen>.Register(this);
         base.Setup();
         ScreenOpener<QuickMatchScreen>.ShowIfPending(this);
@@ -125,40 +120,25 @@ public sealed class QuickMatchScreen : BaseScreen, MessageResponseReceiver
 
     void BuildCountryList()
     {
-        CountryRow.Clear(countryTable);
+        countries?.Clear();
         selectedCountry = null;
-        if (countryTable is null || itemTemplate is null || state is null) return;
+        if (countries is not { IsComplete: true } list || state is null) return;
         var own = PlayerProgressService.Get()?.GetSelectedCountryCode() ?? "";
         var opponent = state.GetOpponent();
-        Toggle? remembered = null, first = null;
+        Toggle? remembered = null;
         foreach (var country in CountryNames.Get().Database.TournamentCountries)
         {
             var code = country.GetCode();
             if (code == own) continue;
-            var row = CountryRow.Create(itemTemplate, countryTable.Transform, country, radioGroup, GameObject, nameof(OnChkCountry));
-            if (row.GetComponent<Toggle>() is { } box)
-            {
-                first ??= box;
-                if (code == opponent) remembered = box;
-            }
+            if (list.AddRow(country, radioGroup, GameObject, nameof(OnChkCountry))?.GetComponent<Toggle>() is { } box && code == opponent)
+                remembered = box;
         }
-        var chosen = remembered ?? first;
-        if (chosen is not null)
-        {
-            chosen.Set(true, false);
-            SelectCountry(chosen);
-        }
-        countryTable.Reposition();
+        list.Choose(remembered, SelectCountry);
         Invoke(nameof(ScrollToSelectedCountry), 0f);
     }
 
     /// Springs the list so that the chosen row comes to its top (the list's own start for the first row).
-    public void ScrollToSelectedCountry()
-    {
-        if (scroll is null || selectedCountry is null || CountryBoxes.FirstOrDefault() is not { } first) return;
-        var rise = selectedCountry.Transform.LocalPosition.Y - first.Transform.LocalPosition.Y;
-        scroll.SpringTo(tableStart with { Y = tableStart.Y - rise }, 4f);
-    }
+    public void ScrollToSelectedCountry() => countries?.SpringTo(selectedCountry, 0f);
 
     /// A country's box changed: it becomes the opponent (whatever its new state, as the toolkit reports it).
     public void OnChkCountry()

@@ -86,6 +86,10 @@ public sealed class UiSystem
     /// The object the held press began on, if any.
     public GameObject? PressedObject => pressed;
 
+    /// The object the last click (a press and a release on it) went to, and the frame it went in.
+    public GameObject? LastClickTarget { get; private set; }
+    public int LastClickFrame { get; private set; } = int.MinValue / 2;
+
     /// The object under the pointer while no press is held.
     public GameObject? HoveredObject => hovered;
 
@@ -347,7 +351,12 @@ public sealed class UiSystem
                 var wasScrolled = dragging is not null;
                 dragging?.EndDrag();
                 Tell(target, t => t.OnPointerPress(false));
-                if (tc.Phase == TouchPhase.Ended && !wasScrolled && releasedOver == target) Tell(target, t => t.OnPointerClick());
+                if (tc.Phase == TouchPhase.Ended && !wasScrolled && releasedOver == target)
+                {
+                    LastClickTarget = target;
+                    LastClickFrame = engine.Time.FrameCount;
+                    Tell(target, t => t.OnPointerClick());
+                }
                 pressed = null;
                 dragging = null;
                 break;

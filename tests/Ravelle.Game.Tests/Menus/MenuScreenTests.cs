@@ -155,16 +155,22 @@ public class MenuScreenTests
         Assert.True(game.Host.Engine.QuitRequested);
     }
 
-    public static TheoryData<string> ScreensOverTheMenu => new() { "Tournaments", "Stats" };
+    public static TheoryData<string> ScreensOverTheMenu => new() { "Tournaments", "Stats", "ModeSelection", "QuickMatch" };
 
     [Theory]
     [MemberData(nameof(ScreensOverTheMenu))]
     public void Escape_over_another_screen_is_that_screens_back_and_asks_nothing(string screen)
     {
         using var game = new MenuGame(Played);
-        Func<bool> isOpen = screen == "Tournaments" ? Ravelle.Game.Menus.Tournaments.TournamentSelectScreen.IsOpen : Ravelle.Game.Menus.Stats.UIStats.IsOpen;
-        if (screen == "Tournaments") Ravelle.Game.Menus.Tournaments.TournamentSelectScreen.Open(null);
-        else Ravelle.Game.Menus.Stats.UIStats.Open(null);
+        (Action open, Func<bool> isOpen) = screen switch
+        {
+            "Tournaments" => ((Action)(() => Ravelle.Game.Menus.Tournaments.TournamentSelectScreen.Open(null)),
+                (Func<bool>)Ravelle.Game.Menus.Tournaments.TournamentSelectScreen.IsOpen),
+            "Stats" => (() => Ravelle.Game.Menus.Stats.UIStats.Open(null), Ravelle.Game.Menus.Stats.UIStats.IsOpen),
+            "ModeSelection" => (() => GameModeSelectScreen.Open(null), GameModeSelectScreen.IsOpen),
+            _ => (() => QuickMatchScreen.Open(null), QuickMatchScreen.IsOpen),
+        };
+        open();
         game.RunFrames(3);
         Assert.True(isOpen());
 

@@ -17,16 +17,16 @@ public class TournamentScreensTests
 {
     const string Played = "{" + MenuGame.ChosenCountry + ", \"Stats\": {\"TotalDeliveriesFaced\": 12}}";
 
-    static void RaiseLevel(int level)
+    internal static void RaiseLevel(int level)
     {
         var p = PlayerProgressService.Get()!;
         while (StatsService.ExperienceLevel() < level) p.IncrementProgress(0, 1, false);
     }
 
-    static TournamentStats T5 => StatsService.Get()!.GetTournamentStats5Over();
+    internal static TournamentStats T5 => StatsService.Get()!.GetTournamentStats5Over();
 
     /// Every opponent's byte: `bits` for each, the player's own country 0.
-    static string Results(Func<int, int> bits) => string.Join(",", Enumerable.Range(0, TournamentStats.Opponents).Select(i => bits(i).ToString(CultureInfo.InvariantCulture)));
+    internal static string Results(Func<int, int> bits) => string.Join(",", Enumerable.Range(0, TournamentStats.Opponents).Select(i => bits(i).ToString(CultureInfo.InvariantCulture)));
 
     static int OwnIndex() => CountryNames.Get().Database.RankedTournamentCountries.ToList().FindIndex(c => c.GetCode() == "IN");
 
@@ -37,7 +37,7 @@ public class TournamentScreensTests
         return TournamentSelectScreen.Instance!;
     }
 
-    static TournamentMatchScreen OpenLadder(MenuGame game, TournamentStats t)
+    internal static TournamentMatchScreen OpenLadder(MenuGame game, TournamentStats t)
     {
         TournamentMatchScreen.tournament = t;
         TournamentMatchScreen.Open(null);

@@ -298,6 +298,45 @@ public sealed class UpgradesScreenTests : IDisposable
         Assert.Equal("2", Row(s, Power).LevelText);
     }
 
+    [Theory]
+    [InlineData("btnInstantUpgrade", "InstantUpgrade")]
+    [InlineData("btnSpendDiamonds", "FinishUpgrade")]
+    public void Short_of_diamonds_either_panel_asks_the_dialog_and_its_purchase_completes_the_upgrade(string button, string source)
+    {
+        SetBalances(1000, 0);
+        var s = Open();
+        HireFirstCoach(s);
+        UIUpgradesPanel panel;
+        if (source == "InstantUpgrade")
+        {
+            OpenDetails(s, Power);
+            panel = s.DetailsPanel!;
+        }
+        else
+        {
+            U(Power).StartUpgrade();
+            s.ListPanel!.Refresh();
+            Click(game, Row(s, Power).FinishNowButton);
+            panel = s.FinishNowPanel!;
+        }
+        var level = U(Power).GetLevel();
+        Click(game, panel.Transform.FindDeep(button)!.GameObject);
+        var dialog = UIDialogNeedMoreDiamonds.Get()!;
+        Assert.Equal(source, dialog.Source);
+        Assert.False(s.GameObject.ActiveSelf);
+        Assert.Equal(level, U(Power).GetLevel());
+
+        // The shop's purchase covers the price and a little more: the rest stays.
+        var price = U(Power).GetFinishNowDiamonds();
+        SetBalances(CommodityAccounts.GetCoins(), price + 3);
+        dialog.observer!.OnResourcesBought();
+        Assert.True(s.GameObject.ActiveSelf);
+        Assert.Equal(level + 1, U(Power).GetLevel());
+        Assert.False(U(Power).IsUpgrading());
+        Assert.Equal(3, CommodityAccounts.GetDiamonds());
+        Assert.Same(s.ListPanel, s.CurrentPanel);
+    }
+
     [Fact]
     public void What_changed_while_a_dialog_was_up_is_tested_again_and_the_retry_buys_nothing()
     {

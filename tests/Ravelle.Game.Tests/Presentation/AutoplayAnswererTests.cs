@@ -51,10 +51,13 @@ public sealed class AutoplayAnswererTests : IDisposable
         game.RunFrames(9);
         Assert.Equal(0, AutoplayAnswerer.Presses);
 
+        // Made now; it counts once its click has reached the button, two frames on.
         game.RunFrames(1);
-        Assert.Equal(new[] { "ScreenLab/BtnPlain" }, AutoplayAnswerer.Pressed);
         Assert.Equal(0, globalPresses);
-        game.RunFrames(3);
+        Assert.Empty(AutoplayAnswerer.Pressed);
+        game.RunFrames(AutoplayAnswerer.ClickFrames);
+        Assert.Equal(new[] { "ScreenLab/BtnPlain" }, AutoplayAnswerer.Pressed);
+        game.RunFrames(1);
 
         Assert.Equal(1, globalPresses);
         Assert.Same(Button("BtnPlain"), ButtonMessage.goLastButtonClicked);
@@ -96,8 +99,33 @@ public sealed class AutoplayAnswererTests : IDisposable
         button.SetActive(true);
         button.Transform.LocalPosition = place;
         if (blocker is not null) GameObject.Destroy(blocker);
-        game.RunFrames(10);
+        game.RunFrames(10 + AutoplayAnswerer.ClickFrames);
         Assert.Equal(new[] { "ScreenLab/BtnPlain" }, AutoplayAnswerer.Pressed);
+    }
+
+    [Fact]
+    public void A_press_the_button_never_took_because_something_came_up_before_its_release_is_lost_and_made_again()
+    {
+        UntilPanelIsUp();
+        var button = Button("BtnPlain");
+        game.RunFrames(10);
+        game.RunFrames(1);
+        Assert.Same(button, UiSystem.For(game.Engine).PressedObject);
+        // Something comes up over the button while the press is held: the release lands on it.
+        var root = UiRoot.Create("Over");
+        root.Depth = 50;
+        var blocker = ContentWidgetsBlocker(root.Transform);
+        game.RunFrames(1);
+        Assert.Equal(0, globalPresses);
+        Assert.Equal(0, AutoplayAnswerer.Presses);
+        Assert.Equal((0, 1), (AutoplayAnswerer.Misses, AutoplayAnswerer.Lost));
+        Assert.Contains(log, m => m.Contains("Autoplay lost ScreenLab/BtnPlain: the button did not take the press", StringComparison.Ordinal));
+
+        GameObject.Destroy(blocker);
+        game.RunFrames(AutoplayAnswerer.WaitFrames + AutoplayAnswerer.ClickFrames + 1);
+        Assert.Equal(new[] { "ScreenLab/BtnPlain" }, AutoplayAnswerer.Pressed);
+        Assert.Equal(1, globalPresses);
+        Assert.True(LabPlainScreen.IsOpen());
     }
 
     static GameObject ContentWidgetsBlocker(Transform parent)
@@ -125,7 +153,7 @@ public sealed class AutoplayAnswererTests : IDisposable
         panel.Close();
         game.RunFrames(10);
         Assert.Equal(0, AutoplayAnswerer.Presses);
-        game.RunFrames(1);
+        game.RunFrames(1 + AutoplayAnswerer.ClickFrames);
         Assert.Equal(1, AutoplayAnswerer.Presses);
     }
 

@@ -56,22 +56,7 @@ public static class QuickMatchSceneBuilder
         flag.AddComponent<TextureWidget>().Depth = 5;
         template.GameObject.SetActive(false);
 
-        var scrollGo = new GameObject("Scroll", countries);
-        scrollGo.Transform.LocalPosition = new Vector3(-480f, -110f, 0f);
-        var clip = scrollGo.AddComponent<Panel>();
-        clip.Depth = 2;
-        clip.Clipping = UiClipping.Soft;
-        clip.BaseClipRegion = new Vector4(0f, 0f, 620f, 520f);
-        var scroll = scrollGo.AddComponent<ScrollView>();
-        var table = new GameObject("Table", scrollGo.Transform);
-        table.Transform.LocalPosition = new Vector3(-300f, 250f, 0f);
-        var layout = table.AddComponent<Table>();
-        layout.Columns = 1;
-        layout.Padding = new Vector2(4f, 4f);
-        scroll.Content = table.Transform;
-        // The whole list area takes drags, also between rows.
-        var drag = ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(620f, 520f), "white", Palette.Panel);
-        drag.Depth = -1;
+        CountryScroll(countries, new Vector2(-480f, -110f), 520f);
 
         var vs = ContentWidgets.Label(card, "LblVs", new Vector2(330f, 190f), "vs", 44f, 760f, Palette.Gold, bold: true);
         vs.Depth = 2;
@@ -104,6 +89,27 @@ public static class QuickMatchSceneBuilder
             nameof(QuickMatchScreen.OnBtnPlay), 44f);
         // Added last: it hides itself as it is made and shows at once when the menu asked for it.
         screen.AddComponent<QuickMatchScreen>();
+    }
+
+    /// An opponent list's "Scroll": a clipping panel `height` high at `at` that drags its "Table" of one column,
+    /// which starts at the top; the whole list area takes drags, also between rows.
+    internal static void CountryScroll(Transform holder, Vector2 at, float height)
+    {
+        var scrollGo = new GameObject("Scroll", holder);
+        scrollGo.Transform.LocalPosition = new Vector3(at, 0f);
+        var clip = scrollGo.AddComponent<Panel>();
+        clip.Depth = 2;
+        clip.Clipping = UiClipping.Soft;
+        clip.BaseClipRegion = new Vector4(0f, 0f, 620f, height);
+        var scroll = scrollGo.AddComponent<ScrollView>();
+        var table = new GameObject("Table", scrollGo.Transform);
+        table.Transform.LocalPosition = new Vector3(-300f, height / 2f - 10f, 0f);
+        var layout = table.AddComponent<Table>();
+        layout.Columns = 1;
+        layout.Padding = new Vector2(4f, 4f);
+        scroll.Content = table.Transform;
+        var drag = ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(620f, height), "white", Palette.Panel);
+        drag.Depth = -1;
     }
 
     internal static Toggle RadioBox(Transform parent, string name, Vector2 at, Vector2 size, string caption, int group)

@@ -14,16 +14,13 @@ namespace Ravelle.Game.Menus.CurrencyDialogs;
 /// The need-more-coins dialog: names the coins a purchase lacks and their price in diamonds, and lets the player
 /// pay them in diamonds. Short of those too, it hands over to the need-more-diamonds dialog and passes its outcome
 /// on. It moves no currency: the seller that opened it hears the choice and buys.
-public sealed class UIDialogNeedMoreCoins : Dialog, INeedMoreCoinsDialog, INeedMoreDiamondsDialog.Observer
+public sealed class UIDialogNeedMoreCoins : CurrencyDialog, INeedMoreCoinsDialog, INeedMoreDiamondsDialog.Observer
 {
     public const string ScreenName = "DialogNeedMoreCoins";
     public const string HandOverPrefix = "MoreCoins_";
 
-    readonly List<INativeAdSlot> nativeAdViews = new();
     Label? coinsLabel, diamondsLabel;
-    GameObject? dialogObject, callerObject;
     int coinShortfall, diamondPrice;
-    string source = "";
 
     public INeedMoreCoinsDialog.Observer? observer { get; set; }
 
@@ -32,13 +29,10 @@ public sealed class UIDialogNeedMoreCoins : Dialog, INeedMoreCoinsDialog, INeedM
 
     public int CoinShortfall => coinShortfall;
     public int DiamondPrice => diamondPrice;
-    public string Source => source;
-    public GameObject? CallerObject => callerObject;
 
     protected override void Awake()
     {
         INeedMoreCoinsDialog.Register(this);
-        dialogObject = GameObject;
         coinsLabel = Transform.FindDeep("lblCoins")?.GameObject.GetComponent<Label>();
         diamondsLabel = Transform.FindDeep("lblDiamonds")?.GameObject.GetComponent<Label>();
         nativeAdViews.AddRange(GameObject.GetComponentsInChildren<NativeAdView>(true));
@@ -50,12 +44,7 @@ public sealed class UIDialogNeedMoreCoins : Dialog, INeedMoreCoinsDialog, INeedM
 
     public void Show(GameObject? caller, int coinsShort, int diamonds, string from)
     {
-        source = from;
-        callerObject = caller;
-        caller?.SetActive(false);
-        dialogObject!.SetActive(true);
-        MarkShown();
-        DialogService.Get().PushDialog(this);
+        ShowFor(caller, from);
         if (diamondsLabel is not null) diamondsLabel.Text = diamonds.ToString(CultureInfo.InvariantCulture);
         if (coinsLabel is not null) coinsLabel.Text = coinsShort.ToString(CultureInfo.InvariantCulture);
         diamondsLabel?.GetComponentInParent<Table>()?.Reposition();
@@ -66,33 +55,9 @@ public sealed class UIDialogNeedMoreCoins : Dialog, INeedMoreCoinsDialog, INeedM
         IAds.Get()?.HideBanner();
     }
 
-    public void Hide()
-    {
-        if (dialogObject!.ActiveSelf) GameUtils.PopScreen();
-        if (callerObject is not null && IsAlive(callerObject)) callerObject.SetActive(true);
-        dialogObject.SetActive(false);
-        DialogService.Get().PopDialog(this);
-        foreach (var view in nativeAdViews) view.Close();
-    }
-
-    public override bool IsShown() => dialogObject is not null && dialogObject.ActiveSelf;
-
-    public override bool IsCancelable() => true;
-
-    /// X and the back key.
-    public override void Cancel()
-    {
-        Hide();
-        observer?.OnCancelled();
-    }
+    protected override void TellCancelled() => observer?.OnCancelled();
 
     protected override void PressDefault() => OnBtnSpendDiamonds();
-
-    public void OnBtnX()
-    {
-        Cancel();
-        SoundList.PlayButtonClick();
-    }
 
     public void OnBtnSpendDiamonds()
     {
@@ -102,7 +67,7 @@ public sealed class UIDialogNeedMoreCoins : Dialog, INeedMoreCoinsDialog, INeedM
             if (UIDialogNeedMoreDiamonds.Get() is { } diamonds)
             {
                 diamonds.observer = this;
-                diamonds.Show(GameObject, HandOverPrefix + source);
+                diamonds.Show(GameObject, HandOverPrefix + Source);
             }
             else
             {

@@ -14,14 +14,11 @@ namespace Ravelle.Game.Menus.CurrencyDialogs;
 
 /// The need-more-diamonds dialog: sends the player to the shop, with the discount of a running special offer.
 /// Whatever happens in the shop, its close comes back as "resources bought", and the seller checks its balances.
-public sealed class UIDialogNeedMoreDiamonds : Dialog, INeedMoreDiamondsDialog, UIShop.Observer
+public sealed class UIDialogNeedMoreDiamonds : CurrencyDialog, INeedMoreDiamondsDialog, UIShop.Observer
 {
     public const string ScreenName = "DialogNeedMoreDiamonds";
 
-    readonly List<INativeAdSlot> nativeAdViews = new();
     Label? discountLabel;
-    GameObject? dialogObject, callerObject;
-    string source = "";
 
     public INeedMoreDiamondsDialog.Observer? observer { get; set; }
 
@@ -30,14 +27,11 @@ public sealed class UIDialogNeedMoreDiamonds : Dialog, INeedMoreDiamondsDialog, 
 
     public static UIDialogNeedMoreDiamonds? Get() => INeedMoreDiamondsDialog.Get() as UIDialogNeedMoreDiamonds;
 
-    public string Source => source;
-    public GameObject? CallerObject => callerObject;
     public Label? DiscountLabel => discountLabel;
 
     protected override void Awake()
     {
         INeedMoreDiamondsDialog.Register(this);
-        dialogObject = GameObject;
         discountLabel = Transform.FindDeep("lblDiscount")?.GameObject.GetComponent<Label>();
         nativeAdViews.AddRange(GameObject.GetComponentsInChildren<NativeAdView>(true));
         if (discountLabel is null) Log.Error("UIDialogNeedMoreDiamonds: the dialog has no discount label");
@@ -48,12 +42,7 @@ public sealed class UIDialogNeedMoreDiamonds : Dialog, INeedMoreDiamondsDialog, 
 
     public void Show(GameObject? caller, string from)
     {
-        callerObject = caller;
-        source = from;
-        caller?.SetActive(false);
-        dialogObject!.SetActive(true);
-        MarkShown();
-        DialogService.Get().PushDialog(this);
+        ShowFor(caller, from);
         var adsShown = 0;
         foreach (var view in nativeAdViews)
         {
@@ -86,38 +75,21 @@ public sealed class UIDialogNeedMoreDiamonds : Dialog, INeedMoreDiamondsDialog, 
         return (offered.price, atPrice.price);
     }
 
-    public void Hide()
+    /// Its banner goes with it.
+    public override void Hide()
     {
         IAds.Get()?.HideBanner();
-        if (dialogObject!.ActiveSelf) GameUtils.PopScreen();
-        if (callerObject is not null && IsAlive(callerObject)) callerObject.SetActive(true);
-        dialogObject.SetActive(false);
-        DialogService.Get().PopDialog(this);
-        foreach (var view in nativeAdViews) view.Close();
+        base.Hide();
     }
 
-    public override bool IsShown() => dialogObject is not null && dialogObject.ActiveSelf;
-
-    public override bool IsCancelable() => true;
-
-    public override void Cancel()
-    {
-        Hide();
-        observer?.OnCancelled();
-    }
+    protected override void TellCancelled() => observer?.OnCancelled();
 
     protected override void PressDefault() => OnBtnShop();
-
-    public void OnBtnX()
-    {
-        Cancel();
-        SoundList.PlayButtonClick();
-    }
 
     public void OnBtnShop()
     {
         DialogService.Get().SuspendDialog(this);
-        UIShop.Open(GameObject, this, source);
+        UIShop.Open(GameObject, this, Source);
         PlayerProgressService.Get()?.CountNoMoreCurrencyToShop();
         SoundList.PlayButtonClick();
     }

@@ -41,14 +41,12 @@ public sealed class TournamentMatchScreen : BaseScreen, MessageResponseReceiver
     }
 
     readonly Toggle?[] stageBoxes = new Toggle?[4];
-    GameObject? rowTemplate, badge, spare1, spare2;
-    Table? opponentTable;
-    ScrollView? scroll;
+    GameObject? badge, spare1, spare2;
+    CountryList? opponents;
     Label? vsLabel, coinsLabel, diamondsLabel;
     ProgressBar? battingBar, bowlingBar, fieldingBar;
     Button? playButton;
     Toggle? selectedRow;
-    Vector3 tableStart;
     int radioGroup;
     int nextOpponent = -1;
 
@@ -65,8 +63,9 @@ public sealed class TournamentMatchScreen : BaseScreen, MessageResponseReceiver
     public static bool IsOpen() => ScreenOpener<TournamentMatchScreen>.IsOpen();
 
     /// The opponent rows in list order (rank 31 first).
-    public IEnumerable<Toggle> OpponentBoxes => opponentTable?.Transform.Children.Select(c => c.GameObject.GetComponent<Toggle>()).OfType<Toggle>()
-        ?? Enumerable.Empty<Toggle>();
+    public IEnumerable<Toggle> OpponentBoxes => opponents?.Boxes ?? Enumerable.Empty<Toggle>();
+
+    public CountryList? Opponents => opponents;
 
     public Toggle? SelectedRow => selectedRow;
 
@@ -84,9 +83,7 @@ public sealed class TournamentMatchScreen : BaseScreen, MessageResponseReceiver
         var card = Transform.Find("Card");
         for (var i = 0; i < stageBoxes.Length; i++)
             stageBoxes[i] = card?.Find($"Stages/chk{i + 1}")?.GameObject.GetComponent<Toggle>();
-        rowTemplate = card?.Find("Opponents/ItemTemplate")?.GameObject;
-        opponentTable = card?.Find("Opponents/Scroll/Table")?.GameObject.GetComponent<Table>();
-        scroll = card?.Find("Opponents/Scroll")?.GameObject.GetComponent<ScrollView>();
+        opponents = new CountryList(card?.Find("Opponents"));
         vsLabel = card?.Find("LblVs")?.GameObject.GetComponent<Label>();
         coinsLabel = card?.Find("Rewards/Coins/Lbl")?.GameObject.GetComponent<Label>();
         diamondsLabel = card?.Find("Rewards/Diamonds/Lbl")?.GameObject.GetComponent<Label>();
@@ -98,8 +95,7 @@ public sealed class TournamentMatchScreen : BaseScreen, MessageResponseReceiver
         spare1 = card?.Find("btnSpare1")?.GameObject;
         spare2 = card?.Find("btnSpare2")?.GameObject;
         radioGroup = (stageBoxes[0]?.Group ?? 40) + 1;
-        tableStart = opponentTable?.Transform.LocalPosition ?? Vector3.Zero;
-        if (opponentTable is null || rowTemplate is null) Log.Error("TournamentMatchScreen: the scene has no opponent table or row template");
+        if (!opponents.IsComplete) Log.Error("TournamentMatchScreen: the scene has no opponent table or row template");
         ScreenOpener<TournamentMatchScreen>.Register(this);
         base.Setup();
         ScreenOpener<TournamentMatchScreen>.ShowIfPending(this);
@@ -166,45 +162,29 @@ public sealed class TournamentMatchScreen : BaseScreen, MessageResponseReceiver
 
     void BuildOpponentList()
     {
-        CountryRow.Clear(opponentTable);
+        opponents?.Clear();
         selectedRow = null;
-        if (opponentTable is null || rowTemplate is null || tournament is not { } t) return;
+        if (opponents is not { IsComplete: true } list || tournament is not { } t) return;
         nextOpponent = t.GetNextOpponentIndex();
         var own = PlayerProgressService.Get()?.GetSelectedCountryCode() ?? "";
         var ranked = CountryNames.Get().Database.RankedTournamentCountries;
-        Toggle? remembered = null, first = null;
+        Toggle? remembered = null;
         for (var i = ranked.Count - 1; i >= 0; i--)
         {
             var country = ranked[i];
-            if (country.GetCode() == own) continue;
-            var row = CountryRow.Create(rowTemplate, opponentTable.Transform, country, radioGroup, GameObject, nameof(OnChkCountry));
+            if (country.GetCode() == own || list.AddRow(country, radioGroup, GameObject, nameof(OnChkCountry)) is not { } row) continue;
             var r = row.Transform;
             if (r.Find("lblRank")?.GameObject.GetComponent<Label>() is { } rank) rank.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
             r.Find("sTick")?.GameObject.SetActive(i > nextOpponent);
             r.Find("sLock")?.GameObject.SetActive(i < nextOpponent);
-            var box = row.GetComponent<Toggle>();
-            if (box is null) continue;
-            first ??= box;
-            if (i == nextOpponent) remembered = box;
+            if (i == nextOpponent && row.GetComponent<Toggle>() is { } box) remembered = box;
         }
-        var chosen = remembered ?? first;
-        if (chosen is not null)
-        {
-            chosen.Set(true, false);
-            SelectOpponent(chosen);
-        }
-        opponentTable.Reposition();
+        list.Choose(remembered, SelectOpponent);
         Invoke(nameof(ScrollToSelectedCountry), 0f);
     }
 
     /// Springs the list so that the chosen row comes near its top, the row above it peeking in.
-    public void ScrollToSelectedCountry()
-    {
-        if (scroll is null || selectedRow is null || OpponentBoxes.FirstOrDefault() is not { } first) return;
-        var rise = selectedRow.Transform.LocalPosition.Y - first.Transform.LocalPosition.Y;
-        var y = MathF.Min(tableStart.Y, tableStart.Y - rise - SpringOffset);
-        scroll.SpringTo(tableStart with { Y = y }, 4f);
-    }
+    public void ScrollToSelectedCountry() => opponents?.SpringTo(selectedRow, SpringOffset);
 
     /// A row turned on: its country becomes the opponent.
     public void OnChkCountry()
@@ -299,7 +279,7 @@ public sealed class TournamentMatchScreen : BaseScreen, MessageResponseReceiver
 
     public void OnBtnBack()
     {
-        CountryRow.Clear(opponentTable);
+        opponents?.Clear();
         selectedRow = null;
         GameUtils.FreeMemory(true);
         Hide();

@@ -15,8 +15,7 @@ namespace Ravelle.Game.Menus.UpgradeScreens;
 /// The details of one upgradable: its level and the next, the value and what the next level adds, the coins and
 /// time of an upgrade and the diamonds of an instant one. Upgrade starts it for coins (short coins through the
 /// coins dialog); Instant Upgrade completes it at once for diamonds, after a question the player may switch off.
-public sealed class UIUpgradesPanelDetails : UIUpgradesPanel, UpgradesService.Observer, INeedMoreCoinsDialog.Observer,
-    INeedMoreDiamondsDialog.Observer, MessageResponseReceiver
+public sealed class UIUpgradesPanelDetails : UIUpgradesPanelWithFinish, INeedMoreCoinsDialog.Observer, MessageResponseReceiver
 {
     public const string IconPathPrefix = "Prefabs/Icons/Upgradables/";
     public const string InstantDontShowPref = "DoInstantUpgradeConfirmationDontShow";
@@ -27,6 +26,11 @@ public sealed class UIUpgradesPanelDetails : UIUpgradesPanel, UpgradesService.Ob
         timeLabel, secondIncrementLabel;
 
     protected override string PanelName => "UpgradesPanelDetails";
+
+    protected override PanelExit FinishedExit => PanelExit.Home;
+
+    /// An instant upgrade needs a free coach and an upgrade that may start.
+    protected override bool CanFinish(Upgradable u) => (CoachesService.Get()?.GetFreeCoachCount() ?? 0) > 0 && u.CanStartUpgrade();
 
     public GameObject? Icon => icon;
     public GameObject? Badge => badge;
@@ -100,22 +104,14 @@ public sealed class UIUpgradesPanelDetails : UIUpgradesPanel, UpgradesService.Ob
     {
         CancelInvoke(nameof(UpdateTimeLeftText));
         if (Upgradable is not { } u) return;
-        Set(instantPriceLabel, u.GetFinishNowDiamonds().ToString(CultureInfo.InvariantCulture));
+        Set(instantPriceLabel, FinishPriceText(u));
         Set(timeLabel, GameUtils.FormatDuration(u.GetUpgradeSeconds(), true, false, 2));
         if (GameObject.ActiveInHierarchy) Invoke(nameof(UpdateTimeLeftText), 1f);
     }
 
-    public override void Show(string panelKey)
-    {
-        base.Show(panelKey);
-        UpgradesService.Get()?.AddObserver(this);
-    }
-
     public override void Hide()
     {
-        UpgradesService.Get()?.RemoveObserver(this);
         CancelInvoke(nameof(UpdateTimeLeftText));
-        CancelInvoke(nameof(OnUpgradeAutoCompleted));
         base.Hide();
     }
 
@@ -195,12 +191,7 @@ public sealed class UIUpgradesPanelDetails : UIUpgradesPanel, UpgradesService.Ob
                 }
                 return;
             }
-            if (INeedMoreDiamondsDialog.Get() is { } dialog)
-            {
-                dialog.observer = this;
-                dialog.Show(MenuObject, "InstantUpgrade");
-                HideScreen();
-            }
+            AskForDiamonds("InstantUpgrade");
         }
         else screen.OpenAllCoachesBusy(Key, this);
         SoundList.PlayButtonClick();
@@ -217,53 +208,11 @@ public sealed class UIUpgradesPanelDetails : UIUpgradesPanel, UpgradesService.Ob
     public void DoInstantUpgrade()
     {
         if (Upgradable is not { } u || Screen is not { } screen) return;
-        if ((CoachesService.Get()?.GetFreeCoachCount() ?? 0) == 0 || !u.CanStartUpgrade() || CommodityAccounts.GetDiamonds() < u.GetFinishNowDiamonds())
+        if (!CanFinish(u) || CommodityAccounts.GetDiamonds() < u.GetFinishNowDiamonds())
         {
             RefreshMenu();
             return;
         }
-        u.FinishUpgradeNow();
-        RefreshMenu();
-        screen.ClosePanel(this, PanelExit.Home);
-        SoundList.PlayDiamondsSpent();
-    }
-
-    public void RetryInstantUpgrade()
-    {
-        if (Upgradable is { } u && Screen is { } screen && (CoachesService.Get()?.GetFreeCoachCount() ?? 0) > 0 && u.CanStartUpgrade()
-            && CommodityAccounts.GetDiamonds() >= u.GetFinishNowDiamonds())
-        {
-            u.FinishUpgradeNow();
-            screen.ClosePanel(this, PanelExit.Home);
-            SoundList.PlayDiamondsSpent();
-        }
-        RefreshMenu();
-    }
-
-    void INeedMoreDiamondsDialog.Observer.OnCancelled() => ShowScreen();
-
-    void INeedMoreDiamondsDialog.Observer.OnResourcesBought()
-    {
-        RetryInstantUpgrade();
-        ShowScreen();
-    }
-
-    // ---- the shown upgrade completing by itself ----
-
-    public void OnUpgradeAutoCompleted()
-    {
-        MenuScreen.Get()?.UpdateUpgradesButton();
-        Screen?.ClosePanel(this, PanelExit.Home);
-    }
-
-    void UpgradesService.Observer.OnInitialized() { }
-
-    void UpgradesService.Observer.OnLoadedFromPlayerProgress() { }
-
-    void UpgradesService.Observer.OnUpgradeStarted(Upgradable upgradable) { }
-
-    void UpgradesService.Observer.OnUpgradeCompleted(Upgradable upgradable)
-    {
-        if (upgradable.GetKey() == Key) Invoke(nameof(OnUpgradeAutoCompleted), 0f);
+        FinishNow(u, screen);
     }
 }

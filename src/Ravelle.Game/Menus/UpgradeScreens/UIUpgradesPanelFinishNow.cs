@@ -1,19 +1,20 @@
 using System.Globalization;
 using Ravelle.Game.Frame.Progress;
-using Ravelle.Game.Frame.Seams.MenuScreens;
-using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Game.Progression.Upgrades;
-using Ravelle.Platform.Core;
 using Ravelle.Platform.UI;
 
 namespace Ravelle.Game.Menus.UpgradeScreens;
 
 /// Completes a running upgrade now for the diamonds of its time left.
-public sealed class UIUpgradesPanelFinishNow : UIUpgradesPanel, UpgradesService.Observer, INeedMoreDiamondsDialog.Observer
+public sealed class UIUpgradesPanelFinishNow : UIUpgradesPanelWithFinish
 {
     Label? priceLabel, questionLabel;
 
     protected override string PanelName => "UpgradesPanelFinishNow";
+
+    protected override PanelExit FinishedExit => PanelExit.Back;
+
+    protected override bool CanFinish(Upgradable u) => u.IsUpgrading();
 
     public string PriceText => priceLabel?.Text ?? "";
     public string QuestionText => questionLabel?.Text ?? "";
@@ -27,7 +28,7 @@ public sealed class UIUpgradesPanelFinishNow : UIUpgradesPanel, UpgradesService.
     public override void Refresh()
     {
         if (Upgradable is not { } u) return;
-        var price = u.GetFinishNowDiamonds().ToString(CultureInfo.InvariantCulture);
+        var price = FinishPriceText(u);
         if (priceLabel is not null) priceLabel.Text = price;
         if (questionLabel is not null)
             questionLabel.Text = string.Format(CultureInfo.InvariantCulture, "Do you want to finish upgrade of the {0} '{1}' for {2} Diamonds?",
@@ -42,71 +43,10 @@ public sealed class UIUpgradesPanelFinishNow : UIUpgradesPanel, UpgradesService.
         _ => "skill",
     };
 
-    public override void Show(string panelKey)
-    {
-        base.Show(panelKey);
-        UpgradesService.Get()?.AddObserver(this);
-    }
-
-    public override void Hide()
-    {
-        UpgradesService.Get()?.RemoveObserver(this);
-        CancelInvoke(nameof(OnUpgradeAutoCompleted));
-        base.Hide();
-    }
-
     public void OnBtnSpendDiamonds()
     {
         if (Upgradable is not { } u || Screen is not { } screen) return;
-        if (CommodityAccounts.GetDiamonds() < u.GetFinishNowDiamonds())
-        {
-            if (INeedMoreDiamondsDialog.Get() is { } dialog)
-            {
-                dialog.observer = this;
-                dialog.Show(MenuObject, "FinishUpgrade");
-                HideScreen();
-            }
-            return;
-        }
-        u.FinishUpgradeNow();
-        RefreshMenu();
-        screen.ClosePanel(this, PanelExit.Back);
-        SoundList.PlayDiamondsSpent();
-    }
-
-    public void RetryFinish()
-    {
-        if (Upgradable is { } u && Screen is { } screen && u.IsUpgrading() && CommodityAccounts.GetDiamonds() >= u.GetFinishNowDiamonds())
-        {
-            u.FinishUpgradeNow();
-            screen.ClosePanel(this, PanelExit.Back);
-            SoundList.PlayDiamondsSpent();
-        }
-        RefreshMenu();
-    }
-
-    void INeedMoreDiamondsDialog.Observer.OnCancelled() => ShowScreen();
-
-    void INeedMoreDiamondsDialog.Observer.OnResourcesBought()
-    {
-        RetryFinish();
-        ShowScreen();
-    }
-
-    public void OnUpgradeAutoCompleted()
-    {
-        MenuScreen.Get()?.UpdateUpgradesButton();
-        Screen?.ClosePanel(this, PanelExit.Home);
-    }
-
-    void UpgradesService.Observer.OnInitialized() { }
-
-    void UpgradesService.Observer.OnLoadedFromPlayerProgress() { }
-
-    void UpgradesService.Observer.OnUpgradeStarted(Upgradable upgradable) { }
-
-    void UpgradesService.Observer.OnUpgradeCompleted(Upgradable upgradable)
-    {
-        if (upgradable.GetKey() == Key) Invoke(nameof(OnUpgradeAutoCompleted), 0f);
+        if (CommodityAccounts.GetDiamonds() < u.GetFinishNowDiamonds()) AskForDiamonds("FinishUpgrade");
+        else FinishNow(u, screen);
     }
 }

@@ -32,11 +32,10 @@ public sealed class TouchPlayer
     bool? aerialWanted;
     bool? swingLeft;
     int pitchCell = -1;
-    // One Bowl a ball: on a slow frame the panel stays enabled past the answerer's wait, and a second press
-    // would count a ball twice. A press the display never took (the Bowl button still up a second of frames
-    // later) is made again, or the match would wait for ever; the ball is counted once.
-    int donePressFrame = -1;
-    const int DoneRetryFrames = 60;
+    // One Bowl a ball. The answerer reports a press once the button took it: one that a box covered before its
+    // release (the first no-ball's, half a second after the speed stops, which a slow frame or two bring between
+    // the press and the release) is lost and made again.
+    bool donePressed;
     float swingTarget = -1f, speedTarget = -1f;
 
     public static bool IsRequested(Engine engine) =>
@@ -85,14 +84,8 @@ public sealed class TouchPlayer
             () => Near(Bowling!.GetSwingArrowValue(), ref swingTarget) ? Bowling.SelectSwingButton() : null, ok => { if (ok) counts.StopSwing++; });
         Row("touch.stopSpeed", () => Bowling is { } h && Fresh(h) && h.IsSpeedSelectShown() && h.IsSpeedArrowRunning(),
             () => Near(Bowling!.GetSpeedArrowValue(), ref speedTarget) ? Bowling.SelectSpeedButton() : null, ok => { if (ok) counts.StopSpeed++; });
-        Row("touch.done", () => Bowling is { } h && Fresh(h) && h.IsPowerupsPanelEnabled()
-                && (donePressFrame < 0 || Time.FrameCount - donePressFrame > DoneRetryFrames),
-            () => Bowling?.DoneButton(), ok =>
-            {
-                if (!ok) return;
-                if (donePressFrame < 0) counts.Done++;
-                donePressFrame = Time.FrameCount;
-            });
+        Row("touch.done", () => Bowling is { } h && Fresh(h) && h.IsPowerupsPanelEnabled() && !donePressed,
+            () => Bowling?.DoneButton(), ok => { if (ok) { donePressed = true; counts.Done++; } });
     }
 
     void Row(string name, Func<bool> applies, Func<GameObject?> button, Action<bool> pressed) =>
@@ -132,7 +125,7 @@ public sealed class TouchPlayer
             bowlingResets = hud.ResetCount;
             swingLeft = null;
             pitchCell = -1;
-            donePressFrame = -1;
+            donePressed = false;
             swingTarget = speedTarget = -1f;
         }
         return true;

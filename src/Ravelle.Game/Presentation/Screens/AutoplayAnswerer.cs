@@ -13,7 +13,9 @@ namespace Ravelle.Game.Presentation.Screens;
 /// answerer presses it through the input (a pointer press and release at the button's centre on screen, so the
 /// toolkit's hit test, click filter and global press callback all run) `WaitFrames` frames after its screen came
 /// up. A button that is inactive, covered or off the screen is a miss: logged, counted and tried again as long
-/// later. Nothing is pressed while a message box or a full-screen ad is up; in the window the answerer closes an
+/// later. A press counts once its click reached the button; one the button never took (a box came up between the
+/// press and its release, or the button's message dropped the click) is lost: logged, counted apart and made again
+/// as long later. Nothing is pressed while a message box or a full-screen ad is up; in the window the answerer closes an
 /// ad once its countdown has run out (headless ads close themselves). With --tour a row's tour button, where it
 /// has one, is pressed instead of its plain one.
 public sealed class AutoplayAnswerer : Behaviour
@@ -33,6 +35,7 @@ public sealed class AutoplayAnswerer : Behaviour
         public readonly List<string> Pressed = new();
         public int Presses;
         public int Misses;
+        public int Lost;
     }
 
     static State S => Engine.Require().GetSystem(e =>
@@ -42,6 +45,7 @@ public sealed class AutoplayAnswerer : Behaviour
         {
             ["presses"] = s.Presses,
             ["misses"] = s.Misses,
+            ["lost"] = s.Lost,
             ["pressed"] = new JsonArray(s.Pressed.Select(p => (JsonNode)JsonValue.Create(p)!).ToArray()),
         });
         return s;
@@ -49,6 +53,8 @@ public sealed class AutoplayAnswerer : Behaviour
 
     string? current;
     int dueFrame;
+    // The press made and not yet known to have reached its button.
+    (Row Row, GameObject Button, string Path, int Frame)? pending;
     StandInPanel? closedPanel;
 
     public bool Tour { get; private set; }
@@ -85,11 +91,13 @@ public sealed class AutoplayAnswerer : Behaviour
 
     public static int Presses => Engine.Current?.FindSystem<State>()?.Presses ?? 0;
     public static int Misses => Engine.Current?.FindSystem<State>()?.Misses ?? 0;
+    public static int Lost => Engine.Current?.FindSystem<State>()?.Lost ?? 0;
     public static IReadOnlyList<string> Pressed => Engine.Current?.FindSystem<State>()?.Pressed ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     protected override void Update()
     {
         var frame = Time.FrameCount;
+        if (pending is { } made && !Settle(made, frame)) return;
         if (Blocked())
         {
             // Whatever comes up once it is gone gets the full wait again.
@@ -121,10 +129,37 @@ public sealed class AutoplayAnswerer : Behaviour
             row.Pressed?.Invoke(false);
             return;
         }
-        S.Presses++;
-        S.Pressed.Add(path);
-        row.Pressed?.Invoke(true);
+        pending = (row, button, path, frame);
     }
+
+    /// The press lands the next frame and its release, the click, the frame after: until then it waits. Taken, it
+    /// counts; not taken, it is lost and made again `WaitFrames` frames later. False while it waits.
+    bool Settle((Row Row, GameObject Button, string Path, int Frame) made, int frame)
+    {
+        var ui = UiSystem.For(Engine);
+        var clicked = ReferenceEquals(ui.LastClickTarget, made.Button) && ui.LastClickFrame > made.Frame;
+        if (!clicked && frame < made.Frame + ClickFrames) return false;
+        pending = null;
+        // A button's message drops a second click within so many frames (and any while it is switched off).
+        var filtered = clicked && made.Button.GetComponent<ButtonMessage>() is { Trigger: ButtonTrigger.OnClick } m
+            && m.lastClickFrame != ui.LastClickFrame;
+        if (!clicked || filtered)
+        {
+            dueFrame = frame + WaitFrames;
+            S.Lost++;
+            var why = filtered ? "its message dropped the click" : "the button did not take the press";
+            Log.Info($"Autoplay lost {made.Path}: {why}; pressing again in {WaitFrames} frames.");
+            return true;
+        }
+        S.Presses++;
+        S.Pressed.Add(made.Path);
+        made.Row.Pressed?.Invoke(true);
+        return true;
+    }
+
+    /// Frames from a press to its click: the press is seen in the next frame, the release in the one after.
+    public const int ClickFrames = 2;
+
 
     /// Presses the button through the input as a person's tap would (down and up at its centre), when a press
     /// there would reach it; otherwise says why not.

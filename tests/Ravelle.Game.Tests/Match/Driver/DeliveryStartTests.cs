@@ -111,4 +111,25 @@ public sealed class DeliveryStartTests
         rig.Match.OnMessageResponse(MessageResponse.Ok, MatchDriver.LowFpsTag);
         Assert.True(rig.Match.IsInvoking(nameof(MatchDriver.StartDelivery)));
     }
+
+    [Theory]
+    [InlineData("in play", true)]
+    [InlineData("its end scheduled", false)]
+    [InlineData("ended", false)]
+    public void The_low_fps_box_restarts_only_a_delivery_still_in_play(string state, bool restarts)
+    {
+        using var rig = new DriverRig(autoplay: false);
+        rig.StartQuickMatch(playerBatsFirst: true);
+        rig.Frames(30);
+        rig.Match.OnBallReleased(0f);
+        rig.Frames(2);
+        if (state == "its end scheduled") rig.Match.InvokeEndOfDelivery(2f);
+        // Its fade over and booked, the players hidden for its cut scene.
+        if (state == "ended") rig.Match.HidePlayers();
+
+        rig.Match.OnMessageResponse(MessageResponse.Ok, MatchDriver.LowFpsTag);
+        Assert.Equal(restarts, rig.Match.IsInvoking(nameof(MatchDriver.StartDelivery)));
+        rig.Frames(10);
+        Assert.Equal(state == "ended" ? DeliveryPhase.Finished : DeliveryPhase.InPlay, rig.Match.GetPhase());
+    }
 }

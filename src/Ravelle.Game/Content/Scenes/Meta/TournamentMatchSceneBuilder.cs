@@ -47,21 +47,7 @@ public static class TournamentMatchSceneBuilder
         lockMark.Depth = 6;
         template.GameObject.SetActive(false);
 
-        var scrollGo = new GameObject("Scroll", opponents);
-        scrollGo.Transform.LocalPosition = new Vector3(-480f, -60f, 0f);
-        var clip = scrollGo.AddComponent<Panel>();
-        clip.Depth = 2;
-        clip.Clipping = UiClipping.Soft;
-        clip.BaseClipRegion = new Vector4(0f, 0f, 620f, 640f);
-        var scroll = scrollGo.AddComponent<ScrollView>();
-        var table = new GameObject("Table", scrollGo.Transform);
-        table.Transform.LocalPosition = new Vector3(-300f, 310f, 0f);
-        var layout = table.AddComponent<Table>();
-        layout.Columns = 1;
-        layout.Padding = new Vector2(4f, 4f);
-        scroll.Content = table.Transform;
-        var drag = ContentWidgets.Sprite(scrollGo.Transform, "DragArea", Vector2.Zero, new Vector2(620f, 640f), "white", Palette.Panel);
-        drag.Depth = -1;
+        QuickMatchSceneBuilder.CountryScroll(opponents, new Vector2(-480f, -60f), 640f);
 
         ContentWidgets.Label(card, "LblVs", new Vector2(330f, 320f), "vs", 44f, 760f, Palette.Gold, bold: true).Depth = 2;
         var stages = new GameObject("Stages", card).Transform;

@@ -4,7 +4,6 @@ using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
-using Ravelle.Game.Frame.Seams.MenuScreens;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
@@ -24,7 +23,7 @@ namespace Ravelle.Game.Presentation.Screens.Offers;
 /// on batting, for diamonds at a price that rises with each continue (with free powerups from a price up), or once
 /// a game for reward ads. Or the player replays the dismissal, restarts, ends the game, or goes to the menu;
 /// ending or restarting an innings of 10 runs or more asks first, and may be followed by a prompt to upgrade.
-public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDialog.Observer, MessageResponseReceiver
+public sealed class SaveMeScreen : PaidOfferScreen, MessageResponseReceiver
 {
     public const string SceneName = "SaveMeScreen";
     public const string RestartTag = "RESTART";
@@ -53,8 +52,6 @@ public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDi
     public Label? lblNoBenefits { get; set; }
     public Label? lblBenefitTiming { get; set; }
     public Label? lblBenefitGaps { get; set; }
-    public Label? lblVideosText { get; set; }
-    public Label? lblVideosNeeded { get; set; }
     public GameObject? pricePulse { get; set; }
     public GameObject? benefitsGroup { get; set; }
     public List<UISaveMeMilestoneRewardItem> milestoneItems { get; } = new();
@@ -118,7 +115,7 @@ public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDi
             pulse.ResetToBeginning();
             pulse.PlayForward();
         }
-        lblVideosNeeded?.Transform.Parent?.Parent?.GameObject.SetActive(IsRewardAdAvailable());
+        ShowAdOffer(IsRewardAdAvailable());
         RefreshVideoLabels();
         RefreshBenefits();
         TimerService.Get()?.RunOnMainThread(RepositionAroundPrice);
@@ -158,11 +155,9 @@ public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDi
         if (label is not null) label.Text = n.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void RefreshVideoLabels()
+    public override void RefreshVideoLabels()
     {
-        if (StatsService.Get() is not { } stats) return;
-        if (lblVideosText is not null) lblVideosText.Text = stats.GetContinueVideosText();
-        SetNumber(lblVideosNeeded, stats.GetContinueVideosNeeded());
+        if (StatsService.Get() is { } stats) SetAdOfferTexts(stats.GetContinueVideosText(), stats.GetContinueVideosNeeded());
     }
 
     public JsonObject? FindSpendBenefits() => SpendBenefits.FindTier(BenefitsPath, continueCost);
@@ -185,21 +180,9 @@ public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDi
 
     // ---- continue for diamonds ----
 
-    public void OnBtnSpendDiamonds()
-    {
-        var price = StatsService.Get()?.GetContinueCost() ?? 0;
-        if (CommodityAccounts.GetDiamonds() >= price)
-        {
-            ContinueWithDiamonds();
-            return;
-        }
-        if (INeedMoreDiamondsDialog.Get() is { } dialog)
-        {
-            dialog.observer = this;
-            dialog.Show(GameObject, "SaveMe");
-        }
-        SoundList.PlayButtonClick();
-    }
+    public void OnBtnSpendDiamonds() => OfferForDiamonds(StatsService.Get()?.GetContinueCost() ?? 0, "SaveMe");
+
+    protected override void BuyWithDiamonds() => ContinueWithDiamonds();
 
     public void ContinueWithDiamonds()
     {
@@ -207,20 +190,12 @@ public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDi
         var price = stats.GetContinueCost();
         if (CommodityAccounts.GetDiamonds() < price) return;
         // The tier of the price shown, before the continue raises the next one.
-        var tier = FindSpendBenefits();
-        CommodityAccounts.DebitDiamonds(price, "SaveMe");
-        stats.RecordContinue();
-        SpendBenefits.Grant(tier, BenefitKeys, "SaveMeBenefits");
-        Continue();
-        SoundList.PlayDiamondsSpent();
-        SoundList.PlaySoundGoodStrikeCheer(CheerVolume(price));
+        PayDiamonds(price, "SaveMe", stats.RecordContinue, FindSpendBenefits(), BenefitKeys, "SaveMeBenefits", Continue, FullCheerPrice);
     }
 
-    public static float CheerVolume(int price) => Math.Clamp(price / 200f, 0.3f, 1f);
+    public const float FullCheerPrice = 200f;
 
-    public void OnCancelled() { }
-
-    public void OnResourcesBought() => ContinueWithDiamonds();
+    public static float CheerVolume(int price) => CheerVolume(price, FullCheerPrice);
 
     // ---- continue for ads ----
 
@@ -236,18 +211,6 @@ public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDi
         base.OnRewardInterstitialClosed(viewed);
         if (viewed && (StatsService.Get()?.AddContinueInterstitialView() ?? false)) Continue();
         else NextAd();
-    }
-
-    protected override void OnRewardVideoSkipped()
-    {
-        base.OnRewardVideoSkipped();
-        RefreshVideoLabels();
-    }
-
-    void NextAd()
-    {
-        RefreshVideoLabels();
-        RequestRewardAd();
     }
 
     public void Continue()
@@ -380,7 +343,4 @@ public sealed class SaveMeScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDi
     public void OnBtnBoostTimingTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.BattingPowerupTiming, lblBenefitTiming?.Text ?? "0");
 
     public void OnBtnBoostGapsTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.BattingPowerupGaps, lblBenefitGaps?.Text ?? "0");
-
-    /// The tool tip used by this screen and the undo screen.
-    public static void ShowPowerupTip(string key, string countText) => SpendBenefits.ShowPowerupTip(key, countText);
 }

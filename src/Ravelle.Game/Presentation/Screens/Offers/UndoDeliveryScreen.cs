@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 using Ravelle.Game.Frame.Dialogs;
 using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
-using Ravelle.Game.Frame.Seams.MenuScreens;
 using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
@@ -21,7 +20,7 @@ namespace Ravelle.Game.Presentation.Screens.Offers;
 /// Takes back the last delivery of a limited-overs match: what it did, the target situation, and its price in
 /// diamonds (with free powerups from a price up, for the side the player is on) or in reward ads. Paid, the
 /// innings forgets the delivery and the match bowls it again as a dead ball; closed, nothing changes.
-public sealed class UndoDeliveryScreen : BaseScreenWithRewardedAd, INeedMoreDiamondsDialog.Observer, MessageResponseReceiver
+public sealed class UndoDeliveryScreen : PaidOfferScreen, MessageResponseReceiver
 {
     public const string SceneName = "UndoDeliveryScreen";
     public const string BattingBenefitsPath = "UndoDelivery.SpendBenefitsBatting";
@@ -54,8 +53,6 @@ public sealed class UndoDeliveryScreen : BaseScreenWithRewardedAd, INeedMoreDiam
     public Label? lblBenefitSpeed { get; set; }
     public Label? lblBenefitReflex { get; set; }
     public Label? lblBenefitSprint { get; set; }
-    public Label? lblVideosText { get; set; }
-    public Label? lblVideosNeeded { get; set; }
     public GameObject? contentTable { get; set; }
     public GameObject? benefitsGroup { get; set; }
     public GameObject? btnClose { get; set; }
@@ -112,7 +109,7 @@ public sealed class UndoDeliveryScreen : BaseScreenWithRewardedAd, INeedMoreDiam
         if (lblUndoCost is not null) lblUndoCost.Text = undoCost.ToString(CultureInfo.InvariantCulture);
         lblUndoCost?.Transform.Parent?.GameObject.GetComponent<Table>()?.Reposition();
         var adOffer = m.GetCurrentInningsStats().CanUndoWithAd() && IsRewardAdAvailable();
-        lblVideosNeeded?.Transform.Parent?.Parent?.GameObject.SetActive(adOffer);
+        ShowAdOffer(adOffer);
         if (adOffer) RefreshVideoLabels();
         RefreshBenefits();
         TimerService.Get()?.RunOnMainThread(RepositionTables);
@@ -137,11 +134,9 @@ public sealed class UndoDeliveryScreen : BaseScreenWithRewardedAd, INeedMoreDiam
         contentTable?.GetComponent<Table>()?.Reposition();
     }
 
-    public void RefreshVideoLabels()
+    public override void RefreshVideoLabels()
     {
-        if (StatsService.Get() is not { } stats) return;
-        if (lblVideosText is not null) lblVideosText.Text = stats.GetVideoViewsForDiamondsText(adCostBasis);
-        if (lblVideosNeeded is not null) lblVideosNeeded.Text = stats.GetVideoViewsForDiamonds(adCostBasis).ToString(CultureInfo.InvariantCulture);
+        if (StatsService.Get() is { } stats) SetAdOfferTexts(stats.GetVideoViewsForDiamondsText(adCostBasis), stats.GetVideoViewsForDiamonds(adCostBasis));
     }
 
     public JsonObject? FindSpendBenefits()
@@ -166,36 +161,18 @@ public sealed class UndoDeliveryScreen : BaseScreenWithRewardedAd, INeedMoreDiam
 
     // ---- for diamonds ----
 
-    public void OnBtnSpendDiamonds()
-    {
-        if (CommodityAccounts.GetDiamonds() >= undoCost)
-        {
-            UndoWithDiamonds();
-            return;
-        }
-        if (INeedMoreDiamondsDialog.Get() is { } dialog)
-        {
-            dialog.observer = this;
-            dialog.Show(GameObject, "UndoDelivery");
-        }
-        SoundList.PlayButtonClick();
-    }
+    public void OnBtnSpendDiamonds() => OfferForDiamonds(undoCost, "UndoDelivery");
+
+    protected override void BuyWithDiamonds() => UndoWithDiamonds();
+
+    public const float FullCheerPrice = 300f;
 
     public void UndoWithDiamonds()
     {
         if (CommodityAccounts.GetDiamonds() < undoCost) return;
         var cost = undoCost;
-        var tier = FindSpendBenefits();
-        CommodityAccounts.DebitDiamonds(cost, "UndoDelivery");
-        ApplyUndo(cost, false);
-        SpendBenefits.Grant(tier, BenefitKeys, "UndoDeliveryBenefits");
-        SoundList.PlayDiamondsSpent();
-        SoundList.PlaySoundGoodStrikeCheer(Math.Clamp(cost / 300f, 0.3f, 1f));
+        PayDiamonds(cost, "UndoDelivery", () => ApplyUndo(cost, false), FindSpendBenefits(), BenefitKeys, "UndoDeliveryBenefits", null, FullCheerPrice);
     }
-
-    public void OnCancelled() { }
-
-    public void OnResourcesBought() => UndoWithDiamonds();
 
     public void OnMessageResponse(MessageResponse response, object? userData) { }
 
@@ -218,18 +195,6 @@ public sealed class UndoDeliveryScreen : BaseScreenWithRewardedAd, INeedMoreDiam
         else NextAd();
     }
 
-    protected override void OnRewardVideoSkipped()
-    {
-        base.OnRewardVideoSkipped();
-        RefreshVideoLabels();
-    }
-
-    void NextAd()
-    {
-        RefreshVideoLabels();
-        RequestRewardAd();
-    }
-
     /// The match state forgets the delivery at the booked cost, play goes on where it stood, the scores show it,
     /// and the match bowls the delivery again after a dead-ball clip.
     public void ApplyUndo(int bookedCost, bool adBased)
@@ -248,10 +213,10 @@ public sealed class UndoDeliveryScreen : BaseScreenWithRewardedAd, INeedMoreDiam
         SoundList.PlayButtonClick();
     }
 
-    public void OnBtnBoostTimingTip() => SaveMeScreen.ShowPowerupTip(UpgradableKeys.BattingPowerupTiming, lblBenefitTiming?.Text ?? "0");
-    public void OnBtnBoostGapsTip() => SaveMeScreen.ShowPowerupTip(UpgradableKeys.BattingPowerupGaps, lblBenefitGaps?.Text ?? "0");
-    public void OnBtnBoostAeroTip() => SaveMeScreen.ShowPowerupTip(UpgradableKeys.BowlingPowerupAero, lblBenefitAero?.Text ?? "0");
-    public void OnBtnBoostSpeedTip() => SaveMeScreen.ShowPowerupTip(UpgradableKeys.BowlingPowerupSpeed, lblBenefitSpeed?.Text ?? "0");
-    public void OnBtnBoostReflexTip() => SaveMeScreen.ShowPowerupTip(UpgradableKeys.FieldingPowerupReflex, lblBenefitReflex?.Text ?? "0");
-    public void OnBtnBoostSprintTip() => SaveMeScreen.ShowPowerupTip(UpgradableKeys.FieldingPowerupSprint, lblBenefitSprint?.Text ?? "0");
+    public void OnBtnBoostTimingTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.BattingPowerupTiming, lblBenefitTiming?.Text ?? "0");
+    public void OnBtnBoostGapsTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.BattingPowerupGaps, lblBenefitGaps?.Text ?? "0");
+    public void OnBtnBoostAeroTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.BowlingPowerupAero, lblBenefitAero?.Text ?? "0");
+    public void OnBtnBoostSpeedTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.BowlingPowerupSpeed, lblBenefitSpeed?.Text ?? "0");
+    public void OnBtnBoostReflexTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.FieldingPowerupReflex, lblBenefitReflex?.Text ?? "0");
+    public void OnBtnBoostSprintTip() => SpendBenefits.ShowPowerupTip(UpgradableKeys.FieldingPowerupSprint, lblBenefitSprint?.Text ?? "0");
 }
