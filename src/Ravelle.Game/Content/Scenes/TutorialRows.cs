@@ -8,13 +8,18 @@ namespace Ravelle.Game.Content.Scenes;
 
 /// What autoplay does while the tutorial overlay is up, before any screen below it: a message is tapped once it
 /// can be, a step's control is pressed at its centre, and the batsman is moved to the mark a move step asks for.
-/// A control that autoplay's own side keeps hidden (the batting pad while the computer bats) cannot be pressed:
-/// then the message is tapped, which ends the step as a person's tap on it would.
+/// A control that does not come up (the batting pad stays hidden while autoplay's computer bats) is waited for
+/// a few seconds of frames; then the message is tapped, which ends the step as a person's tap on it would.
 public static class TutorialRows
 {
+    /// Frames a step's control may take to come up (a screen still loading) before the message is tapped instead.
+    public const int PatienceFrames = 180;
+
     sealed class State
     {
         public TutorialMessage? Moved;
+        public TutorialMessage? Waiting;
+        public int WaitingSince;
     }
 
     public static void Add()
@@ -34,7 +39,12 @@ public static class TutorialRows
         {
             case TutorialInteraction.TapTarget:
                 if (UITutorial.FindTarget(m.goToPoint) is { } target && AutoplayAnswerer.WhereToPress(target, out _, out _)) return target;
-                return MessageButton(overlay);
+                if (!ReferenceEquals(state.Waiting, m))
+                {
+                    state.Waiting = m;
+                    state.WaitingSince = Time.FrameCount;
+                }
+                return Time.FrameCount - state.WaitingSince < PatienceFrames ? null : MessageButton(overlay);
             case TutorialInteraction.SwipeBatsman:
                 if (!ReferenceEquals(state.Moved, m) && Globals.Batsman is { } batsman)
                 {
