@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ravelle.Platform.Core;
 using Ravelle.Platform.Storage;
 
 namespace Ravelle.Game.Progression.Tutorial;
@@ -21,6 +22,15 @@ public sealed class TutorialConfig
 
     public static TutorialConfig Parse(string text) => JsonSerializer.Deserialize<TutorialConfig>(text, Options) ?? new TutorialConfig();
 
-    /// The shipped configuration; an empty one when the resource is missing.
-    public static TutorialConfig Load() => Resources.LoadText(ResourcePath) is { Length: > 0 } text ? Parse(text) : new TutorialConfig();
+    /// The shipped configuration, or the text set for this engine; an empty one when neither is there.
+    public static TutorialConfig Load()
+    {
+        var text = Engine.Current?.FindSystem<Source>()?.Text ?? Resources.LoadText(ResourcePath);
+        return text is { Length: > 0 } ? Parse(text) : new TutorialConfig();
+    }
+
+    /// The configuration the current engine's service loads in place of the shipped one (rigs and tools).
+    public static void SetSource(string json) => Engine.Require().SetSystem(new Source(json));
+
+    sealed record Source(string Text);
 }

@@ -69,7 +69,7 @@ public sealed partial class TutorialService
     JsonObject Report() => new()
     {
         ["allCompleted"] = allCompleted,
-        ["completed"] = new JsonArray(Tutorials.Where(t => t.bCompleted).Select(t => (JsonNode)JsonValue.Create(t.key)!).ToArray()),
+        ["completed"] = new JsonArray(Tutorials.Where(t => t.bCompleted).Select(t => t.key).Distinct().Select(k => (JsonNode)JsonValue.Create(k)!).ToArray()),
         ["current"] = currentTutorial?.key,
         ["step"] = stepIndex,
         ["stepsShown"] = new JsonArray(stepsShown.Select(s => (JsonNode)JsonValue.Create(s)!).ToArray()),
