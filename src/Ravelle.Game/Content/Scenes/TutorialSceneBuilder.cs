@@ -102,6 +102,8 @@ public static class TutorialSceneBuilder
         anim.Clip = tapClip;
         hand.AddComponent<TouchGesture>();
 
+        // The overlay wakes with its parts set, and hides itself.
+        go.SetActive(false);
         var overlay = go.AddComponent<UITutorial>();
         overlay.messageBox = box;
         overlay.messageText = text;
@@ -116,6 +118,7 @@ public static class TutorialSceneBuilder
         overlay.waitIndicator = indicator;
         overlay.openSound = AudioSynth.Clip("tutorialOpen", AudioSynth.Tone(660f, 0.08f, 0.25f));
         overlay.closeSound = AudioSynth.Clip("tutorialClose", AudioSynth.Tone(440f, 0.08f, 0.2f));
+        go.SetActive(true);
         TutorialRows.Add();
     }
 
