@@ -55,5 +55,18 @@ public static class ToolTipSceneBuilder
         tooltip.testObject = test;
         tooltip.openSound = AudioSynth.Clip("toolTipOpen", AudioSynth.Tone(880f, 0.05f, 0.2f));
         tooltip.closeSound = AudioSynth.Clip("toolTipClose", AudioSynth.Tone(520f, 0.05f, 0.15f));
+        AddRow();
     }
+
+    /// Autoplay taps an open tip away, as a person who has read it would; it may hold play until then.
+    static void AddRow()
+    {
+        var engine = Engine.Require();
+        if (engine.FindSystem<RowAdded>() is not null) return;
+        engine.SetSystem(new RowAdded());
+        Presentation.Screens.AutoplayAnswerer.AddRowFirst(new Presentation.Screens.AutoplayAnswerer.Row(UIToolTip.SceneName,
+            () => UIToolTip.Instance is { IsOpen: true }, () => UIToolTip.Instance?.bubbleBackground?.GameObject));
+    }
+
+    sealed class RowAdded;
 }

@@ -94,6 +94,8 @@ public static class TutorialSceneBuilder
         var anim = hand.AddComponent<Animation>();
         var tapClip = new AnimationClip("Tap") { WrapMode = WrapMode.Loop };
         tapClip.SetScaleKeys("Hand", Interpolation.Linear, (0f, Vector3.One), (0.3f, new Vector3(0.7f, 0.7f, 1f)), (0.6f, Vector3.One));
+        // The tap stays on the target wherever a swipe left the hand.
+        tapClip.SetPositionKeys("Hand", Interpolation.Linear, (0f, Vector3.Zero), (0.6f, Vector3.Zero));
         var swipeClip = new AnimationClip("Swipe") { WrapMode = WrapMode.Loop };
         swipeClip.SetPositionKeys("Hand", Interpolation.Linear, (0f, new Vector3(-120f, 0f, 0f)), (0.6f, new Vector3(120f, 0f, 0f)),
             (1.2f, new Vector3(-120f, 0f, 0f)));

@@ -218,7 +218,8 @@ public sealed partial class TutorialService : Behaviour, PlayerProgressService.O
     {
         if (Get() is not { IsStepCurrent: true }) return false;
         var mode = Globals.GetGameMode();
-        if (mode == GameMode.Practice) return false;
+        // The nets bowl on a loop of their own: no tutorial step belongs there.
+        if (mode == GameMode.Practice || Globals.IsModeWithoutDriver()) return false;
         if (Globals.Match is { IsReplaying: true }) return false;
         if (!(IStatsService.Get()?.IsPlayerBatting() ?? true)) return false;
         return IsTimingPowerupTutorialReached() || mode == GameMode.HighScore;
