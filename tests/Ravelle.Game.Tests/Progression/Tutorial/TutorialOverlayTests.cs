@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Content;
 using Ravelle.Game.Content.Scenes;
+using Ravelle.Game.Frame.Progress;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Game.Tests.Support;
@@ -146,5 +147,32 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal("Right", ui.HitTest(centre + new Vector2(200f, 0f))?.Name);
         Assert.True(UITutorial.IsMaskShowing());
         Assert.False(UITutorial.IsWaitMaskShown());
+    }
+
+    [Fact]
+    public void Stray_taps_report_a_soft_lock_at_the_fifth_on_the_touch_mask_while_the_hand_shows_or_the_eighth_on_the_wait_mask()
+    {
+        var service = Services.Create<TutorialService>();
+        // The report quotes the balances.
+        foreach (var id in new[] { CommodityAccounts.DiamondsId, CommodityAccounts.CoinsId }) CommodityAccounts.RegisterAccount(id, 0, [], false);
+        Target(0.3f, 0.3f, wide: true);
+        // Without the hand (between steps), taps on the touch mask are not counted.
+        Overlay.ShowWaitMask();
+        for (var i = 0; i < 6; i++) Overlay.OnTouchMaskTapped();
+        Assert.Equal(0, service.SoftLocks);
+        Overlay.ShowMessage(Step("Press it", TutorialInteraction.TapTarget, "/Targets/Target"));
+        host.Host.RunSeconds(0.5f);
+        for (var i = 0; i < 4; i++) Overlay.OnTouchMaskTapped();
+        Assert.Equal(0, service.SoftLocks);
+        Overlay.OnTouchMaskTapped();
+        Assert.Equal(1, service.SoftLocks);
+        // The count starts again.
+        for (var i = 0; i < 4; i++) Overlay.OnTouchMaskTapped();
+        Assert.Equal(1, service.SoftLocks);
+
+        for (var i = 0; i < 7; i++) Overlay.OnWaitMaskTapped();
+        Assert.Equal(1, service.SoftLocks);
+        Overlay.OnWaitMaskTapped();
+        Assert.Equal(2, service.SoftLocks);
     }
 }
