@@ -33,10 +33,9 @@ public sealed class HudRunTests : IDisposable
     [Fact]
     public void A_one_over_practice_shows_the_hint_on_every_delivery_and_a_high_score_innings_its_runs_and_balls()
     {
-        var practice = Run("--match Practice --overs 1 --seed 7 --seconds 900", "p");
-        Assert.Equal(0, (int)practice["exceptions"]!["count"]!);
-        Assert.Equal(6, (int)practice["timingHint"]!["shown"]!);
-        Assert.Equal("", (string?)practice["hud"]!["score"]);
+        // A new player's first high-score innings teaches the timing powerup; the hint stays away while that is due.
+        var fresh = Run("--match Practice --overs 1 --seed 7 --seconds 900", "p");
+        Assert.Equal(0, (int)fresh["timingHint"]!["shown"]!);
 
         var highScore = Run("--match HighScore --overs 1 --seed 7 --seconds 900", "h");
         Assert.Equal(0, (int)highScore["exceptions"]!["count"]!);
@@ -44,5 +43,12 @@ public sealed class HudRunTests : IDisposable
         Assert.NotEqual("", (string?)hud["hsRuns"]);
         Assert.NotEqual("", (string?)hud["hsBalls"]);
         Assert.True((int)highScore["timingHint"]!["shown"]! >= 1);
+        Assert.Contains("ActionPhase_TimingPowerup", highScore["tutorial"]!["completed"]!.AsArray().Select(k => (string?)k));
+
+        // With that tutorial behind the player, practice shows the hint on every delivery.
+        var practice = Run("--match Practice --overs 1 --seed 7 --seconds 900", "h");
+        Assert.Equal(0, (int)practice["exceptions"]!["count"]!);
+        Assert.Equal(6, (int)practice["timingHint"]!["shown"]!);
+        Assert.Equal("", (string?)practice["hud"]!["score"]);
     }
 }

@@ -20,16 +20,22 @@ public sealed class MenuRunTests : IDisposable
     [Fact]
     public void A_new_player_is_routed_through_a_high_score_game_the_upgrades_that_unlock_the_quick_match_and_quits()
     {
-        var report = runs.Run("--autoplay --seed 7 --seconds 1800", "locked");
+        var report = runs.Run("--autoplay --seed 7 --seconds 2700", "locked");
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         Assert.Equal(0, (int)report["autoplay"]!["misses"]!);
-        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Tournament", "Quit"], Steps(report));
+        // The high-score games until the tutorials, the last of which opens the upgrades, are done.
+        var steps = Steps(report);
+        var highScores = steps.TakeWhile(s => s == "HighScore").Count();
+        Assert.InRange(highScores, 1, 3);
+        Assert.Equal(["Upgrades", "QuickMatch", "Tournament", "Quit"], steps.Skip(highScores));
+        Assert.True((bool)report["tutorial"]!["allCompleted"]!);
         var menu = report["menu"]!;
         Assert.True((bool)menu["firstRunAtFirstShow"]!);
         Assert.True((int)menu["shows"]! >= 2);
         Assert.Equal(["CountrySelect", "GDPRScreen", "FBLogin", "Exit"], Strings(menu["popups"]));
-        Assert.Equal(["HighScore", "QuickMatch", "Tournament5Over"], report["matches"]!.AsArray().Select(m => (string)m!["mode"]!).ToArray());
+        var modes = report["matches"]!.AsArray().Select(m => (string)m!["mode"]!).ToArray();
+        Assert.Equal(["QuickMatch", "Tournament5Over"], modes.SkipWhile(m => m == "HighScore"));
         // The tournament's match is the format's length; a win ticks its stage and brings the ladder back.
         var tournament = report["matches"]!.AsArray().Single(m => (string?)m!["mode"] == "Tournament5Over")!;
         Assert.Equal(5, (int)tournament["overs"]!);
@@ -64,8 +70,9 @@ public sealed class MenuRunTests : IDisposable
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         Assert.Equal(0, (int)report["autoplay"]!["misses"]!);
-        // The upgrades that open the 5-over tournament come first, then its match.
-        Assert.Equal(["HighScore", "Upgrades", "QuickMatch", "Tournament", "Quit"], Steps(report));
+        // The upgrades stay locked until the upgrade tutorial, which a short first innings does not reach and the
+        // quick match does not run: the tournament stays locked too.
+        Assert.Equal(["HighScore", "QuickMatch", "Quit"], Steps(report));
         // 7 overs is no box: the 5 box is pressed.
         Assert.Contains("QuickMatchScreen/chk5Overs", Strings(report["autoplay"]!["pressed"]));
         var quick = report["matches"]!.AsArray().Single(m => (string?)m!["mode"] == "QuickMatch")!;
@@ -73,8 +80,8 @@ public sealed class MenuRunTests : IDisposable
         var rewards = report["menu"]!["quickMatchRewards"]!;
         Assert.Equal(5, (int)rewards["overs"]!);
         var route = report["menu"]!["route"]!.AsArray();
-        var before = (int)route[2]!["coins"]!;
-        var after = (int)route[3]!["coins"]!;
+        var before = (int)route[1]!["coins"]!;
+        var after = (int)route[2]!["coins"]!;
         Assert.Equal((string?)quick["winner"] == "player" ? before + (int)rewards["coins"]! : before, after);
         Assert.Contains("| +QuickMatchScreen", (string)report["screenTrail"]!);
         Assert.Contains("| +GameScreenQuickMatch", (string)report["screenTrail"]!);

@@ -39,16 +39,21 @@ public sealed class TouchRunTests : IDisposable
     }
 
     [Fact]
-    public void A_high_score_innings_is_batted_through_the_display_to_its_end()
+    public void A_high_score_innings_is_batted_through_the_display_until_the_upgrade_tutorial_leads_to_the_menu()
     {
         var report = runs.Run("--autoplay touch --match HighScore --seed 5 --seconds 900", "h");
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
-        var match = Assert.Single(report["matches"]!.AsArray())!;
         var touch = report["touch"]!;
         Assert.Equal(0, (int)touch["misses"]!);
-        Assert.Equal((int)match["inns1"]!["balls"]!, Count(touch["batting"]!, "direction"));
-        Assert.Equal(Count(touch["batting"]!, "direction"), Count(touch["batting"]!, "strike"));
+        // A new player's innings: the first tutorials press the pad themselves on the balls they teach with, and
+        // the upgrade tutorial pauses the next ball (its direction already pressed) and leads to the menu.
+        Assert.Equal("ActionPhase_Upgrade", (string?)report["tutorial"]!["current"]);
+        var byTutorial = report["autoplay"]!["pressed"]!.AsArray().Count(p => ((string?)p ?? "").StartsWith("Tutorial/btnDir", StringComparison.Ordinal));
+        Assert.True(byTutorial >= 2);
+        var balls = int.Parse((string)report["hud"]!["hsBalls"]!, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(Count(touch["batting"]!, "direction") + byTutorial, balls, balls + 1);
+        Assert.InRange(Count(touch["batting"]!, "strike"), balls, balls + 1);
         Assert.Equal(0, Count(touch["bowling"]!, "done"));
     }
 }

@@ -98,6 +98,7 @@ public sealed class Globals : GlobalsBase
     public static void SetGameMode(GameMode mode)
     {
         var s = S;
+        s.ModeWithoutDriver = false;
         var current = s.Mode;
         if (mode == current) return;
         if (IsMatchMode(current)) s.Match?.StopMatchMode();
@@ -115,7 +116,14 @@ public sealed class Globals : GlobalsBase
 
     /// Sets the mode without entering it: for the development loops and rigs that drive the scene's players
     /// themselves, so the match driver stays out of their way.
-    public static void SetGameModeWithoutDriver(GameMode mode) => S.Mode = mode;
+    public static void SetGameModeWithoutDriver(GameMode mode)
+    {
+        S.Mode = mode;
+        S.ModeWithoutDriver = true;
+    }
+
+    /// The mode was set by a loop of its own (the nets) rather than the match driver.
+    public static bool IsModeWithoutDriver() => GlobalsState.Find()?.ModeWithoutDriver ?? false;
 
     public static bool IsMatchMode(GameMode mode) => mode is >= GameMode.HighScore and <= GameMode.TournamentODI;
 

@@ -26,6 +26,8 @@ sealed class GlobalsState
 
     public GlobalsBase? Instance;
     public GameMode Mode = GameMode.None;
+    /// The mode was set by a loop of its own (the nets), with no match driver behind it.
+    public bool ModeWithoutDriver;
 
     public geTimerPool? TimerPool;
     public Transform? GameRoot;

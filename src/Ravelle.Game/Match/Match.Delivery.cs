@@ -100,7 +100,8 @@ public sealed partial class Match
             hint.Enabled = true;
             scene.Hud?.SetStanceTargetVisible(false);
         }
-        if (!IsReplaying && (Tutorial?.GetDeliveriesUntilStep() ?? 0) is var n and > 0)
+        var n = 0;
+        if (!IsReplaying && (Tutorial?.GetRunsUntilStep(out n) ?? false))
         {
             scene.Hud?.ShowFloatingText(string.Format(CultureInfo.InvariantCulture, "Get {0} more Run{1}", n, n == 1 ? "" : "s"));
             sounds?.PlayRandomCrowdChant();

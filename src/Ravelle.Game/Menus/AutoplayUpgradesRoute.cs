@@ -6,6 +6,7 @@ using Ravelle.Game.Menus.PowerupShop;
 using Ravelle.Game.Menus.UpgradeScreens;
 using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Progression.Statistics;
+using Ravelle.Game.Progression.Tutorial;
 using Ravelle.Game.Progression.Upgrades;
 using Ravelle.Platform.Core;
 
@@ -42,7 +43,7 @@ public sealed class AutoplayUpgradesRoute
     public static bool IsDue()
     {
         var locked = StatsService.IsGameModeLocked(GameMode.QuickMatch, out _) || StatsService.IsGameModeLocked(GameMode.Tournament5Over, out _);
-        if (!locked || !MenuStandIns.IsDoneOrUpgradeStepShown() || CoachesService.Get() is not { } coaches) return false;
+        if (!locked || !TutorialService.IsDoneOrUpgradeStepShown() || CoachesService.Get() is not { } coaches) return false;
         if (coaches.GetCoachCount() == 0) return !coaches.AreAllCoachesHired() && CommodityAccounts.GetDiamonds() >= coaches.GetNextCoachCost();
         if (coaches.GetFreeCoachCount() == 0) return false;
         var coins = CommodityAccounts.GetCoins();

@@ -108,7 +108,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     protected override void DelayedLoads()
     {
         GameUtils.SetBackgroundLoadingPriority(ThreadPriority.BelowNormal);
-        if (!MenuStandIns.AreTutorialsSkipped()) Scenes.LoadAsync(TutorialSceneName, LoadSceneMode.Additive, once: true);
+        if (!TutorialService.AreTutorialsSkipped()) Scenes.LoadAsync(TutorialSceneName, LoadSceneMode.Additive, once: true);
         Scenes.LoadAsync(SoundList.SceneName, LoadSceneMode.Additive, once: true);
         Scenes.LoadAsync(GameSceneName, LoadSceneMode.Additive, once: true);
         if (StatsService.Get()?.GetPlayerMatchState().IsOut() ?? false) IMatchScreens.Get()?.Preload(IMatchScreens.SaveMe);
@@ -196,7 +196,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     public void OnBtnUpgrades()
     {
         SoundList.PlayButtonClick();
-        if (MenuStandIns.IsDoneOrUpgradeStepShown())
+        if (TutorialService.IsDoneOrUpgradeStepShown())
         {
             miscPanel?.SetActive(false);
             UIUpgrades.Load();
@@ -259,7 +259,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     /// True while no delivery was ever faced.
     public override bool IsFirstRunMenu() => (StatsService.Get()?.GetTotalDeliveriesFaced() ?? 0) == 0;
 
-    public override bool IsTutorialCompleted(string key) => MenuStandIns.IsTutorialCompleted(key);
+    public override bool IsTutorialCompleted(string key) => TutorialService.IsTutorialCompleted(key);
 
     public override void RefreshAll()
     {
@@ -272,7 +272,7 @@ public sealed class MenuScreen : Menu, IMenuScene, DailyChallengeService.Observe
     public void UpdateUpgradesButton()
     {
         if (upgradesButton is null) return;
-        var available = MenuStandIns.IsDoneOrUpgradeStepShown();
+        var available = TutorialService.IsDoneOrUpgradeStepShown();
         upgradesButton.Transform.Find("lock")?.GameObject.SetActive(!available);
         var ready = available ? IMenuHub.Get()?.CountUpgradesReady() ?? 0 : 0;
         var badge = upgradesButton.Transform.Find("Notification")?.GameObject;

@@ -20,14 +20,4 @@ public static class MenuStandIns
     {
         if (Engine.Current is { } e) e.Log.Info($"Menu stand-in: {call}");
     }
-
-    // STAND-IN: true; TutorialService.AreTutorialsSkipped (the tutorial) replaces it.
-    public static bool AreTutorialsSkipped() => true;
-
-    // STAND-IN: true; TutorialService.IsDoneOrUpgradeStepShown (the tutorial) replaces it.
-    public static bool IsDoneOrUpgradeStepShown() => true;
-
-
-    // STAND-IN: true; TutorialService.IsTutorialCompleted (the tutorial) replaces it.
-    public static bool IsTutorialCompleted(string key) => true;
 }

@@ -176,7 +176,7 @@ public sealed class GlobalsTests
         using var game = LoadGame();
         // The heads-up display would take a free release to pause the game; only the probe reads it here.
         ((HUD)Globals.HUD!).Enabled = false;
-        if (tutorial) new GameObject("Tutorial").AddComponent<UITutorial>();
+        if (tutorial) new GameObject("Tutorial").AddComponent<UITutorial>().ShowWaitMask();
         if (interstitial)
         {
             // Made hidden, as its scene makes it; shown as an open interstitial is.

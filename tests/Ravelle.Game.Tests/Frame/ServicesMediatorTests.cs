@@ -243,7 +243,11 @@ public sealed class ServicesMediatorTests : IDisposable
     {
         public bool IsStepRunning() => stepRunning;
         public void OnDeliveryStart() { }
-        public int GetDeliveriesUntilStep() => 0;
+        public bool GetRunsUntilStep(out int runs)
+        {
+            runs = 0;
+            return false;
+        }
         public IReadOnlyList<string> GetDeliveryConfig() => [];
         public void OnPitchPointSelected() { }
         public void OnSwingDirSelected() { }

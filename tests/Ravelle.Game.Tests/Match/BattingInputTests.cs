@@ -139,6 +139,8 @@ public sealed class BattingInputTests : IDisposable
     [InlineData(true, 1f, false, false)]    // the tutorial's touch mask
     [InlineData(false, 0f, false, false)]   // paused
     [InlineData(false, 0f, true, true)]     // paused, but the tutorial asks for a move
+    [InlineData(true, 0f, true, true)]      // the mask of a step that asks for the move lets that move through
+    [InlineData(true, 0f, false, false)]    // the mask of a tap step, play paused
     public void Input_is_held_back_by_the_touch_mask_and_by_a_stopped_clock(bool mask, float timeScale, bool moveStep, bool moves)
     {
         var links = BattingLinks.Current;

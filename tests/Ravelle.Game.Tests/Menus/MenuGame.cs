@@ -21,6 +21,9 @@ public sealed class MenuGame : IDisposable
     public const string ChosenCountry = "\"CountrySelCSV\": \"IN,India,IN\"";
     public const string ConsentGiven = "consent";
 
+    /// The tutorials completed under the test engine's version.
+    public const string TutorialsDone = "\"Tutorial\": {\"CompletedAll1.0.0\": \"true\"}";
+
     public MenuGame(string progress = "{" + ChosenCountry + "}", bool consent = true, IReadOnlyDictionary<string, string>? extras = null,
         Action<GameTestHost>? beforeStart = null)
     {

@@ -8,7 +8,8 @@ namespace Ravelle.Game.Tests.Menus;
 /// through the input as a player's.
 static class MetaScreens
 {
-    public const string Played = "{" + MenuGame.ChosenCountry + ", \"Stats\": {\"TotalDeliveriesFaced\": 12}}";
+    /// A player who has played: deliveries faced and the tutorials of this version behind them.
+    public const string Played = "{" + MenuGame.ChosenCountry + ", \"Stats\": {\"TotalDeliveriesFaced\": 12}, " + MenuGame.TutorialsDone + "}";
 
     public static void SetBalances(int coins, int diamonds)
     {

@@ -24,11 +24,15 @@ public sealed class UpgradesRig : IDisposable
     readonly string root = Path.Combine(Path.GetTempPath(), "ravelle-upgrades-" + Guid.NewGuid().ToString("N"));
     readonly string settings;
 
-    public UpgradesRig(string settings, string? seed = null, double totalTime = 1000)
+    public UpgradesRig(string settings, string? seed = null, double totalTime = 1000, Action? beforeLoad = null)
     {
         this.settings = settings;
+        this.beforeLoad = beforeLoad;
         Start(seed, totalTime);
     }
+
+    // Made with the other services, before the record loads (the tutorial, say); again at each restart.
+    readonly Action? beforeLoad;
 
     public ProgressDevice Device { get; private set; } = null!;
     public Engine Engine => Device.Engine;
@@ -69,6 +73,7 @@ public sealed class UpgradesRig : IDisposable
         EnergyService.Create("Stamina is full");
         ServicesMediator.Create();
         CoachesService.Create();
+        beforeLoad?.Invoke();
         Device.RunFrames(8);
     }
 

@@ -20,6 +20,8 @@ public static class SceneCatalogue
         scenes.Register("Placeholder", PlaceholderSceneBuilder.Build);
         scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
         scenes.Register(SoundListSceneBuilder.SceneName, SoundListSceneBuilder.Build);
+        scenes.Register(Progression.Tutorial.UITutorial.SceneName, TutorialSceneBuilder.Build);
+        scenes.Register(Progression.Tutorial.UIToolTip.SceneName, ToolTipSceneBuilder.Build);
         ConsentSceneBuilder.Register(scenes);
         SpecialOfferSceneBuilder.Register(scenes);
         SettingsSceneBuilder.Register(scenes);

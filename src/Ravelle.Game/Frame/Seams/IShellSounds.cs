@@ -9,6 +9,9 @@ public interface IShellSounds
 
     void PlayDiamondsReceived(float volume);
 
+    /// Plays a clip of an overlay's own (the tutorial's and the tool tip's open and close sounds).
+    void PlayClip(Ravelle.Platform.Audio.AudioClip? clip) { }
+
     /// The player's music switch changed: the music starts or fades out to follow it.
     void ApplyMusicSetting();
 

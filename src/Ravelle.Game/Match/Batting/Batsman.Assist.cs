@@ -39,10 +39,24 @@ public sealed partial class Batsman
     }
 
     /// Help for this delivery: the decaying assist of practice and high-score innings, or the match assist.
-    public void ComputeAssist() => assist.Compute();
+    public void ComputeAssist()
+    {
+        assist.Compute();
+        ApplyTutorialRopeChance();
+    }
 
     /// Limited-overs matches: a flat assist for the player; the computer only takes its bat speed.
-    public void ComputeMatchAssist() => assist.ComputeMatch();
+    public void ComputeMatchAssist()
+    {
+        assist.ComputeMatch();
+        ApplyTutorialRopeChance();
+    }
+
+    /// A tutorial delivery may fix the land-inside-rope chance in place of the one computed for it.
+    void ApplyTutorialRopeChance()
+    {
+        if (Seams.IMatchTutorial.Get()?.GetConfigLandInsideRopeChance() is { } chance) assist.LandInsideRopeChance = chance;
+    }
 
     /// Deliveries between two slow-motion strokes: from the least wait up to (not including) the bound.
     public void DrawSlowMotionWait(JsonNode? root) => assist.DrawSlowMotionWait();

@@ -230,9 +230,10 @@ public sealed class BattingController : Behaviour, IBattingDisplay.Observer, Bat
 
     // The pointer.
 
-    /// Paused by the tutorial's touch mask, and by a stopped clock unless the tutorial asks for a move.
+    /// Paused by the tutorial's masks and by a stopped clock, unless the tutorial asks for a move: then the swipe
+    /// it asks for passes.
     public static bool CanAcceptInput() =>
-        !BattingLinks.IsTutorialMaskShowing() && !(Time.TimeScale == 0f && !BattingLinks.IsTutorialMoveStep());
+        BattingLinks.IsTutorialMoveStep() || !BattingLinks.IsTutorialMaskShowing() && Time.TimeScale != 0f;
 
     public void OnSwipeDrag(Vector3 delta)
     {

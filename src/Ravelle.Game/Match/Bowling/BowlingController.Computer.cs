@@ -56,7 +56,11 @@ public sealed partial class BowlingController
             pair = new BowlerPairValue(record.GetPitchPointX(), record.GetPitchPointY(), record.GetSwingLeft());
             return;
         }
-        if (TutorialConfig.Count > 0) return;   // the tutorial fills them
+        if (TutorialConfig.Count > 0)
+        {
+            tutorial!.ApplyDeliveryConfig(ref pair);
+            return;
+        }
         var c = GetChoice(Mode);
         if (!c.DrawAnew)
         {
@@ -89,6 +93,7 @@ public sealed partial class BowlingController
     float ComputerSwingMeter()
     {
         if (Replaying) return View.GetDeliveryRecord().GetSwingSelection();
+        if (TutorialConfig.Count > 0) return tutorial!.GetConfigSwing();
         var c = GetChoice(Mode);
         if (!c.DrawAnew) return c.SwingMeter;
         var v = Rand.ValueInclusive;
@@ -100,6 +105,7 @@ public sealed partial class BowlingController
     float ComputerSpeedMeter()
     {
         if (Replaying) return View.GetDeliveryRecord().GetSpeedSelection();
+        if (TutorialConfig.Count > 0) return tutorial!.GetConfigSpeed();
         var c = GetChoice(Mode);
         if (!c.DrawAnew) return c.SpeedMeter;
         var v = GameUtils.RollChance(TheBowler?.GetNoBallChance() ?? 0f) ? 1.1f : Rand.ValueInclusive;

@@ -1,4 +1,5 @@
 using Ravelle.Game.Frame.Seams;
+using Ravelle.Game.Match.Bowling;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Seams;
@@ -12,11 +13,22 @@ public interface IMatchTutorial
 
     void OnDeliveryStart();
 
-    /// Deliveries until the step that waits for them.
-    int GetDeliveriesUntilStep();
+    /// The runs still needed before the step that waits for them; true when there are some.
+    bool GetRunsUntilStep(out int runs);
 
     /// The current step's delivery configuration (bowling cells); empty when no step sets one.
     IReadOnlyList<string> GetDeliveryConfig();
+
+    /// The configuration's pitch cells and swing side, when it has them; read only while it gives one.
+    void ApplyDeliveryConfig(ref BowlerPairValue pair) { }
+
+    /// The configuration's swing and speed meter values.
+    float GetConfigSwing() => 0f;
+
+    float GetConfigSpeed() => 0f;
+
+    /// The configuration's land-inside-rope chance for this delivery, when it has one.
+    float? GetConfigLandInsideRopeChance() => null;
 
     void OnPitchPointSelected();
 
@@ -35,7 +47,7 @@ public interface IMatchTutorial
 
     void OnBatsmanMoved(float x);
 
-    /// The overlay's mask is up, so touches on the field belong to the tutorial.
+    /// The overlay's wait or touch mask is up, so touches on the field belong to the tutorial.
     bool IsMaskShowing();
 
     /// The tutorial is past its first step.

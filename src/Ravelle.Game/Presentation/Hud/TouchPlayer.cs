@@ -73,7 +73,8 @@ public sealed class TouchPlayer
         Row("touch.aerial", () => Batting is { } b && Fresh(b) && b.IsControlsEnabled() && (aerialWanted ??= Rand.Value < AerialChance)
                 && Globals.Ball is { } ball && ball.IsIdle(),
             () => Batting?.AerialButton(), ok => { if (ok) { aerialWanted = false; counts.Aerial++; } });
-        Row("touch.strike", () => Batting is { } b && Fresh(b) && b.IsSwipeEnabled() && !b.Struck && directionPressed
+        // The direction may have come from another press (a tutorial step pointing at the pad): the pad is off then.
+        Row("touch.strike", () => Batting is { } b && Fresh(b) && b.IsSwipeEnabled() && !b.Struck && (directionPressed || !b.IsDirPadEnabled())
                 && (Globals.BattingController?.IsBallLive() ?? false),
             () => StrikeDue() ? Batting?.StrikeButton() : null, ok => { if (ok) counts.Strike++; });
         Row("touch.pitch", () => Bowling is { } h && Fresh(h) && h.IsPitchPadEnabled(),

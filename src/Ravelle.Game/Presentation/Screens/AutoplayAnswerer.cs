@@ -77,6 +77,9 @@ public sealed class AutoplayAnswerer : Behaviour
 
     public static void AddRow(Row row) => S.Rows.Add(row);
 
+    /// A row tried before every other: an overlay over all screens answers first.
+    public static void AddRowFirst(Row row) => S.Rows.Insert(0, row);
+
     /// A row that applies while `screen` is the topmost open screen.
     public static void AddScreenRow(string name, Func<BaseScreen?> screen, Func<GameObject?> button, Func<GameObject?>? tourButton = null,
         Func<bool>? alsoWhen = null) =>

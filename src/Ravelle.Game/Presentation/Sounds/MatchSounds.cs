@@ -16,6 +16,11 @@ public sealed class MatchSounds : IMatchSounds, IShellSounds
 
     public void PlayButtonClick() => SoundList.PlayButtonClick();
 
+    public void PlayClip(Ravelle.Platform.Audio.AudioClip? clip)
+    {
+        if (clip is not null) SoundManager.Get()?.PlayVariation(new SoundVariation(clip.Name, 1f, clip));
+    }
+
     public void PlayCoinsReceived(float volume) => SoundList.PlayCoinsReceived(volume);
 
     public void PlayDiamondsReceived(float volume) => SoundList.PlayDiamondsReceived(volume);
