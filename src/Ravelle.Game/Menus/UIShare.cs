@@ -71,6 +71,9 @@ public sealed class UIShare : BaseScreen
 
     public int NextBackgroundIndex => nextBackground;
 
+    /// A native share runs: from its start until the share sheet reports back.
+    public bool IsSharing { get; private set; }
+
     /// Shows the screen over `caller` with `picture` (none: a background), loading its scene the first time.
     public static void Open(GameObject? caller, Texture2D? picture, string source)
     {
@@ -192,6 +195,7 @@ public sealed class UIShare : BaseScreen
             GameUtils.LogEvent("NativeShare", source, "NotStarting-PreventCrash", 0);
             yield break;
         }
+        IsSharing = true;
         GameUtils.StartActivityIndicator();
         GameUtils.LogEvent("NativeShare", source, "Start", 0);
         var social = FacebookService.Get();
@@ -204,6 +208,7 @@ public sealed class UIShare : BaseScreen
             Prefs.DeleteKey(StartTimeKey);
             Prefs.Save();
             GameUtils.StopActivityIndicator();
+            IsSharing = false;
         });
     }
 

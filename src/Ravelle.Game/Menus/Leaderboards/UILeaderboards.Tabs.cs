@@ -225,6 +225,7 @@ public sealed partial class UILeaderboards
         table.Reposition();
         StartRoutine(SettleList());
         GameUtils.StopActivityIndicator();
+        BuildCount++;
         LeaderboardsReport.Shown(tab, lines.Count, ownRank);
     }
 

@@ -57,6 +57,9 @@ public sealed partial class UILeaderboards : Behaviour, ILeaderboardsScreen, Lea
 
     public LeaderboardTab CurrentTab { get; private set; } = LeaderboardTab.CurrentWeek;
 
+    /// How many lists were built so far.
+    public int BuildCount { get; private set; }
+
     /// The rows of the list as last built, in order.
     public IReadOnlyList<UILeaderboardsItem> Items => items;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ravelle.Game.Frame.Screens;
 using Ravelle.Game.Menus;
+using Ravelle.Game.Presentation.Screens;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Rendering;
 using Ravelle.Platform.UI;
@@ -61,6 +62,10 @@ public static class CountrySelectSceneBuilder
         screen.scroll = scroll;
         // Awake with its parts set: it hides itself, and shows if it was asked for.
         go.SetActive(true);
+        // A first selection takes the first row of the top list (Yes is the box's first button).
+        if (AutoplayAnswerer.Get() is not null)
+            AutoplayAnswerer.AddScreenRow(UICountrySelect.SceneName, () => UICountrySelect.Instance,
+                () => UICountrySelect.Instance is { IsChangeMode: false, Filter: "top" } s ? s.Rows.FirstOrDefault() : UICountrySelect.Instance?.closeButton);
     }
 
     static GameObject FilterTemplate(Transform parent)
