@@ -29,8 +29,8 @@ namespace Ravelle.Game.Menus;
 /// "Achievements": the list, Collect on the first row with a reward due when there is one, Back. With --tour,
 /// "Leaderboards" before "PowerupShop": the leaderboards button, then (each once its list is built) Global,
 /// Country, Previous week and, when logged in, Friends (the current week is the tab it opens on), Back; no refresh
-/// and no country change, so the tour spends nothing there; then one more "HighScore", whose new-high-score screen
-/// (when it beats the first) shares (`AutoplayShareRoute`).
+/// and no country change, so the tour spends nothing there. A new-high-score screen of the tour shares once
+/// (`AutoplayShareRoute`).
 public sealed class AutoplayMenuRoute
 {
     public const string HighScore = "HighScore";
@@ -121,7 +121,6 @@ public sealed class AutoplayMenuRoute
         AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row(Leaderboards,
             () => route.step == Leaderboards && BoardsScreen.Instance is { IsShown: true } && !UICountrySelect.IsOpen(),
             route.LeaderboardsButton));
-        AutoplayShareRoute.Install();
     }
 
     bool MenuApplies()
@@ -199,8 +198,6 @@ public sealed class AutoplayMenuRoute
         if (!taken.Contains(Tournament) && !StatsService.IsGameModeLocked(GameMode.Tournament5Over, out _)) return Tournament;
         if (locked && !taken.Contains(QuickMatchLocked)) return QuickMatchLocked;
         if (tour && !taken.Contains(Leaderboards)) return Leaderboards;
-        // A second high-score game, for the new-high-score screen the first cannot show (it has no best to beat).
-        if (tour && highScores == 1 && !AutoplayShareRoute.Offered) return HighScore;
         if (tour && !taken.Contains(PowerupShop)) return PowerupShop;
         if (tour && !taken.Contains(Challenges)
             && menu.Transform.Find(ChallengeButtonPath)?.GameObject is { ActiveInHierarchy: true }) return Challenges;

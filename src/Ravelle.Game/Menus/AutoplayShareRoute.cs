@@ -4,7 +4,8 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Menus;
 
-/// With --autoplay --tour, the first new-high-score screen of the run shares: its Share, then on the share
+/// With --autoplay --tour, the first new-high-score screen of the run (a high-score innings above a best already
+/// handed in) shares: its Share, then on the share
 /// screen the native share and, once the share sheet has reported back, Back; every later new-high-score screen
 /// (and every one without --tour) is closed. Any other visit of the share screen goes straight Back.
 public sealed class AutoplayShareRoute
@@ -13,11 +14,11 @@ public sealed class AutoplayShareRoute
 
     static AutoplayShareRoute S => Engine.Require().GetSystem(_ => new AutoplayShareRoute());
 
-    /// Whether the tour pressed a new-high-score screen's Share this run.
-    public static bool Offered => Engine.Current?.FindSystem<AutoplayShareRoute>()?.offered ?? false;
-
-    public static void Install()
+    /// Adds the share screen's row to the answerer of a run with --autoplay (with or without --match).
+    public static void Install(Engine engine)
     {
+        using var scope = engine.MakeCurrent();
+        if (AutoplayAnswerer.Get() is null) return;
         AutoplayAnswerer.AddScreenRow(UIShare.SceneName, () => UIShare.Instance, ShareScreenButton);
     }
 
