@@ -9,21 +9,26 @@ namespace Ravelle.Game.Content.Dev;
 
 /// "--country CODE": once the start-up is over and the progress is loaded, the country's line of "Text/CountryNames" becomes the player's
 /// country selection, as the country screen's Yes stores it (the brand placement chooses its brand again), and the
-/// progress is saved.
+/// progress is saved. A command-line match (--match) without --country on a folder without a country plays under
+/// the table's fallback country, stored the same way, so that no country selection waits for an answer before it.
 public sealed class CountryOption : Behaviour
 {
     public const string Extra = "country";
 
     string code = "";
+    bool onlyWhenNone;
 
-    /// Made only for a run that asks for it.
+    /// Made only for a run that asks for it, or a command-line match.
     public static void Install(Engine engine)
     {
         using var scope = engine.MakeCurrent();
-        if (!engine.Options.Extras.TryGetValue(Extra, out var code) || code.Length == 0) return;
+        var asked = engine.Options.Extras.TryGetValue(Extra, out var code) && code.Length > 0;
+        if (!asked && !engine.Options.Extras.ContainsKey("match")) return;
         var go = new GameObject(nameof(CountryOption));
         GameObject.DontDestroyOnLoad(go);
-        go.AddComponent<CountryOption>().code = code.Trim().ToUpperInvariant();
+        var option = go.AddComponent<CountryOption>();
+        option.code = asked ? code!.Trim().ToUpperInvariant() : CountryDatabase.FallbackCode;
+        option.onlyWhenNone = !asked;
     }
 
     /// The whole trimmed line of the country with this code in the table's text, or null.
@@ -44,6 +49,7 @@ public sealed class CountryOption : Behaviour
         // As from the country screen: the services that follow the selection are all up by then.
         if (!Splash.IsStartupComplete() || PlayerProgressService.Get() is not { IsLoaded: true } progress) return;
         Enabled = false;
+        if (onlyWhenNone && !string.IsNullOrEmpty(progress.GetSelectedCountryName())) return;
         if (FindLine(code) is not { } line)
         {
             Log.Error($"--country {code}: no such country in {CountryNames.ResourcePath}.");

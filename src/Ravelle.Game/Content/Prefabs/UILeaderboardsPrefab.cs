@@ -92,7 +92,8 @@ public static class UILeaderboardsPrefab
         board.scroll = scroll;
         board.refreshButton = refresh;
         board.noticeLabel = notice;
-        board.highlightColour = Palette.Sky;
+        // Body text stays readable on it.
+        board.highlightColour = Palette.Line;
         board.adHolder = adHolder.Transform;
         board.nativeAdViews.AddRange(views);
         board.itemTemplate = Item(t, "Item", friends: false, screen);
@@ -146,7 +147,7 @@ public static class UILeaderboardsPrefab
         headStart.Transform.LocalPosition = new Vector3(270, 0, 0);
         ContentWidgets.Sprite(headStart.Transform, "Icon", new Vector2(-40, 0), new Vector2(28, 28), "circle", Palette.Amber).Depth = 5;
         item.lblHeadStart = Text(headStart.Transform, "Lbl", new Vector2(10, 0), 28, 80);
-        item.lblNote = MetaWidgets.Left(r, "LblNote", new Vector2(200, 0), "", 24, 420, Palette.Line, depth: 5);
+        item.lblNote = MetaWidgets.Left(r, "LblNote", new Vector2(200, 0), "", 24, 420, Palette.Text, depth: 5);
         var medals = new GameObject("Medals", r);
         medals.Transform.LocalPosition = new Vector3(360, 24, 0);
         item.medals = medals.AddComponent<Table>();
@@ -199,7 +200,7 @@ public static class UILeaderboardsPrefab
 
     static GameObject HeaderCard(Transform parent, string name)
     {
-        var card = ContentWidgets.Sprite(parent, name, Vector2.Zero, new Vector2(RowWidth, 96), "rounded", Palette.Night);
+        var card = ContentWidgets.Sprite(parent, name, Vector2.Zero, new Vector2(RowWidth, 96), "rounded", Palette.NightGlass);
         card.Depth = 3;
         return card.GameObject;
     }
@@ -227,6 +228,8 @@ public static class UILeaderboardsPrefab
     {
         var card = HeaderCard(parent, "TimeLeftHeader");
         var l = ContentWidgets.Label(card.Transform, "Lbl", Vector2.Zero, "", 28, RowWidth - 60, Palette.Text);
+        // Two lines.
+        l.Height = 80;
         l.Depth = 4;
         return card;
     }

@@ -47,6 +47,21 @@ public static class LeaderboardList
         return lines;
     }
 
+    /// The row numbers (from 1) before which the next native ad view is taken: the first at 1 or 2, each next 6
+    /// to 8 rows on, while views remain. `rangeInclusive` draws a whole number between its two bounds.
+    public static List<int> AdPositions(int rows, int views, Func<int, int, int> rangeInclusive)
+    {
+        var at = new List<int>(views);
+        var next = rangeInclusive(1, 2);
+        for (var row = 1; row <= rows && at.Count < views; row++)
+        {
+            if (row != next) continue;
+            at.Add(row);
+            next += rangeInclusive(6, 8);
+        }
+        return at;
+    }
+
     static int Score(string row) =>
         int.TryParse(Field(row, 0).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
 

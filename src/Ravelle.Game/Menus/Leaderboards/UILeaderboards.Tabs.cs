@@ -192,15 +192,15 @@ public sealed partial class UILeaderboards
 
         var friendScores = tab == LeaderboardTab.Friends ? boards?.GetFriendScoreMap() : null;
         var countries = CountryNames.Get().Database;
-        var adAt = Rand.RangeInclusive(1, 2);
+        var adRows = LeaderboardList.AdPositions(lines.Count, nativeAdViews.Count, Rand.RangeInclusive);
         var nextView = 0;
         string? ownRank = null;
         for (var i = 0; i < lines.Count; i++)
         {
-            if (i + 1 == adAt && nextView < nativeAdViews.Count)
+            // The next view is taken whether or not it shows an ad.
+            if (adRows.Contains(i + 1))
             {
                 var view = nativeAdViews[nextView++];
-                adAt += Rand.RangeInclusive(6, 8);
                 if (view.CanShow() && !view.IsInCooldown() && view.TryShow(""))
                 {
                     view.Transform.SetParent(table.Transform);

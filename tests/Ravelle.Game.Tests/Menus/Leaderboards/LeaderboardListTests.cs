@@ -117,4 +117,12 @@ public sealed class LeaderboardListTests
         Assert.Equal((score, marker, level, headStart, medals, flag),
             (line.ScoreText, line.Marker, line.LevelText, line.HeadStart, (line.Gold, line.Silver, line.Bronze), line.FlagName(countries)));
     }
+
+    [Theory]
+    [InlineData(true, 20, 5, new[] { 1, 7, 13, 19 })]
+    [InlineData(false, 20, 5, new[] { 2, 10, 18 })]
+    [InlineData(true, 20, 2, new[] { 1, 7 })]
+    [InlineData(false, 1, 5, new int[0])]
+    public void Native_ads_come_before_row_1_or_2_then_every_6_to_8_rows_while_views_remain(bool low, int rows, int views, int[] expected) =>
+        Assert.Equal(expected, LeaderboardList.AdPositions(rows, views, (min, max) => low ? min : max));
 }

@@ -57,7 +57,7 @@ public sealed class LeaderboardsScreenTests
             Assert.Equal(tab, board.CurrentTab);
             var own = Assert.Single(board.Items);
             Assert.Equal(("1", "IN", true), (own.lblRank!.Text, own.Line!.Field(3), own.Line.Highlight));
-            Assert.Equal(Palette.Sky, own.background!.Color);
+            Assert.Equal(Palette.Line, own.background!.Color);
             Assert.Equal(LeaderboardLine.MarkerUnknown, own.ShownMarker);
             Assert.NotNull(own.picture!.MainTexture);
         }
@@ -68,6 +68,10 @@ public sealed class LeaderboardsScreenTests
         Assert.Equal(UILeaderboards.RefreshFailedText, game.Box!.BodyLabel!.Text);
         Answer(game, "Buttons/Buttons_one/Btn1");
         Assert.Equal(["CurrentWeek", "Global", "Country", "PreviousWeek"], LeaderboardsReport.TabsShown);
+
+        // A box turned off (another tab ticked) chooses nothing.
+        board.TabBox(LeaderboardTab.PreviousWeek)!.Set(false);
+        Assert.Equal(LeaderboardTab.PreviousWeek, board.CurrentTab);
 
         // A result for a tab no longer shown is dropped.
         board.BuildList(["500,Ann,5,AU"], LeaderboardTab.Global);
@@ -201,6 +205,13 @@ public sealed class LeaderboardsScreenTests
         Assert.Equal("Operation failed\n err code: FClrHS\n\nIf error persists, please contact us via Settings > Feedback.", game.Box!.BodyLabel!.Text);
         Assert.Equal(100, CommodityAccounts.GetDiamonds());
         Assert.False(UICountrySelect.IsOpen());
+        game.Box!.Close();
+        game.RunFrames(3);
+
+        // With the diamonds there the scores are cleared, then the change is paid.
+        board.DoCountryChange();
+        Assert.True(game.Host.Host.RunUntil(UICountrySelect.IsOpen, 10f));
+        Assert.Equal(10, CommodityAccounts.GetDiamonds());
     }
 
     [Theory]
