@@ -11,12 +11,13 @@ namespace Ravelle.Game.Content.Dev;
 /// country selection, as the country screen's Yes stores it (the brand placement chooses its brand again), and the
 /// progress is saved. A command-line match (--match) without --country on a folder without a country plays under
 /// the table's fallback country, stored the same way, so that no country selection waits for an answer before it.
-public sealed class CountryOption : Behaviour
+public sealed class CountryOption : Behaviour, PlayerProgressService.Observer
 {
     public const string Extra = "country";
 
     string code = "";
     bool onlyWhenNone;
+    bool observing;
 
     /// Made only for a run that asks for it, or a command-line match.
     public static void Install(Engine engine)
@@ -46,8 +47,22 @@ public sealed class CountryOption : Behaviour
 
     protected override void Update()
     {
+        if (onlyWhenNone)
+        {
+            // The fallback goes in as the progress comes up, before the menu's first popups look for a country.
+            if (observing || PlayerProgressService.Get() is not { } store) return;
+            observing = true;
+            if (PlayerProgressService.IsInitialized()) Apply(store);
+            else store.AddObserver(this);
+            return;
+        }
         // As from the country screen: the services that follow the selection are all up by then.
         if (!Splash.IsStartupComplete() || PlayerProgressService.Get() is not { IsLoaded: true } progress) return;
+        Apply(progress);
+    }
+
+    void Apply(PlayerProgressService progress)
+    {
         Enabled = false;
         if (onlyWhenNone && !string.IsNullOrEmpty(progress.GetSelectedCountryName())) return;
         if (FindLine(code) is not { } line)
@@ -55,9 +70,20 @@ public sealed class CountryOption : Behaviour
             Log.Error($"--country {code}: no such country in {CountryNames.ResourcePath}.");
             return;
         }
-        Log.Info($"--country {code}: the country selection is \"{line}\".");
+        Log.Info(onlyWhenNone ? $"A command-line match without a country plays as \"{line}\"." : $"--country {code}: the country selection is \"{line}\".");
         progress.SetCountrySelection(line);
         BrandPlacementService.Get()?.OnCountryChanged();
         progress.Save();
     }
+
+    void PlayerProgressService.Observer.OnInitialized(System.Text.Json.Nodes.JsonObject document)
+    {
+        if (PlayerProgressService.Get() is { } progress) Apply(progress);
+    }
+
+    void PlayerProgressService.Observer.OnSyncStarted(string reason) { }
+    void PlayerProgressService.Observer.OnSyncSuccessful() { }
+    void PlayerProgressService.Observer.OnSyncFailed() { }
+    void PlayerProgressService.Observer.OnJsonUpdatedFromDataset(System.Text.Json.Nodes.JsonObject document) { }
+    void PlayerProgressService.Observer.OnJsonWillBeSavedToDataset(System.Text.Json.Nodes.JsonObject document) { }
 }
