@@ -134,6 +134,7 @@ public sealed class UIShare : BaseScreen
         {
             screenshotPicture.MainTexture = picture;
             screenshotPicture.Size = FitPicture(pictureBox, picture.Width, picture.Height);
+            Log.Info($"UIShare: {Source} with a picture of {picture.Width} x {picture.Height}, shown {screenshotPicture.Size.X:0} x {screenshotPicture.Size.Y:0}.");
         }
         AdsService.Get()?.HideBanner();
         GameUtils.StopActivityIndicator();

@@ -58,7 +58,7 @@ public sealed class ShareScreenTests : IDisposable
         var screen = Open(picture, "My best");
         Assert.False(game.Menu.GameObject.ActiveSelf);
         Assert.Same(picture, screen.screenshotPicture!.MainTexture);
-        Assert.Equal(new Vector2(1000f, 500f), screen.screenshotPicture.Size);
+        Assert.Equal(UIShare.FitPicture(new Vector2(1000f, 520f), 2000, 1000), screen.screenshotPicture.Size);
         Assert.False(screen.changeBackgroundButton!.ActiveSelf);
         Assert.False(screen.buttonGroup1!.ActiveSelf);
         Assert.True(screen.buttonGroup2!.ActiveSelf && screen.messageFrame!.ActiveSelf);

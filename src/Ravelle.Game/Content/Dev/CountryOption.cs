@@ -9,8 +9,9 @@ namespace Ravelle.Game.Content.Dev;
 
 /// "--country CODE": once the start-up is over and the progress is loaded, the country's line of "Text/CountryNames" becomes the player's
 /// country selection, as the country screen's Yes stores it (the brand placement chooses its brand again), and the
-/// progress is saved. A command-line match (--match) without --country on a folder without a country plays under
-/// the table's fallback country, stored the same way, so that no country selection waits for an answer before it.
+/// progress is saved. A run nobody plays through the menu (--match, --buy, a headless run without --autoplay) on a
+/// folder without a country plays under the table's fallback country, stored the same way as the progress comes
+/// up, so that no country selection waits for an answer before it.
 public sealed class CountryOption : Behaviour, PlayerProgressService.Observer
 {
     public const string Extra = "country";
@@ -24,7 +25,8 @@ public sealed class CountryOption : Behaviour, PlayerProgressService.Observer
     {
         using var scope = engine.MakeCurrent();
         var asked = engine.Options.Extras.TryGetValue(Extra, out var code) && code.Length > 0;
-        if (!asked && !engine.Options.Extras.ContainsKey("match")) return;
+        var extras = engine.Options.Extras;
+        if (!asked && !extras.ContainsKey("match") && !extras.ContainsKey(BuyRun.Extra) && !extras.ContainsKey("unattended")) return;
         var go = new GameObject(nameof(CountryOption));
         GameObject.DontDestroyOnLoad(go);
         var option = go.AddComponent<CountryOption>();
@@ -70,7 +72,7 @@ public sealed class CountryOption : Behaviour, PlayerProgressService.Observer
             Log.Error($"--country {code}: no such country in {CountryNames.ResourcePath}.");
             return;
         }
-        Log.Info(onlyWhenNone ? $"A command-line match without a country plays as \"{line}\"." : $"--country {code}: the country selection is \"{line}\".");
+        Log.Info(onlyWhenNone ? $"A run without a country plays as \"{line}\"." : $"--country {code}: the country selection is \"{line}\".");
         progress.SetCountrySelection(line);
         BrandPlacementService.Get()?.OnCountryChanged();
         progress.Save();

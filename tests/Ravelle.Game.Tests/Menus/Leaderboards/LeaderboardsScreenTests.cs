@@ -255,6 +255,9 @@ public sealed class LeaderboardsScreenTests
         board.BuildList(["50,Cal,777,AU,2,1.0,11,0,0,0,0,", $"40,Me,{me},IN,2,1.0,2,0,0,0,0,"], LeaderboardTab.Friends);
         game.RunFrames(3);
         var cal = board.Items.Single(i => i.Line!.Name == "Cal");
+        // The invite row leads the friends' list.
+        var invite = board.table!.Transform.Children.First(c => c.GameObject.ActiveSelf);
+        Assert.Equal(("InviteHeader", "+10"), (invite.Name, invite.Find("LblReward")!.GameObject.GetComponent<Label>()!.Text));
         Assert.Equal(2, board.Items.Count(i => i.Line!.Id == me));
         Assert.All(board.Items.Where(i => i.Line!.Id == me), i => Assert.False(i.btnPoke!.GameObject.ActiveSelf));
         MetaScreens.Click(game, cal.btnPoke!.GameObject);

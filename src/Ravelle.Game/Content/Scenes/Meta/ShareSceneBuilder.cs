@@ -13,7 +13,8 @@ namespace Ravelle.Game.Content.Scenes.Meta;
 /// buttons bottom right; the box around the picture frames the capture.
 public static class ShareSceneBuilder
 {
-    static readonly Vector2 PictureBox = new(1000f, 560f);
+    static readonly Vector2 PictureBox = new(1000f, 520f);
+    const float PictureY = 60f;
 
     public static void Build(Scene scene)
     {
@@ -26,28 +27,29 @@ public static class ShareSceneBuilder
         ContentWidgets.Label(s, "Title", new Vector2(0f, 410f), "Share", 64f, 700f, Palette.Text, bold: true).Depth = 2;
         ContentWidgets.Button(s, "btnBack", new Vector2(660f, 410f), new Vector2(220f, 84f), "Back", Palette.Sky, Palette.Night, go, nameof(UIShare.OnBtnBack));
 
-        MetaWidgets.Card(s, "Frame", new Vector2(0f, 40f), PictureBox + new Vector2(24f, 24f), Palette.Panel, 1);
+        MetaWidgets.Card(s, "Frame", new Vector2(0f, PictureY), PictureBox + new Vector2(24f, 24f), Palette.Panel, 1);
         var background = new GameObject("Background", s).AddComponent<TextureWidget>();
-        background.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        background.Transform.LocalPosition = new Vector3(0f, PictureY, 0f);
         background.Size = PictureBox;
         background.Depth = 2;
         var screenshot = new GameObject("Screenshot", s).AddComponent<TextureWidget>();
-        screenshot.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        screenshot.Transform.LocalPosition = new Vector3(0f, PictureY, 0f);
         screenshot.Size = PictureBox;
         screenshot.Depth = 3;
-        var change = ContentWidgets.Button(s, "btnChangeBkg", new Vector2(0f, -190f), new Vector2(340f, 84f), "Change background", Palette.Sky,
+        var change = ContentWidgets.Button(s, "btnChangeBkg", new Vector2(0f, -150f), new Vector2(340f, 84f), "Change background", Palette.Sky,
             Palette.Night, go, nameof(UIShare.OnBtnChangBkg), 28f);
 
-        var frame = MetaWidgets.Card(s, "MessageFrame", new Vector2(0f, -300f), new Vector2(1000f, 96f), Palette.Panel, 1).GameObject;
-        var message = ContentWidgets.Label(s, "LblMessage", new Vector2(0f, -300f), "", 30f, 960f, Palette.Text);
+        var frame = MetaWidgets.Card(s, "MessageFrame", new Vector2(0f, -262f), new Vector2(1000f, 80f), Palette.Panel, 1).GameObject;
+        var message = ContentWidgets.Label(s, "LblMessage", new Vector2(0f, -262f), "", 30f, 960f, Palette.Text);
         message.Depth = 3;
-        var version = MetaWidgets.Left(s, "LblVersion", new Vector2(-840f, -430f), "v", 26f, 300f, Palette.Line);
+        var version = MetaWidgets.Left(s, "LblVersion", new Vector2(-780f, -400f), "v", 26f, 300f, Palette.Line);
 
         // The first group carries the prompt of a share still to be made; the screen shows the second.
         var group1 = new GameObject("Buttons1", s);
-        ContentWidgets.Label(group1.Transform, "LblPrompt", new Vector2(0f, -410f), "Share your achievement", 32f, 700f, Palette.Text);
+        ContentWidgets.Label(group1.Transform, "LblPrompt", new Vector2(0f, -370f), "Share your achievement", 32f, 700f, Palette.Text);
         var group2 = new GameObject("Buttons2", s);
-        group2.Transform.LocalPosition = new Vector3(260f, -410f, 0f);
+        // The table lays its cells from its top-left corner.
+        group2.Transform.LocalPosition = new Vector3(200f, -330f, 0f);
         var buttons = group2.AddComponent<Table>();
         buttons.Columns = 2;
         buttons.Padding = new Vector2(12f, 0f);
@@ -57,7 +59,7 @@ public static class ShareSceneBuilder
             nameof(UIShare.OnBtnShareNative));
 
         var area = new GameObject("ShareArea", s);
-        area.Transform.LocalPosition = new Vector3(0f, 40f, 0f);
+        area.Transform.LocalPosition = new Vector3(0f, PictureY, 0f);
         var box = area.AddComponent<BoxCollider>();
         box.Size = new Vector3(PictureBox.X, PictureBox.Y, 1f);
 
