@@ -86,7 +86,7 @@ public sealed class UIShare : BaseScreen
 
     protected override void Setup()
     {
-        // The Part's name on the screen stack, shared with the statistics screen.
+        // The name on the screen stack is the statistics screen's too.
         screenName = "Stats";
         pictureBox = screenshotPicture?.Size ?? new Vector2(800f, 450f);
         if (screenshotPicture is null || backgroundPicture is null || buttonGroup2 is null) Log.Error("UIShare: the scene lacks a picture or the buttons");
