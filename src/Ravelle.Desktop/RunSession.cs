@@ -40,6 +40,8 @@ public sealed class RunSession
         var extras = new Dictionary<string, string>();
         // A headless match has nobody to play the player's side.
         if (o.Autoplay || (o.MatchMode is not null && o.Headless)) extras["autoplay"] = "1";
+        // Nobody answers the first menu's country selection of a headless run that does not play itself.
+        if (o.Headless && !o.Autoplay) extras["unattended"] = "1";
         if (o.AutoplayTouch) extras["touch"] = "1";
         if (o.Tour) extras["tour"] = "1";
         // The menu route plays a quick match of these overs; a --match run is played by its launcher instead.

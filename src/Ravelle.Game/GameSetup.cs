@@ -45,6 +45,8 @@ public static class GameSetup
         MessageBoxAutoAnswer.Install(engine);
         AutoplayAnswerer.Install(engine);
         Menus.AutoplayMenuRoute.Install(engine);
+        Menus.AutoplayShareRoute.Install(engine);
+        Menus.Leaderboards.LeaderboardsReport.Attach(engine);
         AdShowRun.Install(engine);
         CountryOption.Install(engine);
         EnergyOption.Install(engine);

@@ -309,7 +309,8 @@ public sealed partial class ServicesMediator : Behaviour, UpgradesService.Observ
     /// must restart. The box waits for any other box to close, or it would be dropped and the hold kept all run.
     public void OnSyncConflict()
     {
-        if (Menu.IsOpen() || UISettings.IsOpen() || UIInfo.IsOpen() || UIShop.IsOpen() || (LeaderboardsService.Get()?.IsScreenOpen() ?? false))
+        if (Menu.IsOpen() || UISettings.IsOpen() || UIInfo.IsOpen() || UIShop.IsOpen() || UICountrySelect.IsOpen()
+            || (LeaderboardsService.Get()?.IsScreenOpen() ?? false))
         {
             PlayerProgressService.Get()?.ClearConflictHold();
             return;

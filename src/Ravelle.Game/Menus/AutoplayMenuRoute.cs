@@ -4,6 +4,7 @@ using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Progression.Statistics;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Input;
+using BoardsScreen = Ravelle.Game.Menus.Leaderboards.UILeaderboards;
 
 namespace Ravelle.Game.Menus;
 
@@ -25,7 +26,11 @@ namespace Ravelle.Game.Menus;
 /// shows: the button, the ad watched, the reward's box answered; and before "Quit", "Challenges" while the menu
 /// shows its challenge button: the challenge screen, Collect while coins wait, Close; then "Stats": the statistics
 /// screen's tabs and format boxes each once (`TourStats`), the wagon wheel, its Back and the statistics' Back; and
-/// "Achievements": the list, Collect on the first row with a reward due when there is one, Back.
+/// "Achievements": the list, Collect on the first row with a reward due when there is one, Back. With --tour,
+/// "Leaderboards" before "PowerupShop": the leaderboards button, then (each once its list is built) Global,
+/// Country, Previous week and, when logged in, Friends (the current week is the tab it opens on), Back; no refresh
+/// and no country change, so the tour spends nothing there. A new-high-score screen of the tour shares once
+/// (`AutoplayShareRoute`).
 public sealed class AutoplayMenuRoute
 {
     public const string HighScore = "HighScore";
@@ -39,6 +44,7 @@ public sealed class AutoplayMenuRoute
     public const string RewardVideo = "RewardVideo";
     public const string Info = "Info";
     public const string CustomizeHUD = "CustomizeHUD";
+    public const string Leaderboards = "Leaderboards";
 
     /// The settings the tour changes, in order.
     public static readonly string[] TourSettings =
@@ -65,6 +71,7 @@ public sealed class AutoplayMenuRoute
     int settingsPressed;
     int statsPressed;
     int highScores;
+    int boardTabsPressed, boardBuildsAtPress = -1, boardWaitFrames;
     int upgradeSteps;
     string? step;
     AutoplayInfoRoute? info;
@@ -111,6 +118,9 @@ public sealed class AutoplayMenuRoute
         AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row(Achievements,
             () => route.step == Achievements && (Progression.AchievementsService.Get()?.IsAchievementsScreenOpen() ?? false), route.AchievementsButton));
         AutoplayAnswerer.AddScreenRow(DailyChallengeScreen.SceneName, () => DailyChallengeScreen.Instance, route.ChallengesButton);
+        AutoplayAnswerer.AddRow(new AutoplayAnswerer.Row(Leaderboards,
+            () => route.step == Leaderboards && BoardsScreen.Instance is { IsShown: true } && !UICountrySelect.IsOpen(),
+            route.LeaderboardsButton));
     }
 
     bool MenuApplies()
@@ -163,6 +173,7 @@ public sealed class AutoplayMenuRoute
         if (step == Challenges) return menu.Transform.Find(ChallengeButtonPath)?.GameObject;
         if (step == Stats) return menu.Transform.Find("Misc/Anchor - Bottom/btnStats")?.GameObject;
         if (step == Achievements) return menu.Transform.Find("Misc/Anchor - Top Right/btnAchievements")?.GameObject;
+        if (step == Leaderboards) return menu.Transform.Find("Misc/Anchor - Bottom/btnLeaderboards")?.GameObject;
         return menu.Transform.Find("Misc/Anchor - Center/Pulse/btnPlay")?.GameObject;
     }
 
@@ -186,6 +197,7 @@ public sealed class AutoplayMenuRoute
         if (!locked && !taken.Contains(QuickMatch)) return QuickMatch;
         if (!taken.Contains(Tournament) && !StatsService.IsGameModeLocked(GameMode.Tournament5Over, out _)) return Tournament;
         if (locked && !taken.Contains(QuickMatchLocked)) return QuickMatchLocked;
+        if (tour && !taken.Contains(Leaderboards)) return Leaderboards;
         if (tour && !taken.Contains(PowerupShop)) return PowerupShop;
         if (tour && !taken.Contains(Challenges)
             && menu.Transform.Find(ChallengeButtonPath)?.GameObject is { ActiveInHierarchy: true }) return Challenges;
@@ -283,6 +295,32 @@ public sealed class AutoplayMenuRoute
         }
         phase = "back";
         return list.Transform.Find("btnBack")?.GameObject;
+    }
+
+    /// The tabs the tour ticks after the one the screen opens on, in order; each waits for the list before it.
+    static IEnumerable<string> TourBoardTabs()
+    {
+        yield return "chkGlobal";
+        yield return "chkCountry";
+        yield return "chkPrevWeek";
+        if (Online.FacebookService.Get()?.IsLoggedIn ?? false) yield return "chkFriends";
+    }
+
+    /// The frames a tab's list may take before the tour moves on without it.
+    const int MaxBoardWaitFrames = 600;
+
+    GameObject? LeaderboardsButton()
+    {
+        if (BoardsScreen.Instance is not { } board || DialogService.IsDialogOpen()) return null;
+        // The list of the tab ticked last (the one it opened on, first) is built before the next press.
+        if (board.BuildCount <= boardBuildsAtPress && ++boardWaitFrames < MaxBoardWaitFrames) return null;
+        if (board.BuildCount == 0 && boardBuildsAtPress < 0 && ++boardWaitFrames < MaxBoardWaitFrames) return null;
+        boardWaitFrames = 0;
+        boardBuildsAtPress = board.BuildCount;
+        var tabs = TourBoardTabs().ToArray();
+        if (boardTabsPressed < tabs.Length) return board.Transform.FindDeep(tabs[boardTabsPressed++])?.GameObject;
+        phase = "back";
+        return board.Transform.Find("BtnBack")?.GameObject;
     }
 
     GameObject? QuickMatchButton()

@@ -274,7 +274,7 @@ public partial class Menu : BaseScreen, PlayerProgressService.Observer, Facebook
             GameUtils.StartActivityIndicator();
             yield return Wait.EndOfFrame;
             MenuReport.Popup("CountrySelect");
-            UICountrySelect.Open(GameObject, this, firstSelection: true);
+            UICountrySelect.Open(GameObject, this, changeMode: false);
             SetPlayEnabled(false);
             yield break;
         }

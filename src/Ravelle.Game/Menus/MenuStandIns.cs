@@ -1,4 +1,3 @@
-using Ravelle.Game.Frame.Seams.MenuScreens;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Menus;
@@ -11,7 +10,6 @@ public static class MenuStandIns
     public static void Register()
     {
         MenuScreenLinks.Register();
-        IShareScreen.Register(new UIShare());
         Tournaments.TournamentScreenLinks.Register();
     }
 

@@ -22,7 +22,7 @@ public sealed partial class LeaderboardsService
     const int ClearedScore = 1;
     const int NameLength = 16;
     /// The desktop's platform code in the score rows.
-    const int PlatformCode = 2;
+    public const int PlatformCode = 2;
 
     public int GetBestScore() => Math.Max(submittedBest, pendingBest.Score);
 

@@ -94,6 +94,7 @@ public class SplashCreationTests
         Assert.Equal(ServiceOrder.Where(n => n != "LeaderboardsService"), PersistentNames());
 
         host.Host.RunUntil(Splash.IsStartupComplete, 12f);
-        Assert.True(Menu.IsOpen());
+        // A new player finds the country selection over the menu.
+        Assert.True(Menu.IsOpen() || UICountrySelect.IsOpen());
     }
 }

@@ -34,7 +34,8 @@ public sealed class SyncConflictDialogTests : IDisposable
     {
         using (host.Engine.MakeCurrent())
         {
-            Assert.True(Menu.IsOpen());
+            // A new player: the country selection is over the menu, one of the screens play goes on from.
+            Assert.True(Menu.IsOpen() || UICountrySelect.IsOpen());
             PlayerProgressService.Get()!.ConflictHold = true;
             ServicesMediator.Get()!.OnSyncConflict();
 
@@ -50,6 +51,8 @@ public sealed class SyncConflictDialogTests : IDisposable
     {
         using (host.Engine.MakeCurrent())
         {
+            // Off every screen play goes on from: the new player's country selection too.
+            UICountrySelect.Instance?.GameObject.SetActive(false);
             Menu.Get()!.Hide();
             DialogService.Get().ShowMessage("Busy", "a box already up", MessageBoxType.Ok);
             PlayerProgressService.Get()!.ConflictHold = true;

@@ -15,7 +15,7 @@ namespace Ravelle.Game.Tests.Menus;
 
 /// The whole game started headless with the built-in settings, run until the splash has handed over to the menu
 /// and the game scene is loaded beside it. A returning player (not the first launch) by default; `progress` is
-/// the document the cloud holds for the device.
+/// the document the cloud holds for the device; without a country in it the country selection is up.
 public sealed class MenuGame : IDisposable
 {
     public const string ChosenCountry = "\"CountrySelCSV\": \"IN,India,IN\"";
@@ -38,7 +38,9 @@ public sealed class MenuGame : IDisposable
         Host.Engine.SetSystem<IFramePixelReader>(new BlueFromTime(0.05));
         beforeStart?.Invoke(Host);
         GameSetup.Install(Host.Engine);
-        Assert.True(Host.Host.RunUntil(() => Splash.IsStartupComplete() && GameScreen.Instance is not null && Ravelle.Game.Menus.Menu.IsOpen(), 20f));
+        // A player without a country finds the country selection over the menu.
+        Assert.True(Host.Host.RunUntil(() => Splash.IsStartupComplete() && GameScreen.Instance is not null
+            && (Ravelle.Game.Menus.Menu.IsOpen() || UICountrySelect.IsOpen()), 20f));
         Host.RunFrames(5);
     }
 

@@ -182,19 +182,22 @@ public class MenuScreenTests
     }
 
     [Fact]
-    public void A_player_without_a_country_gets_the_country_selection_first_with_Play_off_until_it_closes()
+    public void A_player_without_a_country_gets_the_country_selection_over_the_menu_first_and_Play_once_it_closes()
     {
         using var game = new MenuGame(progress: "{}", consent: false, beforeStart: _ => { });
         Assert.Equal("CountrySelect", MenuReport.Popups[0]);
-        // The stand-in selection closed on the next frame with the fallback country; the consent waits for the
-        // next showing of the menu.
-        Assert.True(game.Menu.IsPlayEnabled);
-        Assert.Equal("US", PlayerProgressService.Get()!.GetSelectedCountryCode());
+        Assert.True(game.Host.Host.RunUntil(UICountrySelect.IsOpen, 5f));
+        Assert.False(game.Menu.GameObject.ActiveSelf);
         Assert.DoesNotContain("GDPRScreen", MenuReport.Popups);
 
-        game.Menu.Hide();
-        game.Menu.Show(null);
+        // The first row of the top list, and Yes.
+        MetaScreens.Click(game, UICountrySelect.Instance!.Rows.First());
+        game.Box!.Transform.Find("Buttons/Buttons_two/Btn1")!.GameObject.GetComponent<ButtonMessage>()!.Send();
         game.RunFrames(3);
+        Assert.False(UICountrySelect.IsOpen());
+        Assert.True(game.Menu.IsPlayEnabled);
+        Assert.Equal("IN", PlayerProgressService.Get()!.GetSelectedCountryCode());
+        // The menu shows again: its next popup, the consent, comes up.
         Assert.Equal(["CountrySelect", "GDPRScreen"], MenuReport.Popups);
     }
 

@@ -49,6 +49,7 @@ public static class NewHighScoreSceneBuilder
         screen.shareCollider = box;
         // The screen wakes with its widgets set: it hides itself, and shows if it was asked for.
         go.SetActive(true);
-        AutoplayAnswerer.AddScreenRow(nameof(NewHighScoreScreen), () => NewHighScoreScreen.Instance, () => NewHighScoreScreen.Instance?.btnClose);
+        AutoplayAnswerer.AddScreenRow(nameof(NewHighScoreScreen), () => NewHighScoreScreen.Instance, () => NewHighScoreScreen.Instance?.btnClose,
+            tourButton: Menus.AutoplayShareRoute.NewHighScoreButton);
     }
 }

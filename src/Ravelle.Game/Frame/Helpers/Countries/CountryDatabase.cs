@@ -26,6 +26,7 @@ public sealed class CountryDatabase
     const int ShortLineFields = 3;
 
     readonly Dictionary<string, CountryInfo> byCode = new(StringComparer.Ordinal);
+    readonly List<string> tableLines = new(64);
     readonly List<CountryInfo> topCountries = new(TopRankLimit);
     readonly List<CountryInfo> tournamentCountries = new(TournamentRankLimit);
     readonly List<CountryInfo> rankedTournamentCountries;
@@ -47,6 +48,7 @@ public sealed class CountryDatabase
                 continue;
             }
             byCode.Add(country.GetCode(), country);
+            tableLines.Add(line);
             if (country.GetRank() <= TopRankLimit) topCountries.Add(country);
             if (country.GetRank() <= TournamentRankLimit) tournamentCountries.Add(country);
         }
@@ -64,6 +66,9 @@ public sealed class CountryDatabase
     }
 
     public IReadOnlyDictionary<string, CountryInfo> Countries => byCode;
+
+    /// The lines that loaded, trimmed, in the order of the table: what a country selection stores.
+    public IReadOnlyList<string> Lines => tableLines;
 
     /// Rank 10 or better, in the order of the lines.
     public IReadOnlyList<CountryInfo> TopCountries => topCountries;
