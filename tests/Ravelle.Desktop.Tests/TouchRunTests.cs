@@ -39,21 +39,31 @@ public sealed class TouchRunTests : IDisposable
     }
 
     [Fact]
-    public void A_high_score_innings_is_batted_through_the_display_until_the_upgrade_tutorial_leads_to_the_menu()
+    public void A_high_score_innings_is_batted_through_the_display_until_it_ends_or_the_upgrade_tutorial_leads_to_the_menu()
     {
         var report = runs.Run("--autoplay touch --match HighScore --seed 5 --seconds 900", "h");
 
         Assert.Equal(0, (int)report["exceptions"]!["count"]!);
         var touch = report["touch"]!;
         Assert.Equal(0, (int)touch["misses"]!);
-        // A new player's innings: the first tutorials press the pad themselves on the balls they teach with, and
-        // the upgrade tutorial pauses the next ball (its direction already pressed) and leads to the menu.
+        // A new player's innings: the first tutorials press the pad themselves on the balls they teach with; the
+        // upgrade tutorial is next, and pauses the next ball (its direction already pressed) and leads to the menu
+        // when the innings lasts until it.
         Assert.Equal("ActionPhase_Upgrade", (string?)report["tutorial"]!["current"]);
         var byTutorial = report["autoplay"]!["pressed"]!.AsArray().Count(p => ((string?)p ?? "").StartsWith("Tutorial/btnDir", StringComparison.Ordinal));
         Assert.True(byTutorial >= 2);
-        var balls = int.Parse((string)report["hud"]!["hsBalls"]!, System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(Count(touch["batting"]!, "direction") + byTutorial, balls, balls + 1);
-        Assert.InRange(Count(touch["batting"]!, "strike"), balls, balls + 1);
+        // The balls faced: the finished innings' legal balls and extras when it ended (out before the upgrade
+        // tutorial came), else the display's ball count and the extras the cut scenes called. One more direction
+        // and strike may belong to a ball the tutorial paused.
+        var match = report["matches"]!.AsArray().SingleOrDefault();
+        int faced;
+        if (match is not null)
+            faced = (int)match["inns1"]!["balls"]! + (int)match["counts"]!["wides"]! + (int)match["counts"]!["noBalls"]!;
+        else
+            faced = int.Parse((string)report["hud"]!["hsBalls"]!, System.Globalization.CultureInfo.InvariantCulture)
+                + report["cutScenes"]!["captions"]!.AsObject().Where(c => c.Key.Contains("Wide") || c.Key.Contains("No Ball")).Sum(c => (int)c.Value!);
+        Assert.InRange(Count(touch["batting"]!, "direction") + byTutorial, faced, faced + 1);
+        Assert.InRange(Count(touch["batting"]!, "strike"), faced, faced + 1);
         Assert.Equal(0, Count(touch["bowling"]!, "done"));
     }
 }
