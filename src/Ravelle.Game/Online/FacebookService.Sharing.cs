@@ -91,9 +91,7 @@ public sealed partial class FacebookService
             return screen;
         }
         var bounds = box.Bounds;
-        var a = camera.WorldToScreenPoint(bounds.Center - bounds.Size / 2f);
-        var b = camera.WorldToScreenPoint(bounds.Center + bounds.Size / 2f);
-        return new CaptureRect((int)a.X, (int)a.Y, (int)(b.X - a.X), (int)(b.Y - a.Y));
+        return CaptureRect.Around(bounds.Center, bounds.Size, camera.WorldToScreenPoint, Screen.Width, Screen.Height);
     }
 
     byte[] EncodeCapture(bool asPng, int jpegQuality) =>

@@ -20,6 +20,19 @@ public sealed class FacebookPhotoTests
         Assert.Equal((textureWidth - w) / 2, plan.Column);
     }
 
+    // A box 3 x 2.4 x 3 about (0, 1, 0) seen by a flat projection along (1, 0, 1), 100 px a unit, centred on a
+    // 1280 x 720 screen moved by (dx, dy): its opposite corners fall on one column, its side corners do not.
+    [Theory]
+    [InlineData(0, 0, 340, 240, 600, 240)]       // seen corner-on: the full width of the box, not one column
+    [InlineData(500, 0, 840, 240, 440, 240)]     // partly off the right edge: kept on the screen
+    [InlineData(0, -400, 340, 0, 600, 80)]       // partly below the bottom
+    public void A_capture_area_is_the_rectangle_round_the_whole_box(int dx, int dy, int x, int y, int w, int h)
+    {
+        System.Numerics.Vector3 ToScreen(System.Numerics.Vector3 p) => new((p.X - p.Z) * 100f + 640f + dx, (p.Y - 1f) * 100f + 360f + dy, 5f);
+        var area = CaptureRect.Around(new(0f, 1f, 0f), new(3f, 2.4f, 3f), ToScreen, 1280, 720);
+        Assert.Equal(new CaptureRect(x, y, w, h), area);
+    }
+
     [Fact]
     public void A_capture_makes_the_planned_image()
     {
