@@ -81,7 +81,10 @@ public static class BatsmanBuilder
         var raiseCams = Child(root.Transform, "BatsmanRaiseBat50RunsCams");
         var raise = Child(raiseCams.Transform, "Camera", new Vector3(-5f, 2.7f, 3.5f));
         raise.Transform.LookAt(root.Transform.Position + new Vector3(0f, 2f, 0f));
-        raise.AddComponent<Camera>().Enabled = false;
+        // Off until the new-high-score screen switches its object on: a camera whose component is off would stay
+        // dark when shown.
+        raise.AddComponent<Camera>();
+        raise.SetActive(false);
         var arc = raiseCams.AddComponent<Animation>();
         arc.PlayAutomatically = false;
         arc.Clip = RaiseBatCameraArc.Build(raise.Transform.LocalPosition);

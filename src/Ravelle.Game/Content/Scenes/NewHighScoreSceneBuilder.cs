@@ -34,8 +34,9 @@ public static class NewHighScoreSceneBuilder
 
         var area = new GameObject("ShareArea");
         var box = area.AddComponent<BoxCollider>();
-        box.Center = new Vector3(0f, 1f, 0f);
-        box.Size = new Vector3(3f, 2.4f, 3f);
+        // Round the batsman with his bat raised high; shallow, so that its near corners do not reach the screen's foot.
+        box.Center = new Vector3(0f, 1.7f, 0f);
+        box.Size = new Vector3(3.2f, 3.8f, 1.2f);
 
         go.SetActive(false);
         var screen = go.AddComponent<NewHighScoreScreen>();

@@ -64,6 +64,7 @@ public sealed class NewHighScoreScreen : BaseScreen
     int poseFrame;
     bool firstShowDone;
     bool cameraWasActive;
+    bool cameraWasEnabled = true;
     int pictureRequest;
 
     public int PoseFrame => poseFrame;
@@ -124,12 +125,18 @@ public sealed class NewHighScoreScreen : BaseScreen
         var beaten = ShowBeaten(runs, LeaderboardsService.Get()?.EnumFriendScores() ?? []);
 
         poseFrame = poseFrameCount > 0 ? Rand.Range(0, poseFrameCount) : 0;
+        // The innings' last ball hid the players for its cut scene; the celebration needs the batsman, and his
+        // raise-bat camera is his child.
+        if (batsman is not null && !batsman.GameObject.ActiveSelf) batsman.GameObject.SetActive(true);
         batsman?.BodyAnimation?.Stop();
         PoseFrameNow();
         if (batsman?.GetRaiseBatCamera() is { } camera)
         {
             cameraWasActive = camera.GameObject.ActiveSelf;
+            cameraWasEnabled = camera.Enabled;
             camera.GameObject.SetActive(true);
+            // The game screen, hidden under this one, switched its scene's cameras off.
+            camera.Enabled = true;
         }
 
         // The shared picture is the celebration as the screen's camera sees it, around the batsman.
@@ -274,6 +281,10 @@ public sealed class NewHighScoreScreen : BaseScreen
         base.Hide();
         if (IsHidingAtCreation() || !firstShowDone) return;
         if (Globals.Batsman is { } batsman) batsman.PlayClip(batsman.PlayingClip, 0.1f, 0f, true);
-        Globals.Batsman?.GetRaiseBatCamera()?.GameObject.SetActive(cameraWasActive);
+        if (Globals.Batsman?.GetRaiseBatCamera() is { } raise)
+        {
+            raise.GameObject.SetActive(cameraWasActive);
+            raise.Enabled = cameraWasEnabled;
+        }
     }
 }
