@@ -1,6 +1,7 @@
 using Ravelle.Game.Frame;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Game.Presentation.Screens;
 using Ravelle.Game.Tests.Match.Driver;
 using Ravelle.Platform.Core;
@@ -76,6 +77,23 @@ public sealed class NewHighScoreScreenTests : IDisposable
             seen.Add(camera.LocalPosition);
         }
         Assert.Equal(3, seen.Count);
+    }
+
+    [Fact]
+    public void After_the_last_ball_hid_the_players_and_the_game_screen_its_cameras_the_celebration_is_seen_and_put_away()
+    {
+        // As the innings ends: the last ball's cut scene hides the batsman, ending the game hides the game screen.
+        Globals.Batsman!.GameObject.SetActive(false);
+        IGameScreen.Get()?.Hide();
+        var camera = Globals.Batsman!.GetRaiseBatCamera()!;
+        Assert.False(camera.GameObject.ActiveInHierarchy && camera.Enabled);
+
+        var s = Opened();
+        Assert.True(Globals.Batsman!.GameObject.ActiveInHierarchy, "the batsman stays hidden");
+        Assert.True(camera.GameObject.ActiveInHierarchy && camera.Enabled, "the raise-bat camera draws nothing");
+
+        s.Hide();
+        Assert.False(camera.GameObject.ActiveSelf);
     }
 
     [Fact]
