@@ -418,8 +418,6 @@ public sealed partial class Match
     public void OnStrokeClipEnded() { }
 
     /// A slow-motion stroke: the timing hint stops and the speed readout goes.
-    // STAND-IN: the stand-in batting and bowling displays have no controls to hide; the drawn displays make way here
-    // for a slow stroke too.
     public void HideDeliveryControls()
     {
         // Before a match started there is nothing on show.

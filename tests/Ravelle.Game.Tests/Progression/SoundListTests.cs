@@ -67,6 +67,26 @@ public class SoundListTests
     }
 
     [Fact]
+    public void The_ball_on_bat_body_and_stumps_is_heard_through_the_match_sounds_the_fast_contact_louder()
+    {
+        using var rig = new Rig();
+        rig.List.BatHit = new SoundVariation("bat", 1f, Clip("knock", 0.2f));
+        rig.List.BodyHit = new SoundVariation("body", 1f, Clip("thud", 0.2f));
+        rig.List.BallOnStumps = new SoundVariation("stumps", 1f, Clip("clatter", 0.2f));
+        Ravelle.Game.Match.Seams.Display.IMatchSounds.Register(new MatchSounds());
+
+        Ravelle.Game.Match.Batting.BattingLinks.PlayHitSound(false);
+        var soft = Assert.Single(rig.Playing("knock")).Volume;
+        Ravelle.Game.Match.Batting.BattingLinks.PlayHitSound(true);
+        Assert.Equal(2, rig.Playing("knock").Length);
+        Assert.True(rig.Playing("knock").Max(s => s.Volume) > soft, "a fast contact sounds no louder");
+        Ravelle.Game.Match.Batting.BattingLinks.PlayBodySound(1f);
+        Ravelle.Game.Match.Batting.BattingLinks.PlayStumpsSound(1f);
+        Assert.Single(rig.Playing("thud"));
+        Assert.Single(rig.Playing("clatter"));
+    }
+
+    [Fact]
     public void The_crowd_bed_crossfades_into_a_new_clip_a_second_before_each_ends_in_real_time_even_when_paused()
     {
         using var rig = new Rig();
@@ -194,7 +214,7 @@ public class SoundListTests
 
         var list = SoundList.Get();
         Assert.NotNull(list);
-        Assert.Equal(17, list!.AllSets().Count());
+        Assert.Equal(20, list!.AllSets().Count());
         Assert.All(list.AllSets(), s => Assert.NotEmpty(s!.Clips!));
     }
 

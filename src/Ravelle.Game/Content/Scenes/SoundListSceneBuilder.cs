@@ -30,5 +30,8 @@ public static class SoundListSceneBuilder
         list.CoinToss = GameSounds.CoinToss();
         list.CoinLanded = GameSounds.CoinLanded();
         list.DailyChallengeCompleted = GameSounds.DailyChallengeCompleted();
+        list.BatHit = GameSounds.BatHit();
+        list.BodyHit = GameSounds.BodyHit();
+        list.BallOnStumps = GameSounds.StumpsHit();
     }
 }

@@ -5,6 +5,7 @@ using Ravelle.Game.Match.Batting.Contact;
 using Ravelle.Game.Match.Flight;
 using Ravelle.Game.Match.Scoring;
 using Ravelle.Game.Match.Seams;
+using Ravelle.Game.Match.Seams.Display;
 using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Match.Batting;
@@ -109,8 +110,8 @@ public sealed class BattingLinks
         if (batsman is not null) IMatchTutorial.Get()?.OnBatsmanMoved(batsman.Transform.Position.X);
     }
 
-    // STAND-IN: the bat, stumps, body and would-hit sounds are only counted; the match's sounds play them once the
-    // sound list has these effects.
+    // The bat, stumps and body sounds play through the match's sounds and are counted for the tests; the would-hit
+    // sound (a stroke that would have met the ball) is only counted.
     public int LoudHits, NormalHits, StumpsSounds, BodySounds, WouldHitSounds;
     public readonly List<string> AchievementProgress = new();
 
@@ -125,9 +126,17 @@ public sealed class BattingLinks
         return b.GetFlightTime() > duration ? b.GetDeliveryBouncePoint() : null;
     }
 
-    public static void PlayStumpsSound(float volume) => Current.StumpsSounds++;
+    public static void PlayStumpsSound(float volume)
+    {
+        Current.StumpsSounds++;
+        IMatchSounds.Get()?.PlayStumpsHit(volume);
+    }
 
-    public static void PlayBodySound(float volume) => Current.BodySounds++;
+    public static void PlayBodySound(float volume)
+    {
+        Current.BodySounds++;
+        IMatchSounds.Get()?.PlayBodyHit(volume);
+    }
 
     public static void PlayWouldHitSound() => Current.WouldHitSounds++;
 
@@ -141,6 +150,7 @@ public sealed class BattingLinks
     {
         if (loud) Current.LoudHits++;
         else Current.NormalHits++;
+        IMatchSounds.Get()?.PlayBatHit(loud);
     }
 
     public static void ApplyLowEngagementEase(int mode)

@@ -50,8 +50,8 @@ public sealed class InMatchScreens : IMatchScreens
         {
             case IMatchScreens.Toss:
                 MatchScreens.Record(name);
-                // STAND-IN: the toss's match is the mode's, set here; the quick-match and tournament screens replace it,
-                // setting it before they open the toss.
+                // The toss's match is the mode's; the quick-match and tournament screens set it before the match
+                // starts, and a match started from the command line gets it here.
                 TossScreen.match = StatsService.Get()?.GetLOMatchStatsOfMode(mode);
                 TossScreen.Open(null, TossPhase.Calling);
                 break;

@@ -8,9 +8,8 @@ using Ravelle.Platform.Core;
 
 namespace Ravelle.Game.Presentation.Screens;
 
-/// The tournament screens until they are drawn, and the list of every in-match screen opened. A screen shown here
-/// pauses the game like a real one and, on the next frame, closes again.
-// STAND-IN: the tournament screens close on the next frame; the drawn screens replace it.
+/// The list of every in-match screen opened. A screen name no drawn screen answers pauses the game here like a
+/// real one and, on the next frame, closes again, so the match never waits on it.
 public sealed class MatchScreens : Behaviour
 {
     public const string Milestone = IMatchScreens.Milestone;

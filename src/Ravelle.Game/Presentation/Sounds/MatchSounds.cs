@@ -16,6 +16,12 @@ public sealed class MatchSounds : IMatchSounds, IShellSounds
 
     public void PlayButtonClick() => SoundList.PlayButtonClick();
 
+    public void PlayBatHit(bool loud) => SoundList.PlayBatHit(loud);
+
+    public void PlayBodyHit(float volume) => SoundList.PlayBodyHit(volume);
+
+    public void PlayStumpsHit(float volume) => SoundList.PlayBallOnStumps(volume);
+
     public void PlayClip(Ravelle.Platform.Audio.AudioClip? clip)
     {
         if (clip is not null) SoundManager.Get()?.PlayVariation(new SoundVariation(clip.Name, 1f, clip));

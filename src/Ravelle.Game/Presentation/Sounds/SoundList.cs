@@ -34,6 +34,9 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
     public SoundVariation? CoinToss { get; set; }
     public SoundVariation? CoinLanded { get; set; }
     public SoundVariation? DailyChallengeCompleted { get; set; }
+    public SoundVariation? BatHit { get; set; }
+    public SoundVariation? BodyHit { get; set; }
+    public SoundVariation? BallOnStumps { get; set; }
 
     /// Percent chance of a chant at the start of a delivery.
     public float ChantChance { get; set; } = 10f;
@@ -79,6 +82,13 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
     public static void PlayStumpsHit() => PlayAppealShout();
 
     public static void PlayAppealShout() => Play(l => l.AppealShout, 1f);
+
+    /// Ball on bat: full volume for a fast contact, softer for the rest.
+    public static void PlayBatHit(bool loud) => Play(l => l.BatHit, loud ? 1f : 0.6f);
+
+    public static void PlayBodyHit(float volume) => Play(l => l.BodyHit, volume);
+
+    public static void PlayBallOnStumps(float volume) => Play(l => l.BallOnStumps, volume);
 
     public static void PlayDiamondsSpent()
     {
@@ -186,7 +196,7 @@ public sealed class SoundList : Behaviour, TimerService.TimerCallback
     {
         Celebration, ButtonClick, DiamondsReceived, DiamondsSpent, Coins, AchievementReward, AppealShout,
         UpgradeCompleted, GoodStrikeCheer, CrowdBackground, CrowdChant, BowlerEffort, BowlerEffortFollowUp,
-        CrowdReaction, CoinToss, CoinLanded, DailyChallengeCompleted,
+        CrowdReaction, CoinToss, CoinLanded, DailyChallengeCompleted, BatHit, BodyHit, BallOnStumps,
     };
 
     protected override void Awake() => State.Instance = this;

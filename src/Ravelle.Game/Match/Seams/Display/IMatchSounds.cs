@@ -26,6 +26,15 @@ public interface IMatchSounds
 
     void PlaySoundGoodStrikeCheer(float volume);
 
+    /// Ball on bat: the loud set for a fast contact, else the normal one.
+    void PlayBatHit(bool loud) { }
+
+    /// Ball on the batsman's pad or body.
+    void PlayBodyHit(float volume) { }
+
+    /// Ball on the stumps.
+    void PlayStumpsHit(float volume) { }
+
     /// The sounds registered with the current engine; none outside an engine or before the game registers them.
     static IMatchSounds? Get() => Seam.Find<IMatchSounds>();
 
