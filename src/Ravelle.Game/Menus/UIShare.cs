@@ -3,10 +3,10 @@ using System.Globalization;
 using System.Numerics;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Screens;
-using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Match;
 using Ravelle.Game.Monetisation;
 using Ravelle.Game.Online;
+using Ravelle.Game.Online.Social;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Physics;
@@ -26,7 +26,6 @@ public sealed class UIShare : BaseScreen
     public const string SceneName = "ShareScreen";
     public const string StartTimeKey = "NativeShareStartTime";
     public const string TimeFormat = "yyyyMMddHHmmss";
-    public const string DownloadText = "\n\nDownload for iOS: {0}\nDownload for Android: {1}";
     public const int CaptureHeight = 600;
     public const int PhotoJpegQuality = 80;
     public static readonly TimeSpan GuardTime = TimeSpan.FromHours(24);
@@ -185,8 +184,7 @@ public sealed class UIShare : BaseScreen
         return utcNow - started < GuardTime;
     }
 
-    public static string ShareText(string message) => message + string.Format(CultureInfo.InvariantCulture, DownloadText,
-        AppSettingsService.GetString("AppStoreURLs.iOS", ""), AppSettingsService.GetString("AppStoreURLs.Editor", ""));
+    public static string ShareText(string message) => message + ShareDownloadLines.Text();
 
     IEnumerator NativeShare()
     {

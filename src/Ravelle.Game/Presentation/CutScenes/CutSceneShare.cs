@@ -1,9 +1,8 @@
-using System.Globalization;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Seams;
-using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Online;
+using Ravelle.Game.Online.Social;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Share;
@@ -15,7 +14,6 @@ namespace Ravelle.Game.Presentation.CutScenes;
 /// share sheet opens, and goes on five frames after the sheet came up.
 public sealed class CutSceneShare
 {
-    public const string ShareText = "\n\nDownload for iOS: {0}\nDownload for Android: {1}";
     public const int FramesToResume = 5;
 
     float keptTimeScale = 1f;
@@ -46,9 +44,7 @@ public sealed class CutSceneShare
 
     void Captured(FacebookService social)
     {
-        var text = string.Format(CultureInfo.InvariantCulture, ShareText,
-            AppSettingsService.GetString("AppStoreURLs.iOS", ""), AppSettingsService.GetString("AppStoreURLs.Editor", ""));
-        ShareSheet.Current.Share(text, social.GetCapturedImage(), UiSystem.Current.LastTouchPosition,
+        ShareSheet.Current.Share(ShareDownloadLines.Text(), social.GetCapturedImage(), UiSystem.Current.LastTouchPosition,
             _ => Log("Finished", "ScreenshotShareCutsceneFinished"));
         if (TimerService.Get() is { } timers) timers.InvokeAfterFrames(FramesToResume, Resume);
         else Resume();

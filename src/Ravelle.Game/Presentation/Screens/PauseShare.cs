@@ -1,10 +1,9 @@
-using System.Globalization;
 using Ravelle.Game.Frame.Helpers;
 using Ravelle.Game.Frame.Seams;
-using Ravelle.Game.Frame.Settings;
 using Ravelle.Game.Frame.Timers;
 using Ravelle.Game.Match;
 using Ravelle.Game.Online;
+using Ravelle.Game.Online.Social;
 using Ravelle.Game.Presentation.Sounds;
 using Ravelle.Platform.Core;
 using Ravelle.Platform.Services.Share;
@@ -16,7 +15,6 @@ namespace Ravelle.Game.Presentation.Screens;
 /// the share sheet opens, and come back five frames after the sheet came up. The game stays paused throughout.
 public sealed class PauseShare
 {
-    public const string ShareText = "\n\nDownload for iOS: {0}\nDownload for Android: {1}";
     public const int FramesToReturn = 5;
 
     PauseScreen? screen;
@@ -47,9 +45,7 @@ public sealed class PauseShare
 
     void Captured(FacebookService social)
     {
-        var text = string.Format(CultureInfo.InvariantCulture, ShareText,
-            AppSettingsService.GetString("AppStoreURLs.iOS", ""), AppSettingsService.GetString("AppStoreURLs.Editor", ""));
-        ShareSheet.Current.Share(text, social.GetCapturedImage(), UiSystem.Current.LastTouchPosition,
+        ShareSheet.Current.Share(ShareDownloadLines.Text(), social.GetCapturedImage(), UiSystem.Current.LastTouchPosition,
             _ => Log("Finished", "ScreenshotSharePauseScreenFinished"));
         if (TimerService.Get() is { } timers) timers.InvokeAfterFrames(FramesToReturn, Return);
         else Return();
